@@ -1,0 +1,14 @@
+namespace Showroom.Engine.Logging;
+
+/// <summary>The one text form of a log line: "[info] text", "[warning] text", "[error] text".</summary>
+public static class LogFormat
+{
+    public static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Info => "[info]",
+        LogLevel.Warning => "[warning]",
+        _ => "[error]",
+    };
+
+    public static string Line(LogLevel level, string message) => $"{Tag(level)} {message}";
+}
