@@ -1,0 +1,245 @@
+using Showroom.Engine.Logging;
+
+namespace Showroom.Engine.Core;
+
+/// <summary>
+/// The running engine: scenes, objects, time and services, advanced one frame at a time on one thread.
+/// Frame order: input, starts, fixed steps, update, routines and delayed calls, async continuations,
+/// animation, late update, layout, render, deferred destroys, pending scene load.
+/// </summary>
+public sealed class World
+{
+    private readonly IClock clock;
+    private readonly Dictionary<FramePhase, List<Action>> systems = [];
+    private double fixedAccumulator;
+
+    public World(IClock clock, Log log)
+    {
+        this.clock = clock;
+        Log = log;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this);
+        Synchronization = new FrameSynchronizationContext(error => Log.Error($"Async continuation failed: {error}"));
+    }
+
+    public Log Log { get; }
+
+    public FrameTime Time { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Where async continuations of main-thread code resume, drained once per frame.</summary>
+    public FrameSynchronizationContext Synchronization { get; }
+
+    /// <summary>Frames per second the host paces to; -1 lets it choose.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>Count of requests to release unreferenced assets (each followed by a full collection).</summary>
+    public int AssetReleaseCount { get; private set; }
+
+    /// <summary>Raised when unreferenced assets should be released; backends drop unused GPU data.</summary>
+    public event Action? ReleasingUnusedAssets;
+
+    /// <summary>Raised once when the application is about to quit.</summary>
+    public event Action? Quitting;
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Registers engine work at a point of the frame; systems run in registration order.</summary>
+    public void AddSystem(FramePhase phase, Action run)
+    {
+        if (!systems.TryGetValue(phase, out var list))
+        {
+            systems[phase] = list = [];
+        }
+
+        list.Add(run);
+    }
+
+    /// <summary>Creates an active object as a root of the active scene, or as the last child of <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        if (parent is not null)
+        {
+            return parent.CreateChild(name);
+        }
+
+        var created = new SceneObject(this, name);
+        Scenes.ActiveScene.AddRoot(created);
+        return created;
+    }
+
+    /// <summary>Copies a template into the world and runs the copies' hooks if they are active.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, SceneObject? parent = null) => Instantiate(template.Root, parent);
+
+    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null)
+    {
+        var (root, _) = TemplateCopier.CopyTree(original, this);
+        Attach(root, parent);
+        if (root.ActiveInHierarchy)
+        {
+            Lifecycle.ActivateSubtree(root);
+        }
+
+        return root;
+    }
+
+    /// <summary>Copies the hierarchy of a template component and returns the copy of that component.</summary>
+    public T Instantiate<T>(T original, SceneObject? parent = null)
+        where T : Component
+    {
+        var (root, map) = TemplateCopier.CopyTree(original.SceneObject.Root, this);
+        Attach(root, parent);
+        if (root.ActiveInHierarchy)
+        {
+            Lifecycle.ActivateSubtree(root);
+        }
+
+        return (T)map[original];
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> in the active and kept-alive scenes.</summary>
+    public IEnumerable<T> FindComponents<T>(bool includeInactive = false)
+        where T : class =>
+        new[] { Scenes.ActiveScene, Scenes.KeptAliveScene }
+            .SelectMany(s => s.RootObjects.ToArray())
+            .SelectMany(r => r.GetComponentsInChildren<T>(includeInactive));
+
+    public T? FindComponent<T>(bool includeInactive = false)
+        where T : class => FindComponents<T>(includeInactive).FirstOrDefault();
+
+    /// <summary>An object by names from its scene root joined by "/" (active scene first).</summary>
+    public SceneObject? FindObject(string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var rootName = slash < 0 ? path : path[..slash];
+        var rest = slash < 0 ? "" : path[(slash + 1)..];
+        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.KeptAliveScene })
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.Name == rootName && !root.IsDestroyed && root.Find(rest) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Releases assets nothing references any more, then runs a full garbage collection.</summary>
+    public void ReleaseUnusedAssets()
+    {
+        AssetReleaseCount++;
+        ReleasingUnusedAssets?.Invoke();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    /// <summary>Asks the host to end the program after this frame; components hear it first.</summary>
+    public void Quit()
+    {
+        if (IsQuitRequested)
+        {
+            return;
+        }
+
+        IsQuitRequested = true;
+        Lifecycle.QuitAll();
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Runs one whole frame.</summary>
+    public void RunFrame()
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Synchronization);
+        try
+        {
+            Time.BeginFrame(clock.Tick());
+            RunSystems(FramePhase.Input);
+            Lifecycle.RunStarts();
+            RunFixedSteps();
+            Lifecycle.RunUpdates();
+            Routines.StepAll();
+            DelayedCalls.RunDue();
+            Synchronization.Drain();
+            RunSystems(FramePhase.Animation);
+            Lifecycle.RunLateUpdates();
+            RunSystems(FramePhase.Layout);
+            RunSystems(FramePhase.Render);
+            Lifecycle.RunDestroys();
+            Scenes.RunPendingLoad();
+            Lifecycle.RunDestroys();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        fixedAccumulator += Time.DeltaTime;
+        Time.InFixedStep = true;
+        try
+        {
+            while (fixedAccumulator >= Time.FixedDeltaTime - 1e-7)
+            {
+                fixedAccumulator -= Time.FixedDeltaTime;
+                Time.FixedTime += Time.FixedDeltaTime;
+                Lifecycle.RunFixedSteps();
+                RunSystems(FramePhase.FixedStep);
+            }
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        if (!systems.TryGetValue(phase, out var list))
+        {
+            return;
+        }
+
+        foreach (var system in list)
+        {
+            try
+            {
+                system();
+            }
+            catch (Exception error)
+            {
+                Log.Error($"{phase} system failed: {error}");
+            }
+        }
+    }
+
+    private void Attach(SceneObject root, SceneObject? parent)
+    {
+        if (parent is not null)
+        {
+            parent.AttachChildInternal(root);
+            root.SetSceneRecursive(parent.Scene);
+        }
+        else
+        {
+            Scenes.ActiveScene.AddRoot(root);
+        }
+    }
+}
