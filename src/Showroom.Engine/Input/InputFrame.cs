@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Showroom.Engine.Input;
+
+/// <summary>One pointer as a device reports it this frame: screen pixels, origin top-left, y down.</summary>
+public readonly record struct PointerSample(int Id, Vector2 Position, bool Pressed);
+
+/// <summary>What an input source saw this frame. The input service derives phases by comparing frames.</summary>
+public sealed class InputFrame
+{
+    public List<PointerSample> Pointers { get; } = [];
+
+    public HashSet<Key> KeysDown { get; } = [];
+
+    /// <summary>Mouse wheel movement this frame; positive away from the user.</summary>
+    public float Wheel { get; set; }
+
+    public System.Numerics.Vector2 MousePosition { get; set; }
+
+    public void Clear()
+    {
+        Pointers.Clear();
+        KeysDown.Clear();
+        Wheel = 0;
+    }
+}
+
+/// <summary>A device, or the test host, feeding the input service once per frame.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills <paramref name="frame"/> (cleared beforehand) with the current device state.</summary>
+    void Poll(InputFrame frame);
+}
