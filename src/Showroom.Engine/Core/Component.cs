@@ -49,6 +49,8 @@ public abstract class Component
 
     internal List<Routine> Routines { get; } = [];
 
+    internal void SetEnabledSilently(bool value) => enabled = value;
+
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 

@@ -8,7 +8,7 @@ public sealed class FrameTime
     public const float DefaultFixedDeltaTime = 0.02f;
 
     /// <summary>Longest frame the simulation accepts; longer frames are slowed down to this.</summary>
-    public float MaximumDeltaTime { get; set; } = 0.1f;
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 

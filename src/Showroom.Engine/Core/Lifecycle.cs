@@ -137,7 +137,7 @@ internal sealed class Lifecycle
         pendingStart.RemoveAll(c => c.IsStarted || c.IsDestroyed || !c.IsLifecycleEnabled);
     }
 
-    public void RunUpdates() => update.ForEach(static c =>
+    public void RunUpdates() => update.ForEach(c =>
     {
         if (c.IsStarted)
         {
@@ -145,7 +145,7 @@ internal sealed class Lifecycle
         }
     });
 
-    public void RunFixedSteps() => fixedStep.ForEach(static c =>
+    public void RunFixedSteps() => fixedStep.ForEach(c =>
     {
         if (c.IsStarted)
         {
@@ -153,7 +153,7 @@ internal sealed class Lifecycle
         }
     });
 
-    public void RunLateUpdates() => lateUpdate.ForEach(static c =>
+    public void RunLateUpdates() => lateUpdate.ForEach(c =>
     {
         if (c.IsStarted)
         {
@@ -321,15 +321,22 @@ internal sealed class Lifecycle
         Call(component, static c => c.OnDisabled());
     }
 
-    private static void Call(Component component, Action<Component> hook)
+    private void Call(Component component, Action<Component> hook)
     {
         try
         {
-            hook(component);
+            if (SynchronizationContext.Current == world.Synchronization)
+            {
+                hook(component);
+            }
+            else
+            {
+                world.OnFrameContext(() => hook(component));
+            }
         }
         catch (Exception error)
         {
-            component.SceneObject.World?.Log.Error($"{component} failed: {error}");
+            world.Log.Error($"{component} failed: {error}");
         }
     }
 }

@@ -28,7 +28,7 @@ public sealed class RoutineScheduler
         owner.Routines.Add(routine);
         running.Add(routine);
         routine.LastStepFrame = world.Time.FrameCount;
-        routine.Step(world.Time, OnError);
+        world.OnFrameContext(() => routine.Step(world.Time, OnError));
         return routine;
     }
 

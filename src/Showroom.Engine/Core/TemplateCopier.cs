@@ -36,6 +36,7 @@ public static class TemplateCopier
                 var copy = (Component)(Activator.CreateInstance(component.GetType())
                     ?? throw new InvalidOperationException($"{component.GetType().Name} needs a parameterless constructor."));
                 copy.SceneObject = to;
+                copy.SetEnabledSilently(component.Enabled);
                 to.AddComponentSilently(copy);
                 map[component] = copy;
                 pairs.Add((component, copy));

@@ -162,32 +162,49 @@ public sealed class World
     }
 
     /// <summary>Runs one whole frame.</summary>
-    public void RunFrame()
+    public void RunFrame() => OnFrameContext(RunFrameBody);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> with the frame's synchronization context current, so that awaits
+    /// inside it resume on the frame even when it was called from outside a frame (start-up, tests).
+    /// </summary>
+    internal void OnFrameContext(Action action)
     {
         var previous = SynchronizationContext.Current;
+        if (previous == Synchronization)
+        {
+            action();
+            return;
+        }
+
         SynchronizationContext.SetSynchronizationContext(Synchronization);
         try
         {
-            Time.BeginFrame(clock.Tick());
-            RunSystems(FramePhase.Input);
-            Lifecycle.RunStarts();
-            RunFixedSteps();
-            Lifecycle.RunUpdates();
-            Routines.StepAll();
-            DelayedCalls.RunDue();
-            Synchronization.Drain();
-            RunSystems(FramePhase.Animation);
-            Lifecycle.RunLateUpdates();
-            RunSystems(FramePhase.Layout);
-            RunSystems(FramePhase.Render);
-            Lifecycle.RunDestroys();
-            Scenes.RunPendingLoad();
-            Lifecycle.RunDestroys();
+            action();
         }
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+    }
+
+    private void RunFrameBody()
+    {
+        Time.BeginFrame(clock.Tick());
+        RunSystems(FramePhase.Input);
+        Lifecycle.RunStarts();
+        RunFixedSteps();
+        Lifecycle.RunUpdates();
+        Routines.StepAll();
+        DelayedCalls.RunDue();
+        Synchronization.Drain();
+        RunSystems(FramePhase.Animation);
+        Lifecycle.RunLateUpdates();
+        RunSystems(FramePhase.Layout);
+        RunSystems(FramePhase.Render);
+        Lifecycle.RunDestroys();
+        Scenes.RunPendingLoad();
+        Lifecycle.RunDestroys();
     }
 
     private void RunFixedSteps()
