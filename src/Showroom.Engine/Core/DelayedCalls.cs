@@ -34,6 +34,11 @@ public sealed class DelayedCalls
 
     internal void RunDue()
     {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
         var now = world.Time.Time;
         var due = pending.Where(e => e.Due <= now + 1e-6).ToList();
         if (due.Count == 0)

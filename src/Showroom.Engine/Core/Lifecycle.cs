@@ -321,6 +321,9 @@ internal sealed class Lifecycle
         Call(component, static c => c.OnDisabled());
     }
 
+    // Kept apart so the closure is only allocated off the frame, not on every hook call.
+    private void CallOnFrameContext(Component component, Action<Component> hook) => world.OnFrameContext(() => hook(component));
+
     private void Call(Component component, Action<Component> hook)
     {
         try
@@ -331,7 +334,7 @@ internal sealed class Lifecycle
             }
             else
             {
-                world.OnFrameContext(() => hook(component));
+                CallOnFrameContext(component, hook);
             }
         }
         catch (Exception error)
