@@ -15,7 +15,7 @@ public sealed class ContentServerOptions
     /// <summary>File that collected analytics events are appended to as JSON lines (optional).</summary>
     public string? CollectorFile { get; set; }
 
-    /// <summary>Receives one formatted line per request (optional).</summary>
+    /// <summary>Receives one formatted line per request (optional); called from request threads, possibly at the same time.</summary>
     public Action<string>? AccessLog { get; set; }
 
     /// <summary>Port to listen on; 0 picks a free one.</summary>
