@@ -31,15 +31,15 @@ internal readonly record struct ByteRange(RangeKind Kind, long Start, long Lengt
             return whole;
         }
 
-        var spec = header.AsSpan(Unit.Length).Trim();
-        var dash = spec.IndexOf('-');
-        if (dash < 0 || spec.Contains(','))
+        var ranges = header.AsSpan(Unit.Length).Trim();
+        var dash = ranges.IndexOf('-');
+        if (dash < 0 || ranges.Contains(','))
         {
             return whole;
         }
 
-        var first = spec[..dash].Trim();
-        var last = spec[(dash + 1)..].Trim();
+        var first = ranges[..dash].Trim();
+        var last = ranges[(dash + 1)..].Trim();
         if (first.IsEmpty)
         {
             if (!TryNumber(last, out var suffix))
