@@ -74,21 +74,31 @@ public sealed class FontTablesTests
         Assert.Equal(11, face.LineHeight(10), 4);
     }
 
-    [Fact]
-    public void Kern_format0_pairs_scale_with_size_and_a_face_without_kern_has_none()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Kern_format0_pairs_scale_with_size_in_either_header_style(bool apple)
     {
-        var kerned = Build(new TtfBuilder
+        (ushort, ushort, short)[] pairs = [(1, 2, -50), (2, 1, 30)];
+        var face = Build(new TtfBuilder
         {
             Cmaps = { (3, 1, TtfBuilder.Format4(Map)) },
-            Kern = TtfBuilder.KernFormat0((1, 2, -50), (2, 1, 30)),
+            Kern = apple ? TtfBuilder.KernApple(pairs) : TtfBuilder.KernFormat0(pairs),
         });
-        var plain = Build(new TtfBuilder { Cmaps = { (3, 1, TtfBuilder.Format4(Map)) } });
 
-        Assert.Equal(-5, kerned.Kerning('A', 'B', 100), 4);
-        Assert.Equal(3, kerned.Kerning('B', 'A', 100), 4);
-        Assert.Equal(0, kerned.Kerning('A', 'C', 100), 4);
-        Assert.Equal(0, plain.Kerning('A', 'B', 100), 4);
-        Assert.Equal(0, plain.KerningPairCount);
+        Assert.Equal(2, face.KerningPairCount);
+        Assert.Equal(-5, face.Kerning('A', 'B', 100), 4);
+        Assert.Equal(3, face.Kerning('B', 'A', 100), 4);
+        Assert.Equal(0, face.Kerning('A', 'C', 100), 4);
+    }
+
+    [Fact]
+    public void A_face_without_kern_has_no_pairs()
+    {
+        var face = Build(new TtfBuilder { Cmaps = { (3, 1, TtfBuilder.Format4(Map)) } });
+
+        Assert.Equal(0, face.Kerning('A', 'B', 100), 4);
+        Assert.Equal(0, face.KerningPairCount);
     }
 
     private static FontFace Build(TtfBuilder builder) => FontFace.Parse(builder.Build(), "test");

@@ -163,6 +163,29 @@ internal sealed class TtfBuilder
         return w.ToArray();
     }
 
+    /// <summary>An Apple-style 'kern' table (32-bit header) with one horizontal format 0 subtable.</summary>
+    public static byte[] KernApple(params (ushort Left, ushort Right, short Value)[] pairs)
+    {
+        var w = new Writer();
+        w.U32(0x00010000);
+        w.U32(1);
+        w.U32((uint)(16 + (6 * pairs.Length)));
+        w.U16(0);
+        w.U16(0);
+        w.U16((ushort)pairs.Length);
+        w.U16(0);
+        w.U16(0);
+        w.U16(0);
+        foreach (var (left, right, value) in pairs.OrderBy(p => (p.Left << 16) | p.Right))
+        {
+            w.U16(left);
+            w.U16(right);
+            w.U16((ushort)value);
+        }
+
+        return w.ToArray();
+    }
+
     private byte[] Head()
     {
         var w = new Writer();
