@@ -29,7 +29,12 @@ public sealed class RaylibHost
         try
         {
             Resized?.Invoke(opened.Width, opened.Height);
-            RunFrames(world, options);
+            var captured = RunFrames(world, options);
+            if (options.ScreenshotPath is not null && !captured)
+            {
+                world.Log.Warning("The window was closed before the last frame was known; no screenshot was written.");
+            }
+
             world.Quit();
         }
         finally
@@ -50,10 +55,12 @@ public sealed class RaylibHost
         RaylibScreenshot.Save(path);
     }
 
-    private void RunFrames(World world, RaylibHostOptions options)
+    /// <summary>Runs frames until the end and tells whether the last one was written to the screenshot path.</summary>
+    private bool RunFrames(World world, RaylibHostOptions options)
     {
         var background = options.Background.ToRaylib();
         var frames = 0;
+        var captured = false;
         while (!window!.CloseRequested && !world.IsQuitRequested && (options.MaxFrames == 0 || frames < options.MaxFrames))
         {
             window.ApplyFrameRate(world.TargetFrameRate);
@@ -69,6 +76,7 @@ public sealed class RaylibHost
             if (last && options.ScreenshotPath is { } path)
             {
                 SaveScreenshot(path);
+                captured = true;
             }
 
             EndDrawing();
@@ -77,5 +85,7 @@ public sealed class RaylibHost
                 Resized?.Invoke(window.Width, window.Height);
             }
         }
+
+        return captured;
     }
 }

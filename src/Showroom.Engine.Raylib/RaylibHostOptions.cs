@@ -10,7 +10,11 @@ public sealed record RaylibHostOptions
     /// <summary>Frames to run before quitting; 0 runs until the window closes or the world quits.</summary>
     public int MaxFrames { get; init; }
 
-    /// <summary>PNG file written from the last frame before quitting, if set.</summary>
+    /// <summary>
+    /// PNG file written from the last frame before quitting, if set: the frame that reaches
+    /// <see cref="MaxFrames"/> or in which the world asks to quit. A window closed by the user ends the
+    /// run after its last frame was shown, so nothing is written then.
+    /// </summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>

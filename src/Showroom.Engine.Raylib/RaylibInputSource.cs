@@ -6,7 +6,8 @@ namespace Showroom.Engine.Raylib;
 
 /// <summary>
 /// Mouse, touch and keyboard as raylib saw them at the last EndDrawing. The mouse's left button is
-/// pointer 0; touch points follow as pointers 1 and up. Positions are window pixels, y down.
+/// pointer 0; touch points follow as pointers 1 and up, keeping the device's id while the finger is
+/// down. Positions are window pixels, y down.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -17,7 +18,7 @@ public sealed class RaylibInputSource : IInputSource
         frame.Pointers.Add(new PointerSample(0, mouse, IsMouseButtonDown(MouseButton.Left)));
         for (var i = 0; i < GetTouchPointCount(); i++)
         {
-            frame.Pointers.Add(new PointerSample(i + 1, GetTouchPosition(i), true));
+            frame.Pointers.Add(new PointerSample(GetTouchPointId(i) + 1, GetTouchPosition(i), true));
         }
 
         frame.Wheel = GetMouseWheelMove();
