@@ -4,7 +4,7 @@ using Showroom.Engine.Rendering;
 namespace Showroom.Engine.UI;
 
 /// <summary>A sprite, or a solid rectangle of <see cref="Graphic.color"/> without one; corners may be rounded.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ILayoutSource
 {
     public Sprite? sprite;
 
@@ -40,6 +40,13 @@ public sealed class Image : Graphic
         }
 
         builder.AddQuad(this, screen, tinted, sprite?.Texture, uv, cornerRadius * builder.Scale);
+    }
+
+    /// <summary>A sprite asks for its pixel size; a plain rectangle asks for nothing.</summary>
+    LayoutSizes ILayoutSource.Measure(int axis)
+    {
+        var size = sprite is null ? 0 : axis == 0 ? sprite.PixelRect.Width : sprite.PixelRect.Height;
+        return new LayoutSizes(0, size, 0);
     }
 
     internal static Rect FitAspect(Rect box, Rect content)

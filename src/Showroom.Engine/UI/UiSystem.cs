@@ -2,6 +2,7 @@ using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.Text;
 
 namespace Showroom.Engine.UI;
 
@@ -29,6 +30,12 @@ public sealed class UiSystem
         pointers.Pressed += _ => focus.Focused = null;
     }
 
+    /// <summary>The face of text without a font of its own; without one such text draws nothing.</summary>
+    public FontFace? DefaultFont { get; set; }
+
+    /// <summary>The bold face that goes with <see cref="DefaultFont"/>.</summary>
+    public FontFace? BoldFont { get; set; }
+
     /// <summary>What the renderer gets each frame; the UI fills <see cref="FrameDrawData.Ui"/>.</summary>
     public FrameDrawData Frame { get; } = new();
 
@@ -53,15 +60,17 @@ public sealed class UiSystem
     }
 
     /// <summary>Creates the world's UI system (or returns it) and registers its phases after the input service's.</summary>
-    public static UiSystem Install(World world)
+    public static UiSystem Install(World world, FontFace? defaultFont, FontFace? boldFont = null)
     {
         if (world.Services.TryGet<UiSystem>() is { } existing)
         {
+            existing.DefaultFont = defaultFont ?? existing.DefaultFont;
+            existing.BoldFont = boldFont ?? existing.BoldFont;
             return existing;
         }
 
         var input = InputService.Install(world);
-        var system = new UiSystem(world);
+        var system = new UiSystem(world) { DefaultFont = defaultFont, BoldFont = boldFont };
         world.Services.Set(system);
         foreach (var canvas in world.FindComponents<Canvas>())
         {
