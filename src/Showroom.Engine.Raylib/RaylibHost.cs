@@ -6,9 +6,10 @@ using static Raylib_cs.Raylib;
 namespace Showroom.Engine.Raylib;
 
 /// <summary>
-/// Runs a world in a raylib window: opens it, registers the raylib renderer and input source as the
-/// world's <see cref="IFrameRenderer"/> and <see cref="IInputSource"/>, and drives one world frame per
-/// window frame until the window closes, the world quits or the frame limit is reached.
+/// Runs a world in a raylib window: opens it, registers the raylib renderer as the world's
+/// <see cref="IFrameRenderer"/>, feeds the world's <see cref="InputService"/> from the window unless it
+/// already has a source (a scripted run keeps its own), and drives one world frame per window frame
+/// until the window closes, the world quits or the frame limit is reached.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -21,11 +22,11 @@ public sealed class RaylibHost
     public void Run(World world, RaylibHostOptions options)
     {
         using var opened = new RaylibWindow(options.Window);
-        using var renderer = new RaylibRenderer();
+        using var renderer = new RaylibRenderer(world);
         window = opened;
         world.Services.Set<IFrameRenderer>(renderer);
-        world.Services.Set<IInputSource>(new RaylibInputSource());
-        world.ReleasingUnusedAssets += renderer.ReleaseUnusedTextures;
+        var input = InputService.Install(world);
+        input.Source ??= new RaylibInputSource();
         try
         {
             Resized?.Invoke(opened.Width, opened.Height);
@@ -39,7 +40,6 @@ public sealed class RaylibHost
         }
         finally
         {
-            world.ReleasingUnusedAssets -= renderer.ReleaseUnusedTextures;
             window = null;
         }
     }

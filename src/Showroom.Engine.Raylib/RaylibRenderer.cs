@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.Text;
 using Showroom.Engine.UI;
 using static Raylib_cs.Raylib;
 
@@ -8,13 +10,22 @@ namespace Showroom.Engine.Raylib;
 
 /// <summary>
 /// Draws frames with raylib between the host's BeginDrawing and EndDrawing: the UI draw list in
-/// order, with nested clips and alpha blending (raylib's default blend mode).
+/// order, with nested clips and alpha blending (raylib's default blend mode). Textured quads are drawn
+/// square whatever their corner radius.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
+    private readonly World world;
     private readonly TextureCache textures = new();
+    private readonly FontCache fonts = new();
     private readonly ScissorStack scissors = new();
     private bool sweepPending;
+
+    public RaylibRenderer(World world)
+    {
+        this.world = world;
+        world.ReleasingUnusedAssets += ReleaseUnusedTextures;
+    }
 
     public void Render(FrameDrawData frame)
     {
@@ -38,19 +49,26 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 case PopClip:
                     scissors.Pop();
                     break;
+                case DrawGlyphs text:
+                    Draw(text);
+                    break;
             }
         }
 
         scissors.Reset();
     }
 
-    /// <summary>
-    /// Frees GPU copies of textures nothing references any more. The world collects garbage right
-    /// after raising its release event, so the sweep waits for the next frame to see those textures gone.
-    /// </summary>
-    public void ReleaseUnusedTextures() => sweepPending = true;
+    /// <summary>Frees the GPU textures and fonts; the window must still be open.</summary>
+    public void Dispose()
+    {
+        world.ReleasingUnusedAssets -= ReleaseUnusedTextures;
+        textures.Dispose();
+        fonts.Dispose();
+    }
 
-    public void Dispose() => textures.Dispose();
+    // The world collects garbage right after raising its release event, so the sweep waits for the
+    // next frame to find the textures nothing references any more.
+    private void ReleaseUnusedTextures() => sweepPending = true;
 
     private void Draw(DrawQuad quad)
     {
@@ -79,4 +97,24 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             DrawRectangleRec(screen, color);
         }
     }
+
+    private void Draw(DrawGlyphs text)
+    {
+        var bold = BoldFaceOf(text.Font) ?? text.Font;
+        foreach (var glyph in text.Glyphs)
+        {
+            var face = glyph.Bold ? bold : text.Font;
+            var codepoint = FontCodepoints.Resolve(glyph.Codepoint, face);
+            if (codepoint != ' ')
+            {
+                // Raylib sizes a font by ascent plus descent, the layout by the em square.
+                var size = face.Ascent(glyph.Size) + face.Descent(glyph.Size);
+                DrawTextCodepoint(fonts.Get(face), codepoint, glyph.Position, size, (glyph.Color ?? text.Color).ToRaylib());
+            }
+        }
+    }
+
+    // Only the UI's default font has a bold face; the layout measured bold glyphs of other fonts with the font itself.
+    private FontFace? BoldFaceOf(FontFace font) =>
+        world.Services.TryGet<UiSystem>() is { } ui && ui.DefaultFont == font ? ui.BoldFont : null;
 }
