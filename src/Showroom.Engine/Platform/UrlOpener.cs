@@ -85,10 +85,10 @@ public sealed class UrlOpener
             return $"the scheme '{uri.Scheme}' is not allowed";
         }
 
-        // "https:host" parses too, but handlers read it differently from "https://host".
+        // "https:host" and "https:\\host" parse too, but handlers read them differently.
         if (!address.StartsWith(uri.Scheme + "://", StringComparison.OrdinalIgnoreCase) || uri.Host.Length == 0)
         {
-            return "it has no host";
+            return "it is not of the form scheme://host";
         }
 
         return null;
