@@ -35,8 +35,8 @@ public sealed class VisibilitySwitchTests
         var live = app.Add<LiveDisable>().SceneObject;
         var notLam = app.Add<NotLAMDisable>().SceneObject;
         var relay = notLam.AddComponent<EnableDisableEvents>();
-        var enabled = 0;
-        relay.wasEnabled.AddListener(() => enabled++);
+        var disabled = 0;
+        relay.wasDisabled.AddListener(() => disabled++);
 
         Assert.False(live.ActiveSelf);
         Assert.True(notLam.ActiveSelf);
@@ -44,8 +44,7 @@ public sealed class VisibilitySwitchTests
         app.Frames();
 
         Assert.False(notLam.ActiveSelf);
-        Assert.False(relay.IsActiveAndEnabled);
-        Assert.Equal(1, enabled);
+        Assert.Equal(1, disabled);
     }
 
     [Fact]
