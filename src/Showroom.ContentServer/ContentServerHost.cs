@@ -1,0 +1,115 @@
+using System.Net;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+
+namespace Showroom.ContentServer;
+
+/// <summary>A running content server: static content, pin check, access log and analytics collector on one loopback port.</summary>
+public sealed class ContentServerHost : IAsyncDisposable
+{
+    // Kept in memory for inspection only; the sinks see every entry.
+    private const int MemoryCapacity = 10_000;
+
+    private readonly WebApplication app;
+    private readonly EventCollector collector;
+    private readonly BoundedList<AccessLogEntry> accessLog;
+    private readonly BoundedList<JsonNode> events;
+    private bool stopped;
+
+    private ContentServerHost(WebApplication app, EventCollector collector, BoundedList<AccessLogEntry> accessLog, BoundedList<JsonNode> events)
+    {
+        this.app = app;
+        this.collector = collector;
+        this.accessLog = accessLog;
+        this.events = events;
+        BaseAddress = new Uri(app.Urls.Single() + "/");
+    }
+
+    /// <summary>Address the server listens on, with a trailing slash, e.g. http://127.0.0.1:41234/.</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>The most recent access-log entries, oldest first.</summary>
+    public IReadOnlyList<AccessLogEntry> AccessLog => accessLog.Snapshot();
+
+    /// <summary>The most recent accepted analytics events, oldest first.</summary>
+    public IReadOnlyList<JsonNode> CollectedEvents => events.Snapshot();
+
+    /// <summary>Starts a server; fails when the content folder is missing, a required pin is absent or the address cannot be bound.</summary>
+    public static async Task<ContentServerHost> StartAsync(ContentServerOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var folder = ContentFolder.Open(options.ContentRoot);
+        var pin = string.IsNullOrEmpty(options.Pin) ? null : new PinCheck(options.Pin);
+        if (pin is null && options.RequirePin)
+        {
+            throw new InvalidOperationException("No pin configured; set a pin or turn off RequirePin.");
+        }
+
+        var address = ParseAddress(options.Host);
+        var collectorFile = CollectorFile.Prepare(options.CollectorFile, folder);
+        var accessLog = new BoundedList<AccessLogEntry>(MemoryCapacity);
+        var events = new BoundedList<JsonNode>(MemoryCapacity);
+        var collector = new EventCollector(collectorFile, events);
+        var sink = options.AccessLog;
+
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Listen(address, options.Port);
+        });
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        var app = builder.Build();
+        app.Use(next => new AccessLogMiddleware(next, entry =>
+        {
+            accessLog.Add(entry);
+            sink?.Invoke(entry.ToLogLine());
+        }).InvokeAsync);
+        if (pin is not null)
+        {
+            app.Use(next => new PinMiddleware(next, pin).InvokeAsync);
+        }
+
+        var router = new RequestRouter(new StaticContentEndpoint(folder, new JsonDocumentCache()), new CollectorEndpoint(collector));
+        app.Run(router.HandleAsync);
+        try
+        {
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            collector.Dispose();
+            throw;
+        }
+
+        return new ContentServerHost(app, collector, accessLog, events);
+    }
+
+    /// <summary>Stops listening and lets running requests finish.</summary>
+    public async Task StopAsync()
+    {
+        if (stopped)
+        {
+            return;
+        }
+
+        stopped = true;
+        await app.StopAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        await app.DisposeAsync();
+        collector.Dispose();
+    }
+
+    private static IPAddress ParseAddress(string host) =>
+        IPAddress.TryParse(host, out var address)
+            ? address
+            : throw new ArgumentException($"Host must be an IP address, got '{host}'.", nameof(host));
+}

@@ -1,0 +1,26 @@
+namespace Showroom.ContentServer;
+
+/// <summary>Settings of an in-process content server.</summary>
+public sealed class ContentServerOptions
+{
+    /// <summary>Folder served as static content; it is only ever read.</summary>
+    public required string ContentRoot { get; set; }
+
+    /// <summary>Value every request must carry in its "pin" header; when set it is always checked.</summary>
+    public string? Pin { get; set; }
+
+    /// <summary>When true a missing <see cref="Pin"/> makes start-up fail; when false and no pin is set, requests go unchecked.</summary>
+    public bool RequirePin { get; set; } = true;
+
+    /// <summary>File that collected analytics events are appended to as JSON lines (optional).</summary>
+    public string? CollectorFile { get; set; }
+
+    /// <summary>Receives one formatted line per request (optional); called from request threads, possibly at the same time.</summary>
+    public Action<string>? AccessLog { get; set; }
+
+    /// <summary>Port to listen on; 0 picks a free one.</summary>
+    public int Port { get; set; }
+
+    /// <summary>IP address to listen on.</summary>
+    public string Host { get; set; } = "127.0.0.1";
+}

@@ -1,0 +1,82 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Showroom.Engine.Input;
+
+namespace Showroom.Desktop.Scripting;
+
+/// <summary>Reads a script: a JSON list of steps. Any fault is a <see cref="ScriptFormatException"/> naming the step.</summary>
+internal static class ScriptParser
+{
+    private const double DefaultTimeoutSeconds = 10;
+
+    public static IReadOnlyList<ScriptStep> Parse(string json)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(json);
+        }
+        catch (JsonException error)
+        {
+            throw new ScriptFormatException($"the script is not valid JSON: {error.Message}");
+        }
+
+        if (root is not JsonArray steps)
+        {
+            throw new ScriptFormatException("the script must be a JSON list of steps");
+        }
+
+        var result = new List<ScriptStep>();
+        for (var i = 0; i < steps.Count; i++)
+        {
+            result.Add(ParseStep(i + 1, steps[i]));
+        }
+
+        return result;
+    }
+
+    private static ScriptStep ParseStep(int number, JsonNode? node)
+    {
+        var source = node?.ToJsonString() ?? "null";
+        if (node is not JsonObject step || step.Count == 0)
+        {
+            throw new ScriptFormatException($"step {number} ({source}) must be an object such as {{\"wait\": 1}}");
+        }
+
+        var kind = step.First().Key;
+        var allowed = kind == "waitFor" ? new[] { "waitFor", "timeout" } : [kind];
+        if (step.Select(p => p.Key).FirstOrDefault(k => !allowed.Contains(k)) is { } extra)
+        {
+            throw new ScriptFormatException($"step {number} ({source}) has an unexpected member \"{extra}\"");
+        }
+
+        return kind switch
+        {
+            "wait" => new WaitStep(number, source, Seconds(step["wait"], number, source)),
+            "waitFor" => new WaitForStep(number, source, Text(step["waitFor"], number, source),
+                step["timeout"] is null ? DefaultTimeoutSeconds : Seconds(step["timeout"], number, source)),
+            "click" => new ClickStep(number, source, Text(step["click"], number, source)),
+            "key" => new KeyStep(number, source, KeyOf(Text(step["key"], number, source), number, source)),
+            "screenshot" => new ScreenshotStep(number, source, Text(step["screenshot"], number, source)),
+            _ => throw new ScriptFormatException(
+                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, key, screenshot)"),
+        };
+    }
+
+    private static double Seconds(JsonNode? value, int number, string source) =>
+        value is JsonValue v && v.TryGetValue<double>(out var seconds) && seconds >= 0 && double.IsFinite(seconds)
+            ? seconds
+            : throw new ScriptFormatException($"step {number} ({source}) needs a number of seconds of 0 or more");
+
+    private static string Text(JsonNode? value, int number, string source) =>
+        value is JsonValue v && v.TryGetValue<string>(out var text) && text.Length > 0
+            ? text
+            : throw new ScriptFormatException($"step {number} ({source}) needs a non-empty text");
+
+    private static Key KeyOf(string name, int number, string source) =>
+        !char.IsAsciiDigit(name[0]) && Enum.TryParse<Key>(name, ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key)
+            ? key
+            : throw new ScriptFormatException($"step {number} ({source}) names the unknown key \"{name}\"");
+}
+
+internal sealed class ScriptFormatException(string message) : Exception(message);

@@ -1,0 +1,14 @@
+namespace Showroom.Desktop.Scripting;
+
+/// <summary>One step of a <c>--script</c> file, with its position and source text for messages.</summary>
+internal abstract record ScriptStep(int Number, string Source);
+
+internal sealed record WaitStep(int Number, string Source, double Seconds) : ScriptStep(Number, Source);
+
+internal sealed record WaitForStep(int Number, string Source, string Path, double TimeoutSeconds) : ScriptStep(Number, Source);
+
+internal sealed record ClickStep(int Number, string Source, string Path) : ScriptStep(Number, Source);
+
+internal sealed record KeyStep(int Number, string Source, Showroom.Engine.Input.Key Key) : ScriptStep(Number, Source);
+
+internal sealed record ScreenshotStep(int Number, string Source, string File) : ScriptStep(Number, Source);

@@ -1,0 +1,99 @@
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Showroom.ContentServer.Tests;
+
+public sealed class CollectorTests
+{
+    private static Task<RunningServer> StartAsync() =>
+        RunningServer.StartAsync((folder, options) => options.CollectorFile = Path.Join(folder.Path, "collected", "events.jsonl"));
+
+    private static StringContent Json(string text) => new(text, Encoding.UTF8, "application/json");
+
+    [Theory]
+    [InlineData("""{"name":"car_selected","car":"coupe"}""", new[] { """{"name":"car_selected","car":"coupe"}""" })]
+    [InlineData("""[{"name":"a"},{"name":"b","n":2}]""", new[] { """{"name":"a"}""", """{"name":"b","n":2}""" })]
+    [InlineData("""{"text":"two\nlines"}""", new[] { """{"text":"two\nlines"}""" })]
+    [InlineData("[]", new string[0])]
+    public async Task Objects_and_arrays_of_objects_are_kept_as_json_lines(string body, string[] lines)
+    {
+        await using var server = await StartAsync();
+
+        using var response = await server.Client.PostAsync("analytics/events", Json(body));
+
+        Assert.Equal(204, (int)response.StatusCode);
+        Assert.Equal(lines, server.Host.CollectedEvents.Select(node => node.ToJsonString()));
+        var file = await File.ReadAllTextAsync(Path.Join(server.Folder.Path, "collected", "events.jsonl"));
+        Assert.Equal(string.Concat(lines.Select(line => line + "\n")), file);
+    }
+
+    [Theory]
+    [InlineData("{\"name\":")]
+    [InlineData("not json")]
+    [InlineData("42")]
+    [InlineData("null")]
+    [InlineData("[{\"name\":\"a\"},3]")]
+    [InlineData("")]
+    public async Task Bodies_that_are_not_events_answer_400_and_keep_nothing(string body)
+    {
+        await using var server = await StartAsync();
+
+        using var response = await server.Client.PostAsync("analytics/events", Json(body));
+
+        Assert.Equal(400, (int)response.StatusCode);
+        Assert.Empty(server.Host.CollectedEvents);
+    }
+
+    [Fact]
+    public async Task A_body_over_one_mebibyte_answers_413()
+    {
+        await using var server = await StartAsync();
+        var big = $$"""{"pad":"{{new string('x', 1024 * 1024)}}"}""";
+
+        using var response = await server.Client.PostAsync("analytics/events", Json(big));
+
+        Assert.Equal(413, (int)response.StatusCode);
+        Assert.Empty(server.Host.CollectedEvents);
+    }
+
+    [Fact]
+    public async Task Events_without_the_pin_are_refused()
+    {
+        await using var server = await StartAsync();
+
+        using var response = await server.BareClient.PostAsync("analytics/events", Json("""{"name":"a"}"""));
+
+        Assert.Equal(401, (int)response.StatusCode);
+        Assert.Empty(server.Host.CollectedEvents);
+    }
+
+    [Fact]
+    public async Task A_read_only_content_folder_is_served_and_never_written()
+    {
+        await using var server = await RunningServer.StartAsync((folder, options) =>
+        {
+            folder.Write("content/cars.json", """{"cars":[]}""");
+            File.SetUnixFileMode(options.ContentRoot, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            options.CollectorFile = Path.Join(folder.Path, "events.jsonl");
+        });
+        var before = Directory.GetFileSystemEntries(server.ContentRoot, "*", SearchOption.AllDirectories);
+
+        using var served = await server.Client.GetAsync("cars.json");
+        using var collected = await server.Client.PostAsync("analytics/events", Json("""{"name":"a"}"""));
+
+        Assert.Equal(200, (int)served.StatusCode);
+        Assert.Equal(204, (int)collected.StatusCode);
+        Assert.Equal(before, Directory.GetFileSystemEntries(server.ContentRoot, "*", SearchOption.AllDirectories));
+        Assert.Equal(JsonNode.Parse("""{"name":"a"}""")!.ToJsonString(), Assert.Single(server.Host.CollectedEvents).ToJsonString());
+    }
+
+    [Fact]
+    public async Task A_collector_file_inside_the_content_folder_is_refused_at_start()
+    {
+        using var folder = new TempFolder();
+        var options = new ContentServerOptions { ContentRoot = folder.Path, Pin = "p", CollectorFile = Path.Join(folder.Path, "events.jsonl") };
+
+        await Assert.ThrowsAsync<ArgumentException>(() => ContentServerHost.StartAsync(options));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+}

@@ -1,0 +1,121 @@
+using System.Net.Http.Headers;
+
+namespace Showroom.ContentServer.Tests;
+
+public sealed class RangeAndTagTests
+{
+    private static readonly byte[] Body = [.. Enumerable.Range(0, 100).Select(i => (byte)i)];
+
+    private static Task<RunningServer> StartAsync() =>
+        RunningServer.StartAsync((folder, _) => folder.Write("content/car.bundle", Body));
+
+    [Theory]
+    [InlineData("bytes=10-19", 10, 19)]
+    [InlineData("bytes=90-", 90, 99)]
+    [InlineData("bytes=-5", 95, 99)]
+    [InlineData("bytes=95-500", 95, 99)]
+    [InlineData("bytes=-500", 0, 99)]
+    [InlineData("bytes=0-0", 0, 0)]
+    public async Task A_single_range_answers_206_with_those_bytes(string range, int first, int last)
+    {
+        await using var server = await StartAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Get, "car.bundle");
+        request.Headers.TryAddWithoutValidation("Range", range);
+
+        using var response = await server.Client.SendAsync(request);
+
+        Assert.Equal(206, (int)response.StatusCode);
+        Assert.Equal($"bytes {first}-{last}/100", response.Content.Headers.ContentRange?.ToString());
+        Assert.Equal(Body[first..(last + 1)], await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Theory]
+    [InlineData("bytes=100-")]
+    [InlineData("bytes=500-600")]
+    [InlineData("bytes=-0")]
+    public async Task A_range_outside_the_file_answers_416(string range)
+    {
+        await using var server = await StartAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Get, "car.bundle");
+        request.Headers.TryAddWithoutValidation("Range", range);
+
+        using var response = await server.Client.SendAsync(request);
+
+        Assert.Equal(416, (int)response.StatusCode);
+        Assert.Equal("bytes */100", response.Content.Headers.ContentRange?.ToString());
+        Assert.Empty(await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Theory]
+    [InlineData("bytes=0-1,5-6")]
+    [InlineData("bytes=9-2")]
+    [InlineData("items=0-1")]
+    [InlineData("bytes=x-")]
+    public async Task Ranges_the_server_does_not_take_fall_back_to_the_whole_file(string range)
+    {
+        await using var server = await StartAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Get, "car.bundle");
+        request.Headers.TryAddWithoutValidation("Range", range);
+
+        using var response = await server.Client.SendAsync(request);
+
+        Assert.Equal(200, (int)response.StatusCode);
+        Assert.Equal(Body, await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task A_matching_tag_answers_304_until_the_file_changes()
+    {
+        await using var server = await StartAsync();
+        using var first = await server.Client.GetAsync("car.bundle");
+        var tag = first.Headers.ETag;
+        Assert.NotNull(tag);
+        Assert.False(tag.IsWeak);
+
+        using var revalidated = await GetWithTagAsync(server, tag);
+        Assert.Equal(304, (int)revalidated.StatusCode);
+        Assert.Equal(tag, revalidated.Headers.ETag);
+        Assert.Empty(await revalidated.Content.ReadAsByteArrayAsync());
+
+        server.Folder.Write("content/car.bundle", Body[..50]);
+        using var changed = await GetWithTagAsync(server, tag);
+        Assert.Equal(200, (int)changed.StatusCode);
+        Assert.NotEqual(tag, changed.Headers.ETag);
+        Assert.Equal(Body[..50], await changed.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task A_stale_if_range_gets_the_whole_file()
+    {
+        await using var server = await StartAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Get, "car.bundle");
+        request.Headers.TryAddWithoutValidation("Range", "bytes=10-19");
+        request.Headers.TryAddWithoutValidation("If-Range", "\"stale\"");
+
+        using var response = await server.Client.SendAsync(request);
+
+        Assert.Equal(200, (int)response.StatusCode);
+        Assert.Equal(Body, await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task Head_sends_the_headers_of_get_without_a_body()
+    {
+        await using var server = await StartAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Head, "car.bundle");
+
+        using var response = await server.Client.SendAsync(request);
+
+        Assert.Equal(200, (int)response.StatusCode);
+        Assert.Equal(100, response.Content.Headers.ContentLength);
+        Assert.Equal("application/octet-stream", response.Content.Headers.ContentType?.MediaType);
+        Assert.NotNull(response.Headers.ETag);
+    }
+
+    private static async Task<HttpResponseMessage> GetWithTagAsync(RunningServer server, EntityTagHeaderValue tag)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, "car.bundle");
+        request.Headers.IfNoneMatch.Add(tag);
+        return await server.Client.SendAsync(request);
+    }
+}
