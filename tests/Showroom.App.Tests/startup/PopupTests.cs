@@ -91,6 +91,19 @@ public sealed class PopupTests
     }
 
     [Fact]
+    public void A_tap_on_the_box_itself_is_no_outside_tap()
+    {
+        var outside = 0;
+        popup.Show("t", "m", () => outside++);
+        ui.Frames();
+
+        ui.Click(popup.description!.SceneObject);
+
+        Assert.Equal(0, outside);
+        Assert.True(IsShown);
+    }
+
+    [Fact]
     public void A_later_show_replaces_the_outside_action_and_an_empty_one_removes_it()
     {
         var first = 0;
