@@ -129,7 +129,9 @@ internal sealed class ScriptRunner
         }
 
         var point = rect.ScreenRect.Center;
-        if (world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit && !IsSelfOrDescendant(hit.SceneObject, target))
+        // Only a target that takes the pointer itself can be covered; a plain label is clicked through.
+        var takesPointer = target.GetComponentsInChildren<Graphic>().Any(g => g.raycastTarget);
+        if (takesPointer && world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit && !IsSelfOrDescendant(hit.SceneObject, target))
         {
             return Fail(click, $"\"{click.Path}\" is covered by \"{hit.SceneObject.Path}\" at {Format(point)}");
         }
