@@ -10,8 +10,9 @@ internal static class UiLayoutPass
 {
     public static void Run(IReadOnlyList<Canvas> ordered)
     {
-        foreach (var canvas in ordered)
+        for (var i = 0; i < ordered.Count; i++)
         {
+            var canvas = ordered[i];
             if (canvas.IsActiveAndEnabled)
             {
                 var size = canvas.Size;

@@ -29,16 +29,20 @@ internal sealed class UiPointerDispatcher(Log log)
             state.Seen = false;
         }
 
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             var state = StateOf(touch.FingerId);
             state.Seen = true;
             state.Hit = UiRaycaster.Raycast(ordered, touch.Position);
             HandleTouch(state, touch);
         }
 
-        foreach (var sample in input.Pointers)
+        var samples = input.Pointers;
+        for (var i = 0; i < samples.Count; i++)
         {
+            var sample = samples[i];
             if (!sample.Pressed && !input.TryGetTouch(sample.Id, out _))
             {
                 var state = StateOf(sample.Id);

@@ -13,8 +13,9 @@ internal sealed class UiRenderPass
     public void Build(UiDrawList list, IReadOnlyList<Canvas> ordered, Rect screen)
     {
         builder.Begin(list, screen);
-        foreach (var canvas in ordered)
+        for (var i = 0; i < ordered.Count; i++)
         {
+            var canvas = ordered[i];
             if (!canvas.IsActiveAndEnabled)
             {
                 continue;
