@@ -34,7 +34,7 @@ internal static class UiLayoutPass
         {
             switch (components[i])
             {
-                case Canvas { IsActiveAndEnabled: true } when !isRoot:
+                case Canvas when !isRoot:
                     return;
                 case UiRect rect when uiRect is null:
                     uiRect = rect;

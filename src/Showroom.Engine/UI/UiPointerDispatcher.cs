@@ -17,13 +17,14 @@ internal sealed class UiPointerDispatcher(Log log)
 
     public float DragThreshold { get; set; } = 8f;
 
-    /// <summary>Raised when a pointer goes down, with whatever it hit.</summary>
-    public event Action<Graphic?>? Pressed;
+    /// <summary>True when a pointer went down in the last dispatch.</summary>
+    public bool AnyPressed { get; private set; }
 
     public bool IsOverUi(int fingerId) => states.TryGetValue(fingerId, out var state) && state.Hit is not null;
 
     public void Dispatch(InputService input, IReadOnlyList<Canvas> ordered)
     {
+        AnyPressed = false;
         foreach (var state in states.Values)
         {
             state.Seen = false;
@@ -93,7 +94,7 @@ internal sealed class UiPointerDispatcher(Log log)
         {
             case TouchPhase.Began:
                 Hover(state, hit, e);
-                Pressed?.Invoke(hit);
+                AnyPressed = true;
                 state.Held = true;
                 state.PressTarget = FindHandler<IPointerDownHandler>(hit);
                 state.ClickTarget = FindHandler<IPointerClickHandler>(hit);

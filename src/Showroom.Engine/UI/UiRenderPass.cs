@@ -41,7 +41,7 @@ internal sealed class UiRenderPass
         {
             switch (components[i])
             {
-                case Canvas { IsActiveAndEnabled: true } when !isRoot:
+                case Canvas when !isRoot:
                     return;
                 case UiRect rect when uiRect is null:
                     uiRect = rect;
