@@ -71,7 +71,7 @@ internal static class ShowroomRun
 
         window.Run(host.World, new RaylibHostOptions
         {
-            Window = new RaylibWindowOptions { Title = "Showroom", Width = host.Screen.Width, Height = host.Screen.Height },
+            Window = WindowFor(host.Screen.Width, host.Screen.Height),
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             AfterFrame = _ =>
@@ -85,6 +85,23 @@ internal static class ShowroomRun
         });
 
         return Finish(host, script);
+    }
+
+    /// <summary>A window with the device's proportions that fits on an ordinary monitor.</summary>
+    private static RaylibWindowOptions WindowFor(int deviceWidth, int deviceHeight)
+    {
+        const float MaxWidth = 1600f, MaxHeight = 900f;
+        var scale = Math.Min(1f, Math.Min(MaxWidth / deviceWidth, MaxHeight / deviceHeight));
+        var width = (int)MathF.Round(deviceWidth * scale);
+        var height = (int)MathF.Round(deviceHeight * scale);
+        return new RaylibWindowOptions
+        {
+            Title = "Showroom",
+            Width = width,
+            Height = height,
+            MinWidth = Math.Min(width, 320),
+            MinHeight = Math.Min(height, 320),
+        };
     }
 
     private static int Finish(EngineHost host, ScriptRunner? script)

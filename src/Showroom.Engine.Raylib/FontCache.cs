@@ -10,18 +10,20 @@ namespace Showroom.Engine.Raylib;
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    // Large enough that UI text is mostly scaled down, where bilinear filtering looks best.
-    private const int BaseSize = 64;
+    // Two rasterizations per face: text is drawn from the smallest atlas at least as large as it,
+    // so it is always scaled down (where bilinear filtering looks best) and never far.
+    private static readonly int[] BaseSizes = [48, 144];
     private static readonly int[] Codepoints = [.. FontCodepoints.Default];
-    private readonly Dictionary<FontFace, Font> fonts = [];
+    private readonly Dictionary<(FontFace Face, int BaseSize), Font> fonts = [];
 
-    public Font Get(FontFace face)
+    public Font Get(FontFace face, float pixelSize)
     {
-        if (!fonts.TryGetValue(face, out var font))
+        var baseSize = BaseSizes.FirstOrDefault(b => b >= pixelSize, BaseSizes[^1]);
+        if (!fonts.TryGetValue((face, baseSize), out var font))
         {
-            font = LoadFontFromMemory(".ttf", face.FileBytes, BaseSize, Codepoints, Codepoints.Length);
+            font = LoadFontFromMemory(".ttf", face.FileBytes, baseSize, Codepoints, Codepoints.Length);
             SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            fonts[face] = font;
+            fonts[(face, baseSize)] = font;
         }
 
         return font;

@@ -109,7 +109,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 // Raylib sizes a font by ascent plus descent, the layout by the em square.
                 var size = face.Ascent(glyph.Size) + face.Descent(glyph.Size);
-                DrawTextCodepoint(fonts.Get(face), codepoint, glyph.Position, size, (glyph.Color ?? text.Color).ToRaylib());
+                DrawTextCodepoint(fonts.Get(face, size), codepoint, glyph.Position, size, (glyph.Color ?? text.Color).ToRaylib());
             }
         }
     }
