@@ -51,6 +51,9 @@ public sealed class VideoPlayer : Component
 
     public double Length => info?.DurationSeconds ?? 0;
 
+    /// <summary>The running ffmpeg process, for checks that none is left behind.</summary>
+    internal int? DecoderProcessId => decoder?.ProcessId;
+
     public void Prepare()
     {
         if (preparing || IsPrepared)
