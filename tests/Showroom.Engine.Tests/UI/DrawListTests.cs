@@ -48,6 +48,7 @@ public sealed class DrawListTests
     [InlineData("off screen")]
     [InlineData("zero size")]
     [InlineData("outside its mask")]
+    [InlineData("under a disabled nested canvas")]
     public void Hidden_graphics_add_nothing(string reason)
     {
         var canvas = ui.Canvas();
@@ -77,6 +78,9 @@ public sealed class DrawListTests
             case "outside its mask":
                 UiFixture.With<RectMask>(holder);
                 image.SceneObject.GetComponent<UiRect>()!.anchoredPosition = new Vector2(400, 100);
+                break;
+            case "under a disabled nested canvas":
+                UiFixture.With<Canvas>(holder).Enabled = false;
                 break;
         }
 

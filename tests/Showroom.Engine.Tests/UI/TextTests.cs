@@ -51,7 +51,7 @@ public sealed class TextTests
         canvas.referenceResolution = new Vector2(960, 540);
         var text = MakeText("Hi", 200, 50);
         text.fontSize = 20;
-        text.color = new Rendering.Color(1, 0, 0, 1);
+        text.color = new Showroom.Engine.Rendering.Color(1, 0, 0, 1);
 
         ui.Step();
 
@@ -75,7 +75,7 @@ public sealed class TextTests
         ui.Step();
 
         var glyphs = Assert.IsType<DrawGlyphs>(Assert.Single(ui.Ui.DrawList.Commands)).Glyphs;
-        Assert.Equal([(true, (Rendering.Color?)null), (false, new Rendering.Color(0, 1, 0, 1))], glyphs.Select(g => (g.Bold, g.Color)));
+        Assert.Equal([(true, (Showroom.Engine.Rendering.Color?)null), (false, new Showroom.Engine.Rendering.Color(0, 1, 0, 1))], glyphs.Select(g => (g.Bold, g.Color)));
         Assert.Equal(0, text.Layout!.Lines[0].Glyphs.Count(g => g.Codepoint == '<'));
     }
 
