@@ -10,7 +10,7 @@ internal static class DesktopCommandLine
 {
     public const int UsageError = 2;
 
-    public static int Run(string[] args, Func<DesktopOptions, int> run)
+    public static async Task<int> RunAsync(string[] args, Func<DesktopOptions, Task<int>> run)
     {
         var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for settings, caches and the log (default: the XDG data folder)." };
         var device = new Option<string>("--device")
@@ -49,12 +49,12 @@ internal static class DesktopCommandLine
 
         if (parsed.Action is not null && parsed.CommandResult.Command != root)
         {
-            return parsed.Invoke();
+            return await parsed.InvokeAsync();
         }
 
         if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
         {
-            return parsed.Invoke();
+            return await parsed.InvokeAsync();
         }
 
         IReadOnlyList<ScriptStep>? steps = null;
@@ -71,7 +71,7 @@ internal static class DesktopCommandLine
             }
         }
 
-        return run(new DesktopOptions
+        return await run(new DesktopOptions
         {
             DataPath = parsed.GetValue(dataDir)?.FullName ?? DataFolder.DefaultPath(),
             Device = DeviceProfiles.Get(parsed.GetValue(device)!),

@@ -2,5 +2,5 @@ namespace Showroom.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => DesktopCommandLine.Run(args, ShowroomRun.Run);
+    private static Task<int> Main(string[] args) => DesktopCommandLine.RunAsync(args, ShowroomRun.RunAsync);
 }

@@ -8,7 +8,7 @@ namespace Showroom.Desktop;
 /// <summary>Puts the app together with the engine and runs it, in a window or headless.</summary>
 internal static class ShowroomRun
 {
-    public static int Run(DesktopOptions options)
+    public static async Task<int> RunAsync(DesktopOptions options)
     {
         if (!options.Headless && !RaylibWindow.HasDisplay())
         {
@@ -16,7 +16,7 @@ internal static class ShowroomRun
             return 1;
         }
 
-        using var host = EngineHost.Create(
+        await using var host = EngineHost.Create(
             new EngineHostOptions
             {
                 DataPath = options.DataPath,

@@ -12,6 +12,8 @@ internal static class AppStatics
         Experience_Manager.instance = null;
         Popup_Controller.instance = null;
         LoadPanel_Controller.instance = null;
+        Translation.Translations.Reset();
+        Analytics_Manager.Reset();
         ResizeRectToSafeArea.helpers.Clear();
         ResizeRectToSafeArea.screenChangeVarsInitialized = false;
         ResizeRectToSafeArea.lastOrientation = ScreenOrientation.LandscapeLeft;

@@ -46,8 +46,16 @@ public sealed class Experience_Manager : Component
     }
 
     /// <summary>Loads the AR scene only when the user asked for AR and the device supports it.</summary>
-    public void Start_Experience(bool withAR) =>
-        World.Scenes.LoadScene(withAR && experienceMode == ExperienceMode.AR ? ArScene : NoArScene);
+    public void Start_Experience(bool withAR)
+    {
+        var mode = withAR && experienceMode == ExperienceMode.AR ? ExperienceMode.AR : ExperienceMode.NoAR;
+        if (Analytics_Manager.instance.IsLive())
+        {
+            Analytics_Manager.instance!.AddEvent(Analytics_Manager.Analytic_Types.start_experience, mode.ToString());
+        }
+
+        World.Scenes.LoadScene(mode == ExperienceMode.AR ? ArScene : NoArScene);
+    }
 
     /// <summary>Leaving an experience frees what its car used; leaving the menu frees nothing.</summary>
     public void SceneUnloaded(Scene scene)

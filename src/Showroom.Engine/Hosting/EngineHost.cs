@@ -1,3 +1,4 @@
+using Showroom.Engine.Analytics;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
@@ -14,7 +15,7 @@ namespace Showroom.Engine.Hosting;
 /// resources, screen, input (device plus scripted), UI and the address opener. The desktop program
 /// and the test host both build on it, so they differ only in clock, device input and renderer.
 /// </summary>
-public sealed class EngineHost : IDisposable
+public sealed class EngineHost : IDisposable, IAsyncDisposable
 {
     private readonly FileLogSink? fileSink;
 
@@ -48,6 +49,13 @@ public sealed class EngineHost : IDisposable
         World.Services.Set(UrlOpener);
         Input = InputService.Install(World, new CompositeInputSource(deviceInput, ScriptedInput));
         Ui = UiSystem.Install(World, SystemFonts.Regular, SystemFonts.Bold);
+        Analytics = AnalyticsServices.Install(World, new AnalyticsOptions
+        {
+            Resources = Resources,
+            Time = TimeProvider.System,
+            DataFolder = Data,
+            Collector = options.AnalyticsCollector,
+        });
     }
 
     public World World { get; }
@@ -68,12 +76,29 @@ public sealed class EngineHost : IDisposable
 
     public UiSystem Ui { get; }
 
+    /// <summary>The two analytics services and their sinks.</summary>
+    public AnalyticsServices Analytics { get; }
+
     /// <summary>Input played from code (tests, scripts), laid over the device's.</summary>
     public ScriptedInputSource ScriptedInput { get; }
 
     public static EngineHost Create(EngineHostOptions options, IInputSource? deviceInput = null) => new(options, deviceInput);
 
+    /// <summary>Ends the run without waiting: analytics sinks finish their writes in the background.</summary>
     public void Dispose()
+    {
+        Analytics.Complete();
+        Close();
+    }
+
+    /// <summary>Ends the run once every queued analytics event is written.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await Analytics.DisposeAsync().ConfigureAwait(false);
+        Close();
+    }
+
+    private void Close()
     {
         Settings.Save();
         if (fileSink is not null)

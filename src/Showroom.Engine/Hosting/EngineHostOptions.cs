@@ -25,6 +25,9 @@ public sealed class EngineHostOptions
     /// <summary>Where log lines are echoed ("[info] text"); null for none.</summary>
     public TextWriter? Console { get; init; }
 
+    /// <summary>Where analytics events are also posted (the content server's collector); null for none.</summary>
+    public Analytics.AnalyticsCollectorOptions? AnalyticsCollector { get; init; }
+
     /// <summary>Also append every log line to "showroom.log" in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 }

@@ -36,6 +36,22 @@ public sealed class AnalyticsManagerTests
     }
 
     [Theory]
+    [InlineData(true, ExperienceMode.AR, "AR")]
+    [InlineData(true, ExperienceMode.NoAR, "NoAR")]
+    [InlineData(false, ExperienceMode.AR, "NoAR")]
+    public async Task Start_experience_reports_the_mode_it_opens(bool withAR, ExperienceMode mode, string reported)
+    {
+        var (analytics, _) = Started();
+        await using var disposing = analytics;
+        var experience = analytics.App.Add<Experience_Manager>(name: "Experience_Manager");
+        experience.experienceMode = mode;
+
+        experience.Start_Experience(withAR);
+
+        Assert.Contains($"appEvents: fb_mobile_achievement_unlocked (start_experience={reported})", analytics.Reported);
+    }
+
+    [Theory]
     [InlineData(0, "model")]
     [InlineData(1, "color")]
     [InlineData(2, "wheel")]
