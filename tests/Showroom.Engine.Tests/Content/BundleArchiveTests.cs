@@ -29,12 +29,12 @@ public sealed class BundleArchiveTests : IDisposable
     {
         using var bundle = BundleArchive.OpenFromMemory(Valid(), DisplayName);
 
-        Assert.Equal(Video, bundle.ReadBytes("videos/engine.mp4"));
+        Assert.Equal(BundleFixture.Video, bundle.ReadBytes("videos/engine.mp4"));
         Assert.Equal("""{ "name": "Sedan" }""", bundle.ReadText("Sedan.template.json"));
         using var stream = bundle.OpenEntry("videos/engine.mp4");
         using var copy = new MemoryStream();
         stream.CopyTo(copy, 1000);
-        Assert.Equal(Video, copy.ToArray());
+        Assert.Equal(BundleFixture.Video, copy.ToArray());
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class BundleArchiveTests : IDisposable
         using (var bundle = BundleArchive.Open(path))
         {
             Assert.Equal("sedan", bundle.DisplayName);
-            Assert.Equal(Video, bundle.ReadBytes("videos/engine.mp4"));
+            Assert.Equal(BundleFixture.Video, bundle.ReadBytes("videos/engine.mp4"));
         }
 
         var error = Assert.Throws<BundleLoadException>(() => BundleArchive.Open(Path.Combine(_folder, "coupe")));
@@ -102,7 +102,7 @@ public sealed class BundleArchiveTests : IDisposable
     {
         using var bundle = BundleArchive.OpenFromMemory(new ForwardOnlyStream(Valid()), DisplayName);
 
-        Assert.Equal(Video, bundle.ReadBytes("videos/engine.mp4"));
+        Assert.Equal(BundleFixture.Video, bundle.ReadBytes("videos/engine.mp4"));
     }
 
     [Fact]
