@@ -87,7 +87,7 @@ internal sealed class TemplateValues
             return references.ReadAsset(type, json, path);
         }
 
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && (type.IsValueType || (!type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null)))
+        if (IsRecord(type))
         {
             return ReadRecord(type, json, path);
         }
@@ -257,6 +257,12 @@ internal sealed class TemplateValues
 
         throw document.Error(path, Expected(type));
     }
+
+    /// <summary>[Serializable] classes and structs that template copies copy by value; collections are not records.</summary>
+    private static bool IsRecord(Type type) =>
+        type.IsDefined(typeof(SerializableAttribute), inherit: false)
+        && !typeof(IEnumerable).IsAssignableFrom(type)
+        && (type.IsValueType || (!type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null));
 
     private static Type? ListElementType(Type type)
     {
