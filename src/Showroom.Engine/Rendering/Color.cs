@@ -47,6 +47,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public string ToHex() =>
         string.Create(CultureInfo.InvariantCulture, $"#{ToByte(R):X2}{ToByte(G):X2}{ToByte(B):X2}{ToByte(A):X2}");
 
+    public Color32 ToColor32() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));
+
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
     public static Color Lerp(Color a, Color b, float t)

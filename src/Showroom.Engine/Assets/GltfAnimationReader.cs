@@ -1,0 +1,73 @@
+using System.Numerics;
+using SharpGLTF.Schema2;
+using Showroom.Engine.Animation;
+
+namespace Showroom.Engine.Assets;
+
+/// <summary>
+/// Maps glTF animations to clips: each channel becomes a track on its node's path, and a morph
+/// weight channel one track per blend shape. Channels on nodes outside the scene tree or on other
+/// targets (animation pointers) are left out.
+/// </summary>
+internal static class GltfAnimationReader
+{
+    public static IReadOnlyList<AnimationClip> Read(ModelRoot model, IReadOnlyDictionary<int, string> nodePaths) =>
+        model.LogicalAnimations.Select(animation =>
+        {
+            var name = string.IsNullOrEmpty(animation.Name) ? $"Animation_{animation.LogicalIndex}" : animation.Name;
+            var tracks = animation.Channels
+                .Where(c => c.TargetNode is not null && nodePaths.ContainsKey(c.TargetNode.LogicalIndex))
+                .SelectMany(c => ReadChannel(c, nodePaths[c.TargetNode.LogicalIndex]))
+                .ToArray();
+            return new AnimationClip(name, animation.Duration, loop: false, tracks);
+        }).ToArray();
+
+    private static IEnumerable<AnimationTrack> ReadChannel(AnimationChannel channel, string path) => channel.TargetNodePath switch
+    {
+        PropertyPath.translation => [Track(path, AnimatedProperty.LocalPosition, channel.GetTranslationSampler(), v => new Vector4(v, 0f))],
+        PropertyPath.rotation => [Track(path, AnimatedProperty.LocalRotation, channel.GetRotationSampler(), q => new Vector4(q.X, q.Y, q.Z, q.W))],
+        PropertyPath.scale => [Track(path, AnimatedProperty.LocalScale, channel.GetScaleSampler(), v => new Vector4(v, 0f))],
+        PropertyPath.weights => WeightTracks(path, channel.GetMorphSampler()),
+        _ => [],
+    };
+
+    private static AnimationTrack Track<T>(string path, AnimatedProperty property, IAnimationSampler<T> sampler, Func<T, Vector4> convert)
+    {
+        var (times, values) = Keys(sampler, convert);
+        return new AnimationTrack(path, property, ToInterpolation(sampler.InterpolationMode), times, values);
+    }
+
+    private static IEnumerable<AnimationTrack> WeightTracks(string path, IAnimationSampler<float[]> sampler)
+    {
+        var interpolation = ToInterpolation(sampler.InterpolationMode);
+        var (times, keyed) = Keys(sampler, w => w);
+        var targets = keyed.Length == 0 ? 0 : keyed.Min(w => w.Length);
+        for (var target = 0; target < targets; target++)
+        {
+            var values = keyed.Select(w => new Vector4(w[target], 0f, 0f, 0f)).ToArray();
+            yield return new AnimationTrack(path, AnimatedProperty.BlendShapeWeights, interpolation, times, values, target);
+        }
+    }
+
+    /// <summary>Key times and values; cubic keys give three values each (in-tangent, value, out-tangent).</summary>
+    private static (float[] Times, TOut[] Values) Keys<T, TOut>(IAnimationSampler<T> sampler, Func<T, TOut> convert)
+    {
+        if (sampler.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE)
+        {
+            var cubic = sampler.GetCubicKeys().ToArray();
+            return (
+                cubic.Select(k => k.Item1).ToArray(),
+                cubic.SelectMany(k => new[] { convert(k.Item2.Item1), convert(k.Item2.Item2), convert(k.Item2.Item3) }).ToArray());
+        }
+
+        var linear = sampler.GetLinearKeys().ToArray();
+        return (linear.Select(k => k.Item1).ToArray(), linear.Select(k => convert(k.Item2)).ToArray());
+    }
+
+    private static Interpolation ToInterpolation(AnimationInterpolationMode mode) => mode switch
+    {
+        AnimationInterpolationMode.STEP => Interpolation.Step,
+        AnimationInterpolationMode.CUBICSPLINE => Interpolation.CubicSpline,
+        _ => Interpolation.Linear,
+    };
+}

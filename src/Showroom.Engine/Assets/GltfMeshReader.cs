@@ -1,0 +1,116 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using SharpGLTF.Schema2;
+using Showroom.Engine.Rendering;
+using GltfMesh = SharpGLTF.Schema2.Mesh;
+
+namespace Showroom.Engine.Assets;
+
+/// <summary>
+/// Builds the slots of glTF meshes: one per primitive, cut into 16-bit chunks. Each glTF mesh is
+/// built once and shared by the nodes that use it.
+/// </summary>
+internal sealed class GltfMeshReader
+{
+    private readonly string _assetName;
+    private readonly GltfMaterialReader _materials;
+    private readonly Dictionary<int, (IReadOnlyList<ModelMeshSlot> Slots, string[] Names, float[] Weights)> _built = [];
+
+    public GltfMeshReader(string assetName, GltfMaterialReader materials)
+    {
+        _assetName = assetName;
+        _materials = materials;
+    }
+
+    /// <summary>The node's view of a mesh; its own morph weights win over the mesh's when the counts agree.</summary>
+    public ModelMeshRef Read(GltfMesh mesh, IReadOnlyList<float>? nodeWeights)
+    {
+        var name = MeshName(mesh);
+        if (!_built.TryGetValue(mesh.LogicalIndex, out var built))
+        {
+            built = Build(mesh, name);
+            _built[mesh.LogicalIndex] = built;
+        }
+
+        var weights = nodeWeights is not null && nodeWeights.Count == built.Names.Length ? nodeWeights.ToArray() : built.Weights;
+        return new ModelMeshRef(name, built.Slots, built.Names, weights);
+    }
+
+    private static string MeshName(GltfMesh mesh) => string.IsNullOrEmpty(mesh.Name) ? $"Mesh_{mesh.LogicalIndex}" : mesh.Name;
+
+    private (IReadOnlyList<ModelMeshSlot>, string[], float[]) Build(GltfMesh mesh, string name)
+    {
+        var primitives = mesh.Primitives;
+        var targetCount = primitives.Count == 0 ? 0 : primitives[0].MorphTargetsCount;
+        if (primitives.Any(p => p.MorphTargetsCount != targetCount))
+        {
+            throw new ModelImportException(_assetName, $"mesh '{name}' has primitives with different morph target counts");
+        }
+
+        var names = TargetNames(mesh, targetCount);
+        var meshWeights = mesh.MorphWeights;
+        var weights = Enumerable.Range(0, targetCount).Select(i => meshWeights is not null && i < meshWeights.Count ? meshWeights[i] : 0f).ToArray();
+        var slots = primitives.Select((p, i) =>
+        {
+            var chunkName = primitives.Count == 1 ? name : $"{name}_{i}";
+            var geometry = ReadGeometry(p, chunkName, names, weights);
+            return new ModelMeshSlot(_materials.SlotMaterial(p.Material), new MeshPart(MeshSplitter.Split(chunkName, geometry)));
+        }).ToArray();
+        return (slots, names, weights);
+    }
+
+    /// <summary>Target names come from the mesh extras' "targetNames", the convention exporters follow.</summary>
+    private static string[] TargetNames(GltfMesh mesh, int count)
+    {
+        var listed = mesh.Extras is JsonObject extras && extras["targetNames"] is JsonArray array ? array : null;
+        return Enumerable.Range(0, count).Select(i =>
+            listed is not null && i < listed.Count && listed[i] is JsonValue value && value.TryGetValue<string>(out var text) && text.Length > 0
+                ? text
+                : $"Target_{i}").ToArray();
+    }
+
+    private MeshGeometry ReadGeometry(MeshPrimitive primitive, string name, string[] targetNames, float[] weights)
+    {
+        if (primitive.DrawPrimitiveType is not (PrimitiveType.TRIANGLES or PrimitiveType.TRIANGLE_STRIP or PrimitiveType.TRIANGLE_FAN))
+        {
+            throw new ModelImportException(_assetName, $"mesh '{name}' draws {primitive.DrawPrimitiveType}; only triangles are supported");
+        }
+
+        var positionAccessor = primitive.GetVertexAccessor("POSITION")
+            ?? throw new ModelImportException(_assetName, $"mesh '{name}' has no positions");
+        var positions = positionAccessor.AsVector3Array().ToArray();
+        var count = positions.Length;
+        var indices = primitive.GetTriangleIndices().SelectMany(t => new[] { t.A, t.B, t.C }).ToArray();
+        if (indices.Any(i => (uint)i >= (uint)count))
+        {
+            throw new ModelImportException(_assetName, $"mesh '{name}' has an index outside its {count} vertices");
+        }
+
+        var normals = Attribute(primitive, "NORMAL", name, count, a => a.AsVector3Array().ToArray())
+            ?? MeshNormals.Compute(positions, indices);
+        var uv0 = Attribute(primitive, "TEXCOORD_0", name, count, a => a.AsVector2Array().ToArray()) ?? new Vector2[count];
+        var tangents = Attribute(primitive, "TANGENT", name, count, a => a.AsVector4Array().ToArray());
+        var colors = Attribute(primitive, "COLOR_0", name, count, a => a.AsColorArray(1f).Select(c => new Color(c.X, c.Y, c.Z, c.W).ToColor32()).ToArray());
+        var shapes = targetNames.Select((target, i) => ReadTarget(primitive, i, target, weights[i], name, count)).ToArray();
+        return new MeshGeometry(positions, normals, uv0, indices, tangents, colors, shapes);
+    }
+
+    private BlendShape ReadTarget(MeshPrimitive primitive, int index, string targetName, float weight, string name, int count)
+    {
+        var accessors = primitive.GetMorphTargetAccessors(index);
+        var positions = accessors.TryGetValue("POSITION", out var p) ? Checked(p.AsVector3Array().ToArray(), count, name, "morph POSITION") : new Vector3[count];
+        var normals = accessors.TryGetValue("NORMAL", out var n) ? Checked(n.AsVector3Array().ToArray(), count, name, "morph NORMAL") : null;
+        return new BlendShape(targetName, positions, normals, weight);
+    }
+
+    private T[]? Attribute<T>(MeshPrimitive primitive, string key, string name, int count, Func<Accessor, T[]> read)
+    {
+        var accessor = primitive.GetVertexAccessor(key);
+        return accessor is null ? null : Checked(read(accessor), count, name, key);
+    }
+
+    private T[] Checked<T>(T[] values, int count, string name, string key) =>
+        values.Length == count
+            ? values
+            : throw new ModelImportException(_assetName, $"mesh '{name}' has {values.Length} {key} values for {count} vertices");
+}

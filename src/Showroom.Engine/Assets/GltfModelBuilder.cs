@@ -1,0 +1,57 @@
+using System.Numerics;
+using SharpGLTF.Schema2;
+
+namespace Showroom.Engine.Assets;
+
+/// <summary>Turns one parsed glTF model into a <see cref="ModelAsset"/>; used once per load.</summary>
+internal sealed class GltfModelBuilder
+{
+    private readonly string _assetName;
+    private readonly ModelRoot _model;
+    private readonly GltfMaterialReader _materials;
+    private readonly GltfMeshReader _meshes;
+    private readonly Dictionary<int, string> _nodePaths = [];
+
+    public GltfModelBuilder(string assetName, ModelRoot model)
+    {
+        _assetName = assetName;
+        _model = model;
+        _materials = new GltfMaterialReader(assetName, model);
+        _meshes = new GltfMeshReader(assetName, _materials);
+    }
+
+    public ModelAsset Build()
+    {
+        var children = SceneRoots().Select(n => BuildNode(n, "")).ToArray();
+        var root = new ModelNode(_assetName, Vector3.Zero, Quaternion.Identity, Vector3.One, children);
+        var animations = GltfAnimationReader.Read(_model, _nodePaths);
+        return new ModelAsset(_assetName, root, _materials.Materials, _materials.Textures, animations);
+    }
+
+    /// <summary>The default scene's roots; a file without scenes shows every parentless node.</summary>
+    private IEnumerable<Node> SceneRoots()
+    {
+        var scene = _model.DefaultScene ?? _model.LogicalScenes.FirstOrDefault();
+        return scene?.VisualChildren ?? _model.LogicalNodes.Where(n => n.VisualParent is null);
+    }
+
+    private ModelNode BuildNode(Node node, string parentPath)
+    {
+        var name = string.IsNullOrEmpty(node.Name) ? $"Node_{node.LogicalIndex}" : node.Name;
+        var path = parentPath.Length == 0 ? name : $"{parentPath}/{name}";
+        if (!_nodePaths.TryAdd(node.LogicalIndex, path))
+        {
+            throw new ModelImportException(_assetName, $"node '{name}' appears twice in the scene tree");
+        }
+
+        var transform = node.LocalTransform;
+        if (transform.IsMatrix)
+        {
+            transform = transform.GetDecomposed();
+        }
+
+        var children = node.VisualChildren.Select(c => BuildNode(c, path)).ToArray();
+        var mesh = node.Mesh is null ? null : _meshes.Read(node.Mesh, node.MorphWeights);
+        return new ModelNode(name, transform.Translation, transform.Rotation, transform.Scale, children, mesh);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Showroom.Engine.Assets;
+
+/// <summary>A model file could not be read; the message names the asset and what was wrong.</summary>
+public sealed class ModelImportException : Exception
+{
+    public ModelImportException(string assetName, string reason, Exception? inner = null)
+        : base($"Model '{assetName}': {reason}", inner)
+    {
+        AssetName = assetName;
+    }
+
+    public string AssetName { get; }
+}

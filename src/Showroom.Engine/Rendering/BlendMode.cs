@@ -1,0 +1,9 @@
+namespace Showroom.Engine.Rendering;
+
+public enum BlendMode
+{
+    Opaque,
+
+    /// <summary>Alpha-blended, drawn after opaque geometry.</summary>
+    Transparent,
+}
