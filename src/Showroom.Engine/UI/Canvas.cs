@@ -6,6 +6,8 @@ namespace Showroom.Engine.UI;
 /// <summary>
 /// The root of a UI tree. It fills the screen and scales its reference resolution to it, matching
 /// width, height or a log-average of both. Canvases draw by <see cref="sortOrder"/>, then hierarchy order.
+/// A canvas inside another canvas's tree is a root of its own: it draws in its own turn, and hides its
+/// subtree while disabled.
 /// </summary>
 public sealed class Canvas : Component
 {

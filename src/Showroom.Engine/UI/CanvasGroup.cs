@@ -23,9 +23,10 @@ public sealed class CanvasGroup : Component
     {
         for (SceneObject? current = node; current is not null; current = current.Parent)
         {
-            foreach (var component in current.Components)
+            var components = current.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is CanvasGroup { IsActiveAndEnabled: true } group)
+                if (components[i] is CanvasGroup { IsActiveAndEnabled: true } group)
                 {
                     if (!group.interactable)
                     {

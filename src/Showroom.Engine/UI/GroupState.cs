@@ -11,9 +11,10 @@ internal readonly record struct GroupState(float Alpha, bool PassesPointer)
     public GroupState Apply(SceneObject node)
     {
         var state = this;
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is CanvasGroup { IsActiveAndEnabled: true } group)
+            if (components[i] is CanvasGroup { IsActiveAndEnabled: true } group)
             {
                 state = group.ignoreParentGroups
                     ? new GroupState(group.alpha, !group.blocksRaycasts)

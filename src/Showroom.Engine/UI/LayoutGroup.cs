@@ -73,8 +73,10 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutSource
     private void Collect()
     {
         children.Clear();
-        foreach (var node in SceneObject.Children)
+        var nodes = SceneObject.Children;
+        for (var i = 0; i < nodes.Count; i++)
         {
+            var node = nodes[i];
             if (node.ActiveSelf && node.GetComponent<UiRect>() is { IsActiveAndEnabled: true } rect && !LayoutRules.IsIgnored(node))
             {
                 children.Add(rect);

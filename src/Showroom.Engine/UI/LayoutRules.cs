@@ -10,8 +10,10 @@ internal static class LayoutRules
         var sizes = new LayoutSizes(0, 0, 0);
         var sourced = false;
         LayoutElement? element = null;
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!sourced && component is ILayoutSource source && component.IsActiveAndEnabled)
             {
                 sizes = source.Measure(axis);
@@ -36,9 +38,10 @@ internal static class LayoutRules
 
     public static bool IsIgnored(SceneObject node)
     {
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is LayoutElement { IsActiveAndEnabled: true, ignoreLayout: true })
+            if (components[i] is LayoutElement { IsActiveAndEnabled: true, ignoreLayout: true })
             {
                 return true;
             }

@@ -83,9 +83,9 @@ public sealed class Text : Graphic, ILayoutSource
         {
             var line = measuredWidth.Get(KeyFor(regular, bold, size, false, false, Unbounded, Unbounded));
             var width = 0f;
-            foreach (var each in line.Lines)
+            for (var i = 0; i < line.Lines.Count; i++)
             {
-                width = MathF.Max(width, each.Width);
+                width = MathF.Max(width, line.Lines[i].Width);
             }
 
             return new LayoutSizes(0, width, 0);
@@ -176,8 +176,9 @@ public sealed class Text : Graphic, ILayoutSource
     private static Rect Extent(TextLayoutResult layout, Rect screen, float scale)
     {
         float left = float.MaxValue, right = float.MinValue;
-        foreach (var line in layout.Lines)
+        for (var i = 0; i < layout.Lines.Count; i++)
         {
+            var line = layout.Lines[i];
             left = MathF.Min(left, line.X);
             right = MathF.Max(right, line.X + line.Width);
         }

@@ -79,7 +79,7 @@ internal sealed class UiFocus
 
         foreach (var component in node.Components)
         {
-            if (component is Canvas { IsActiveAndEnabled: true } && !isRoot)
+            if (component is Canvas && !isRoot)
             {
                 return;
             }

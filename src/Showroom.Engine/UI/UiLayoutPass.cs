@@ -10,8 +10,9 @@ internal static class UiLayoutPass
 {
     public static void Run(IReadOnlyList<Canvas> ordered)
     {
-        foreach (var canvas in ordered)
+        for (var i = 0; i < ordered.Count; i++)
         {
+            var canvas = ordered[i];
             if (canvas.IsActiveAndEnabled)
             {
                 var size = canvas.Size;
@@ -33,7 +34,7 @@ internal static class UiLayoutPass
         {
             switch (components[i])
             {
-                case Canvas { IsActiveAndEnabled: true } when !isRoot:
+                case Canvas when !isRoot:
                     return;
                 case UiRect rect when uiRect is null:
                     uiRect = rect;

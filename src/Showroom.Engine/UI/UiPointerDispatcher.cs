@@ -17,28 +17,33 @@ internal sealed class UiPointerDispatcher(Log log)
 
     public float DragThreshold { get; set; } = 8f;
 
-    /// <summary>Raised when a pointer goes down, with whatever it hit.</summary>
-    public event Action<Graphic?>? Pressed;
+    /// <summary>True when a pointer went down in the last dispatch.</summary>
+    public bool AnyPressed { get; private set; }
 
     public bool IsOverUi(int fingerId) => states.TryGetValue(fingerId, out var state) && state.Hit is not null;
 
     public void Dispatch(InputService input, IReadOnlyList<Canvas> ordered)
     {
+        AnyPressed = false;
         foreach (var state in states.Values)
         {
             state.Seen = false;
         }
 
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             var state = StateOf(touch.FingerId);
             state.Seen = true;
             state.Hit = UiRaycaster.Raycast(ordered, touch.Position);
             HandleTouch(state, touch);
         }
 
-        foreach (var sample in input.Pointers)
+        var samples = input.Pointers;
+        for (var i = 0; i < samples.Count; i++)
         {
+            var sample = samples[i];
             if (!sample.Pressed && !input.TryGetTouch(sample.Id, out _))
             {
                 var state = StateOf(sample.Id);
@@ -89,7 +94,7 @@ internal sealed class UiPointerDispatcher(Log log)
         {
             case TouchPhase.Began:
                 Hover(state, hit, e);
-                Pressed?.Invoke(hit);
+                AnyPressed = true;
                 state.Held = true;
                 state.PressTarget = FindHandler<IPointerDownHandler>(hit);
                 state.ClickTarget = FindHandler<IPointerClickHandler>(hit);

@@ -46,7 +46,7 @@ internal static class UiRaycaster
         {
             switch (components[i])
             {
-                case Canvas { IsActiveAndEnabled: true } when !isRoot:
+                case Canvas when !isRoot:
                     return null;
                 case UiRect rect when uiRect is null:
                     uiRect = rect;

@@ -13,8 +13,9 @@ internal sealed class UiRenderPass
     public void Build(UiDrawList list, IReadOnlyList<Canvas> ordered, Rect screen)
     {
         builder.Begin(list, screen);
-        foreach (var canvas in ordered)
+        for (var i = 0; i < ordered.Count; i++)
         {
+            var canvas = ordered[i];
             if (!canvas.IsActiveAndEnabled)
             {
                 continue;
@@ -40,7 +41,7 @@ internal sealed class UiRenderPass
         {
             switch (components[i])
             {
-                case Canvas { IsActiveAndEnabled: true } when !isRoot:
+                case Canvas when !isRoot:
                     return;
                 case UiRect rect when uiRect is null:
                     uiRect = rect;

@@ -27,7 +27,6 @@ public sealed class UiSystem
         hierarchy = new HierarchyOrder(world);
         byDrawingOrder = (a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : hierarchy.Compare(a.SceneObject, b.SceneObject);
         pointers = new UiPointerDispatcher(world.Log);
-        pointers.Pressed += _ => focus.Focused = null;
     }
 
     /// <summary>The face of text without a font of its own; without one such text draws nothing.</summary>
@@ -110,6 +109,13 @@ public sealed class UiSystem
     {
         Order();
         pointers.Dispatch(input, ordered);
+
+        // Focus is the keyboard's: using the pointer ends it.
+        if (pointers.AnyPressed)
+        {
+            focus.Focused = null;
+        }
+
         focus.Handle(input, ordered);
     }
 
