@@ -18,7 +18,7 @@ internal static class BundleAssetDecoder
         return texture;
     }
 
-    public static Material Material(BundleArchive archive, string bundleName, BundleAssetEntry entry, IReadOnlySet<string>? shaders, Func<string, Texture?> texture)
+    public static Material Material(BundleArchive archive, string bundleName, BundleAssetEntry entry, ShaderRegistry? shaders, Func<string, Texture?> texture)
     {
         Material material;
         try
@@ -30,7 +30,7 @@ internal static class BundleAssetDecoder
             throw new BundleLoadException(bundleName, entry.Path, e.Message, e);
         }
 
-        return shaders is null || shaders.Contains(material.ShaderName)
+        return shaders is null || shaders.Find(material.ShaderName) is not null
             ? material
             : throw new BundleLoadException(bundleName, entry.Path, $"the shader '{material.ShaderName}' is not one this program has");
     }

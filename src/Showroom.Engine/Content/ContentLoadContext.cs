@@ -1,5 +1,6 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Content;
 
@@ -22,8 +23,8 @@ public sealed class ContentLoadContext
     /// <summary>The world whose asset release runs when a bundle is unloaded together with its objects.</summary>
     public World? World { get; init; }
 
-    /// <summary>Shader names materials may use; null accepts any name.</summary>
-    public IReadOnlySet<string>? Shaders { get; init; }
+    /// <summary>When set, a material naming a shader it lacks is refused; otherwise any name is accepted.</summary>
+    public ShaderRegistry? Shaders { get; init; }
 
     public BundleReadOptions ReadOptions { get; init; } = BundleReadOptions.Default;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Content;
 
@@ -103,7 +104,7 @@ public sealed class TemplateReader
             var name = document.RequireString(model.Value, model.Path);
             var asset = document.Assets.Load(BundleAssetTypes.Model, name, typeof(ModelAsset)) as ModelAsset
                 ?? throw document.Error(model.Path, $"the bundle has no model asset '{name}'");
-            TemplateModel.Build(asset, target);
+            ModelInstantiator.Instantiate(asset, target);
         }
 
         if (members.TryGetValue("components", out var list))

@@ -19,7 +19,7 @@ public sealed class ContentBundleTests : IDisposable
         scope.Folder
             .Template("Sedan", """{ "name": "Sedan", "components": [ { "type": "Linker", "paint": { "asset": "Paint_Blue", "type": "material" } } ] }""")
             .Add("menu_models", "text", "json/menu_models.json", [0xEF, 0xBB, 0xBF, .. "{ \"a\": \"é\" }"u8])
-            .Add("Paint_Blue", "material", "materials/Paint_Blue.json", """{ "shader": "XRay", "texture": { "asset": "carbon", "type": "texture" } }""")
+            .Add("Paint_Blue", "material", "materials/Paint_Blue.json", """{ "shader": "Lacquer", "texture": { "asset": "carbon", "type": "texture" } }""")
             .Add("carbon", "texture", "textures/carbon.png", GlbFixture.SwatchPng)
             .Add("icon_blue", "sprite", "sprites/icon_blue.png", GlbFixture.SwatchPng)
             .Add("car", "model", "models/car.glb", GlbFixture.Showroom());
@@ -47,7 +47,7 @@ public sealed class ContentBundleTests : IDisposable
         Assert.Equal("{ \"a\": \"é\" }", text.text);
         Assert.Equal(3 + 13, text.bytes.Length);
         var material = bundle.LoadAsset<Material>("Paint_Blue")!;
-        Assert.Equal(("XRay", (2, 2)), (material.ShaderName, (material.BaseTexture!.Width, material.BaseTexture.Height)));
+        Assert.Equal(("Lacquer", (2, 2)), (material.ShaderName, (material.BaseTexture!.Width, material.BaseTexture.Height)));
         Assert.Same(bundle.LoadAsset<Texture>("carbon"), material.BaseTexture);
         Assert.Same(material, bundle.LoadAsset<ObjectTemplate>("Sedan")!.GetComponent<Linker>()!.paint);
         Assert.Same(bundle.LoadAsset<Texture>("icon_blue"), bundle.LoadAsset<Sprite>("icon_blue")!.Texture);
@@ -212,7 +212,7 @@ public sealed class ContentBundleTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Paint_Blue", "Bundle 'sedan', entry 'materials/Paint_Blue.json': the shader 'XRay' is not one this program has")]
+    [InlineData("Paint_Blue", "Bundle 'sedan', entry 'materials/Paint_Blue.json': the shader 'Lacquer' is not one this program has")]
     [InlineData("Broken_Paint", "Material 'Broken_Paint': field 'texture' names the texture 'missing', which does not exist.")]
     [InlineData("Flat", "Bundle 'sedan', entry 'textures/flat.png': the image is not a PNG or JPEG that can be decoded")]
     public void Refuses_assets_whose_content_is_wrong(string name, string expected)
@@ -220,7 +220,7 @@ public sealed class ContentBundleTests : IDisposable
         scope.Folder
             .Add("Broken_Paint", "material", "materials/Broken_Paint.json", """{ "texture": { "asset": "missing", "type": "texture" } }""")
             .Add("Flat", "texture", "textures/flat.png", [1, 2, 3]);
-        var context = new ContentLoadContext(scope.Components, scope.Test.World.Log) { Shaders = new HashSet<string> { "Standard" } };
+        var context = new ContentLoadContext(scope.Components, scope.Test.World.Log) { Shaders = new ShaderRegistry() };
         var bundle = ContentBundle.LoadFromFile(scope.Folder.Pack(), context)!;
 
         var error = Assert.Throws<BundleLoadException>(() => bundle.LoadAsset<object>(name));

@@ -94,7 +94,8 @@ public sealed class TemplateReferenceTests : IDisposable
         scope.Folder.Add("car", "model", "models/car.glb", GlbFixture.Showroom());
         var template = scope.LoadTemplate("""
             { "name": "Sedan", "model": "car",
-              "components": [ { "type": "Linker", "target": { "object": "Body/Door" }, "gauge": { "object": "Body/Door", "component": "Gauge" } } ],
+              "components": [ { "type": "Linker", "target": { "object": "Body/Door" }, "gauge": { "object": "Body/Door", "component": "Gauge" },
+                                "any": { "object": "Body/Door", "component": "MeshRenderer" } } ],
               "children": [
                 { "name": "Body", "active": false, "components": [ { "type": "Linker" } ],
                   "children": [ { "name": "Door", "scale": [3, 3, 3], "components": [ { "type": "Gauge", "count": 2 } ] },
@@ -115,8 +116,17 @@ public sealed class TemplateReferenceTests : IDisposable
         Assert.Equal(new Vector3(3, 3, 3), door.Transform.LocalScale);
         Assert.Equal(2, door.GetComponent<Gauge>()!.count);
 
+        var renderer = door.GetComponent<MeshRenderer>()!;
+        var model = ContentBundle.AllLoaded.Single(b => b.Name == "sedan").LoadAsset<ModelAsset>("car")!;
+        Assert.Equal([model.FindMaterial("Paint"), model.FindMaterial("Glass")], renderer.sharedMaterials);
+        Assert.Null(body.GetComponent<MeshRenderer>());
+
         var linker = root.GetComponent<Linker>()!;
         Assert.Same(door, linker.target);
         Assert.Same(door.GetComponent<Gauge>(), linker.gauge);
+        Assert.Same(renderer, linker.any);
+
+        var copy = scope.Test.World.Instantiate(template);
+        Assert.Same(copy.Find("Body/Door")!.GetComponent<MeshRenderer>(), copy.GetComponent<Linker>()!.any);
     }
 }
