@@ -174,7 +174,7 @@ public sealed class ContentBundle : ITemplateAssetSource
     public override string ToString() => Name;
 
     object? ITemplateAssetSource.Load(string type, string name, Type fieldType) =>
-        Load(new AssetKey(type, name, IsImage(type) && fieldType == typeof(Sprite)));
+        Use(name, () => Load(new AssetKey(type, name, IsImage(type) && fieldType == typeof(Sprite))));
 
     /// <summary>Wraps an opened archive; null with <paramref name="error"/> (also logged) when its name is taken.</summary>
     internal static ContentBundle? Register(BundleArchive archive, string? filePath, ContentLoadContext context, out string? error)

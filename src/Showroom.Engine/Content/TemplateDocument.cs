@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Showroom.Engine.Core;
 
@@ -26,6 +27,19 @@ internal sealed class TemplateDocument
     public SceneObject Root { get; set; } = null!;
 
     public BundleLoadException Error(string path, string reason) => BundleLoadException.InDocument(BundleName, EntryPath, path, reason);
+
+    /// <summary>A new <paramref name="type"/> from its parameterless constructor; a constructor that throws is a load error here.</summary>
+    public object Create(Type type, string path)
+    {
+        try
+        {
+            return Activator.CreateInstance(type)!;
+        }
+        catch (TargetInvocationException e) when (e.InnerException is { } inner)
+        {
+            throw BundleLoadException.InDocument(BundleName, EntryPath, path, $"creating {TypeNames.Of(type)} failed: {inner.Message}", inner);
+        }
+    }
 
     /// <summary>The members of a JSON object; refuses other values, repeated members and, with <paramref name="allowed"/>, unknown ones.</summary>
     public Dictionary<string, (JsonElement Value, string Path)> Members(JsonElement element, string path, IReadOnlySet<string>? allowed = null)

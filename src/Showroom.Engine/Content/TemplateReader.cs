@@ -37,7 +37,6 @@ public sealed class TemplateReader
     /// <exception cref="BundleLoadException">The template is not valid; the message says where and why.</exception>
     public ObjectTemplate Read(string json, string entryPath)
     {
-        var document = new TemplateDocument(bundleName, entryPath, components, assets);
         JsonDocument parsed;
         try
         {
@@ -50,116 +49,133 @@ public sealed class TemplateReader
 
         using (parsed)
         {
-            var created = new List<(Component Component, JsonElement Json, string Path)>();
-            var root = ReadObject(document, parsed.RootElement, JsonPaths.Root, name => document.Root = new SceneObject(name), created);
-
-            var values = new TemplateValues(document);
-            foreach (var (component, element, path) in created)
-            {
-                values.FillComponent(component, element, path);
-            }
-
-            return new ObjectTemplate(root);
+            var pass = new ObjectPass(new TemplateDocument(bundleName, entryPath, components, assets));
+            return pass.Run(parsed.RootElement);
         }
     }
 
-    /// <summary>Reads one object into the object <paramref name="targetFor"/> gives for its name.</summary>
-    private static SceneObject ReadObject(
-        TemplateDocument document,
-        JsonElement element,
-        string path,
-        Func<string, SceneObject> targetFor,
-        List<(Component, JsonElement, string)> created)
+    /// <summary>One read: builds the objects, then fills the components it created.</summary>
+    private sealed class ObjectPass
     {
-        var members = document.Members(element, path, ObjectMembers);
-        if (!members.TryGetValue("name", out var nameMember))
+        private readonly TemplateDocument document;
+        private readonly TemplateValues values;
+        private readonly List<(Component Component, JsonElement Json, string Path)> created = [];
+
+        public ObjectPass(TemplateDocument document)
         {
-            throw document.Error(path, "the member 'name' is missing");
+            this.document = document;
+            values = new TemplateValues(document);
         }
 
-        var target = targetFor(document.RequireString(nameMember.Value, nameMember.Path));
-        var values = new TemplateValues(document);
-        if (members.TryGetValue("active", out var active))
+        public ObjectTemplate Run(JsonElement root)
         {
-            target.SetActive((bool)values.Convert(typeof(bool), active.Value, active.Path)!);
-        }
-
-        if (members.TryGetValue("position", out var position))
-        {
-            target.Transform.LocalPosition = (Vector3)values.Convert(typeof(Vector3), position.Value, position.Path)!;
-        }
-
-        if (members.TryGetValue("rotation", out var rotation))
-        {
-            target.Transform.LocalRotation = (Quaternion)values.Convert(typeof(Quaternion), rotation.Value, rotation.Path)!;
-        }
-
-        if (members.TryGetValue("scale", out var scale))
-        {
-            target.Transform.LocalScale = (Vector3)values.Convert(typeof(Vector3), scale.Value, scale.Path)!;
-        }
-
-        if (members.TryGetValue("model", out var model))
-        {
-            var name = document.RequireString(model.Value, model.Path);
-            var asset = document.Assets.Load(BundleAssetTypes.Model, name, typeof(ModelAsset)) as ModelAsset
-                ?? throw document.Error(model.Path, $"the bundle has no model asset '{name}'");
-            ModelInstantiator.Instantiate(asset, target);
-        }
-
-        if (members.TryGetValue("components", out var list))
-        {
-            foreach (var (item, itemPath) in Items(document, list.Value, list.Path))
+            var rootObject = ReadObject(root, JsonPaths.Root, name => document.Root = new SceneObject(name));
+            foreach (var (component, json, path) in created)
             {
-                created.Add((CreateComponent(document, item, itemPath, target), item, itemPath));
+                values.FillComponent(component, json, path);
             }
+
+            return new ObjectTemplate(rootObject);
         }
 
-        if (members.TryGetValue("children", out var children))
+        /// <summary>Reads one object into the object <paramref name="targetFor"/> gives for its name.</summary>
+        private SceneObject ReadObject(JsonElement element, string path, Func<string, SceneObject> targetFor)
         {
-            foreach (var (item, itemPath) in Items(document, children.Value, children.Path))
+            var members = document.Members(element, path, ObjectMembers);
+            if (!members.TryGetValue("name", out var nameMember))
             {
-                // An entry named like an existing child (one the model made, say) adds to that child.
-                ReadObject(document, item, itemPath, name => target.Children.FirstOrDefault(c => c.Name == name) ?? target.CreateChild(name), created);
+                throw document.Error(path, "the member 'name' is missing");
             }
+
+            var name = document.RequireString(nameMember.Value, nameMember.Path);
+            if (name.Contains('/', StringComparison.Ordinal))
+            {
+                throw document.Error(nameMember.Path, "a name cannot contain '/', which separates the names of a path");
+            }
+
+            var target = targetFor(name);
+            if (members.TryGetValue("active", out var active))
+            {
+                target.SetActive((bool)values.Convert(typeof(bool), active.Value, active.Path)!);
+            }
+
+            if (members.TryGetValue("position", out var position))
+            {
+                target.Transform.LocalPosition = (Vector3)values.Convert(typeof(Vector3), position.Value, position.Path)!;
+            }
+
+            if (members.TryGetValue("rotation", out var rotation))
+            {
+                target.Transform.LocalRotation = (Quaternion)values.Convert(typeof(Quaternion), rotation.Value, rotation.Path)!;
+            }
+
+            if (members.TryGetValue("scale", out var scale))
+            {
+                target.Transform.LocalScale = (Vector3)values.Convert(typeof(Vector3), scale.Value, scale.Path)!;
+            }
+
+            if (members.TryGetValue("model", out var model))
+            {
+                var modelName = document.RequireString(model.Value, model.Path);
+                var asset = document.Assets.Load(BundleAssetTypes.Model, modelName, typeof(ModelAsset)) as ModelAsset
+                    ?? throw document.Error(model.Path, $"the bundle has no model asset '{modelName}'");
+                ModelInstantiator.Instantiate(asset, target);
+            }
+
+            if (members.TryGetValue("components", out var list))
+            {
+                foreach (var (item, itemPath) in Items(list.Value, list.Path))
+                {
+                    created.Add((CreateComponent(item, itemPath, target), item, itemPath));
+                }
+            }
+
+            if (members.TryGetValue("children", out var children))
+            {
+                foreach (var (item, itemPath) in Items(children.Value, children.Path))
+                {
+                    // An entry named like an existing child (one the model made, say) adds to that child.
+                    ReadObject(item, itemPath, childName => target.Children.FirstOrDefault(c => c.Name == childName) ?? target.CreateChild(childName));
+                }
+            }
+
+            return target;
         }
 
-        return target;
-    }
-
-    private static Component CreateComponent(TemplateDocument document, JsonElement element, string path, SceneObject target)
-    {
-        if (element.ValueKind != JsonValueKind.Object)
+        private Component CreateComponent(JsonElement element, string path, SceneObject target)
         {
-            throw document.Error(path, "expected an object");
+            if (element.ValueKind != JsonValueKind.Object)
+            {
+                throw document.Error(path, "expected an object");
+            }
+
+            var typePath = JsonPaths.Member(path, "type");
+            if (!element.TryGetProperty("type", out var typeName))
+            {
+                throw document.Error(path, "the member 'type' is missing");
+            }
+
+            var name = document.RequireString(typeName, typePath);
+            if (!document.Components.TryGet(name, out var type))
+            {
+                throw document.Error(typePath, $"unknown component type '{name}'");
+            }
+
+            return target.AddComponent((Component)document.Create(type, path));
         }
 
-        var typePath = JsonPaths.Member(path, "type");
-        if (!element.TryGetProperty("type", out var typeName))
+        private IEnumerable<(JsonElement Item, string Path)> Items(JsonElement array, string path)
         {
-            throw document.Error(path, "the member 'type' is missing");
-        }
+            if (array.ValueKind != JsonValueKind.Array)
+            {
+                throw document.Error(path, "expected an array");
+            }
 
-        var name = document.RequireString(typeName, typePath);
-        if (!document.Components.TryGet(name, out var type))
-        {
-            throw document.Error(typePath, $"unknown component type '{name}'");
-        }
-
-        return target.AddComponent((Component)Activator.CreateInstance(type)!);
-    }
-
-    private static IEnumerable<(JsonElement Item, string Path)> Items(TemplateDocument document, JsonElement array, string path)
-    {
-        if (array.ValueKind != JsonValueKind.Array)
-        {
-            throw document.Error(path, "expected an array");
-        }
-
-        var index = 0;
-        foreach (var item in array.EnumerateArray())
-        {
-            yield return (item, JsonPaths.Index(path, index++));
+            var index = 0;
+            foreach (var item in array.EnumerateArray())
+            {
+                yield return (item, JsonPaths.Index(path, index++));
+            }
         }
     }
 }

@@ -108,7 +108,7 @@ internal sealed class TemplateReferences
 
         var sceneEvent = existing ?? (fieldType.IsAbstract
             ? throw document.Error(path, $"a field of type {TypeNames.Of(fieldType)} cannot be set from a template")
-            : (SceneEvent)Activator.CreateInstance(fieldType)!);
+            : (SceneEvent)document.Create(fieldType, path));
         var index = 0;
         foreach (var item in json.EnumerateArray())
         {

@@ -113,7 +113,7 @@ internal sealed class TemplateValues
     private object ReadRecord(Type type, JsonElement json, string path)
     {
         // Boxed, so that a struct's fields can be set one by one.
-        var record = Activator.CreateInstance(type)!;
+        var record = document.Create(type, path);
         FillFields(record, json, path, skip: null);
         return record;
     }

@@ -33,6 +33,8 @@ public sealed class BundleDownloadHandler : DownloadHandler
     /// <summary>True when the bundle came from the cache, with no transfer.</summary>
     public bool FromCache { get; private set; }
 
+    private string RequestUrl => url ?? throw new InvalidOperationException("The request did not announce its address.");
+
     protected internal override bool TryCompleteWithoutTransfer(string url)
     {
         this.url = url;
@@ -105,8 +107,6 @@ public sealed class BundleDownloadHandler : DownloadHandler
 
         base.Dispose(disposing);
     }
-
-    private string RequestUrl => url ?? throw new InvalidOperationException("The request did not announce its address.");
 
     /// <summary>Opens the cached file, named in errors after the address's last segment.</summary>
     private BundleArchive Open(string address)

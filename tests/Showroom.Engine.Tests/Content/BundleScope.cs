@@ -17,7 +17,7 @@ internal sealed class BundleScope : IDisposable
     public BundleScope(string bundleName = "sedan")
     {
         Folder = new BundleFolder(bundleName);
-        Components = ComponentTypeRegistry.WithEngineTypes().Register<Gauge>().Register<Linker>().Register<Holder>();
+        Components = ComponentTypeRegistry.WithEngineTypes().Register<Gauge>().Register<Linker>().Register<Holder>().Register<Fragile>();
         Context = new ContentLoadContext(Components, Test.World.Log, MediaFolder) { World = Test.World };
     }
 

@@ -109,3 +109,9 @@ public sealed class Holder : Component
     public LooseRecord? loose;
     public Dictionary<string, int> table = [];
 }
+
+/// <summary>A component whose constructor fails, as one reading a missing service might.</summary>
+public sealed class Fragile : Component
+{
+    public Fragile() => throw new InvalidOperationException("no power");
+}

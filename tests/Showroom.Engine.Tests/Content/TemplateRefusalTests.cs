@@ -45,6 +45,7 @@ public sealed class TemplateRefusalTests : IDisposable
     [InlineData("""[ { "type": "Linker", "onPress": [ { "target": { "object": "Body" }, "method": "Press" } ] } ]""", "$.components[0].onPress[0].target: expected a component reference {\"object\": path, \"component\": type} for a field of type Component")]
     [InlineData("""[ { "type": "Linker", "onPress": { "method": "Press" } } ]""", "$.components[0].onPress: expected an array of listeners [{\"target\": {\"object\": path, \"component\": type}, \"method\": name}]")]
     [InlineData("""[ { "count": 1 } ]""", "$.components[0]: the member 'type' is missing")]
+    [InlineData("""[ { "type": "Fragile" } ]""", "$.components[0]: creating Fragile failed: no power")]
     [InlineData("""[ { "type": "Gauge", "count": 1, "count": 2 } ]""", "$.components[0].count: the member 'count' appears twice")]
     public void Refuses_component_values_naming_bundle_entry_and_path(string components, string expected)
     {
@@ -58,6 +59,7 @@ public sealed class TemplateRefusalTests : IDisposable
     [InlineData("""{ "position": [0, 0, 0] }""", "$: the member 'name' is missing")]
     [InlineData("""{ "name": "Sedan", "children": [ { "name": "A" }, {} ] }""", "$.children[1]: the member 'name' is missing")]
     [InlineData("""{ "name": "" }""", "$.name: expected a non-empty string")]
+    [InlineData("""{ "name": "Sedan", "children": [ { "name": "Body/Door" } ] }""", "$.children[0].name: a name cannot contain '/', which separates the names of a path")]
     [InlineData("""{ "name": "Sedan", "rotation": [0, 0, 0, 1] }""", "$.rotation: expected an array of 3 numbers (Euler angles in degrees)")]
     [InlineData("""{ "name": "Sedan", "children": [ { "name": "A", "active": "no" } ] }""", "$.children[0].active: expected true or false")]
     [InlineData("""{ "name": "Sedan", "model": "coupe" }""", "$.model: the bundle has no model asset 'coupe'")]
