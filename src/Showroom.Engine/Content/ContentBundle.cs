@@ -8,9 +8,10 @@ using Showroom.Engine.UI;
 namespace Showroom.Engine.Content;
 
 /// <summary>
-/// A loaded content bundle (see CONTENT-FORMAT.md). Assets are decoded on first load and cached, so
-/// loading one again returns the same object. One bundle per manifest name can be loaded at a time.
-/// The archive stays open until <see cref="Unload"/>; loads may run on several threads at once.
+/// A loaded content bundle: a zip archive whose bundle.json manifest lists its assets. Assets are
+/// decoded on first load and cached, so loading one again returns the same object. One bundle per
+/// manifest name can be loaded at a time. The archive stays open until <see cref="Unload"/>; loads
+/// may run on several threads at once.
 /// </summary>
 public sealed class ContentBundle : ITemplateAssetSource
 {
@@ -173,8 +174,9 @@ public sealed class ContentBundle : ITemplateAssetSource
 
     public override string ToString() => Name;
 
+    // Called while a template of this bundle is read, so the archive is open.
     object? ITemplateAssetSource.Load(string type, string name, Type fieldType) =>
-        Use(name, () => Load(new AssetKey(type, name, IsImage(type) && fieldType == typeof(Sprite))));
+        Load(new AssetKey(type, name, IsImage(type) && fieldType == typeof(Sprite)));
 
     /// <summary>Wraps an opened archive; null with <paramref name="error"/> (also logged) when its name is taken.</summary>
     internal static ContentBundle? Register(BundleArchive archive, string? filePath, ContentLoadContext context, out string? error)
