@@ -37,6 +37,9 @@ public static class ServerJson
         return null;
     }
 
+    /// <summary>Records written back as JSON text, by the same member names.</summary>
+    public static string Write<T>(T value) => JsonSerializer.Serialize(value, RecordOptions);
+
     /// <summary>The records of a JSON array, in order; else null and the reason.</summary>
     public static List<T>? TryMapList<T>(JsonNode? array, out string problem)
         where T : class
