@@ -4,7 +4,7 @@ namespace Showroom.ContentTools.Demo.Models;
 
 /// <summary>
 /// Assembles a demo car's glb: the body with its panels, lamps and parts under "Body", four wheels
-/// with a tire and both rim designs, and the clips "hood_open", "door_open" and "spoiler_deploy".
+/// with a tire and the rim of each wheel design the car offers, and the clips "hood_open", "door_open" and "spoiler_deploy".
 /// </summary>
 internal static class CarModelBuilder
 {
@@ -96,11 +96,12 @@ internal static class CarModelBuilder
         var shape = car.Shape;
         var geometry = new WheelGeometry(shape.WheelRadius, shape.TireWidth);
         var tire = new MeshSpec("Tire", Primitive(surfaces.Tire, geometry.Tire()));
-        var rims = new Dictionary<string, MeshSpec>
+        var rims = car.Wheels.Select(w => w.Design).Distinct().ToDictionary(d => d, d => d switch
         {
-            ["Classic"] = new("Rim_Classic", Primitive(surfaces.RimSilver, geometry.ClassicRim())),
-            ["Sport"] = new("Rim_Sport", Primitive(surfaces.RimGraphite, geometry.SportRim())),
-        };
+            "Classic" => new MeshSpec("Rim_Classic", Primitive(surfaces.RimSilver, geometry.ClassicRim())),
+            "Sport" => new MeshSpec("Rim_Sport", Primitive(surfaces.RimGraphite, geometry.SportRim())),
+            _ => throw new InvalidOperationException($"No rim design '{d}'."),
+        });
         foreach (var name in WheelNames)
         {
             var left = name.EndsWith('L');
