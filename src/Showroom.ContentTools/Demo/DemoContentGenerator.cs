@@ -86,7 +86,7 @@ public static class DemoContentGenerator
     }
 
     private static readonly LocalizedText TutorialCaptions = new(
-        "Aponte a câmera para o chão e toque para posicionar o carro",
-        "Point the camera at the floor, then tap to place the car",
-        "Apunta la cámara al suelo y toca para colocar el coche");
+        "Aponte a câmera para o chão\ne toque para posicionar o carro",
+        "Point the camera at the floor,\nthen tap to place the car",
+        "Apunta la cámara al suelo\ny toca para colocar el coche");
 }

@@ -25,8 +25,7 @@ public sealed class CarModelTests
         foreach (var wheel in CarModelBuilder.WheelNames)
         {
             Assert.NotNull(model.Root.Find($"Body/{wheel}/Tire")?.Mesh);
-            Assert.NotNull(model.Root.Find(CarModelBuilder.RimPath("Classic", wheel))?.Mesh);
-            Assert.NotNull(model.Root.Find(CarModelBuilder.RimPath("Sport", wheel))?.Mesh);
+            Assert.All(car.Wheels, w => Assert.NotNull(model.Root.Find(CarModelBuilder.RimPath(w.Design, wheel))?.Mesh));
         }
 
         Assert.Contains(model.Animations, a => a.Name == CarModelBuilder.HoodOpen);

@@ -61,7 +61,7 @@ internal sealed class DemoVideos
             if (_font is not null)
             {
                 var x = drift ? "(w-text_w)/2+40*sin(t*1.6)" : "(w-text_w)/2";
-                arguments.AddRange(["-vf", $"drawtext=fontfile={FilterText.Value(_font)}:expansion=none:text={FilterText.Value(caption)}:fontsize=26:fontcolor=white:box=1:boxcolor=black@0.55:boxborderw=12:x={FilterText.Value(x)}:y=h-text_h-36"]);
+                arguments.AddRange(["-vf", $"drawtext=fontfile={FilterText.Value(_font)}:expansion=none:text={FilterText.Value(caption)}:fontsize=24:line_spacing=8:fontcolor=white:box=1:boxcolor=black@0.55:boxborderw=12:x={FilterText.Value(x)}:y=h-text_h-36"]);
             }
 
             arguments.AddRange(
