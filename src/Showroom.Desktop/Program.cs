@@ -2,5 +2,5 @@ namespace Showroom.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static Task<int> Main(string[] args) => DesktopCommandLine.RunAsync(args, ShowroomRun.RunAsync);
 }

@@ -1,5 +1,6 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.Text;
 
 namespace Showroom.Engine.UI;
 
@@ -25,3 +26,12 @@ public sealed record DrawQuad(Rect Screen, Color Color, Texture? Texture, Rect U
 public sealed record PushClip(Rect Screen) : UiDrawCommand;
 
 public sealed record PopClip : UiDrawCommand;
+
+/// <summary>
+/// Text glyphs in screen pixels. Bold glyphs come from the bold face of <see cref="Font"/> (the UI
+/// system's bold face for its default font); a glyph without a color of its own takes <see cref="Color"/>.
+/// </summary>
+public sealed record DrawGlyphs(FontFace Font, IReadOnlyList<ScreenGlyph> Glyphs, Color Color) : UiDrawCommand;
+
+/// <summary>One glyph: <see cref="Position"/> is the top-left of its line box (baseline minus the face's ascent at <see cref="Size"/>), in pixels.</summary>
+public readonly record struct ScreenGlyph(int Codepoint, System.Numerics.Vector2 Position, float Size, bool Bold, Color? Color);

@@ -1,0 +1,13 @@
+using Showroom.Engine.Core;
+
+/// <summary>The app's entry point for hosts: after <see cref="Configure"/> the host loads <see cref="FirstScene"/>.</summary>
+public static class ShowroomApp
+{
+    public const string FirstScene = Experience_Manager.MenuScene;
+
+    public static void Configure(World world)
+    {
+        AppServices.Configure(world);
+        ShowroomScenes.Register(world);
+    }
+}

@@ -1,0 +1,59 @@
+using Showroom.Engine.Core;
+
+/// <summary>
+/// The app's one event sink, kept across scene loads. Every report names the scene it happened
+/// in (event), what happened (parameter) and which choice was made (value).
+/// </summary>
+public sealed class Analytics_Manager : Component
+{
+    public static Analytics_Manager? instance;
+
+    /// <summary>What a report is about; the value's name is sent as the parameter name.</summary>
+    public enum Analytic_Types
+    {
+        model = 0,
+        color = 1,
+        wheel = 2,
+        config = 3,
+        language = 4,
+        rate = 5,
+        reposition = 6,
+        tutorial = 7,
+        pedestre_protection = 8,
+        know_the_car = 9,
+        start_experience = 10,
+        interaction = 11,
+        bundle_selected = 12,
+    }
+
+    /// <summary>Reports one event to both services; outside the three app scenes the event name is empty.</summary>
+    public void AddEvent(Analytic_Types analytics_type, string firebaseParamValue)
+    {
+        var eventName = AnalyticsReport.SceneEventName(World.Scenes.ActiveScene.BuildIndex) ?? "";
+        AnalyticsReport.Send(World, eventName, analytics_type.ToString(), firebaseParamValue);
+    }
+
+    /// <summary>When created: the first one lives on, a later copy removes its object.</summary>
+    protected override void OnCreated()
+    {
+        if (instance.IsLive() && instance != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        instance = this;
+        World.Scenes.KeepAlive(SceneObject);
+    }
+
+    /// <summary>When destroyed.</summary>
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    internal static void Reset() => instance = null;
+}

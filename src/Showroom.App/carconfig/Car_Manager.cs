@@ -1,0 +1,5 @@
+using Showroom.Engine.Core;
+
+public class Car_Manager : Component
+{
+}

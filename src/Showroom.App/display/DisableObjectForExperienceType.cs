@@ -1,0 +1,16 @@
+using Showroom.Engine.Core;
+
+/// <summary>Hides its object, on every enable, while the experience runs in the given mode.</summary>
+public sealed class DisableObjectForExperienceType : Component
+{
+    public ExperienceMode disableIfModeIs;
+
+    /// <summary>Each time the object is enabled.</summary>
+    protected override void OnEnabled()
+    {
+        if (Experience_Manager.instance is { } manager && manager.IsLive() && manager.experienceMode == disableIfModeIs)
+        {
+            SceneObject.SetActive(false);
+        }
+    }
+}

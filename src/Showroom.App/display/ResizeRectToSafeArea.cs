@@ -1,0 +1,100 @@
+using System.Numerics;
+using Showroom.Engine.Core;
+using Showroom.Engine.Platform;
+using Showroom.Engine.UI;
+
+/// <summary>
+/// Fits a panel into the screen's safe area (outside notches and rounded corners) and tells listeners
+/// when the resolution or orientation changes. All instances share the recorded screen state; only the
+/// first registered one polls the screen, so the check runs once per frame however many exist.
+/// </summary>
+public sealed class ResizeRectToSafeArea : Component
+{
+    public static List<ResizeRectToSafeArea> helpers = [];
+    public static bool screenChangeVarsInitialized;
+    public static ScreenOrientation lastOrientation = ScreenOrientation.LandscapeLeft;
+    public static Vector2 lastResolution;
+    public static Rect lastSafeArea;
+
+    public UiRect? safeAreaTransform;
+    public Canvas? canvas;
+
+    public static event Action? OnResolutionOrOrientationChanged;
+
+    /// <summary>Anchors that place a stretched rect exactly over <paramref name="safeArea"/> of a surface of the given pixel size.</summary>
+    public static (Vector2 Min, Vector2 Max) SafeAreaAnchors(Rect safeArea, float width, float height) =>
+        (new Vector2(safeArea.X / width, safeArea.Y / height), new Vector2(safeArea.XMax / width, safeArea.YMax / height));
+
+    public void ApplySafeArea()
+    {
+        if (safeAreaTransform is null || Screen is not { } screen)
+        {
+            return;
+        }
+
+        var surface = canvas.IsLive() ? canvas!.ScreenSize : new Vector2(screen.Width, screen.Height);
+        if (surface.X <= 0 || surface.Y <= 0)
+        {
+            return;
+        }
+
+        (safeAreaTransform.anchorMin, safeAreaTransform.anchorMax) = SafeAreaAnchors(screen.SafeArea, surface.X, surface.Y);
+    }
+
+    /// <summary>When the component is created; the first instance records the screen for all.</summary>
+    protected override void OnCreated()
+    {
+        if (!helpers.Contains(this))
+        {
+            helpers.Add(this);
+        }
+
+        canvas = GetComponentInParent<Canvas>();
+        if (!screenChangeVarsInitialized && Screen is { } screen)
+        {
+            lastOrientation = screen.Orientation;
+            lastResolution = new Vector2(screen.Width, screen.Height);
+            lastSafeArea = screen.SafeArea;
+            screenChangeVarsInitialized = true;
+        }
+
+        ApplySafeArea();
+    }
+
+    /// <summary>Every frame; only the first registered instance looks at the screen.</summary>
+    protected override void OnUpdate()
+    {
+        if (helpers.Count == 0 || helpers[0] != this || Screen is not { } screen)
+        {
+            return;
+        }
+
+        var resolution = new Vector2(screen.Width, screen.Height);
+        if (screen.IsMobile && screen.Orientation != lastOrientation)
+        {
+            lastOrientation = screen.Orientation;
+            lastResolution = resolution;
+            OnResolutionOrOrientationChanged?.Invoke();
+        }
+
+        if (screen.SafeArea != lastSafeArea)
+        {
+            lastSafeArea = screen.SafeArea;
+            foreach (var helper in helpers.ToArray())
+            {
+                helper.ApplySafeArea();
+            }
+        }
+
+        if (resolution != lastResolution)
+        {
+            lastResolution = resolution;
+            OnResolutionOrOrientationChanged?.Invoke();
+        }
+    }
+
+    /// <summary>When destroyed: the next instance in line takes over the polling.</summary>
+    protected override void OnDestroyed() => helpers.Remove(this);
+
+    private ScreenState? Screen => SceneObject.World?.Services.TryGet<ScreenState>();
+}

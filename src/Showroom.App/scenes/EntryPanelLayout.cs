@@ -1,0 +1,26 @@
+using System.Numerics;
+using Showroom.Engine.Core;
+
+/// <summary>The menu's main canvas: the brand's dark backdrop and its welcome panel inside the safe area.</summary>
+public static class EntryPanelLayout
+{
+    public const string Subtitle = "Showroom";
+    public const string Welcome = "Bem-vindo ao nosso showroom: configuração, realidade aumentada e condução.";
+
+    public static SceneObject Build(World world)
+    {
+        var root = UiFactory.Canvas(world, "Canvas");
+
+        // Stacked bands brighten towards the floor, like a studio backdrop.
+        var backdrop = UiFactory.Panel(root, "Background", Brand.Night, Vector2.Zero, Vector2.One).SceneObject;
+        UiFactory.Panel(backdrop, "Horizon", Brand.Dusk, Vector2.Zero, new Vector2(1, 0.55f));
+        UiFactory.Panel(backdrop, "Floor", Brand.Slate, Vector2.Zero, new Vector2(1, 0.22f));
+
+        var entry = UiFactory.Stretch(SafeAreaLayout.Add(root), "EntryPanel").SceneObject;
+        UiFactory.Label(entry, "Brand", Brand.Name, 112, Brand.Ink, new Vector2(0.05f, 0.6f), new Vector2(0.95f, 0.8f), bold: true);
+        UiFactory.Box(entry, "Accent", Brand.Accent, new Vector2(0.5f, 0.58f), new Vector2(160, 8), cornerRadius: 4);
+        UiFactory.Label(entry, "Subtitle", Subtitle, 52, Brand.Accent, new Vector2(0.05f, 0.47f), new Vector2(0.95f, 0.56f));
+        UiFactory.Label(entry, "Welcome", Welcome, 34, Brand.Muted, new Vector2(0.1f, 0.28f), new Vector2(0.9f, 0.45f));
+        return root;
+    }
+}

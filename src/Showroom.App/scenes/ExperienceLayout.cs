@@ -1,0 +1,26 @@
+using System.Numerics;
+using Showroom.Engine.Core;
+using Showroom.Engine.UI;
+
+/// <summary>The canvas both experience scenes share: a top bar with the scene's title and a way back to the menu.</summary>
+public static class ExperienceLayout
+{
+    public const string BackText = "Voltar";
+
+    private const float BarHeight = 120;
+    private static readonly Vector2 BackSize = new(200, 80);
+
+    public static SceneObject Build(World world, string title)
+    {
+        var root = UiFactory.Canvas(world, "Canvas");
+        var bar = UiFactory.TopBar(SafeAreaLayout.Add(root), "TopBar", Brand.Night.WithAlpha(0.75f), BarHeight).SceneObject;
+        UiFactory.Label(bar, "Title", title, 40, Brand.Ink, new Vector2(0.24f, 0), new Vector2(0.76f, 1), bold: true);
+
+        var back = UiFactory.Button(bar, "BackButton", BackText, Brand.Accent, Brand.CardInk, new Vector2(0, 0.5f), BackSize);
+        back.GetComponent<UiRect>()!.anchoredPosition = new Vector2(16 + (BackSize.X / 2), 0);
+        var loader = back.SceneObject.AddComponent<LoadScene_Controller>();
+        loader.sceneToLoad = Experience_Manager.MenuScene;
+        back.onClick.AddPersistentListener(loader, nameof(LoadScene_Controller.LoadScene));
+        return root;
+    }
+}

@@ -1,0 +1,9 @@
+using Showroom.Engine.Core;
+
+/// <summary>Builds "2_NoAR": the virtual studio under the experience canvas.</summary>
+public static class NoArSceneBuilder
+{
+    public const string Title = "Estúdio virtual";
+
+    public static void Build(World world) => ExperienceLayout.Build(world, Title).SetActive(true);
+}

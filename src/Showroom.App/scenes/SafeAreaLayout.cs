@@ -1,0 +1,12 @@
+using Showroom.Engine.Core;
+
+/// <summary>The container inside a canvas that follows the screen's safe area.</summary>
+public static class SafeAreaLayout
+{
+    public static SceneObject Add(SceneObject canvas)
+    {
+        var rect = UiFactory.Stretch(canvas, "SafeArea");
+        rect.SceneObject.AddComponent<ResizeRectToSafeArea>().safeAreaTransform = rect;
+        return rect.SceneObject;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Showroom.Engine.Core;
+
+/// <summary>
+/// The application state that outlives scene loads. Created with the menu scene; a copy created by a
+/// later visit of the menu finds the live instance and destroys its own object.
+/// </summary>
+public sealed class Experience_Manager : Component
+{
+    public const string MenuScene = "0_menu";
+    public const string ArScene = "1_AR";
+    public const string NoArScene = "2_NoAR";
+
+    public static Experience_Manager? instance;
+
+    public Plataforms currentPlataform = Plataforms.Android;
+    public ExperienceMode experienceMode = ExperienceMode.NoAR;
+    public int selectedQuality;
+    public ObjectTemplate? selected_car_prefab;
+    public float animations_transition_time = 0.25f;
+    public JsonNode? carsData;
+    public JsonNode? countriesData;
+    public JsonNode? globalTranslations;
+    public CarInfo? currentCarInfo;
+    public Car_Manager? _car_manager;
+
+    private Action? carInstantiadedHandlers;
+
+    /// <summary>Raised on every assignment of <see cref="car_manager"/>.</summary>
+    public event Action? carInstantiaded
+    {
+        add => LockFree.Swap(ref carInstantiadedHandlers, current => (Action?)Delegate.Combine(current, value));
+        remove => LockFree.Swap(ref carInstantiadedHandlers, current => (Action?)Delegate.Remove(current, value));
+    }
+
+    /// <summary>The configuration engine of the car placed in the running experience.</summary>
+    public Car_Manager? car_manager
+    {
+        get => _car_manager;
+        set
+        {
+            _car_manager = value;
+            carInstantiadedHandlers?.Invoke();
+        }
+    }
+
+    /// <summary>Loads the AR scene only when the user asked for AR and the device supports it.</summary>
+    public void Start_Experience(bool withAR)
+    {
+        var mode = withAR && experienceMode == ExperienceMode.AR ? ExperienceMode.AR : ExperienceMode.NoAR;
+        if (Analytics_Manager.instance.IsLive())
+        {
+            Analytics_Manager.instance!.AddEvent(Analytics_Manager.Analytic_Types.start_experience, mode.ToString());
+        }
+
+        World.Scenes.LoadScene(mode == ExperienceMode.AR ? ArScene : NoArScene);
+    }
+
+    /// <summary>Leaving an experience frees what its car used; leaving the menu frees nothing.</summary>
+    public void SceneUnloaded(Scene scene)
+    {
+        if (scene.Name != MenuScene)
+        {
+            World.ReleaseUnusedAssets();
+        }
+    }
+
+    /// <summary>When the component is created: the frame rate first, so every copy asks for it.</summary>
+    protected override void OnCreated()
+    {
+        World.TargetFrameRate = 60;
+        if (instance.IsLive() && instance != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        instance = this;
+        World.Scenes.KeepAlive(SceneObject);
+        currentPlataform = Plataforms.Android;
+        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "> Selected plataform is: {0}", currentPlataform));
+        World.Scenes.SceneUnloaded += SceneUnloaded;
+    }
+
+    /// <summary>When destroyed; only the live instance ever subscribed.</summary>
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            World.Scenes.SceneUnloaded -= SceneUnloaded;
+            instance = null;
+        }
+    }
+}

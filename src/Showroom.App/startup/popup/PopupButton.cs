@@ -1,0 +1,11 @@
+using Showroom.Engine.Core;
+using Showroom.Engine.UI;
+
+namespace Popup;
+
+/// <summary>Sits on the popup's button template: the label and the button whose click is handled.</summary>
+public sealed class PopupButton : Component
+{
+    public Text? message;
+    public Button? button;
+}

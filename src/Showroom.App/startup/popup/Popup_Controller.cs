@@ -1,0 +1,131 @@
+using Showroom.Engine.Core;
+using Showroom.Engine.UI;
+
+namespace Popup;
+
+/// <summary>
+/// The one modal popup of the app, kept across scene loads. Buttons are built per <see cref="Show"/>;
+/// every button hides the popup before its action runs, so an action may show the next popup.
+/// </summary>
+public sealed class Popup_Controller : Component
+{
+    public const string DefaultButtonText = "Ok";
+
+    public static Popup_Controller? instance;
+
+    public SceneObject? panel;
+    public Text? title;
+    public Text? description;
+    public Transform? buttonParent;
+    public PopupButton? buttonPrefab;
+    public Button? bgButton;
+    public List<PopupButton> currentButtons = [];
+
+    /// <summary>
+    /// Shows the popup with one button per option, or one "Ok" button when there are none. Buttons
+    /// already shown stay; the outside action, when given, runs on a tap beside the box and then hides it.
+    /// </summary>
+    public void Show(string title, string message, Action? outsideButtonCallback, params PopupButtonInfo[] options)
+    {
+        panel?.SetActive(true);
+        if (this.title is not null)
+        {
+            this.title.text = title;
+        }
+
+        if (description is not null)
+        {
+            description.text = message;
+        }
+
+        if (options.Length == 0)
+        {
+            CreateButton(new PopupButtonInfo(DefaultButtonText, default));
+        }
+        else
+        {
+            foreach (var option in options)
+            {
+                CreateButton(option);
+            }
+        }
+
+        if (bgButton is null)
+        {
+            return;
+        }
+
+        bgButton.onClick.RemoveAllListeners();
+        if (outsideButtonCallback is not null)
+        {
+            bgButton.onClick.AddListener(() =>
+            {
+                outsideButtonCallback();
+                Hide();
+            });
+        }
+    }
+
+    /// <summary>Adds one button after the others; its label is always drawn opaque.</summary>
+    public void CreateButton(PopupButtonInfo info)
+    {
+        if (buttonPrefab is null)
+        {
+            return;
+        }
+
+        var created = World.Instantiate(buttonPrefab, buttonParent?.SceneObject);
+        if (created.message is not null)
+        {
+            created.message.text = info.text ?? "";
+            created.message.color = info.color.WithAlpha(1);
+        }
+
+        created.button?.onClick.AddListener(() =>
+        {
+            Hide();
+            info.callBack?.Invoke();
+        });
+        currentButtons.Add(created);
+    }
+
+    /// <summary>Removes every button and hides the popup.</summary>
+    public void Hide()
+    {
+        foreach (var button in currentButtons)
+        {
+            if (button.IsLive())
+            {
+                // Out of the layout at once; the object itself goes at the end of the frame.
+                button.SceneObject.SetActive(false);
+                button.SceneObject.Destroy();
+            }
+        }
+
+        currentButtons.Clear();
+        panel?.SetActive(false);
+    }
+
+    /// <summary>When the component is created: the first copy is kept across scene loads, later ones remove themselves.</summary>
+    protected override void OnCreated()
+    {
+        if (instance.IsLive() && instance != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        instance = this;
+        World.Scenes.KeepAlive(SceneObject);
+        Hide();
+    }
+
+    /// <summary>When destroyed.</summary>
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

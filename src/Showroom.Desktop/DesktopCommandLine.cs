@@ -1,0 +1,84 @@
+using System.CommandLine;
+using Showroom.Desktop.Scripting;
+using Showroom.Engine.Platform;
+using Showroom.Engine.Storage;
+
+namespace Showroom.Desktop;
+
+/// <summary>The command line. Bad usage is exit code 2 with a message naming what is wrong.</summary>
+internal static class DesktopCommandLine
+{
+    public const int UsageError = 2;
+
+    public static async Task<int> RunAsync(string[] args, Func<DesktopOptions, Task<int>> run)
+    {
+        var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for settings, caches and the log (default: the XDG data folder)." };
+        var device = new Option<string>("--device")
+        {
+            Description = "Screen size, orientation and safe area to imitate.",
+            DefaultValueFactory = _ => DeviceProfiles.Desktop.Name,
+        };
+        device.AcceptOnlyFromAmong([.. DeviceProfiles.Names]);
+        var headless = new Option<bool>("--headless") { Description = "No window: the fixed clock, frames paced at the target frame rate." };
+        var frames = new Option<int>("--frames") { Description = "Quit after this many frames." };
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 0)
+            {
+                result.AddError("--frames must be 0 or more.");
+            }
+        });
+        var screenshot = new Option<FileInfo?>("--screenshot") { Description = "In the window, write a PNG of the last frame before quitting." };
+        var script = new Option<FileInfo?>("--script") { Description = "A JSON list of steps (wait, waitFor, click, key, screenshot) run against the live app." };
+
+        var root = new RootCommand("The showroom: browse, configure and drive the brand's cars.")
+        {
+            dataDir, device, headless, frames, screenshot, script,
+        };
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors)
+            {
+                Console.Error.WriteLine($"showroom: {error.Message}");
+            }
+
+            return UsageError;
+        }
+
+        if (parsed.Action is not null && parsed.CommandResult.Command != root)
+        {
+            return await parsed.InvokeAsync();
+        }
+
+        if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+        {
+            return await parsed.InvokeAsync();
+        }
+
+        IReadOnlyList<ScriptStep>? steps = null;
+        if (parsed.GetValue(script) is { } scriptFile)
+        {
+            try
+            {
+                steps = ScriptParser.Parse(File.ReadAllText(scriptFile.FullName));
+            }
+            catch (Exception error) when (error is ScriptFormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"showroom: --script {scriptFile}: {error.Message}");
+                return UsageError;
+            }
+        }
+
+        return await run(new DesktopOptions
+        {
+            DataPath = parsed.GetValue(dataDir)?.FullName ?? DataFolder.DefaultPath(),
+            Device = DeviceProfiles.Get(parsed.GetValue(device)!),
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            ScreenshotPath = parsed.GetValue(screenshot)?.FullName,
+            Script = steps,
+        });
+    }
+}

@@ -1,0 +1,21 @@
+using Showroom.Desktop.Scripting;
+using Showroom.Engine.Platform;
+
+namespace Showroom.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public required string DataPath { get; init; }
+
+    public required DeviceProfile Device { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; 0 runs until closed.</summary>
+    public int Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public IReadOnlyList<ScriptStep>? Script { get; init; }
+}

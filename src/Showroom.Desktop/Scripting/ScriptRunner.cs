@@ -1,0 +1,171 @@
+using System.Numerics;
+using Showroom.Engine.Core;
+using Showroom.Engine.Input;
+using Showroom.Engine.UI;
+
+namespace Showroom.Desktop.Scripting;
+
+/// <summary>
+/// Plays a script against the live app, one step after another, checked after every frame. Clicks
+/// and keys go through the scripted input source, so they take the same pointer path as a user's.
+/// </summary>
+internal sealed class ScriptRunner
+{
+    private readonly IReadOnlyList<ScriptStep> steps;
+    private readonly World world;
+    private readonly ScriptedInputSource input;
+    private readonly Action<string>? saveScreenshot;
+    private int current;
+    private double stepStarted = -1;
+    private int stepFrames;
+
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, World world, ScriptedInputSource input, Action<string>? saveScreenshot)
+    {
+        this.steps = steps;
+        this.world = world;
+        this.input = input;
+        this.saveScreenshot = saveScreenshot;
+    }
+
+    public bool IsFinished => current >= steps.Count || Failure is not null;
+
+    /// <summary>Why the script stopped early, naming the step; null while it runs or when it passed.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Advances the script; call once after every frame.</summary>
+    public void AfterFrame()
+    {
+        while (!IsFinished)
+        {
+            var step = steps[current];
+            if (stepStarted < 0)
+            {
+                stepStarted = world.Time.Time;
+                stepFrames = 0;
+            }
+            else
+            {
+                stepFrames++;
+            }
+
+            var outcome = Advance(step, world.Time.Time - stepStarted);
+            if (outcome == Outcome.Waiting)
+            {
+                return;
+            }
+
+            if (outcome is Outcome.Failed)
+            {
+                return;
+            }
+
+            current++;
+            stepStarted = -1;
+        }
+    }
+
+    private Outcome Advance(ScriptStep step, double elapsed)
+    {
+        switch (step)
+        {
+            case WaitStep wait:
+                return elapsed + 1e-6 >= wait.Seconds ? Outcome.Done : Outcome.Waiting;
+
+            case WaitForStep waitFor:
+                if (world.FindObject(waitFor.Path) is { ActiveInHierarchy: true })
+                {
+                    return Outcome.Done;
+                }
+
+                return elapsed > waitFor.TimeoutSeconds
+                    ? Fail(step, $"\"{waitFor.Path}\" was not active within {waitFor.TimeoutSeconds:0.###} s")
+                    : Outcome.Waiting;
+
+            case ClickStep click:
+                return Click(click);
+
+            case KeyStep key:
+                if (stepFrames == 0)
+                {
+                    input.KeyDown(key.Key);
+                    input.KeyUp(key.Key);
+                }
+
+                return stepFrames >= 2 ? Outcome.Done : Outcome.Waiting;
+
+            case ScreenshotStep screenshot:
+                if (saveScreenshot is null)
+                {
+                    world.Log.Warning($"Screenshot skipped in a headless run: {screenshot.File}");
+                }
+                else
+                {
+                    saveScreenshot(Path.GetFullPath(screenshot.File));
+                }
+
+                return Outcome.Done;
+
+            default:
+                return Fail(step, "unknown step");
+        }
+    }
+
+    private Outcome Click(ClickStep click)
+    {
+        if (stepFrames > 0)
+        {
+            return stepFrames >= 2 ? Outcome.Done : Outcome.Waiting;
+        }
+
+        var target = world.FindObject(click.Path);
+        if (target is null || !target.ActiveInHierarchy)
+        {
+            return Fail(click, $"\"{click.Path}\" is not an active object");
+        }
+
+        if (target.GetComponent<UiRect>() is not { } rect)
+        {
+            return Fail(click, $"\"{click.Path}\" has no UI rectangle to click");
+        }
+
+        var point = rect.ScreenRect.Center;
+        // Only a target that takes the pointer itself can be covered; a plain label is clicked through.
+        var takesPointer = target.GetComponentsInChildren<Graphic>().Any(g => g.raycastTarget);
+        if (takesPointer && world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit && !IsSelfOrDescendant(hit.SceneObject, target))
+        {
+            return Fail(click, $"\"{click.Path}\" is covered by \"{hit.SceneObject.Path}\" at {Format(point)}");
+        }
+
+        input.Press(0, point);
+        input.Release(0);
+        return Outcome.Waiting;
+    }
+
+    private static bool IsSelfOrDescendant(SceneObject candidate, SceneObject target)
+    {
+        for (var node = candidate; node is not null; node = node.Parent)
+        {
+            if (node == target)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string Format(Vector2 point) => $"({point.X:0}, {point.Y:0})";
+
+    private Outcome Fail(ScriptStep step, string reason)
+    {
+        Failure = $"Script step {step.Number} ({step.Source}) failed: {reason}";
+        return Outcome.Failed;
+    }
+
+    private enum Outcome
+    {
+        Waiting,
+        Done,
+        Failed,
+    }
+}

@@ -1,0 +1,117 @@
+using Showroom.Desktop.Scripting;
+using Showroom.Engine.Core;
+using Showroom.Engine.Hosting;
+using Showroom.Engine.Raylib;
+
+namespace Showroom.Desktop;
+
+/// <summary>Puts the app together with the engine and runs it, in a window or headless.</summary>
+internal static class ShowroomRun
+{
+    public static async Task<int> RunAsync(DesktopOptions options)
+    {
+        if (!options.Headless && !RaylibWindow.HasDisplay())
+        {
+            Console.Error.WriteLine("showroom: no display found; run from a desktop session or pass --headless.");
+            return 1;
+        }
+
+        await using var host = EngineHost.Create(
+            new EngineHostOptions
+            {
+                DataPath = options.DataPath,
+                Device = options.Device,
+                Headless = options.Headless,
+                Clock = options.Headless ? new FixedClock() : new RaylibClock(),
+                ResourceAssembly = typeof(ShowroomApp).Assembly,
+                Console = Console.Out,
+            },
+            options.Headless ? null : new RaylibInputSource());
+
+        ShowroomApp.Configure(host.World);
+        host.World.Scenes.LoadScene(ShowroomApp.FirstScene);
+
+        return options.Headless ? RunHeadless(host, options) : RunWindow(host, options);
+    }
+
+    private static int RunHeadless(EngineHost host, DesktopOptions options)
+    {
+        if (options.ScreenshotPath is not null)
+        {
+            host.Log.Warning($"Screenshot skipped in a headless run: {options.ScreenshotPath}");
+        }
+
+        var script = options.Script is { } steps ? new ScriptRunner(steps, host.World, host.ScriptedInput, saveScreenshot: null) : null;
+        var pacer = new HeadlessPacer();
+        for (var frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
+        {
+            host.World.RunFrame();
+            script?.AfterFrame();
+            if (host.World.IsQuitRequested || script?.IsFinished == true)
+            {
+                break;
+            }
+
+            pacer.Wait(host.World.TargetFrameRate);
+        }
+
+        host.World.Quit();
+        return Finish(host, script);
+    }
+
+    private static int RunWindow(EngineHost host, DesktopOptions options)
+    {
+        var window = new RaylibHost();
+        window.Resized += host.Screen.Resize;
+        ScriptRunner? script = null;
+        if (options.Script is { } steps)
+        {
+            script = new ScriptRunner(steps, host.World, host.ScriptedInput, window.SaveScreenshot);
+        }
+
+        window.Run(host.World, new RaylibHostOptions
+        {
+            Window = WindowFor(host.Screen.Width, host.Screen.Height),
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            AfterFrame = _ =>
+            {
+                script?.AfterFrame();
+                if (script?.IsFinished == true)
+                {
+                    host.World.Quit();
+                }
+            },
+        });
+
+        return Finish(host, script);
+    }
+
+    /// <summary>A window with the device's proportions that fits on an ordinary monitor.</summary>
+    private static RaylibWindowOptions WindowFor(int deviceWidth, int deviceHeight)
+    {
+        const float MaxWidth = 1600f, MaxHeight = 900f;
+        var scale = Math.Min(1f, Math.Min(MaxWidth / deviceWidth, MaxHeight / deviceHeight));
+        var width = (int)MathF.Round(deviceWidth * scale);
+        var height = (int)MathF.Round(deviceHeight * scale);
+        return new RaylibWindowOptions
+        {
+            Title = "Showroom",
+            Width = width,
+            Height = height,
+            MinWidth = Math.Min(width, 320),
+            MinHeight = Math.Min(height, 320),
+        };
+    }
+
+    private static int Finish(EngineHost host, ScriptRunner? script)
+    {
+        if (script?.Failure is { } failure)
+        {
+            host.Log.Error(failure);
+            return 1;
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,33 @@
+using Raylib_cs;
+using Showroom.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace Showroom.Engine.Raylib;
+
+/// <summary>
+/// Mouse, touch and keyboard as raylib saw them at the last EndDrawing. The mouse's left button is
+/// pointer 0; touch points follow as pointers 1 and up, keeping the device's id while the finger is
+/// down. Positions are window pixels, y down.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    public void Poll(InputFrame frame)
+    {
+        var mouse = GetMousePosition();
+        frame.MousePosition = mouse;
+        frame.Pointers.Add(new PointerSample(0, mouse, IsMouseButtonDown(MouseButton.Left)));
+        for (var i = 0; i < GetTouchPointCount(); i++)
+        {
+            frame.Pointers.Add(new PointerSample(GetTouchPointId(i) + 1, GetTouchPosition(i), true));
+        }
+
+        frame.Wheel = GetMouseWheelMove();
+        foreach (var (device, key) in RaylibKeyMap.Keys)
+        {
+            if (IsKeyDown(device))
+            {
+                frame.KeysDown.Add(key);
+            }
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
+using Showroom.Engine.Text;
+using Showroom.Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace Showroom.Engine.Raylib;
+
+/// <summary>
+/// Draws frames with raylib between the host's BeginDrawing and EndDrawing: the UI draw list in
+/// order, with nested clips and alpha blending (raylib's default blend mode). Textured quads are drawn
+/// square whatever their corner radius.
+/// </summary>
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private readonly World world;
+    private readonly TextureCache textures = new();
+    private readonly FontCache fonts = new();
+    private readonly ScissorStack scissors = new();
+    private bool sweepPending;
+
+    public RaylibRenderer(World world)
+    {
+        this.world = world;
+        world.ReleasingUnusedAssets += ReleaseUnusedTextures;
+    }
+
+    public void Render(FrameDrawData frame)
+    {
+        if (sweepPending)
+        {
+            sweepPending = false;
+            textures.Sweep();
+        }
+
+        ClearBackground(frame.Background.ToRaylib());
+        foreach (var command in frame.Ui.Commands)
+        {
+            switch (command)
+            {
+                case DrawQuad quad:
+                    Draw(quad);
+                    break;
+                case PushClip push:
+                    scissors.Push(push.Screen);
+                    break;
+                case PopClip:
+                    scissors.Pop();
+                    break;
+                case DrawGlyphs text:
+                    Draw(text);
+                    break;
+            }
+        }
+
+        scissors.Reset();
+    }
+
+    /// <summary>Frees the GPU textures and fonts; the window must still be open.</summary>
+    public void Dispose()
+    {
+        world.ReleasingUnusedAssets -= ReleaseUnusedTextures;
+        textures.Dispose();
+        fonts.Dispose();
+    }
+
+    // The world collects garbage right after raising its release event, so the sweep waits for the
+    // next frame to find the textures nothing references any more.
+    private void ReleaseUnusedTextures() => sweepPending = true;
+
+    private void Draw(DrawQuad quad)
+    {
+        var screen = new Rectangle(quad.Screen.X, quad.Screen.Y, quad.Screen.Width, quad.Screen.Height);
+        var color = quad.Color.ToRaylib();
+        if (quad.Texture is not null)
+        {
+            if (textures.Get(quad.Texture) is { } texture)
+            {
+                var source = new Rectangle(
+                    quad.Uv.X * texture.Width,
+                    quad.Uv.Y * texture.Height,
+                    quad.Uv.Width * texture.Width,
+                    quad.Uv.Height * texture.Height);
+                DrawTexturePro(texture, source, screen, Vector2.Zero, 0, color);
+            }
+        }
+        else if (quad.CornerRadius > 0 && screen.Width > 0 && screen.Height > 0)
+        {
+            // Raylib's roundness is the corner radius as a share of half the shorter side.
+            var roundness = Math.Min(1f, 2 * quad.CornerRadius / Math.Min(screen.Width, screen.Height));
+            DrawRectangleRounded(screen, roundness, 0, color);
+        }
+        else
+        {
+            DrawRectangleRec(screen, color);
+        }
+    }
+
+    private void Draw(DrawGlyphs text)
+    {
+        var bold = BoldFaceOf(text.Font) ?? text.Font;
+        foreach (var glyph in text.Glyphs)
+        {
+            var face = glyph.Bold ? bold : text.Font;
+            var codepoint = FontCodepoints.Resolve(glyph.Codepoint, face);
+            if (codepoint != ' ')
+            {
+                // Raylib sizes a font by ascent plus descent, the layout by the em square.
+                var size = face.Ascent(glyph.Size) + face.Descent(glyph.Size);
+                DrawTextCodepoint(fonts.Get(face, size), codepoint, glyph.Position, size, (glyph.Color ?? text.Color).ToRaylib());
+            }
+        }
+    }
+
+    // Only the UI's default font has a bold face; the layout measured bold glyphs of other fonts with the font itself.
+    private FontFace? BoldFaceOf(FontFace font) =>
+        world.Services.TryGet<UiSystem>() is { } ui && ui.DefaultFont == font ? ui.BoldFont : null;
+}

@@ -1,0 +1,110 @@
+using Showroom.Engine.Analytics;
+using Showroom.Engine.Core;
+using Showroom.Engine.Input;
+using Showroom.Engine.Logging;
+using Showroom.Engine.Platform;
+using Showroom.Engine.Resources;
+using Showroom.Engine.Storage;
+using Showroom.Engine.Text;
+using Showroom.Engine.UI;
+
+namespace Showroom.Engine.Hosting;
+
+/// <summary>
+/// A world with every engine service in place: log sinks, data folder, stored settings, text
+/// resources, screen, input (device plus scripted), UI and the address opener. The desktop program
+/// and the test host both build on it, so they differ only in clock, device input and renderer.
+/// </summary>
+public sealed class EngineHost : IDisposable, IAsyncDisposable
+{
+    private readonly FileLogSink? fileSink;
+
+    private EngineHost(EngineHostOptions options, IInputSource? deviceInput)
+    {
+        Log = new Log();
+        if (options.Console is { } console)
+        {
+            Log.AddSink(new TextWriterLogSink(console));
+        }
+
+        Data = new DataFolder(options.DataPath);
+        if (options.LogToFile)
+        {
+            fileSink = new FileLogSink(Path.Combine(Data.Path, "showroom.log"));
+            Log.AddSink(fileSink);
+        }
+
+        World = new World(options.Clock, Log);
+        Settings = StoredSettings.Load(Path.Combine(Data.Path, "settings.json"), Log);
+        Screen = new ScreenState(options.Device);
+        Resources = new TextResources(options.ResourceAssembly ?? typeof(EngineHost).Assembly, options.DeploymentFolder);
+        UrlOpener = new UrlOpener(Log, options.Headless);
+        ScriptedInput = new ScriptedInputSource();
+
+        World.Services.Set(Data);
+        World.Services.Set(Settings);
+        World.Services.Set(Screen);
+        World.Services.Set<IScreenSize>(Screen);
+        World.Services.Set(Resources);
+        World.Services.Set(UrlOpener);
+        Input = InputService.Install(World, new CompositeInputSource(deviceInput, ScriptedInput));
+        Ui = UiSystem.Install(World, SystemFonts.Regular, SystemFonts.Bold);
+        Analytics = AnalyticsServices.Install(World, new AnalyticsOptions
+        {
+            Resources = Resources,
+            Time = TimeProvider.System,
+            DataFolder = Data,
+            Collector = options.AnalyticsCollector,
+        });
+    }
+
+    public World World { get; }
+
+    public Log Log { get; }
+
+    public DataFolder Data { get; }
+
+    public StoredSettings Settings { get; }
+
+    public ScreenState Screen { get; }
+
+    public TextResources Resources { get; }
+
+    public UrlOpener UrlOpener { get; }
+
+    public InputService Input { get; }
+
+    public UiSystem Ui { get; }
+
+    /// <summary>The two analytics services and their sinks.</summary>
+    public AnalyticsServices Analytics { get; }
+
+    /// <summary>Input played from code (tests, scripts), laid over the device's.</summary>
+    public ScriptedInputSource ScriptedInput { get; }
+
+    public static EngineHost Create(EngineHostOptions options, IInputSource? deviceInput = null) => new(options, deviceInput);
+
+    /// <summary>Ends the run without waiting: analytics sinks finish their writes in the background.</summary>
+    public void Dispose()
+    {
+        Analytics.Complete();
+        Close();
+    }
+
+    /// <summary>Ends the run once every queued analytics event is written.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await Analytics.DisposeAsync().ConfigureAwait(false);
+        Close();
+    }
+
+    private void Close()
+    {
+        Settings.Save();
+        if (fileSink is not null)
+        {
+            Log.RemoveSink(fileSink);
+            fileSink.Dispose();
+        }
+    }
+}

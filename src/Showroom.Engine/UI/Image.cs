@@ -1,0 +1,69 @@
+using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.Engine.UI;
+
+/// <summary>A sprite, or a solid rectangle of <see cref="Graphic.color"/> without one; corners may be rounded.</summary>
+public sealed class Image : Graphic, ILayoutSource
+{
+    public Sprite? sprite;
+
+    /// <summary>Fits the sprite inside the rectangle, centred, instead of stretching it.</summary>
+    public bool preserveAspect;
+
+    public ImageFillMode fillMode;
+
+    /// <summary>0..1 of the image shown in a filled mode.</summary>
+    public float fillAmount = 1;
+
+    /// <summary>Corner radius in UI units; 0 draws square corners.</summary>
+    public float cornerRadius;
+
+    internal override void Draw(UiDrawBuilder builder, Rect screen, Color tinted)
+    {
+        var uv = sprite?.Uv ?? new Rect(0, 0, 1, 1);
+        if (sprite is not null && preserveAspect)
+        {
+            screen = FitAspect(screen, sprite.PixelRect);
+        }
+
+        if (fillMode == ImageFillMode.FilledHorizontal)
+        {
+            var amount = Math.Clamp(fillAmount, 0f, 1f);
+            if (amount <= 0)
+            {
+                return;
+            }
+
+            screen = screen with { Width = screen.Width * amount };
+            uv = uv with { Width = uv.Width * amount };
+        }
+
+        builder.AddQuad(this, screen, tinted, sprite?.Texture, uv, cornerRadius * builder.Scale);
+    }
+
+    /// <summary>A sprite asks for its pixel size; a plain rectangle asks for nothing.</summary>
+    LayoutSizes ILayoutSource.Measure(int axis)
+    {
+        var size = sprite is null ? 0 : axis == 0 ? sprite.PixelRect.Width : sprite.PixelRect.Height;
+        return new LayoutSizes(0, size, 0);
+    }
+
+    internal static Rect FitAspect(Rect box, Rect content)
+    {
+        if (content.Width <= 0 || content.Height <= 0 || box.Width <= 0 || box.Height <= 0)
+        {
+            return box;
+        }
+
+        var aspect = content.Width / content.Height;
+        if (box.Width / box.Height > aspect)
+        {
+            var width = box.Height * aspect;
+            return box with { X = box.X + ((box.Width - width) / 2), Width = width };
+        }
+
+        var height = box.Width / aspect;
+        return box with { Y = box.Y + ((box.Height - height) / 2), Height = height };
+    }
+}

@@ -1,0 +1,101 @@
+using Showroom.Engine.Core;
+using Showroom.Engine.Input;
+
+namespace Showroom.Engine.UI;
+
+/// <summary>
+/// Keyboard focus: Tab and Shift+Tab cycle through the interactable selectables in drawing order,
+/// Enter or Space submit the focused one, arrow keys nudge it (sliders).
+/// </summary>
+internal sealed class UiFocus
+{
+    private readonly List<Selectable> candidates = [];
+
+    public Selectable? Focused { get; set; }
+
+    public void Handle(InputService input, IReadOnlyList<Canvas> ordered)
+    {
+        if (Focused is { } focused && !(focused.IsAlive && focused.IsActiveAndEnabled && focused.IsInteractable))
+        {
+            Focused = null;
+        }
+
+        if (input.GetKeyDown(Key.Tab))
+        {
+            var backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            Focused = Next(ordered, backwards);
+        }
+
+        if (Focused is not { } target)
+        {
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        {
+            target.Submit();
+        }
+
+        var dx = (input.GetKeyDown(Key.Right) ? 1 : 0) - (input.GetKeyDown(Key.Left) ? 1 : 0);
+        var dy = (input.GetKeyDown(Key.Up) ? 1 : 0) - (input.GetKeyDown(Key.Down) ? 1 : 0);
+        if (dx != 0 || dy != 0)
+        {
+            target.Navigate(dx, dy);
+        }
+    }
+
+    private Selectable? Next(IReadOnlyList<Canvas> ordered, bool backwards)
+    {
+        candidates.Clear();
+        foreach (var canvas in ordered)
+        {
+            if (canvas.IsActiveAndEnabled)
+            {
+                Collect(canvas.SceneObject, isRoot: true);
+            }
+        }
+
+        if (candidates.Count == 0)
+        {
+            return null;
+        }
+
+        var at = Focused is null ? -1 : candidates.IndexOf(Focused);
+        if (at < 0)
+        {
+            return backwards ? candidates[^1] : candidates[0];
+        }
+
+        var count = candidates.Count;
+        return candidates[(at + (backwards ? count - 1 : 1)) % count];
+    }
+
+    private void Collect(SceneObject node, bool isRoot)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (var component in node.Components)
+        {
+            if (component is Canvas && !isRoot)
+            {
+                return;
+            }
+        }
+
+        foreach (var component in node.Components)
+        {
+            if (component is Selectable { IsActiveAndEnabled: true, IsInteractable: true } selectable)
+            {
+                candidates.Add(selectable);
+            }
+        }
+
+        foreach (var child in node.Children)
+        {
+            Collect(child, isRoot: false);
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using Popup;
+using Showroom.Engine.Core;
+using Showroom.Engine.Platform;
+
+namespace Showroom.App.Tests;
+
+/// <summary>Forgets the singletons and shared screen records of earlier test worlds, which are still alive in theirs.</summary>
+internal static class AppStatics
+{
+    public static void Reset()
+    {
+        Experience_Manager.instance = null;
+        Popup_Controller.instance = null;
+        LoadPanel_Controller.instance = null;
+        Translation.Translations.Reset();
+        Analytics_Manager.Reset();
+        ResizeRectToSafeArea.helpers.Clear();
+        ResizeRectToSafeArea.screenChangeVarsInitialized = false;
+        ResizeRectToSafeArea.lastOrientation = ScreenOrientation.LandscapeLeft;
+        ResizeRectToSafeArea.lastResolution = default;
+        ResizeRectToSafeArea.lastSafeArea = default(Rect);
+    }
+}

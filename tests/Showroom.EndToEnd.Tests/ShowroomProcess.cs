@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Showroom.EndToEnd.Tests;
+
+/// <summary>Runs the built showroom executable as a child process, under Xvfb when a window is wanted and no display exists.</summary>
+internal static class ShowroomProcess
+{
+    private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "showroom.dll");
+
+    public static async Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, params string[] args)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var needsXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (needsXvfb)
+        {
+            start.FileName = "xvfb-run";
+            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
+            {
+                start.ArgumentList.Add(argument);
+            }
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+
+        start.ArgumentList.Add(Program);
+        foreach (var argument in args)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"showroom {string.Join(' ', args)} did not end: {await output}");
+        }
+
+        return (process.ExitCode, await output, await errors);
+    }
+}

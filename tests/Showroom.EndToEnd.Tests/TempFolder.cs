@@ -1,0 +1,11 @@
+namespace Showroom.EndToEnd.Tests;
+
+/// <summary>A data folder of its own for one run, deleted afterwards.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("showroom-e2e-").FullName;
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose() => Directory.Delete(Path, recursive: true);
+}
