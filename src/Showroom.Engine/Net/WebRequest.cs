@@ -116,6 +116,13 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
                 return;
             }
 
+            if (DownloadHandler.TryCompleteWithoutTransfer(Url))
+            {
+                var error = DownloadHandler.Complete();
+                Finish(error is null ? WebRequestResult.Success : WebRequestResult.DataProcessingError, error);
+                return;
+            }
+
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
             foreach (var (name, value) in headers)
             {
