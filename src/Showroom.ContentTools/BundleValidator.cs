@@ -5,7 +5,8 @@ namespace Showroom.ContentTools;
 
 /// <summary>
 /// Checks a bundle file as the app would load it: the archive's safety rules and manifest, then
-/// every asset through the engine's own readers.
+/// every asset through the engine's own readers, and last every template through the template
+/// reader with the component types the app registers.
 /// </summary>
 public static class BundleValidator
 {
@@ -22,11 +23,16 @@ public static class BundleValidator
             return [LoadErrors.ToProblem(e)];
         }
 
+        List<ValidationProblem> problems;
+        BundleAssetEntry[] templates;
         using (archive)
         {
             var checks = new AssetChecks(archive);
-            var templates = new TemplateChecks(archive);
-            return [.. archive.Assets.SelectMany(asset => asset.Type == BundleAssetTypes.Template ? templates.Check(asset) : checks.Check(asset))];
+            problems = [.. archive.Assets.Where(a => a.Type != BundleAssetTypes.Template).SelectMany(checks.Check)];
+            templates = [.. archive.Assets.Where(a => a.Type == BundleAssetTypes.Template)];
         }
+
+        problems.AddRange(TemplateChecks.Check(file, archive.DisplayName, templates));
+        return problems;
     }
 }

@@ -46,7 +46,7 @@ internal sealed class AssetChecks
     }
 
     /// <summary>Checks that a JSON entry parses; the problem names the line and byte of the first error.</summary>
-    public IEnumerable<ValidationProblem> Json(BundleAssetEntry asset)
+    private IEnumerable<ValidationProblem> Json(BundleAssetEntry asset)
     {
         if (ReadText(asset, out var problem) is not { } text)
         {

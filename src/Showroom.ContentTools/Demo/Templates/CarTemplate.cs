@@ -6,7 +6,8 @@ namespace Showroom.ContentTools.Demo.Templates;
 
 /// <summary>
 /// The object template of a demo car, named like the car: its model's node tree plus the
-/// interaction hotspots. The app's components for the car are added here as they come.
+/// interaction hotspots, with the car's components from the app (a <see cref="Car_Manager"/> on
+/// the root). Further app components for the car are added here as they come.
 /// </summary>
 internal static class CarTemplate
 {
@@ -20,6 +21,7 @@ internal static class CarTemplate
         ["rotation"] = Vector(Vector3.Zero),
         ["scale"] = Vector(Vector3.One),
         ["model"] = car.ModelAssetName,
+        ["components"] = new JsonArray(new JsonObject { ["type"] = nameof(Car_Manager) }),
         ["children"] = new JsonArray([.. Hotspots(car).Select(h => new JsonObject { ["name"] = h.Name, ["position"] = Vector(h.Position) })]),
     };
 
