@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Globalization;
+using Showroom.Engine.Content;
+
+public sealed partial class AssetBundle_Manager
+{
+    /// <summary>
+    /// Routine: a bundle loaded in this process comes back at once, whatever the version asked for;
+    /// otherwise it is downloaded or read from the cache. The callback gets the bundle or null.
+    /// </summary>
+    public IEnumerator LoadBundle(string bundleURL, string bundleName, float version, Action<ContentBundle?>? callback)
+    {
+        if (IsBundleLoaded(bundleName))
+        {
+            callback?.Invoke(loadedBundles[bundleName]);
+            yield break;
+        }
+
+        yield return DownloadBundle(bundleURL, bundleName, ToVersion(version), bundle =>
+            callback?.Invoke(bundle is not null && loadedBundles.TryGetValue(bundleName, out var loaded) ? loaded : null));
+    }
+
+    /// <summary>
+    /// Routine: fetches the bundle through the cache mode of <see cref="useCustomCache"/>. The callback
+    /// runs in the same step in which the download leaves <see cref="Requests.requests"/>, so a caller
+    /// watching that table has the bundle by the frame it sees the address gone.
+    /// </summary>
+    public IEnumerator DownloadBundle(string bundleURL, string bundleName, uint version, Action<ContentBundle?>? callback)
+    {
+        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "Downloading bundle [{0}] from url: {1}. Version: {2}", bundleName, bundleURL, version));
+        if (!TryCacheFile(bundleName, out var file))
+        {
+            callback?.Invoke(null);
+            yield break;
+        }
+
+        yield return useCustomCache
+            ? DownloadToFile(bundleURL, bundleName, version, file, callback)
+            : DownloadThroughEngineCache(bundleURL, bundleName, version, callback);
+    }
+
+    private IEnumerator DownloadThroughEngineCache(string bundleURL, string bundleName, uint version, Action<ContentBundle?>? callback)
+    {
+        ContentBundle? received = null;
+        yield return Requests.GetAssetBundle_Request(bundleURL, version, bundle => received = bundle);
+        if (received is null)
+        {
+            callback?.Invoke(null);
+            yield break;
+        }
+
+        Loaded(bundleName, version, received);
+        callback?.Invoke(received);
+    }
+
+    private IEnumerator DownloadToFile(string bundleURL, string bundleName, uint version, string file, Action<ContentBundle?>? callback)
+    {
+        var log = World.Log;
+        Directory.CreateDirectory(cachePath);
+        var onDevice = false;
+        if (BundleExists(bundleName, -1))
+        {
+            if (BundleExists(bundleName, IndexVersion(version)))
+            {
+                log.Info("Bundle exists in cache.");
+                onDevice = File.Exists(file);
+                if (!onDevice)
+                {
+                    log.Warning($"Bundle [{bundleName}] is listed in the cache index but its file is gone; it is downloaded again.");
+                    RemoveBundleFromJson(bundleName, localBundlesData);
+                }
+            }
+            else
+            {
+                log.Info("Bundle exists in cache, but it's out of date. Downloading new one...");
+                DeleteBundle(bundleName);
+            }
+        }
+
+        if (onDevice)
+        {
+            callback?.Invoke(LoadFromFile(bundleName, version, file));
+            yield break;
+        }
+
+        log.Info("Bundle doesn't exist in cache. Downloading new one...");
+        var delivered = false;
+        void Deliver(bool saved)
+        {
+            if (!delivered)
+            {
+                delivered = true;
+                callback?.Invoke(saved ? LoadFromFile(bundleName, version, file) : null);
+            }
+        }
+
+        // Completion is handled in the file routine's own callback: it runs in the step that takes the
+        // address out of the table, whichever routine the frame happens to advance first.
+        StartRoutine(Requests.GetFileAndSaveOnDisk_Request(bundleURL, file, Deliver));
+        yield return WatchForStall(bundleURL);
+        Deliver(false);
+    }
+
+    /// <summary>Follows the running download and aborts it once it has gained no whole percent for longer than <see cref="timeForAbort"/>.</summary>
+    private IEnumerator WatchForStall(string bundleURL)
+    {
+        var lastProgress = 0;
+        var stalledTime = 0f;
+        Requests.requests.TryGetValue(bundleURL, out var request);
+        while (request is not null && Requests.requests.ContainsKey(bundleURL))
+        {
+            stalledTime += World.Time.DeltaTime;
+            var progress = (int)Math.Floor(request.DownloadProgress * 100);
+            if (progress > lastProgress)
+            {
+                lastProgress = progress;
+                stalledTime = 0;
+            }
+
+            if (stalledTime > timeForAbort)
+            {
+                World.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Download of {0} made no progress for {1} s at {2}%; it is aborted.", bundleURL, timeForAbort, lastProgress));
+                request.Abort();
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>Opens the cached file; a file that is not a readable bundle is deleted and unlisted so the next request downloads it again.</summary>
+    private ContentBundle? LoadFromFile(string bundleName, uint version, string file)
+    {
+        ContentBundle? bundle;
+        try
+        {
+            bundle = ContentBundle.LoadFromFile(file, ContentServices.Context(World));
+        }
+        catch (BundleLoadException error)
+        {
+            World.Log.Error($"The cached bundle [{bundleName}] cannot be read and is removed from the cache: {error.Message}");
+            File.Delete(file);
+            RemoveBundleFromJson(bundleName, localBundlesData);
+            return null;
+        }
+
+        if (bundle is null)
+        {
+            return null;
+        }
+
+        Loaded(bundleName, version, bundle);
+        return bundle;
+    }
+
+    private void Loaded(string bundleName, uint version, ContentBundle bundle)
+    {
+        loadedBundles[bundleName] = bundle;
+        AddBundleToJson(bundleName, IndexVersion(version), localBundlesData);
+        bundleLoadedHandlers?.Invoke(bundleName, bundle);
+    }
+
+    /// <summary>The fraction is dropped; what no unsigned version can hold becomes 0 or its largest value.</summary>
+    private static uint ToVersion(float version) =>
+        float.IsNaN(version) || version <= 0 ? 0 : version >= uint.MaxValue ? uint.MaxValue : (uint)version;
+
+    private static int IndexVersion(uint version) => (int)Math.Min(version, int.MaxValue);
+}

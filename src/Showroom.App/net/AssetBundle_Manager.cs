@@ -1,0 +1,260 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Showroom.Engine.Content;
+using Showroom.Engine.Core;
+using Showroom.Engine.Storage;
+
+/// <summary>
+/// Downloads, caches, loads, unloads and deletes car content bundles by name and version. With
+/// <see cref="useCustomCache"/> off the engine's versioned bundle cache keeps the downloads; with it on
+/// the bundle file is kept in "BundleCache" under the bundle's name. Either way "LocalBundles.json"
+/// lists each cached bundle with its version, so the catalogue can tell what is on the device.
+/// </summary>
+public sealed partial class AssetBundle_Manager : Component
+{
+    public const string localBundlesFileName = "LocalBundles.json";
+    public const string cacheFolderName = "BundleCache";
+
+    public static AssetBundle_Manager? instance;
+
+    /// <summary>Own file cache (true) or the engine's bundle cache (false); set on the scene object.</summary>
+    public bool useCustomCache;
+
+    /// <summary>Seconds a file download may go without gaining a whole percent before it is aborted.</summary>
+    public float timeForAbort = 30;
+
+    /// <summary>The index in memory: null until the first addition, then an array of name and version objects.</summary>
+    public JsonNode? localBundlesData;
+
+    /// <summary>When set, the catalogue starts with this template and loads no bundle.</summary>
+    public ObjectTemplate? debugBundlePrefab;
+
+    /// <summary>Bundles loaded in this process, by bundle name. Main thread only.</summary>
+    public static readonly Dictionary<string, ContentBundle> loadedBundles = new(StringComparer.Ordinal);
+
+    public string localBundlesJsonPath = "";
+    public string cachePath = "";
+
+    private Action<string, ContentBundle>? bundleLoadedHandlers;
+
+    /// <summary>Raised after a bundle was downloaded or loaded from the cache, with its name.</summary>
+    public event Action<string, ContentBundle>? bundleLoaded
+    {
+        add => LockFree.Swap(ref bundleLoadedHandlers, current => (Action<string, ContentBundle>?)Delegate.Combine(current, value));
+        remove => LockFree.Swap(ref bundleLoadedHandlers, current => (Action<string, ContentBundle>?)Delegate.Remove(current, value));
+    }
+
+    public bool IsBundleLoaded(string bundleName) => loadedBundles.ContainsKey(bundleName);
+
+    /// <summary>Unloads one loaded bundle, with the assets taken from it when <paramref name="unloadAssets"/> is set.</summary>
+    public void UnloadBundle(string bundleName, bool unloadAssets)
+    {
+        if (loadedBundles.Remove(bundleName, out var bundle))
+        {
+            bundle.Unload(unloadAssets);
+        }
+    }
+
+    /// <summary>Unloads every loaded bundle; without <paramref name="unloadAssets"/> templates already taken from them stay usable.</summary>
+    public void UnloadAllBundles(bool unloadAssets)
+    {
+        foreach (var (name, bundle) in loadedBundles.ToList())
+        {
+            World.Log.Info("Unloading bundle [" + name + "]");
+            bundle.Unload(unloadAssets);
+        }
+
+        loadedBundles.Clear();
+    }
+
+    /// <summary>
+    /// Removes the bundle from memory, from the engine's cache, from "BundleCache" and from the
+    /// index. False when the engine's cache refused (the file and the index then stay) or the name
+    /// could leave the cache folder.
+    /// </summary>
+    public bool DeleteBundle(string bundleName)
+    {
+        if (!TryCacheFile(bundleName, out var file))
+        {
+            return false;
+        }
+
+        UnloadBundle(bundleName, true);
+        ContentBundle.UnloadAll(true);
+        ForgetUnloadedBundles();
+        if (!ContentServices.Cache(World).ClearCache(bundleName))
+        {
+            World.Log.Error("Could not delete Bundle '" + bundleName + "' from cache.");
+            return false;
+        }
+
+        if (File.Exists(file))
+        {
+            File.Delete(file);
+        }
+
+        RemoveBundleFromJson(bundleName, localBundlesData);
+        return true;
+    }
+
+    /// <summary>Empties both caches and deletes the index file.</summary>
+    public void ClearBundles()
+    {
+        UnloadAllBundles(true);
+        ContentServices.Cache(World).ClearAll();
+        cachePath = DataFolder.Resolve(cacheFolderName);
+        if (Directory.Exists(cachePath))
+        {
+            Directory.Delete(cachePath, recursive: true);
+        }
+
+        var index = string.IsNullOrEmpty(localBundlesJsonPath) ? DataFolder.Resolve(localBundlesFileName) : localBundlesJsonPath;
+        if (File.Exists(index))
+        {
+            File.Delete(index);
+        }
+
+        localBundlesData = null;
+    }
+
+    /// <summary>The named asset of the bundle, loaded at once; null (with an error line) when the bundle has none or it cannot be read.</summary>
+    public T? GetAsset<T>(ContentBundle bundle, string assetName)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(bundle);
+        if (!HasAsset(bundle, assetName))
+        {
+            return null;
+        }
+
+        try
+        {
+            return bundle.LoadAsset<T>(assetName);
+        }
+        catch (BundleLoadException error)
+        {
+            World.Log.Error(error.Message);
+            return null;
+        }
+    }
+
+    /// <summary>A load of the named asset running off the main thread; null (with an error line) when the bundle has none.</summary>
+    public BundleAssetRequest? GetAssetAsync<T>(ContentBundle bundle, string assetName)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(bundle);
+        return HasAsset(bundle, assetName) ? bundle.LoadAssetAsync<T>(assetName) : null;
+    }
+
+    /// <summary>When created: the first copy becomes <see cref="instance"/> and reads the index; a later one removes its object.</summary>
+    protected override void OnCreated()
+    {
+        if (instance.IsLive() && instance != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        instance = this;
+        localBundlesJsonPath = DataFolder.Resolve(localBundlesFileName);
+        localBundlesData = BundleIndexFile.Read(localBundlesJsonPath, World.Log);
+        cachePath = DataFolder.Resolve(cacheFolderName);
+        RemovePartialDownloads();
+        World.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>Each time the component is enabled.</summary>
+    protected override void OnEnabled() => World.Log.Info(loadedBundles.Count.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>When the application quits.</summary>
+    protected override void OnApplicationQuit() => UnloadAllBundles(true);
+
+    /// <summary>When destroyed. A copy that gave way never owned the loaded bundles, so it leaves them alone.</summary>
+    protected override void OnDestroyed()
+    {
+        if (instance != this)
+        {
+            return;
+        }
+
+        World.Scenes.SceneLoaded -= OnSceneLoaded;
+        UnloadAllBundles(false);
+        instance = null;
+    }
+
+    private DataFolder DataFolder => World.Services.Get<DataFolder>();
+
+    private void OnSceneLoaded(Scene scene) => World.Log.Warning("BUNDLES: " + loadedBundles.Count.ToString(CultureInfo.InvariantCulture));
+
+    private bool HasAsset(ContentBundle bundle, string assetName)
+    {
+        if (!bundle.IsUnloaded && bundle.Contains(assetName))
+        {
+            return true;
+        }
+
+        World.Log.Error("Couldn't find Asset '" + assetName + "' in bundle '" + bundle.Name + "'. Maybe the required bundle wasn't loaded?");
+        return false;
+    }
+
+    /// <summary>Unloading every engine bundle may take others than the deleted one; none of them may be handed out again.</summary>
+    private static void ForgetUnloadedBundles()
+    {
+        foreach (var (name, bundle) in loadedBundles.ToList())
+        {
+            if (bundle.IsUnloaded)
+            {
+                loadedBundles.Remove(name);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The path of the bundle's file in "BundleCache"; false, with an error line, for a name that
+    /// could point anywhere else.
+    /// </summary>
+    private bool TryCacheFile(string bundleName, out string file)
+    {
+        if (BundleFileNames.Refusal(bundleName) is { } refusal)
+        {
+            World.Log.Error($"Refused bundle name \"{bundleName}\": {refusal}.");
+            file = "";
+            return false;
+        }
+
+        file = Path.Combine(cachePath, bundleName);
+        return true;
+    }
+
+    /// <summary>
+    /// A download cut short by a crash leaves its temporary file behind. Downloads run on the live
+    /// manager and end with it, so when a manager takes over none of these files is still written.
+    /// </summary>
+    private void RemovePartialDownloads()
+    {
+        if (!Directory.Exists(cachePath))
+        {
+            return;
+        }
+
+        foreach (var partial in Directory.EnumerateFiles(cachePath, "*" + BundleFileNames.PartialSuffix))
+        {
+            try
+            {
+                File.Delete(partial);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                World.Log.Warning($"A partial bundle download could not be removed: {error.Message}");
+            }
+        }
+    }
+
+    /// <summary>One entry of "LocalBundles.json".</summary>
+    [Serializable]
+    public record struct BundleInfo
+    {
+        public string name;
+        public int version;
+    }
+}
