@@ -57,7 +57,6 @@ internal sealed class GltfMaterialReader
             DoubleSided = source.DoubleSided,
             Metallic = 1f,
             Roughness = 1f,
-            Emission = Color.Black,
         };
 
         if (source.FindChannel("BaseColor") is { } baseColor)

@@ -129,7 +129,7 @@ public sealed class BundleArchive : IDisposable
         {
             try
             {
-                return new BundleEntryStream(entry.Open(), _gate, DisplayName, entryPath, entry.Length);
+                return new BundleEntryStream(entry.Open(), _gate, DisplayName, entryPath, entry.Length, entry.Crc32);
             }
             catch (InvalidDataException e)
             {
@@ -153,8 +153,7 @@ public sealed class BundleArchive : IDisposable
     public string ReadText(string entryPath)
     {
         var bytes = ReadBytes(entryPath);
-        var preamble = StrictUtf8.Preamble;
-        var start = bytes.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
         try
         {
             return StrictUtf8.GetString(bytes, start, bytes.Length - start);

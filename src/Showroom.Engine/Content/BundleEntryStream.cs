@@ -1,9 +1,10 @@
 namespace Showroom.Engine.Content;
 
 /// <summary>
-/// Reads one archive entry and holds it to its declared size: more data than declared, or less,
-/// is a <see cref="BundleLoadException"/>, as is corrupt compressed data. Reads take the archive's
-/// lock because entries share the archive's underlying stream.
+/// Reads one archive entry and holds it to its declared size and checksum: more data than declared,
+/// less, or other data is a <see cref="BundleLoadException"/>. The zip reader stops inflating at the
+/// declared size, so an entry that lies about its size shows as a checksum mismatch at the end.
+/// Reads take the archive's lock because entries share the archive's underlying stream.
 /// </summary>
 internal sealed class BundleEntryStream : Stream
 {
@@ -12,10 +13,13 @@ internal sealed class BundleEntryStream : Stream
     private readonly string _bundleName;
     private readonly string _entryPath;
     private readonly long _declaredLength;
+    private readonly uint _declaredCrc;
     private long _read;
+    private uint _crc = Crc32.Initial;
 
-    public BundleEntryStream(Stream inner, object gate, string bundleName, string entryPath, long declaredLength)
+    public BundleEntryStream(Stream inner, object gate, string bundleName, string entryPath, long declaredLength, uint declaredCrc)
     {
+        _declaredCrc = declaredCrc;
         _inner = inner;
         _gate = gate;
         _bundleName = bundleName;
@@ -67,6 +71,7 @@ internal sealed class BundleEntryStream : Stream
         }
 
         _read += n;
+        _crc = Crc32.Update(_crc, buffer[..n]);
         if (_read > _declaredLength)
         {
             throw new BundleLoadException(_bundleName, _entryPath, $"the entry expands beyond its declared size of {_declaredLength} bytes");
@@ -75,6 +80,11 @@ internal sealed class BundleEntryStream : Stream
         if (n == 0 && _read < _declaredLength)
         {
             throw new BundleLoadException(_bundleName, _entryPath, $"the entry ends after {_read} of its declared {_declaredLength} bytes");
+        }
+
+        if (n == 0 && Crc32.Finish(_crc) != _declaredCrc)
+        {
+            throw new BundleLoadException(_bundleName, _entryPath, $"the data does not match its checksum: it is corrupt or larger than its declared size of {_declaredLength} bytes");
         }
 
         return n;

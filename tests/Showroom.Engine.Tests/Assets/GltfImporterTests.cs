@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Rendering;
@@ -29,6 +30,24 @@ public sealed class GltfImporterTests
         AssertRotation(GlbFixture.DoorRotation, door.Rotation);
         Assert.Same(door, model.Root.Find("Body/Door"));
         Assert.Equal(["sedan", "Body", "Door", "Node_2"], model.Root.DepthFirst().Select(n => n.Name));
+    }
+
+    [Fact]
+    public void Decomposes_nodes_given_as_a_matrix()
+    {
+        var matrix = Matrix4x4.CreateScale(3f) * Matrix4x4.CreateFromQuaternion(GlbFixture.DoorRotation) * Matrix4x4.CreateTranslation(4, 5, 6);
+        var glb = GlbFixture.EditJson(Glb, json =>
+        {
+            var body = json["nodes"]![0]!.AsObject();
+            body.Remove("translation");
+            body["matrix"] = new JsonArray([.. Enumerable.Range(0, 16).Select(i => (JsonNode)matrix[i / 4, i % 4])]);
+        });
+
+        var body = GltfImporter.Load(glb, "sedan").Root.Find("Body")!;
+
+        Assert.Equal(new Vector3(4, 5, 6), body.Position);
+        Assert.True(Vector3.Distance(new Vector3(3f), body.Scale) < Tolerance, $"scale {body.Scale}");
+        AssertRotation(GlbFixture.DoorRotation, body.Rotation);
     }
 
     [Fact]
