@@ -30,7 +30,7 @@ public sealed class RaylibHost
         try
         {
             Resized?.Invoke(opened.Width, opened.Height);
-            var captured = RunFrames(world, options);
+            var captured = RunFrames(world, opened, options);
             if (options.ScreenshotPath is not null && !captured)
             {
                 world.Log.Warning("The window was closed before the last frame was known; no screenshot was written.");
@@ -62,14 +62,14 @@ public sealed class RaylibHost
             : options;
 
     /// <summary>Runs frames until the end and tells whether the last one was written to the screenshot path.</summary>
-    private bool RunFrames(World world, RaylibHostOptions options)
+    private bool RunFrames(World world, RaylibWindow opened, RaylibHostOptions options)
     {
         var background = options.Background.ToRaylib();
         var frames = 0;
         var captured = false;
-        while (!window!.CloseRequested && !world.IsQuitRequested && (options.MaxFrames == 0 || frames < options.MaxFrames))
+        while (!opened.CloseRequested && !world.IsQuitRequested && (options.MaxFrames == 0 || frames < options.MaxFrames))
         {
-            window.ApplyFrameRate(world.TargetFrameRate);
+            opened.ApplyFrameRate(world.TargetFrameRate);
             BeginDrawing();
             ClearBackground(background);
             world.RunFrame();
@@ -86,9 +86,9 @@ public sealed class RaylibHost
             }
 
             EndDrawing();
-            if (window.WasResized)
+            if (opened.WasResized)
             {
-                Resized?.Invoke(window.Width, window.Height);
+                Resized?.Invoke(opened.Width, opened.Height);
             }
         }
 
