@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Resources;
@@ -67,22 +66,13 @@ public static class Routes
             return null;
         }
 
-        try
+        var config = ServerJson.TryParseObject(text, out var problem);
+        if (config is null)
         {
-            if (JsonNode.Parse(text) is JsonObject config)
-            {
-                return config;
-            }
-
-            log.Error($"Routes Setup failed: the \"{resourceName}\" resource is not a JSON object.");
-        }
-        catch (JsonException error)
-        {
-            // Only the position: the parser's message quotes the text, which holds the pin.
-            log.Error($"Routes Setup failed: the \"{resourceName}\" resource is not valid JSON (line {error.LineNumber + 1}, byte {error.BytePositionInLine + 1}).");
+            log.Error($"Routes Setup failed: the \"{resourceName}\" resource was not used, {problem}.");
         }
 
-        return null;
+        return config;
     }
 
     private static string? Member(JsonObject config, string name, Log log)

@@ -16,7 +16,7 @@ public static class ServerJson
         AllowDuplicateProperties = false,
     };
 
-    /// <summary>The document when it is a JSON object; else null and the reason, which never quotes the text.</summary>
+    /// <summary>The document when it is a JSON object; else null and the reason, which never quotes the text (it may hold a secret).</summary>
     public static JsonObject? TryParseObject(string text, out string problem)
     {
         try
@@ -31,7 +31,10 @@ public static class ServerJson
         }
         catch (JsonException error)
         {
-            problem = $"it is not valid JSON (line {error.LineNumber + 1}, byte {error.BytePositionInLine + 1})";
+            // The reader's own message quotes the text around the fault; only its position is told.
+            problem = error.LineNumber is { } line
+                ? $"it is not valid JSON (line {line + 1}, byte {error.BytePositionInLine + 1})"
+                : "it is not valid JSON (a member is repeated)";
         }
 
         return null;

@@ -79,8 +79,9 @@ public sealed class RoutesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"url\": \"http://a\", \"pin\": \"very-secret", "Routes Setup failed: the \"routes\" resource is not valid JSON (line 1, byte ")]
-    [InlineData("[\"http://a\"]", "Routes Setup failed: the \"routes\" resource is not a JSON object.")]
+    [InlineData("{\"url\": \"http://a\", \"pin\": \"very-secret", "Routes Setup failed: the \"routes\" resource was not used, it is not valid JSON (line 1, byte ")]
+    [InlineData("[\"http://a\"]", "Routes Setup failed: the \"routes\" resource was not used, it is not a JSON object.")]
+    [InlineData("{\"pin\": \"very-secret\", \"pin\": \"very-secret-2\"}", "Routes Setup failed: the \"routes\" resource was not used, it is not valid JSON (a member is repeated).")]
     public void Broken_resource_leaves_the_routes_empty_with_a_line_that_does_not_quote_it(string text, string lineStart)
     {
         File.WriteAllText(Path.Combine(deployment.FullName, "routes.json"), text);
