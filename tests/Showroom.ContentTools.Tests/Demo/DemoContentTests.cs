@@ -4,6 +4,7 @@ using Showroom.ContentTools.Demo;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Content;
 using Showroom.Engine.Net;
+using Showroom.Engine.Resources;
 
 namespace Showroom.ContentTools.Tests.Demo;
 
@@ -98,6 +99,14 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
         Assert.True(texts.Count > 28);
         Assert.All(texts, t => Assert.All(new[] { "pt", "en", "es" }, code => Assert.False(string.IsNullOrWhiteSpace((string?)t![code]))));
         Assert.Contains("[carName]", (string)texts[11]!["pt"]!, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_server_texts_are_the_apps_built_in_texts()
+    {
+        var builtIn = new TextResources(typeof(AppServices).Assembly).Load("translations")!;
+
+        Assert.True(JsonNode.DeepEquals(JsonNode.Parse(builtIn), Read(ContentPaths.Translations)));
     }
 
     [Fact]
