@@ -96,11 +96,16 @@ public sealed class Scene3DRenderer : IDisposable
     {
         var camera = view.Camera;
         var projection = camera.Projection(width / (float)height);
+        foreach (var program in programs!.Lit)
+        {
+            lighting.Apply(program, scene, camera.Position, shadow, shadowLight);
+        }
+
+        programs.XRay.Set("viewPos", camera.Position);
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Sky:
                 Raylib_cs.Rlgl.ClearScreenBuffers();
-                lighting.Apply(programs!.Sky, scene, camera.Position, shadow, shadowLight);
                 SkyPass.Draw(programs.Sky, camera.View * projection, width, height);
                 break;
             case CameraClearFlags.SolidColor:
@@ -108,12 +113,6 @@ public sealed class Scene3DRenderer : IDisposable
                 break;
         }
 
-        foreach (var program in programs!.Lit)
-        {
-            lighting.Apply(program, scene, camera.Position, shadow, shadowLight);
-        }
-
-        programs.XRay.Set("viewPos", camera.Position);
         SceneMatrices.Begin(camera.View, projection);
         floor!.DrawFloor(programs.Floor, scene.Settings, shadow is not null);
         items!.Draw(view.Opaque);

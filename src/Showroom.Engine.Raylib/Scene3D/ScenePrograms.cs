@@ -5,6 +5,11 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// <summary>Every program the 3D pass draws with, compiled together when the first scene is drawn.</summary>
 internal sealed class ScenePrograms : IDisposable
 {
+    public ScenePrograms()
+    {
+        Lit = [Standard, Floor, Sky];
+    }
+
     public SceneProgram Standard { get; } = new("Standard", MeshVertexGlsl.Source, StandardGlsl.Fragment);
 
     public SceneProgram Unlit { get; } = new("Unlit", MeshVertexGlsl.Source, UnlitGlsl.Fragment);
@@ -20,7 +25,7 @@ internal sealed class ScenePrograms : IDisposable
     public SceneProgram Depth { get; } = new("depth", DepthGlsl.Vertex, DepthGlsl.Fragment);
 
     /// <summary>The programs that read the environment, lights and shadow map.</summary>
-    public IEnumerable<SceneProgram> Lit => [Standard, Floor, Sky];
+    public IReadOnlyList<SceneProgram> Lit { get; }
 
     public SceneProgram For(ShaderProgram program) => program switch
     {

@@ -19,9 +19,10 @@ internal static class XRayGlsl
         {
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
-            float rim = pow(1.0 - abs(dot(n, v)), 2.0);
-            vec3 glow = baseColor.rgb * baseColor.a * (0.06 + 1.1 * rim) + emission * (0.25 + rim);
-            finalColor = vec4(pow(clamp(glow, 0.0, 1.0), vec3(1.0 / 2.2)), 1.0);
+            float rim = pow(1.0 - abs(dot(n, v)), 3.0);
+            // Added in display space and kept faint: every layer of the model adds its own glow.
+            vec3 glow = baseColor.rgb * baseColor.a * (0.02 + 0.45 * rim) + emission * (0.05 + 0.4 * rim);
+            finalColor = vec4(clamp(glow, 0.0, 1.0), 1.0);
         }
         """;
 }

@@ -25,7 +25,7 @@ public sealed class Camera : Component
 
     public CameraClearFlags clearFlags = CameraClearFlags.Sky;
 
-    /// <summary>Drawn behind the scene when <see cref="clearFlags"/> is <see cref="CameraClearFlags.SolidColor"/>.</summary>
+    /// <summary>Drawn as it is, like UI colors, behind the scene when <see cref="clearFlags"/> is <see cref="CameraClearFlags.SolidColor"/>.</summary>
     public Color clearColor = new(0.1f, 0.1f, 0.12f);
 
     public float depth;
