@@ -16,6 +16,11 @@ namespace Showroom.ContentTools;
 /// </summary>
 public static class DemoContentGenerator
 {
+    private static readonly LocalizedText TutorialCaptions = new(
+        "Aponte a câmera para o chão\ne toque para posicionar o carro",
+        "Point the camera at the floor,\nthen tap to place the car",
+        "Apunta la cámara al suelo\ny toca para colocar el coche");
+
     /// <summary>The version the cars document announces: the installed app's, so the update check lets it through.</summary>
     public static string AppVersionOfTheApp => AppVersion.FromAssembly(typeof(AppServices).Assembly);
 
@@ -84,9 +89,4 @@ public static class DemoContentGenerator
 
         progress.WriteLine($"[demo] done: {cars.Count} cars ({available.Length} with bundles) in {Path.GetFullPath(folder)}");
     }
-
-    private static readonly LocalizedText TutorialCaptions = new(
-        "Aponte a câmera para o chão\ne toque para posicionar o carro",
-        "Point the camera at the floor,\nthen tap to place the car",
-        "Apunta la cámara al suelo\ny toca para colocar el coche");
 }

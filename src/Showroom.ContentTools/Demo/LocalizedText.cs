@@ -8,6 +8,4 @@ internal sealed record LocalizedText(string Pt, string En, string Es)
     public IReadOnlyList<string> All => [Pt, En, Es];
 
     public string this[int languageId] => All[languageId];
-
-    public LocalizedText Map(Func<string, string> change) => new(change(Pt), change(En), change(Es));
 }

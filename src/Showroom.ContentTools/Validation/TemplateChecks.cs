@@ -41,7 +41,7 @@ internal static class TemplateChecks
 
                 try
                 {
-                    return [.. templates.SelectMany(template => Read(loaded, template))];
+                    return [.. templates.SelectMany(template => Read(loaded, template)).Select(p => p with { Bundle = bundle })];
                 }
                 finally
                 {
@@ -51,7 +51,7 @@ internal static class TemplateChecks
         }
         catch (BundleLoadException e)
         {
-            return [LoadErrors.ToProblem(e)];
+            return [LoadErrors.ToProblem(e) with { Bundle = bundle }];
         }
         finally
         {

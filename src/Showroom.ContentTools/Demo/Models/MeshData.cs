@@ -113,19 +113,6 @@ internal sealed class MeshData
         Indices.AddRange(other.Indices.Select(i => i + start));
     }
 
-    /// <summary>A copy with every position and normal mapped through the transform.</summary>
-    public MeshData Transformed(Matrix4x4 transform)
-    {
-        var copy = new MeshData();
-        copy.Positions.AddRange(Positions.Select(p => Vector3.Transform(p, transform)));
-        copy.Normals.AddRange(Normals.Select(n => SafeNormalize(Vector3.TransformNormal(n, transform))));
-        copy.Indices.AddRange(Indices);
-        return copy;
-    }
-
-    public (Vector3 Min, Vector3 Max) Bounds() =>
-        (Positions.Aggregate(new Vector3(float.MaxValue), Vector3.Min), Positions.Aggregate(new Vector3(float.MinValue), Vector3.Max));
-
     /// <summary>Area-weighted face normals summed per vertex over the triangles from <paramref name="firstIndex"/> on.</summary>
     private void SmoothNormals(int start, int firstIndex)
     {

@@ -16,7 +16,7 @@ internal sealed class PartGeometry
     public static float SpoilerLift => 0.08f;
 
     /// <summary>A rear wing on two struts, and per vertex how far its "Deploy" blend shape moves it.</summary>
-    public (MeshData Mesh, Vector3[] DeployDeltas) Spoiler()
+    public (MeshData Mesh, Vector3[] Deploy) Spoiler()
     {
         const float t = 0.05f;
         var z = _shape.Z(t) + 0.06f;
