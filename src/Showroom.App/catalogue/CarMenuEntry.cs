@@ -1,0 +1,54 @@
+using Showroom.Engine.Animation;
+using Showroom.Engine.Core;
+using Showroom.Engine.UI;
+using Translation;
+
+namespace ZL.Menu;
+
+/// <summary>The catalogue's card of one car: its name, background and icon in the selected language.</summary>
+public sealed class CarMenuEntry : Component
+{
+    public const string EntryLeft = "EntryLeft";
+    public const string EntryRight = "EntryRight";
+    public const string ExitLeft = "ExitLeft";
+    public const string ExitRight = "ExitRight";
+
+    /// <summary>Seconds a replaced card stays for its exit animation.</summary>
+    public const float exitTime = 1.0f;
+
+    public Animator? anim;
+    public Text? carName;
+    public Image? bg;
+    public Image? icon;
+
+    /// <summary>Width over height of <see cref="bg"/>: the background is cropped to it so that it fills the card undistorted; 0 shows it whole.</summary>
+    public float bgAspect;
+
+    /// <summary>Shows the car's title, background and icon for the selected language.</summary>
+    public void SetCarInfo(CarInfo carInfo)
+    {
+        ArgumentNullException.ThrowIfNull(carInfo);
+        var language = carInfo.GetLanguageInfo(Translations.selectedLanguageString);
+        if (carName is not null)
+        {
+            carName.text = language?.title ?? "";
+        }
+
+        if (bg is not null)
+        {
+            bg.sprite = language?.bg is { } background && bgAspect > 0 ? SpriteCrop.Cover(background, bgAspect) : language?.bg;
+        }
+
+        if (icon is not null)
+        {
+            icon.sprite = language?.icon;
+        }
+    }
+
+    public void Play(string state) => anim?.Play(state);
+
+    /// <summary>Removes the card once its exit animation had time to play.</summary>
+    public void DestroyEntry() => Invoke(nameof(DestroyEntryObject), exitTime);
+
+    public void DestroyEntryObject() => SceneObject.Destroy();
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Showroom.Engine.Animation;
+
+namespace ZL.Menu;
+
+/// <summary>
+/// The card's four states as data: a card enters sliding in from one side while it fades in, and
+/// leaves sliding out to one side while it fades out. Tracks drive the card's root (its anchored
+/// position and its canvas group's alpha), so they suit any card laid out at rest at offset zero.
+/// </summary>
+public static class CardClips
+{
+    public const float Length = 0.35f;
+
+    /// <summary>How far, in UI units, a card slides.</summary>
+    public const float Slide = 360f;
+
+    public static void AddStates(Animator animator)
+    {
+        ArgumentNullException.ThrowIfNull(animator);
+        animator.AddState(CarMenuEntry.EntryLeft, Move(CarMenuEntry.EntryLeft, -Slide, 0, 0, 1));
+        animator.AddState(CarMenuEntry.EntryRight, Move(CarMenuEntry.EntryRight, Slide, 0, 0, 1));
+        animator.AddState(CarMenuEntry.ExitLeft, Move(CarMenuEntry.ExitLeft, 0, -Slide, 1, 0));
+        animator.AddState(CarMenuEntry.ExitRight, Move(CarMenuEntry.ExitRight, 0, Slide, 1, 0));
+    }
+
+    private static AnimationClip Move(string name, float fromX, float toX, float fromAlpha, float toAlpha) =>
+        new(name, Length, loop: false,
+        [
+            new AnimationTrack("", AnimatedProperty.AnchoredPosition, Interpolation.Linear, [0f, Length], [new Vector4(fromX, 0, 0, 0), new Vector4(toX, 0, 0, 0)]),
+            new AnimationTrack("", AnimatedProperty.Alpha, Interpolation.Linear, [0f, Length], [new Vector4(fromAlpha, 0, 0, 0), new Vector4(toAlpha, 0, 0, 0)]),
+        ]);
+}

@@ -1,0 +1,286 @@
+using System.Collections;
+using System.Globalization;
+using Showroom.Engine.Content;
+using Showroom.Engine.Core;
+using Showroom.Engine.UI;
+using Translation;
+
+namespace ZL.Menu;
+
+/// <summary>
+/// The catalogue screen: one card at a time with arrows to step through the cars, the start
+/// controls (with or without AR), and the delete controls for the car's downloaded content.
+/// Starting a car loads its bundle with the download progress on the load panel, extracts the car's
+/// template and hands over to the experience.
+/// </summary>
+public partial class Catalogue_Manager
+{
+    /// <summary>Seconds the controls stay locked after each car change.</summary>
+    public const float lockTime = 0.5f;
+
+    /// <summary>Text ID of the load panel while the car is prepared.</summary>
+    public const int preparingTextID = 2;
+
+    /// <summary>Text ID of the label before the download percentage.</summary>
+    public const int downloadingTextID = 4;
+
+    public const string progressFormat = "{0}: {1:0.0}%";
+
+    public CanvasGroup? canvasGroup;
+    public SceneObject? leftButtton;
+    public SceneObject? rightButtton;
+    public CarMenuEntry? entryPrefab;
+    public Transform? entryParent;
+    public CanvasGroup? startButton;
+    public Text? startButtonText;
+    public int startExperienceTextID = 9;
+    public int soonTextID = 10;
+    public SceneObject? deleteBundleButton;
+    public SceneObject? deletebundlePanel;
+    public SceneObject? deletebundlePopup;
+
+    /// <summary>The start control that asks for AR; shown only while the device can run the experience in AR.</summary>
+    public SceneObject? arStartControl;
+
+    public CarMenuEntry? currentEntry;
+    public bool useAR;
+
+    [NonSerialized]
+    private Routine? loadRoutine;
+
+    /// <summary>The load panel's text while the bundle downloads, e.g. "Baixando: 42.4%".</summary>
+    public static string ProgressMessage(string label, float progress) =>
+        string.Format(CultureInfo.InvariantCulture, progressFormat, label, progress * 100);
+
+    /// <summary>Shows the previous (negative), next (positive) or current (0) car, wrapping at both ends, and locks the controls briefly.</summary>
+    public void ChangeCar(int dir)
+    {
+        if (cars.Count == 0)
+        {
+            return;
+        }
+
+        var shown = ((selectedID % cars.Count) + cars.Count) % cars.Count;
+        selectedID = dir < 0 ? (shown + cars.Count - 1) % cars.Count : dir > 0 ? (shown + 1) % cars.Count : shown;
+        if (currentEntry.IsLive())
+        {
+            if (dir == 0)
+            {
+                // The same car is shown anew (a repeated set-up): the old card goes at once, not on top of the new one.
+                currentEntry!.DestroyEntryObject();
+            }
+            else
+            {
+                currentEntry!.Play(dir < 0 ? CarMenuEntry.ExitRight : CarMenuEntry.ExitLeft);
+                currentEntry.DestroyEntry();
+            }
+        }
+
+        if (Experience_Manager.instance is { } state)
+        {
+            state.currentCarInfo = cars[selectedID];
+        }
+
+        currentEntry = entryPrefab is null ? null : World.Instantiate(entryPrefab, entryParent?.SceneObject);
+        UpdateCurrentCarInfo();
+        currentEntry?.Play(dir > 0 ? CarMenuEntry.EntryRight : CarMenuEntry.EntryLeft);
+
+        StopAllRoutines();
+        loadRoutine = null;
+        StartRoutine(LockButtonsRoutine());
+    }
+
+    /// <summary>Shows the current car on the card and offers deletion when its bundle is in the cache.</summary>
+    public void UpdateCurrentCarInfo()
+    {
+        if (Experience_Manager.instance?.currentCarInfo is not { } car || !currentEntry.IsLive())
+        {
+            return;
+        }
+
+        currentEntry!.SetCarInfo(car);
+        var bundleId = CurrentBundle(car)?.bundle_id;
+        deleteBundleButton?.SetActive(!string.IsNullOrEmpty(bundleId) && AssetBundle_Manager.instance.IsLive() && AssetBundle_Manager.instance!.BundleExists(bundleId, -1));
+    }
+
+    /// <summary>The start label: "start" when the car can be started, "soon" otherwise.</summary>
+    public void UpdateButtonText()
+    {
+        if (startButtonText is not null)
+        {
+            startButtonText.text = Translations.GetTranslatedText(startButton is { interactable: true } ? startExperienceTextID : soonTextID);
+        }
+
+        arStartControl?.SetActive(Experience_Manager.instance?.experienceMode == ExperienceMode.AR);
+    }
+
+    public void StartExperienceWithAR()
+    {
+        useAR = true;
+        StartLoad();
+    }
+
+    public void StartExperienceNoAR()
+    {
+        useAR = false;
+        StartLoad();
+    }
+
+    /// <summary>Starts the current car in the mode of the last start.</summary>
+    public void LoadBundle() => StartLoad();
+
+    /// <summary>Deletes the current car's bundle from the cache; the delete button then goes.</summary>
+    public void ClearCurrentBundle()
+    {
+        if (Experience_Manager.instance?.currentCarInfo is { } car
+            && CurrentBundle(car)?.bundle_id is { Length: > 0 } bundleId
+            && AssetBundle_Manager.instance.IsLive())
+        {
+            AssetBundle_Manager.instance!.DeleteBundle(bundleId);
+        }
+
+        UpdateCurrentCarInfo();
+    }
+
+    /// <summary>The set-up's last step: the car chosen there is shown.</summary>
+    partial void ShowCurrentCar() => ChangeCar(0);
+
+    partial void ShowCarArrows()
+    {
+        leftButtton?.SetActive(true);
+        rightButtton?.SetActive(true);
+    }
+
+    /// <summary>When created: the card and the start label follow the language.</summary>
+    protected override void OnCreated()
+    {
+        Translations.translationSelected += UpdateCurrentCarInfo;
+        Translations.translationSelected += UpdateButtonText;
+    }
+
+    /// <summary>Each time the screen is shown.</summary>
+    protected override void OnEnabled() => ResetInfo();
+
+    /// <summary>When destroyed, with the menu scene.</summary>
+    protected override void OnDestroyed()
+    {
+        Translations.translationSelected -= UpdateCurrentCarInfo;
+        Translations.translationSelected -= UpdateButtonText;
+    }
+
+    private static CarInfo.BundleInfo? CurrentBundle(CarInfo car) =>
+        Experience_Manager.instance is { } state ? car.GetBundleInfo(state.currentPlataform) : null;
+
+    /// <summary>A second start while a car is loading would race the first for the same download; it is ignored.</summary>
+    private void StartLoad()
+    {
+        if (loadRoutine is { IsFinished: false })
+        {
+            return;
+        }
+
+        loadRoutine = StartRoutine(LoadBundleRoutine());
+    }
+
+    private IEnumerator LockButtonsRoutine()
+    {
+        if (startButton is not null)
+        {
+            var car = Experience_Manager.instance?.currentCarInfo;
+            startButton.interactable = car is not null && !string.IsNullOrEmpty(CurrentBundle(car)?.bundle_id);
+        }
+
+        if (canvasGroup is not null)
+        {
+            canvasGroup.interactable = false;
+        }
+
+        yield return new WaitSeconds(lockTime);
+        if (canvasGroup is not null)
+        {
+            canvasGroup.interactable = true;
+        }
+
+        UpdateButtonText();
+    }
+
+    private IEnumerator LoadBundleRoutine()
+    {
+        var log = World.Log;
+        var panel = LoadPanel_Controller.instance.IsLive() ? LoadPanel_Controller.instance : null;
+        var bundles = AssetBundle_Manager.instance.IsLive() ? AssetBundle_Manager.instance : null;
+        if (Experience_Manager.instance is not { } state)
+        {
+            log.Error("No application state: the car cannot be started.");
+            yield break;
+        }
+
+        if (bundles?.debugBundlePrefab is { } debugPrefab)
+        {
+            panel?.ShowPanel(Translations.GetTranslatedText(preparingTextID), -1);
+            yield return null;
+            state.selected_car_prefab = debugPrefab;
+            state.Start_Experience(useAR);
+            yield break;
+        }
+
+        var car = state.currentCarInfo;
+        var record = car is null ? null : CurrentBundle(car);
+        if (car is null || bundles is null || record is not { bundle_id: { Length: > 0 } bundleId, bundle_url: { } bundleUrl })
+        {
+            log.Error($"The car [{car?.name}] has no bundle for {state.currentPlataform} and cannot be started.");
+            yield break;
+        }
+
+        if (!int.TryParse(record.version, NumberStyles.None, CultureInfo.InvariantCulture, out var version))
+        {
+            log.Error($"The bundle version of [{car.name}] is not a decimal integer: \"{record.version}\".");
+            yield break;
+        }
+
+        panel?.ShowPanel(Translations.GetTranslatedText(preparingTextID), -1);
+        yield return null;
+
+        ContentBundle? bundle = null;
+        StartRoutine(bundles.LoadBundle(bundleUrl, bundleId, version, received => bundle = received));
+        var shownProgress = 0f;
+        while (Requests.requests.TryGetValue(bundleUrl, out var request))
+        {
+            // A download's progress only ever grows on the panel, whatever the request reports between two frames.
+            shownProgress = Math.Max(shownProgress, request.DownloadProgress);
+            panel?.ShowPanel(ProgressMessage(Translations.GetTranslatedText(downloadingTextID), shownProgress), shownProgress);
+            yield return null;
+        }
+
+        if (bundle is null)
+        {
+            log.Error("Bundle for [" + car.name + "] is null");
+            panel?.HidePanel();
+            yield break;
+        }
+
+        if (bundles.GetAssetAsync<ObjectTemplate>(bundle, car.name ?? "") is not { } load)
+        {
+            panel?.HidePanel();
+            yield break;
+        }
+
+        panel?.ShowPanel(Translations.GetTranslatedText(preparingTextID), -1);
+        yield return load;
+        if (load.asset is not ObjectTemplate template)
+        {
+            log.Error($"The car [{car.name}] could not be read from its bundle: {load.Error}");
+            panel?.HidePanel();
+            yield break;
+        }
+
+        log.Info("Extracted");
+        state.selected_car_prefab = template;
+        if (Analytics_Manager.instance.IsLive())
+        {
+            Analytics_Manager.instance!.AddEvent(Analytics_Manager.Analytic_Types.bundle_selected, car.name ?? "");
+        }
+
+        state.Start_Experience(useAR);
+    }
+}
