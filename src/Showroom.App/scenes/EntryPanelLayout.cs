@@ -1,7 +1,7 @@
 using System.Numerics;
 using Showroom.Engine.Core;
 
-/// <summary>The menu's main canvas: the brand's dark backdrop and its welcome panel inside the safe area.</summary>
+/// <summary>The menu's main canvas: the brand's dark backdrop and its opaque welcome panel inside the safe area.</summary>
 public static class EntryPanelLayout
 {
     public const string Subtitle = "Showroom";
@@ -11,12 +11,13 @@ public static class EntryPanelLayout
     {
         var root = UiFactory.Canvas(world, "Canvas");
 
-        // Stacked bands brighten towards the floor, like a studio backdrop.
-        var backdrop = UiFactory.Panel(root, "Background", Brand.Night, Vector2.Zero, Vector2.One).SceneObject;
-        UiFactory.Panel(backdrop, "Horizon", Brand.Dusk, Vector2.Zero, new Vector2(1, 0.55f));
-        UiFactory.Panel(backdrop, "Floor", Brand.Slate, Vector2.Zero, new Vector2(1, 0.22f));
+        UiFactory.Panel(root, "Background", Brand.Night, Vector2.Zero, Vector2.One);
 
-        var entry = UiFactory.Stretch(SafeAreaLayout.Add(root), "EntryPanel").SceneObject;
+        // The panel is opaque: it covers the catalogue beneath it while the start-up works.
+        // Stacked bands brighten towards the floor, like a studio backdrop.
+        var entry = UiFactory.Panel(SafeAreaLayout.Add(root), "EntryPanel", Brand.Night, Vector2.Zero, Vector2.One).SceneObject;
+        UiFactory.Panel(entry, "Horizon", Brand.Dusk, Vector2.Zero, new Vector2(1, 0.55f));
+        UiFactory.Panel(entry, "Floor", Brand.Slate, Vector2.Zero, new Vector2(1, 0.22f));
         UiFactory.Label(entry, "Brand", Brand.Name, 112, Brand.Ink, new Vector2(0.05f, 0.6f), new Vector2(0.95f, 0.8f), bold: true);
         UiFactory.Box(entry, "Accent", Brand.Accent, new Vector2(0.5f, 0.58f), new Vector2(160, 8), cornerRadius: 4);
         UiFactory.Label(entry, "Subtitle", Subtitle, 52, Brand.Accent, new Vector2(0.05f, 0.47f), new Vector2(0.95f, 0.56f));

@@ -1,4 +1,5 @@
 using Showroom.Engine.Core;
+using ZL.Menu;
 
 /// <summary>
 /// Builds "0_menu". Every root is made inactive and activated at the end, so each component's fields
@@ -12,7 +13,16 @@ public static class MenuSceneBuilder
         state.SetActive(false);
         state.AddComponent<Experience_Manager>();
 
-        SceneObject[] roots = [state, EntryPanelLayout.Build(world), LoadPanelLayout.Build(world), PopupLayout.Build(world)];
+        var bundles = world.CreateObject("AssetBundle_Manager");
+        bundles.SetActive(false);
+        // The own file cache: downloads that stall are aborted, and the catalogue can delete a car's file.
+        bundles.AddComponent<AssetBundle_Manager>().useCustomCache = true;
+
+        var canvas = EntryPanelLayout.Build(world);
+        var catalogue = CatalogueLayout.Build(canvas.Find("SafeArea")!);
+        canvas.AddComponent<Canvas_Manager>().status_messages = [canvas.Find("SafeArea/EntryPanel")!, catalogue.SceneObject];
+
+        SceneObject[] roots = [state, bundles, canvas, LoadPanelLayout.Build(world), PopupLayout.Build(world)];
         foreach (var root in roots)
         {
             root.SetActive(true);

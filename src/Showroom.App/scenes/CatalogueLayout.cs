@@ -1,0 +1,60 @@
+using System.Numerics;
+using Showroom.Engine.Core;
+using Showroom.Engine.UI;
+using ZL.Menu;
+
+/// <summary>
+/// The catalogue screen inside the menu canvas's safe area: the card keeps its shape in the upper
+/// part with an arrow on each side and the delete button on its corner; the start controls sit
+/// below. Every place is a fraction of the safe area, so landscape and portrait screens both fit.
+/// </summary>
+public static class CatalogueLayout
+{
+    public const string Name = "Catalogue";
+
+    /// <summary>Text IDs of the start controls.</summary>
+    public const int StartTextId = 9;
+    public const int SoonTextId = 10;
+
+    private static readonly Vector2 ArrowSize = new(104, 104);
+    private static readonly Vector2 DeleteSize = new(84, 84);
+
+    /// <summary>Adds the screen to <paramref name="safeArea"/> as its first child, so panels added later draw over it.</summary>
+    public static Catalogue_Manager Build(SceneObject safeArea)
+    {
+        ArgumentNullException.ThrowIfNull(safeArea);
+        var screen = UiFactory.Stretch(safeArea, Name).SceneObject;
+        screen.SetSiblingIndex(0);
+        UiFactory.Panel(screen, "Floor", Brand.Dusk, Vector2.Zero, new Vector2(1, 0.34f));
+
+        var catalogue = screen.AddComponent<Catalogue_Manager>();
+        catalogue.canvasGroup = screen.AddComponent<CanvasGroup>();
+        catalogue.startExperienceTextID = StartTextId;
+        catalogue.soonTextID = SoonTextId;
+
+        var area = UiFactory.Rect(screen, "CardArea", new Vector2(0.1f, 0.36f), new Vector2(0.9f, 0.95f)).SceneObject;
+        var frame = UiFactory.Stretch(area, "CardFrame").SceneObject;
+        frame.AddComponent<KeepAspect>().aspect = CarCardTemplate.Aspect;
+        UiFactory.Panel(frame, "Placeholder", Brand.Slate, Vector2.Zero, Vector2.One, CarCardTemplate.CornerRadius);
+        catalogue.entryParent = UiFactory.Stretch(frame, "Cards").Transform;
+        catalogue.entryPrefab = CarCardTemplate.Build();
+
+        catalogue.leftButtton = Arrow(frame, catalogue, "LeftButton", "<", 0, -1).SceneObject;
+        catalogue.rightButtton = Arrow(frame, catalogue, "RightButton", ">", 1, 1).SceneObject;
+
+        StartControlsLayout.Build(screen, catalogue);
+        DeleteBundleLayout.Build(screen, frame, catalogue, DeleteSize);
+        return catalogue;
+    }
+
+    /// <summary>A round arrow centred on one side of the card; a click steps the catalogue by <paramref name="step"/>.</summary>
+    private static Button Arrow(SceneObject frame, Catalogue_Manager catalogue, string name, string glyph, float side, int step)
+    {
+        var button = UiFactory.Button(frame, name, glyph, Brand.Night.WithAlpha(0.85f), Brand.Ink, new Vector2(side, 0.5f), ArrowSize, fontSize: 56);
+        var stepper = button.SceneObject.AddComponent<CatalogueArrow>();
+        stepper.catalogue = catalogue;
+        stepper.dir = step;
+        button.onClick.AddPersistentListener(stepper, nameof(CatalogueArrow.Step));
+        return button;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
+using Showroom.Engine.Text;
+using Showroom.Engine.UI;
+using Translation;
+using ZL.Menu;
+
+/// <summary>
+/// The start controls under the card: the start label ("start experience" or "coming soon") over
+/// one button per way of seeing the car, in AR and in the virtual showroom. The AR button is only
+/// there while the device can run AR.
+/// </summary>
+public static class StartControlsLayout
+{
+    public const int ArTextId = 16;
+    public const int NoArTextId = 21;
+
+    private static readonly Vector2 ButtonSize = new(560, 96);
+
+    public static void Build(SceneObject screen, Catalogue_Manager catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var controls = UiFactory.Rect(screen, "StartControls", new Vector2(0.04f, 0.03f), new Vector2(0.96f, 0.32f)).SceneObject;
+        catalogue.startButton = controls.AddComponent<CanvasGroup>();
+        catalogue.startButtonText = UiFactory.Label(controls, "StartLabel", "", 36, Brand.Ink, new Vector2(0, 0.64f), new Vector2(1, 1), bold: true);
+
+        var row = UiFactory.Rect(controls, "Buttons", new Vector2(0, 0), new Vector2(1, 0.6f)).SceneObject;
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 24;
+        layout.childAlignment = TextAlignment.MiddleCenter;
+        layout.childControlWidth = true;
+        layout.childControlHeight = true;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+
+        var ar = StartButton(row, "StartAR", ArTextId, Brand.Accent, Brand.CardInk);
+        ar.onClick.AddPersistentListener(catalogue, nameof(Catalogue_Manager.StartExperienceWithAR));
+        catalogue.arStartControl = ar.SceneObject;
+        var noAr = StartButton(row, "StartNoAR", NoArTextId, Brand.Card, Brand.CardInk);
+        noAr.onClick.AddPersistentListener(catalogue, nameof(Catalogue_Manager.StartExperienceNoAR));
+    }
+
+    /// <summary>A button of the row that shrinks on narrow screens; its label follows the language.</summary>
+    private static Button StartButton(SceneObject row, string name, int textId, Color background, Color ink)
+    {
+        var button = UiFactory.Button(row, name, "", background, ink, Vector2.Zero, ButtonSize, fontSize: 30);
+        var size = button.SceneObject.AddComponent<LayoutElement>();
+        size.minWidth = 320;
+        size.preferredWidth = ButtonSize.X;
+        size.flexibleWidth = 1;
+        size.minHeight = size.preferredHeight = ButtonSize.Y;
+        button.SceneObject.Find("Label")!.AddComponent<TranslatedObject>().id = textId;
+        return button;
+    }
+}
