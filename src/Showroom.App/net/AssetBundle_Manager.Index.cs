@@ -43,6 +43,11 @@ public sealed partial class AssetBundle_Manager
     /// <summary>Writes the index file as indented JSON, replacing it in one step; a refusal of the file system is logged.</summary>
     public void UpdateJson()
     {
+        if (localBundlesJsonPath.Length == 0)
+        {
+            return;
+        }
+
         try
         {
             BundleIndexFile.Write(localBundlesJsonPath, localBundlesData);

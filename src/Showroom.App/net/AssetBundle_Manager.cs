@@ -101,20 +101,24 @@ public sealed partial class AssetBundle_Manager : Component
     public void ClearBundles()
     {
         UnloadAllBundles(true);
+        localBundlesData = null;
+        if (World.Services.TryGet<DataFolder>() is not { } data)
+        {
+            return;
+        }
+
         ContentServices.Cache(World).ClearAll();
-        cachePath = DataFolder.Resolve(cacheFolderName);
+        cachePath = data.Resolve(cacheFolderName);
         if (Directory.Exists(cachePath))
         {
             Directory.Delete(cachePath, recursive: true);
         }
 
-        var index = string.IsNullOrEmpty(localBundlesJsonPath) ? DataFolder.Resolve(localBundlesFileName) : localBundlesJsonPath;
+        var index = string.IsNullOrEmpty(localBundlesJsonPath) ? data.Resolve(localBundlesFileName) : localBundlesJsonPath;
         if (File.Exists(index))
         {
             File.Delete(index);
         }
-
-        localBundlesData = null;
     }
 
     /// <summary>The named asset of the bundle, loaded at once; null (with an error line) when the bundle has none or it cannot be read.</summary>
@@ -156,11 +160,17 @@ public sealed partial class AssetBundle_Manager : Component
         }
 
         instance = this;
-        localBundlesJsonPath = DataFolder.Resolve(localBundlesFileName);
-        localBundlesData = BundleIndexFile.Read(localBundlesJsonPath, World.Log);
-        cachePath = DataFolder.Resolve(cacheFolderName);
-        RemovePartialDownloads();
         World.Scenes.SceneLoaded += OnSceneLoaded;
+        if (World.Services.TryGet<DataFolder>() is not { } data)
+        {
+            World.Log.Warning("There is no data folder: no bundle can be cached or loaded.");
+            return;
+        }
+
+        localBundlesJsonPath = data.Resolve(localBundlesFileName);
+        localBundlesData = BundleIndexFile.Read(localBundlesJsonPath, World.Log);
+        cachePath = data.Resolve(cacheFolderName);
+        RemovePartialDownloads();
     }
 
     /// <summary>Each time the component is enabled.</summary>
@@ -181,8 +191,6 @@ public sealed partial class AssetBundle_Manager : Component
         UnloadAllBundles(false);
         instance = null;
     }
-
-    private DataFolder DataFolder => World.Services.Get<DataFolder>();
 
     private void OnSceneLoaded(Scene scene) => World.Log.Warning("BUNDLES: " + loadedBundles.Count.ToString(CultureInfo.InvariantCulture));
 
@@ -218,6 +226,13 @@ public sealed partial class AssetBundle_Manager : Component
         if (BundleFileNames.Refusal(bundleName) is { } refusal)
         {
             World.Log.Error($"Refused bundle name \"{bundleName}\": {refusal}.");
+            file = "";
+            return false;
+        }
+
+        if (cachePath.Length == 0)
+        {
+            World.Log.Error($"Bundle [{bundleName}] cannot be cached: there is no data folder.");
             file = "";
             return false;
         }
