@@ -27,7 +27,13 @@ public static class CardClips
     private static AnimationClip Move(string name, float fromX, float toX, float fromAlpha, float toAlpha) =>
         new(name, Length, loop: false,
         [
-            new AnimationTrack("", AnimatedProperty.AnchoredPosition, Interpolation.Linear, [0f, Length], [new Vector4(fromX, 0, 0, 0), new Vector4(toX, 0, 0, 0)]),
+            // Three quarters of the way in the first 40% of the time: the slide eases out.
+            new AnimationTrack(
+                "",
+                AnimatedProperty.AnchoredPosition,
+                Interpolation.Linear,
+                [0f, Length * 0.4f, Length],
+                [new Vector4(fromX, 0, 0, 0), new Vector4(fromX + ((toX - fromX) * 0.75f), 0, 0, 0), new Vector4(toX, 0, 0, 0)]),
             new AnimationTrack("", AnimatedProperty.Alpha, Interpolation.Linear, [0f, Length], [new Vector4(fromAlpha, 0, 0, 0), new Vector4(toAlpha, 0, 0, 0)]),
         ]);
 }

@@ -25,7 +25,6 @@ public static class CatalogueLayout
         ArgumentNullException.ThrowIfNull(safeArea);
         var screen = UiFactory.Stretch(safeArea, Name).SceneObject;
         screen.SetSiblingIndex(0);
-        UiFactory.Panel(screen, "Floor", Brand.Dusk, Vector2.Zero, new Vector2(1, 0.34f));
 
         var catalogue = screen.AddComponent<Catalogue_Manager>();
         catalogue.canvasGroup = screen.AddComponent<CanvasGroup>();

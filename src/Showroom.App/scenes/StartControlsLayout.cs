@@ -8,8 +8,8 @@ using ZL.Menu;
 
 /// <summary>
 /// The start controls under the card: the start label ("start experience" or "coming soon") over
-/// one button per way of seeing the car, in AR and in the virtual showroom. The AR button is only
-/// there while the device can run AR.
+/// one button per way of seeing the car, in AR and in the virtual showroom, side by side where they
+/// fit and stacked on narrow screens. The AR button is only there while the device can run AR.
 /// </summary>
 public static class StartControlsLayout
 {
@@ -23,22 +23,34 @@ public static class StartControlsLayout
         ArgumentNullException.ThrowIfNull(catalogue);
         var controls = UiFactory.Rect(screen, "StartControls", new Vector2(0.04f, 0.03f), new Vector2(0.96f, 0.32f)).SceneObject;
         catalogue.startButton = controls.AddComponent<CanvasGroup>();
-        catalogue.startButtonText = UiFactory.Label(controls, "StartLabel", "", 36, Brand.Ink, new Vector2(0, 0.64f), new Vector2(1, 1), bold: true);
+        var stack = Group(controls.AddComponent<VerticalLayoutGroup>(), expandWidth: true);
 
-        var row = UiFactory.Rect(controls, "Buttons", new Vector2(0, 0), new Vector2(1, 0.6f)).SceneObject;
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 24;
-        layout.childAlignment = TextAlignment.MiddleCenter;
-        layout.childControlWidth = true;
-        layout.childControlHeight = true;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        catalogue.startButtonText = UiFactory.Label(controls, "StartLabel", "", 36, Brand.Ink, Vector2.Zero, Vector2.One, bold: true);
+        catalogue.startButtonText.SceneObject.AddComponent<LayoutElement>().preferredHeight = 56;
+
+        var row = UiFactory.Rect(controls, "Buttons", Vector2.Zero, Vector2.One).SceneObject;
+        var arrangement = row.AddComponent<RowOrColumn>();
+        arrangement.row = Group(row.AddComponent<HorizontalLayoutGroup>(), expandWidth: false);
+        arrangement.column = Group(row.AddComponent<VerticalLayoutGroup>(), expandWidth: false);
+        arrangement.minRowWidth = (2 * ButtonSize.X) + stack.spacing;
 
         var ar = StartButton(row, "StartAR", ArTextId, Brand.Accent, Brand.CardInk);
         ar.onClick.AddPersistentListener(catalogue, nameof(Catalogue_Manager.StartExperienceWithAR));
         catalogue.arStartControl = ar.SceneObject;
         var noAr = StartButton(row, "StartNoAR", NoArTextId, Brand.Card, Brand.CardInk);
         noAr.onClick.AddPersistentListener(catalogue, nameof(Catalogue_Manager.StartExperienceNoAR));
+    }
+
+    private static T Group<T>(T group, bool expandWidth)
+        where T : LayoutGroup
+    {
+        group.spacing = 20;
+        group.childAlignment = TextAlignment.MiddleCenter;
+        group.childControlWidth = true;
+        group.childControlHeight = true;
+        group.childForceExpandWidth = expandWidth;
+        group.childForceExpandHeight = false;
+        return group;
     }
 
     /// <summary>A button of the row that shrinks on narrow screens; its label follows the language.</summary>
@@ -48,7 +60,6 @@ public static class StartControlsLayout
         var size = button.SceneObject.AddComponent<LayoutElement>();
         size.minWidth = 320;
         size.preferredWidth = ButtonSize.X;
-        size.flexibleWidth = 1;
         size.minHeight = size.preferredHeight = ButtonSize.Y;
         button.SceneObject.Find("Label")!.AddComponent<TranslatedObject>().id = textId;
         return button;
