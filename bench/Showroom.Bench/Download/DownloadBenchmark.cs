@@ -60,16 +60,7 @@ internal static class DownloadBenchmark
             }
         }
 
-        var report = DownloadReport.Write(measurements, options);
-        Console.WriteLine();
-        Console.WriteLine(report);
-        if (options.ReportPath is { } path)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            await File.WriteAllTextAsync(path, report);
-            Console.WriteLine($"Report written to {path}");
-        }
-
+        DownloadReport.Write(measurements, options).Publish(options.ReportPath);
         return 0;
     }
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Showroom.Bench.Download;
 
 /// <summary>Command line of the download benchmark: download [--sizes 100,500] [--runs 3] [--frame-rate 60] [--report FILE].</summary>
@@ -21,9 +19,9 @@ internal sealed record DownloadOptions
             var value = i + 1 < args.Count ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value.");
             options = args[i] switch
             {
-                "--sizes" => options with { SizesInMegabytes = [.. value.Split(',').Select(Positive)] },
-                "--runs" => options with { Runs = Positive(value) },
-                "--frame-rate" => options with { FrameRate = Positive(value) },
+                "--sizes" => options with { SizesInMegabytes = [.. value.Split(',').Select(OptionValues.Positive)] },
+                "--runs" => options with { Runs = OptionValues.Positive(value) },
+                "--frame-rate" => options with { FrameRate = OptionValues.Positive(value) },
                 "--report" => options with { ReportPath = value },
                 _ => throw new ArgumentException($"Unknown option {args[i]}."),
             };
@@ -32,9 +30,4 @@ internal sealed record DownloadOptions
 
         return options;
     }
-
-    private static int Positive(string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
-            ? value
-            : throw new ArgumentException($"Expected a positive whole number, got '{text}'.");
 }

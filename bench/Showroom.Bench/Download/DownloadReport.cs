@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Showroom.Bench.Download;
 
 /// <summary>The results as Markdown: throughput side by side, then our client's memory per file size.</summary>
@@ -7,34 +5,52 @@ internal static class DownloadReport
 {
     private const double MiB = 1024 * 1024;
 
-    public static string Write(IReadOnlyList<Measurement> measurements, DownloadOptions options)
+    public static MarkdownReport Write(IReadOnlyList<Measurement> measurements, DownloadOptions options)
     {
-        var text = new StringBuilder();
-        Line(text, "# Download from the content server on 127.0.0.1");
-        Line(text, "");
-        Line(text, $"{DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, .NET {Environment.Version}. Each size was fetched {options.Runs} times by each client, alternating.");
-        Line(text, $"Our client is a headless world stepping {options.FrameRate} frames a second while a routine yields the request; it sees the end of the transfer at the next frame. FileDownloadHandler flushes the file to disk before renaming it; curl does not flush.");
-        Line(text, "");
-        Line(text, "| File | Client | MB/s (median) | MB/s (min to max) | Transfer s (median) | Process wall s (median) | Peak memory MiB (max) |");
-        Line(text, "| ---: | --- | ---: | ---: | ---: | ---: | ---: |");
+        var report = new MarkdownReport()
+            .Line("# Download from the content server on 127.0.0.1")
+            .Line()
+            .Line($"{DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, .NET {Environment.Version}. Each size was fetched {options.Runs} times by each client, alternating.")
+            .Line($"Our client is a headless world stepping {options.FrameRate} frames a second while a routine yields the request. FileDownloadHandler flushes the file to disk before renaming it; curl does not flush.")
+            .Line()
+            .Row("File", "Client", "MB/s (median)", "MB/s (min to max)", "Transfer s (median)", "Process wall s (median)", "Peak memory MiB (max)")
+            .Row("---:", "---", "---:", "---:", "---:", "---:", "---:");
         foreach (var group in measurements.GroupBy(m => (m.Megabytes, m.Client)))
         {
             var rates = group.Select(m => m.MegabytesPerSecond).ToArray();
-            Line(text, $"| {group.Key.Megabytes} MB | {group.Key.Client} | {Samples.Median(rates):0} | {rates.Min():0} to {rates.Max():0} | {Samples.Median([.. group.Select(m => m.TransferSeconds)]):0.000} | {Samples.Median([.. group.Select(m => m.WallSeconds)]):0.00} | {group.Max(m => m.PeakBytes) / MiB:0.0} |");
+            report.Row(
+                $"{group.Key.Megabytes} MB",
+                group.Key.Client,
+                $"{Samples.Median(rates):0}",
+                $"{rates.Min():0} to {rates.Max():0}",
+                $"{Samples.Median([.. group.Select(m => m.TransferSeconds)]):0.000}",
+                $"{Samples.Median([.. group.Select(m => m.WallSeconds)]):0.00}",
+                $"{group.Max(m => m.PeakBytes) / MiB:0.0}");
         }
 
-        Line(text, "");
-        Line(text, "Peak memory: our client's own VmHWM from /proc/self/status at the end of the run; curl's sampled from /proc/PID/status every 5 ms.");
-        Line(text, "");
-        Line(text, "## Our client by file size");
-        Line(text, "");
-        Line(text, "| File | Seen done by the frame loop s (median) | Resident before the transfer MiB | Resident during the transfer MiB (sampled max) | Process VmHWM MiB | Growth during the transfer MiB | Allocated during the transfer MiB | Managed heap growth after a full collection MiB |");
-        Line(text, "| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        report
+            .Line()
+            .Line("Peak memory: our client's own VmHWM from /proc/self/status at the end of the run; curl's sampled from /proc/PID/status every 5 ms.")
+            .Line()
+            .Line("## Our client by file size")
+            .Line()
+            .Line("The frame loop sees the end of the transfer at the next frame; the transfer time above comes from a watcher thread.")
+            .Line()
+            .Row("File", "Seen done by the frame loop s (median)", "Resident before the transfer MiB", "Resident during the transfer MiB (sampled max)", "Process VmHWM MiB", "Growth during the transfer MiB", "Allocated during the transfer MiB", "Managed heap growth after a full collection MiB")
+            .Row("---:", "---:", "---:", "---:", "---:", "---:", "---:", "---:");
         var ours = measurements.Where(m => m.Ours is not null).GroupBy(m => m.Megabytes).ToArray();
         foreach (var size in ours)
         {
             var results = size.Select(m => m.Ours!).ToArray();
-            Line(text, $"| {size.Key} MB | {Samples.Median([.. results.Select(r => r.FrameSeconds)]):0.000} | {results.Max(r => r.BaselineResidentBytes) / MiB:0.0} | {results.Max(r => r.SampledPeakResidentBytes) / MiB:0.0} | {results.Max(r => r.ProcessPeakResidentBytes) / MiB:0.0} | {results.Max(r => r.SampledPeakResidentBytes - r.BaselineResidentBytes) / MiB:0.0} | {results.Max(r => r.AllocatedBytes) / MiB:0.0} | {results.Max(r => r.RetainedBytes) / MiB:0.00} |");
+            report.Row(
+                $"{size.Key} MB",
+                $"{Samples.Median([.. results.Select(r => r.FrameSeconds)]):0.000}",
+                $"{results.Max(r => r.BaselineResidentBytes) / MiB:0.0}",
+                $"{results.Max(r => r.SampledPeakResidentBytes) / MiB:0.0}",
+                $"{results.Max(r => r.ProcessPeakResidentBytes) / MiB:0.0}",
+                $"{results.Max(r => r.SampledPeakResidentBytes - r.BaselineResidentBytes) / MiB:0.0}",
+                $"{results.Max(r => r.AllocatedBytes) / MiB:0.0}",
+                $"{results.Max(r => r.RetainedBytes) / MiB:0.00}");
         }
 
         if (ours.Length >= 2)
@@ -42,15 +58,13 @@ internal static class DownloadReport
             var smallest = ours.MinBy(g => g.Key)!;
             var largest = ours.MaxBy(g => g.Key)!;
             var difference = (largest.Max(m => m.PeakBytes) - smallest.Max(m => m.PeakBytes)) / MiB;
-            Line(text, "");
-            Line(text, $"Peak with {largest.Key} MB minus peak with {smallest.Key} MB: {difference:0.0} MiB for {largest.Key - smallest.Key} MB more data.");
+            report.Line().Line($"Peak with {largest.Key} MB minus peak with {smallest.Key} MB: {difference:0.0} MiB for {largest.Key - smallest.Key} MB more data.");
         }
 
         var retained = ours.SelectMany(g => g).Max(m => m.Ours!.RetainedBytes) / MiB;
-        Line(text, "");
-        Line(text, $"Managed heap that survives a full collection after a transfer: grown by at most {Math.Max(0, retained):0.00} MiB over the heap before it. The resident growth is short-lived garbage of the read loop (the allocated column) that no collection has needed to reclaim yet; the collector's young-generation budget bounds it, not the file size.");
-        return text.ToString();
+        return report.Line().Line(
+            $"Managed heap that survives a full collection after a transfer: grown by at most {Math.Max(0, retained):0.00} MiB over the heap before it. "
+            + "The resident growth is short-lived garbage of the read loop (the allocated column) that no collection has needed to reclaim yet; "
+            + "the collector's young-generation budget bounds it, not the file size.");
     }
-
-    private static void Line(StringBuilder text, string line) => text.Append(line).Append('\n');
 }
