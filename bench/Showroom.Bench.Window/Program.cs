@@ -22,11 +22,11 @@ internal static class Program
                     return MakeGlb(args[1..]);
                 case LoadBenchmark.Command:
                     var loadOptions = WindowOptions.Parse(args[1..]);
-                    LoadBenchmark.Run(loadOptions, [new RaylibModelLoader()]).Publish(loadOptions.ReportPath);
+                    LoadBenchmark.Run(loadOptions, [() => new OurModelLoader(), () => new RaylibModelLoader()]).Publish(loadOptions.ReportPath);
                     return 0;
                 case DrawBenchmark.Command:
                     var drawOptions = WindowOptions.Parse(args[1..]);
-                    DrawBenchmark.Run(drawOptions, [() => new RaylibDrawPath(drawOptions.ModelPath)]).Publish(drawOptions.ReportPath);
+                    DrawBenchmark.Run(drawOptions, DrawPaths(drawOptions.ModelPath)).Publish(drawOptions.ReportPath);
                     return 0;
                 default:
                     Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE]");
@@ -39,6 +39,14 @@ internal static class Program
             return 2;
         }
     }
+
+    private static List<Func<IDrawPath>> DrawPaths(string model) =>
+    [
+        () => OurDrawPath.High(model),
+        () => OurDrawPath.Low(model),
+        () => OurDrawPath.Plain(model),
+        () => new RaylibDrawPath(model),
+    ];
 
     private static int MakeGlb(string[] args)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using static Raylib_cs.Raylib;
 
 namespace Showroom.Bench.Window;
@@ -7,9 +8,13 @@ internal sealed class RaylibModelLoader : IModelLoader
 {
     public string Name => "Raylib.LoadModel";
 
+    public string Measures => "the LoadModel call";
+
     public unsafe LoadedModel Load(string path)
     {
+        var clock = Stopwatch.StartNew();
         var model = LoadModel(path);
+        var milliseconds = clock.Elapsed.TotalMilliseconds;
         if (model.MeshCount == 0)
         {
             throw new InvalidOperationException($"Raylib loaded no mesh from {path}.");
@@ -21,6 +26,6 @@ internal sealed class RaylibModelLoader : IModelLoader
             triangles += model.Meshes[i].TriangleCount;
         }
 
-        return new LoadedModel(model.MeshCount, triangles, () => UnloadModel(model));
+        return new LoadedModel(model.MeshCount, triangles, milliseconds, new Dictionary<string, double>(), () => UnloadModel(model));
     }
 }
