@@ -62,9 +62,10 @@ internal static class DownloadReport
         }
 
         var retained = ours.SelectMany(g => g).Max(m => m.Ours!.RetainedBytes) / MiB;
+        var allocatedPerMegabyte = ours.SelectMany(g => g).Max(m => m.Ours!.AllocatedBytes / 1024.0 / (m.Bytes / 1e6));
         return report.Line().Line(
-            $"Managed heap that survives a full collection after a transfer: grown by at most {Math.Max(0, retained):0.00} MiB over the heap before it. "
-            + "The resident growth is short-lived garbage of the read loop (the allocated column) that no collection has needed to reclaim yet; "
-            + "the collector's young-generation budget bounds it, not the file size.");
+            $"Nothing of the body is kept: after a full collection the managed heap has grown by at most {Math.Max(0, retained):0.00} MiB over the heap before the transfer. "
+            + $"The read loop allocates up to {allocatedPerMegabyte:0.0} KiB per MB received, short-lived and left for the next young-generation collection; "
+            + "the rest of the resident growth is not managed memory.");
     }
 }
