@@ -30,10 +30,20 @@ internal static class DesktopCommandLine
         });
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "In the window, write a PNG of the last frame before quitting." };
         var script = new Option<FileInfo?>("--script") { Description = "A JSON list of steps (wait, waitFor, click, key, screenshot) run against the live app." };
+        var server = new Option<string?>("--server") { Description = $"Use this content server instead of the embedded demo one (also ${RouteOverrides.urlVariable})." };
+        server.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string?>();
+            if (value is not null && !(Uri.TryCreate(value, UriKind.Absolute, out var address) && address.Scheme is "http" or "https"))
+            {
+                result.AddError("--server must be an absolute http or https address.");
+            }
+        });
+        var pinFile = new Option<FileInfo?>("--pin-file") { Description = $"A file holding the server's access pin (also ${RouteOverrides.pinVariable}); never shown." };
 
         var root = new RootCommand("The showroom: browse, configure and drive the brand's cars.")
         {
-            dataDir, device, headless, frames, screenshot, script,
+            dataDir, device, headless, frames, screenshot, script, server, pinFile,
         };
 
         var bundleFile = new Argument<FileInfo>("bundle") { Description = "A content bundle file." };
@@ -51,6 +61,9 @@ internal static class DesktopCommandLine
             ScreenshotPath = result.GetValue(screenshot)?.FullName,
         }));
         root.Subcommands.Add(previewCommand);
+
+        // The root runs the showroom itself (below); an action marks it as runnable without a subcommand.
+        root.SetAction(_ => 0);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -87,6 +100,22 @@ internal static class DesktopCommandLine
             }
         }
 
+        var environment = RouteOverrides.FromEnvironment(Environment.GetEnvironmentVariable);
+        string? pin = environment.Pin;
+        if (parsed.GetValue(pinFile) is { } file)
+        {
+            try
+            {
+                pin = File.ReadAllText(file.FullName).Trim();
+                _ = new RouteOverrides(pin: pin);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"showroom: --pin-file {file}: {(error is ArgumentException ? "the pin must be one line of printable characters" : error.Message)}");
+                return UsageError;
+            }
+        }
+
         return await run(new DesktopOptions
         {
             DataPath = parsed.GetValue(dataDir)?.FullName ?? DataFolder.DefaultPath(),
@@ -95,6 +124,8 @@ internal static class DesktopCommandLine
             Frames = parsed.GetValue(frames),
             ScreenshotPath = parsed.GetValue(screenshot)?.FullName,
             Script = steps,
+            ServerUrl = parsed.GetValue(server) ?? environment.Url,
+            Pin = pin,
         });
     }
 }

@@ -18,4 +18,10 @@ internal sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public IReadOnlyList<ScriptStep>? Script { get; init; }
+
+    /// <summary>Another content server instead of the embedded demo one.</summary>
+    public string? ServerUrl { get; init; }
+
+    /// <summary>The access pin for <see cref="ServerUrl"/>; a secret, never logged.</summary>
+    public string? Pin { get; init; }
 }

@@ -18,22 +18,17 @@ namespace Showroom.Engine.Hosting;
 /// </summary>
 public sealed class EngineHost : IDisposable, IAsyncDisposable
 {
-    private readonly FileLogSink? fileSink;
+    private readonly HostLog? ownLog;
 
-    private EngineHost(EngineHostOptions options, IInputSource? deviceInput)
+    private EngineHost(EngineHostOptions options, IInputSource? deviceInput, HostLog? hostLog)
     {
-        Log = new Log();
-        if (options.Console is { } console)
+        if (hostLog is null)
         {
-            Log.AddSink(new TextWriterLogSink(console));
+            ownLog = hostLog = HostLog.Create(options);
         }
 
+        Log = hostLog.Log;
         Data = new DataFolder(options.DataPath);
-        if (options.LogToFile)
-        {
-            fileSink = new FileLogSink(Path.Combine(Data.Path, "showroom.log"));
-            Log.AddSink(fileSink);
-        }
 
         World = new World(options.Clock, Log);
         Settings = StoredSettings.Load(Path.Combine(Data.Path, "settings.json"), Log);
@@ -88,7 +83,9 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
     /// <summary>Input played from code (tests, scripts), laid over the device's.</summary>
     public ScriptedInputSource ScriptedInput { get; }
 
-    public static EngineHost Create(EngineHostOptions options, IInputSource? deviceInput = null) => new(options, deviceInput);
+    /// <summary>Builds the engine; with <paramref name="hostLog"/> it logs there (and leaves disposing it to the caller).</summary>
+    public static EngineHost Create(EngineHostOptions options, IInputSource? deviceInput = null, HostLog? hostLog = null) =>
+        new(options, deviceInput, hostLog);
 
     /// <summary>Ends the run without waiting: analytics sinks finish their writes in the background.</summary>
     public void Dispose()
@@ -107,10 +104,6 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
     private void Close()
     {
         Settings.Save();
-        if (fileSink is not null)
-        {
-            Log.RemoveSink(fileSink);
-            fileSink.Dispose();
-        }
+        ownLog?.Dispose();
     }
 }
