@@ -1,7 +1,9 @@
 using System.CommandLine;
 using Showroom.Desktop.Scripting;
+using Showroom.Engine.Permissions;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Storage;
+using Showroom.Engine.XR;
 
 namespace Showroom.Desktop;
 
@@ -9,6 +11,21 @@ namespace Showroom.Desktop;
 internal static class DesktopCommandLine
 {
     public const int UsageError = 2;
+
+    private static readonly Dictionary<string, CameraPermissionMode> CameraPermissionModes = new()
+    {
+        ["ask"] = CameraPermissionMode.Ask,
+        ["granted"] = CameraPermissionMode.Granted,
+        ["denied"] = CameraPermissionMode.Denied,
+        ["denied-forever"] = CameraPermissionMode.DeniedForever,
+    };
+
+    private static readonly Dictionary<string, ArAvailabilityMode> ArModes = new()
+    {
+        ["simulated"] = ArAvailabilityMode.Simulated,
+        ["unsupported"] = ArAvailabilityMode.Unsupported,
+        ["needs-install"] = ArAvailabilityMode.NeedsInstall,
+    };
 
     public static async Task<int> RunAsync(string[] args, Func<DesktopOptions, Task<int>> run, Func<Preview.PreviewOptions, Task<int>> preview)
     {
@@ -39,11 +56,19 @@ internal static class DesktopCommandLine
                 result.AddError("--server must be an absolute http or https address.");
             }
         });
+        var cameraPermission = new Option<string>("--camera-permission")
+        {
+            Description = "How the camera permission is answered: ask (a dialog; the answer is remembered), or at once.",
+            DefaultValueFactory = _ => "ask",
+        };
+        cameraPermission.AcceptOnlyFromAmong([.. CameraPermissionModes.Keys]);
+        var ar = new Option<string>("--ar") { Description = "What the simulated AR framework reports.", DefaultValueFactory = _ => "simulated" };
+        ar.AcceptOnlyFromAmong([.. ArModes.Keys]);
         var pinFile = new Option<FileInfo?>("--pin-file") { Description = $"A file holding the server's access pin (also ${RouteOverrides.pinVariable}); never shown." };
 
         var root = new RootCommand("The showroom: browse, configure and drive the brand's cars.")
         {
-            dataDir, device, headless, frames, screenshot, script, server, pinFile,
+            dataDir, device, headless, frames, screenshot, script, server, pinFile, cameraPermission, ar,
         };
 
         var bundleFile = new Argument<FileInfo>("bundle") { Description = "A content bundle file." };
@@ -124,6 +149,8 @@ internal static class DesktopCommandLine
             Frames = parsed.GetValue(frames),
             ScreenshotPath = parsed.GetValue(screenshot)?.FullName,
             Script = steps,
+            CameraPermission = CameraPermissionModes[parsed.GetValue(cameraPermission)!],
+            Ar = ArModes[parsed.GetValue(ar)!],
             ServerUrl = parsed.GetValue(server) ?? environment.Url,
             Pin = pin,
         });

@@ -1,5 +1,7 @@
 using Showroom.Desktop.Scripting;
+using Showroom.Engine.Permissions;
 using Showroom.Engine.Platform;
+using Showroom.Engine.XR;
 
 namespace Showroom.Desktop;
 
@@ -18,6 +20,10 @@ internal sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public IReadOnlyList<ScriptStep>? Script { get; init; }
+
+    public CameraPermissionMode CameraPermission { get; init; }
+
+    public ArAvailabilityMode Ar { get; init; }
 
     /// <summary>Another content server instead of the embedded demo one.</summary>
     public string? ServerUrl { get; init; }

@@ -25,6 +25,8 @@ internal static class ShowroomRun
             Clock = options.Headless ? new FixedClock() : new RaylibClock(),
             ResourceAssembly = typeof(ShowroomApp).Assembly,
             Console = Console.Out,
+            CameraPermissionMode = options.CameraPermission,
+            ArAvailability = options.Ar,
         };
         using var log = HostLog.Create(engineOptions);
         await using var content = await ContentSource.StartAsync(options.DataPath, options.ServerUrl, options.Pin, log.Log);
