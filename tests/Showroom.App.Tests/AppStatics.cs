@@ -14,6 +14,10 @@ internal static class AppStatics
         LoadPanel_Controller.instance = null;
         Translation.Translations.Reset();
         Analytics_Manager.Reset();
+        Version_Control.instance = null;
+        ZL.Menu.Menu_Controller.Reset();
+        Routes.Reset();
+        Requests.Reset();
         ResizeRectToSafeArea.helpers.Clear();
         ResizeRectToSafeArea.screenChangeVarsInitialized = false;
         ResizeRectToSafeArea.lastOrientation = ScreenOrientation.LandscapeLeft;
