@@ -137,6 +137,13 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
                 return;
             }
 
+            if (DownloadHandler.TryCompleteWithoutTransfer(Url))
+            {
+                var error = DownloadHandler.Complete();
+                Finish(error is null ? WebRequestResult.Success : WebRequestResult.DataProcessingError, error);
+                return;
+            }
+
             using var response = await SendFollowingRedirectsAsync(uri, token).ConfigureAwait(false);
             if (response is null)
             {
