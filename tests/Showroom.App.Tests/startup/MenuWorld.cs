@@ -182,6 +182,10 @@ internal sealed class MenuWorld : IAsyncDisposable
 
     public int Count(string message) => Logs.Entries.Count(e => e.Message == message);
 
+    /// <summary>Exceptions the engine caught in hooks, routines, continuations and systems; every one is logged as "... failed: ...".</summary>
+    public IReadOnlyList<string> Failures =>
+        [.. Logs.Entries.Where(e => e.Level == LogLevel.Error && e.Message.Contains(" failed: ", StringComparison.Ordinal)).Select(e => e.Message)];
+
     /// <summary>Clicks the popup's only button through the real pointer path.</summary>
     public void ClickPopupButton()
     {

@@ -41,6 +41,7 @@ public sealed class StartupSequenceTests : IAsyncLifetime
             ["/api/cars.json", "/api/countries.json", "/api/translations.json"],
             menu.Server.Served.Where(path => path.StartsWith("/api/", StringComparison.Ordinal)));
         Assert.All(menu.Server.Server.AccessLog, entry => Assert.Equal("BR", entry.CountryCode));
+        Assert.Empty(menu.Failures);
     }
 
     [Fact]
