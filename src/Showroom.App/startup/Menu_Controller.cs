@@ -153,7 +153,7 @@ public sealed partial class Menu_Controller : Component
     }
 
     /// <summary>The server's texts replace the built-in ones only when they were downloaded.</summary>
-    private static void LoadGlobalTranslations()
+    private void LoadGlobalTranslations()
     {
         if (Experience_Manager.instance?.globalTranslations is not { } global)
         {
@@ -161,7 +161,7 @@ public sealed partial class Menu_Controller : Component
         }
 
         var text = global.ToJsonString();
-        AppServices.World.Log.Error(text);
+        World.Log.Error(text);
         Translations.Setup_Translations(text);
     }
 
