@@ -1,6 +1,7 @@
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Permissions;
+using Showroom.Engine.Storage;
 using Showroom.Engine.Testing;
 using Showroom.Engine.Tests.Storage;
 
@@ -89,10 +90,10 @@ public sealed class PermissionServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Allow", PermissionAnswer.Granted, true)]
-    [InlineData("Deny", PermissionAnswer.Denied, false)]
-    [InlineData("DontAskAgain", PermissionAnswer.DeniedForever, false)]
-    public void Each_button_gives_its_answer_and_closes_the_dialog(string button, PermissionAnswer expected, bool granted)
+    [InlineData("Allow", PermissionAnswer.Granted, true, "granted")]
+    [InlineData("Deny", PermissionAnswer.Denied, false, "")]
+    [InlineData("DontAskAgain", PermissionAnswer.DeniedForever, false, "denied-forever")]
+    public void Each_button_gives_its_answer_closes_the_dialog_and_saves_the_answer_at_once(string button, PermissionAnswer expected, bool granted, string saved)
     {
         AnswerThroughDialog(button);
 
@@ -100,6 +101,8 @@ public sealed class PermissionServiceTests : IDisposable
         Assert.Equal(granted, Permissions.HasPermission(Permission.Camera));
         Assert.Null(host.World.FindObject(Dialog));
         Assert.Null(Permissions.Dialog);
+        var onDisk = StoredSettings.Load(host.Engine.Settings.FilePath, new Log());
+        Assert.Equal(saved, onDisk.GetString(PermissionService.SettingKey(Permission.Camera)));
     }
 
     [Theory]
