@@ -13,6 +13,9 @@ internal static class SharedDemoContent
         return DemoContent.Ensure(data, new Log());
     });
 
+    /// <summary>A demo car's content bundle file.</summary>
+    public static string Bundle(string bundleId) => Path.Combine(Generated.Value, "bundles", bundleId);
+
     public static void CopyInto(string dataPath)
     {
         var source = Generated.Value;
