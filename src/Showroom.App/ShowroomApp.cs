@@ -8,6 +8,11 @@ public static class ShowroomApp
     public static void Configure(World world)
     {
         AppServices.Configure(world);
+        if (world.Services.TryGet<Showroom.Engine.Content.ComponentTypeRegistry>() is { } components)
+        {
+            ShowroomComponents.Register(components);
+        }
+
         ShowroomScenes.Register(world);
     }
 }

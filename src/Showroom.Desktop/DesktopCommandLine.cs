@@ -1,7 +1,9 @@
 using System.CommandLine;
 using Showroom.Desktop.Scripting;
+using Showroom.Engine.Permissions;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Storage;
+using Showroom.Engine.XR;
 
 namespace Showroom.Desktop;
 
@@ -10,7 +12,22 @@ internal static class DesktopCommandLine
 {
     public const int UsageError = 2;
 
-    public static async Task<int> RunAsync(string[] args, Func<DesktopOptions, Task<int>> run)
+    private static readonly Dictionary<string, CameraPermissionMode> CameraPermissionModes = new()
+    {
+        ["ask"] = CameraPermissionMode.Ask,
+        ["granted"] = CameraPermissionMode.Granted,
+        ["denied"] = CameraPermissionMode.Denied,
+        ["denied-forever"] = CameraPermissionMode.DeniedForever,
+    };
+
+    private static readonly Dictionary<string, ArAvailabilityMode> ArModes = new()
+    {
+        ["simulated"] = ArAvailabilityMode.Simulated,
+        ["unsupported"] = ArAvailabilityMode.Unsupported,
+        ["needs-install"] = ArAvailabilityMode.NeedsInstall,
+    };
+
+    public static async Task<int> RunAsync(string[] args, Func<DesktopOptions, Task<int>> run, Func<Preview.PreviewOptions, Task<int>> preview)
     {
         var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for settings, caches and the log (default: the XDG data folder)." };
         var device = new Option<string>("--device")
@@ -30,11 +47,48 @@ internal static class DesktopCommandLine
         });
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "In the window, write a PNG of the last frame before quitting." };
         var script = new Option<FileInfo?>("--script") { Description = "A JSON list of steps (wait, waitFor, click, key, screenshot) run against the live app." };
+        var server = new Option<string?>("--server") { Description = $"Use this content server instead of the embedded demo one (also ${RouteOverrides.urlVariable})." };
+        server.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string?>();
+            if (value is not null && !(Uri.TryCreate(value, UriKind.Absolute, out var address) && address.Scheme is "http" or "https"))
+            {
+                result.AddError("--server must be an absolute http or https address.");
+            }
+        });
+        var cameraPermission = new Option<string>("--camera-permission")
+        {
+            Description = "How the camera permission is answered: ask (a dialog; the answer is remembered), or at once.",
+            DefaultValueFactory = _ => "ask",
+        };
+        cameraPermission.AcceptOnlyFromAmong([.. CameraPermissionModes.Keys]);
+        var ar = new Option<string>("--ar") { Description = "What the simulated AR framework reports.", DefaultValueFactory = _ => "simulated" };
+        ar.AcceptOnlyFromAmong([.. ArModes.Keys]);
+        var pinFile = new Option<FileInfo?>("--pin-file") { Description = $"A file holding the server's access pin (also ${RouteOverrides.pinVariable}); never shown." };
 
         var root = new RootCommand("The showroom: browse, configure and drive the brand's cars.")
         {
-            dataDir, device, headless, frames, screenshot, script,
+            dataDir, device, headless, frames, screenshot, script, server, pinFile, cameraPermission, ar,
         };
+
+        var bundleFile = new Argument<FileInfo>("bundle") { Description = "A content bundle file." };
+        var template = new Option<string?>("--template") { Description = "The template to show (default: the bundle's first)." };
+        var previewCommand = new Command("preview", "Show a bundle's template in a window with an orbit camera (drag to turn, wheel to zoom).")
+        {
+            bundleFile, template, dataDir, frames, screenshot,
+        };
+        previewCommand.SetAction(result => preview(new Preview.PreviewOptions
+        {
+            BundlePath = result.GetValue(bundleFile)!.FullName,
+            TemplateName = result.GetValue(template),
+            DataPath = result.GetValue(dataDir)?.FullName ?? Path.Combine(Path.GetTempPath(), "showroom-preview"),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot)?.FullName,
+        }));
+        root.Subcommands.Add(previewCommand);
+
+        // The root runs the showroom itself (below); an action marks it as runnable without a subcommand.
+        root.SetAction(_ => 0);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -71,6 +125,22 @@ internal static class DesktopCommandLine
             }
         }
 
+        var environment = RouteOverrides.FromEnvironment(Environment.GetEnvironmentVariable);
+        string? pin = environment.Pin;
+        if (parsed.GetValue(pinFile) is { } file)
+        {
+            try
+            {
+                pin = File.ReadAllText(file.FullName).Trim();
+                _ = new RouteOverrides(pin: pin);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"showroom: --pin-file {file}: {(error is ArgumentException ? "the pin must be one line of printable characters" : error.Message)}");
+                return UsageError;
+            }
+        }
+
         return await run(new DesktopOptions
         {
             DataPath = parsed.GetValue(dataDir)?.FullName ?? DataFolder.DefaultPath(),
@@ -79,6 +149,10 @@ internal static class DesktopCommandLine
             Frames = parsed.GetValue(frames),
             ScreenshotPath = parsed.GetValue(screenshot)?.FullName,
             Script = steps,
+            CameraPermission = CameraPermissionModes[parsed.GetValue(cameraPermission)!],
+            Ar = ArModes[parsed.GetValue(ar)!],
+            ServerUrl = parsed.GetValue(server) ?? environment.Url,
+            Pin = pin,
         });
     }
 }

@@ -1,5 +1,7 @@
 using Showroom.Desktop.Scripting;
+using Showroom.Engine.Permissions;
 using Showroom.Engine.Platform;
+using Showroom.Engine.XR;
 
 namespace Showroom.Desktop;
 
@@ -18,4 +20,14 @@ internal sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public IReadOnlyList<ScriptStep>? Script { get; init; }
+
+    public CameraPermissionMode CameraPermission { get; init; }
+
+    public ArAvailabilityMode Ar { get; init; }
+
+    /// <summary>Another content server instead of the embedded demo one.</summary>
+    public string? ServerUrl { get; init; }
+
+    /// <summary>The access pin for <see cref="ServerUrl"/>; a secret, never logged.</summary>
+    public string? Pin { get; init; }
 }

@@ -1,3 +1,4 @@
+using Showroom.Desktop.Content;
 using Showroom.Desktop.Scripting;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hosting;
@@ -16,18 +17,25 @@ internal static class ShowroomRun
             return 1;
         }
 
+        var engineOptions = new EngineHostOptions
+        {
+            DataPath = options.DataPath,
+            Device = options.Device,
+            Headless = options.Headless,
+            Clock = options.Headless ? new FixedClock() : new RaylibClock(),
+            ResourceAssembly = typeof(ShowroomApp).Assembly,
+            Console = Console.Out,
+            CameraPermissionMode = options.CameraPermission,
+            ArAvailability = options.Ar,
+        };
+        using var log = HostLog.Create(engineOptions);
+        await using var content = await ContentSource.StartAsync(options.DataPath, options.ServerUrl, options.Pin, log.Log);
         await using var host = EngineHost.Create(
-            new EngineHostOptions
-            {
-                DataPath = options.DataPath,
-                Device = options.Device,
-                Headless = options.Headless,
-                Clock = options.Headless ? new FixedClock() : new RaylibClock(),
-                ResourceAssembly = typeof(ShowroomApp).Assembly,
-                Console = Console.Out,
-            },
-            options.Headless ? null : new RaylibInputSource());
+            engineOptions with { AnalyticsCollector = content.Collector },
+            options.Headless ? null : new RaylibInputSource(),
+            log);
 
+        host.World.Services.Set(content.Routes);
         ShowroomApp.Configure(host.World);
         host.World.Scenes.LoadScene(ShowroomApp.FirstScene);
 

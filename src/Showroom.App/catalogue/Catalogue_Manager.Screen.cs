@@ -81,6 +81,7 @@ public partial class Catalogue_Manager
             state.currentCarInfo = cars[selectedID];
         }
 
+        startButton?.SceneObject.SetActive(true);
         currentEntry = entryPrefab is null ? null : World.Instantiate(entryPrefab, entryParent?.SceneObject);
         UpdateCurrentCarInfo();
         currentEntry?.Play(dir > 0 ? CarMenuEntry.EntryRight : CarMenuEntry.EntryLeft);
@@ -149,6 +150,15 @@ public partial class Catalogue_Manager
     {
         leftButtton?.SetActive(true);
         rightButtton?.SetActive(true);
+    }
+
+    /// <summary>Without a car there is nothing to start either: the start controls come back with the next card.</summary>
+    partial void HideCarControls()
+    {
+        foreach (var control in new[] { leftButtton, rightButtton, deleteBundleButton, deletebundlePanel, deletebundlePopup, startButton?.SceneObject })
+        {
+            control?.SetActive(false);
+        }
     }
 
     /// <summary>When created: the card and the start label follow the language.</summary>

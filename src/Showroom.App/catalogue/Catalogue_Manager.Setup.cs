@@ -1,15 +1,16 @@
 namespace ZL.Menu;
 
+/// <summary>The catalogue's set-up as the start-up sequence starts it, on every visit of the menu.</summary>
 public partial class Catalogue_Manager
 {
-    /// <summary>Starts over: the catalogue is rebuilt from the cars document; the callback gets true once it is shown.</summary>
+    /// <summary>Clears the current car, then loads the records and their images; the callback gets true when the catalogue is ready.</summary>
     public void Catalogue_Setup(Action<bool>? callback)
     {
         ResetInfo();
         StartRoutine(GetCarInfos_Routine(callback));
     }
 
-    /// <summary>No car is current; arrows and delete controls are hidden until a car is shown.</summary>
+    /// <summary>No car is current until the set-up chose one; the screen hides what belongs to a car.</summary>
     public void ResetInfo()
     {
         if (Experience_Manager.instance is { } state)
@@ -17,9 +18,9 @@ public partial class Catalogue_Manager
             state.currentCarInfo = null;
         }
 
-        foreach (var control in new[] { leftButtton, rightButtton, deleteBundleButton, deletebundlePanel, deletebundlePopup })
-        {
-            control?.SetActive(false);
-        }
+        HideCarControls();
     }
+
+    /// <summary>The screen hides its arrows and its delete controls.</summary>
+    partial void HideCarControls();
 }

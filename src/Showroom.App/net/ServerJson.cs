@@ -19,15 +19,32 @@ public static class ServerJson
     /// <summary>The document when it is a JSON object; else null and the reason, which never quotes the text (it may hold a secret).</summary>
     public static JsonObject? TryParseObject(string text, out string problem)
     {
+        var document = TryParse(text, out problem);
+        if (document is JsonObject found)
+        {
+            return found;
+        }
+
+        if (document is not null)
+        {
+            problem = "it is not a JSON object";
+        }
+
+        return null;
+    }
+
+    /// <summary>The document of any JSON kind but null; else null and the reason, which never quotes the text.</summary>
+    public static JsonNode? TryParse(string text, out string problem)
+    {
         try
         {
-            if (JsonNode.Parse(text, null, DocumentOptions) is JsonObject document)
+            if (JsonNode.Parse(text, null, DocumentOptions) is { } document)
             {
                 problem = "";
                 return document;
             }
 
-            problem = "it is not a JSON object";
+            problem = "it is empty (null)";
         }
         catch (JsonException error)
         {

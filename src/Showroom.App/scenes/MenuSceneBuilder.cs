@@ -3,7 +3,8 @@ using ZL.Menu;
 
 /// <summary>
 /// Builds "0_menu". Every root is made inactive and activated at the end, so each component's fields
-/// are in place before it is created; the application state comes first because the others read it.
+/// are in place before it is created; the application state comes first because the others read it,
+/// and the start-up controller last, after everything it drives exists.
 /// </summary>
 public static class MenuSceneBuilder
 {
@@ -13,16 +14,24 @@ public static class MenuSceneBuilder
         state.SetActive(false);
         state.AddComponent<Experience_Manager>();
 
-        var bundles = world.CreateObject("AssetBundle_Manager");
-        bundles.SetActive(false);
-        // The own file cache: downloads that stall are aborted, and the catalogue can delete a car's file.
-        bundles.AddComponent<AssetBundle_Manager>().useCustomCache = true;
-
-        var canvas = EntryPanelLayout.Build(world);
+        var (canvas, entryPanel) = EntryPanelLayout.Build(world);
         var catalogue = CatalogueLayout.Build(canvas.Find("SafeArea")!);
-        canvas.AddComponent<Canvas_Manager>().status_messages = [canvas.Find("SafeArea/EntryPanel")!, catalogue.SceneObject];
+        canvas.AddComponent<Canvas_Manager>().status_messages = [entryPanel, catalogue.SceneObject];
+        var (countryCanvas, countryPanel, countrySelect) = CountryPanelLayout.Build(world);
+        var controller = StartupObjects.MenuController(world, catalogue, countrySelect, entryPanel, countryPanel);
 
-        SceneObject[] roots = [state, bundles, canvas, LoadPanelLayout.Build(world), PopupLayout.Build(world)];
+        SceneObject[] roots =
+        [
+            state,
+            StartupObjects.AnalyticsManager(world),
+            StartupObjects.VersionControl(world),
+            StartupObjects.BundleManager(world),
+            canvas,
+            countryCanvas,
+            LoadPanelLayout.Build(world),
+            PopupLayout.Build(world),
+            controller.SceneObject,
+        ];
         foreach (var root in roots)
         {
             root.SetActive(true);

@@ -16,6 +16,18 @@ internal static class ServerDocuments
         return document;
     }
 
+    /// <summary>A document that may be of any JSON kind (the translations document is a list), or null after an error line.</summary>
+    public static JsonNode? ParseAny(string text, string name, Log log)
+    {
+        var document = ServerJson.TryParse(text, out var problem);
+        if (document is null)
+        {
+            log.Error($"The {name} document was not used: {problem}.");
+        }
+
+        return document;
+    }
+
     /// <summary>The string at a path of object members, or null when a member is missing or not of that kind.</summary>
     public static string? Text(JsonNode? node, params string[] path)
     {

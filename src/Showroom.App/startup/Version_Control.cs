@@ -84,7 +84,7 @@ public sealed class Version_Control : Component
             yield return StartRoutine(Requests.Get_Request(translationsUrl, text => translations = text));
             if (!string.IsNullOrEmpty(translations))
             {
-                state.globalTranslations = ServerDocuments.Parse(translations, "global translations", log);
+                state.globalTranslations = ServerDocuments.ParseAny(translations, "global translations", log);
             }
         }
         else

@@ -1,4 +1,5 @@
 using Showroom.Engine.Analytics;
+using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
@@ -21,22 +22,17 @@ namespace Showroom.Engine.Hosting;
 /// </summary>
 public sealed class EngineHost : IDisposable, IAsyncDisposable
 {
-    private readonly FileLogSink? fileSink;
+    private readonly HostLog? ownLog;
 
-    private EngineHost(EngineHostOptions options, IInputSource? deviceInput)
+    private EngineHost(EngineHostOptions options, IInputSource? deviceInput, HostLog? hostLog)
     {
-        Log = new Log();
-        if (options.Console is { } console)
+        if (hostLog is null)
         {
-            Log.AddSink(new TextWriterLogSink(console));
+            ownLog = hostLog = HostLog.Create(options);
         }
 
+        Log = hostLog.Log;
         Data = new DataFolder(options.DataPath);
-        if (options.LogToFile)
-        {
-            fileSink = new FileLogSink(Path.Combine(Data.Path, "showroom.log"));
-            Log.AddSink(fileSink);
-        }
 
         World = new World(options.Clock, Log);
         Settings = StoredSettings.Load(Path.Combine(Data.Path, "settings.json"), Log);
@@ -62,8 +58,15 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
             DataFolder = Data,
             Collector = options.AnalyticsCollector,
         });
+
         Permissions = PermissionService.Install(World, Settings, options.CameraPermissionMode);
         ArAvailability = ArAvailability.Install(World, options.ArAvailability);
+
+        Components = ComponentTypeRegistry.WithEngineTypes();
+        Bundles = new BundleCache(Data);
+        World.Services.Set(Components);
+        World.Services.Set(Bundles);
+        World.Services.Set(new ContentLoadContext(Components, Log) { World = World, Shaders = Scene.Shaders });
     }
 
     public World World { get; }
@@ -96,10 +99,18 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
     /// <summary>The simulated AR framework's availability.</summary>
     public ArAvailability ArAvailability { get; }
 
+    /// <summary>Component types that content bundles may create; the app adds its own.</summary>
+    public ComponentTypeRegistry Components { get; }
+
+    /// <summary>Downloaded content bundles by address and version.</summary>
+    public BundleCache Bundles { get; }
+
     /// <summary>Input played from code (tests, scripts), laid over the device's.</summary>
     public ScriptedInputSource ScriptedInput { get; }
 
-    public static EngineHost Create(EngineHostOptions options, IInputSource? deviceInput = null) => new(options, deviceInput);
+    /// <summary>Builds the engine; with <paramref name="hostLog"/> it logs there (and leaves disposing it to the caller).</summary>
+    public static EngineHost Create(EngineHostOptions options, IInputSource? deviceInput = null, HostLog? hostLog = null) =>
+        new(options, deviceInput, hostLog);
 
     /// <summary>Ends the run without waiting: analytics sinks finish their writes in the background.</summary>
     public void Dispose()
@@ -118,10 +129,6 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
     private void Close()
     {
         Settings.Save();
-        if (fileSink is not null)
-        {
-            Log.RemoveSink(fileSink);
-            fileSink.Dispose();
-        }
+        ownLog?.Dispose();
     }
 }

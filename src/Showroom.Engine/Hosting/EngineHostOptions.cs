@@ -7,7 +7,7 @@ using Showroom.Engine.XR;
 namespace Showroom.Engine.Hosting;
 
 /// <summary>How to put an engine together: where data lives, which device to imitate, which clock drives it.</summary>
-public sealed class EngineHostOptions
+public sealed record EngineHostOptions
 {
     public required string DataPath { get; init; }
 

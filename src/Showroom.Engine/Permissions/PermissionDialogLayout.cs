@@ -101,6 +101,10 @@ internal static class PermissionDialogLayout
         image.cornerRadius = ButtonSize.Y / 2;
         var button = node.AddComponent<Button>();
         button.targetGraphic = image;
+
+        // Strong enough to see which button the keyboard is on.
+        button.highlightedColor = new Color(0.8f, 0.8f, 0.84f, 1);
+        button.pressedColor = new Color(0.66f, 0.66f, 0.7f, 1);
         Label(node, "Label", label, 32, labelColor, Vector2.Zero, Vector2.One, FontWeight.Bold);
         return button;
     }

@@ -65,7 +65,7 @@ public sealed class ScreenLayoutTests
     public async Task A_rotated_phone_keeps_the_card_shape_and_the_controls_inside()
     {
         await using var world = await ShownAsync("phone");
-        var screen = world.World.Services.Get<ScreenState>();
+        var screen = world.Server.Host.Engine.Screen;
 
         screen.Rotate(ScreenOrientation.LandscapeLeft);
         world.Server.Host.Step(2);
@@ -81,8 +81,9 @@ public sealed class ScreenLayoutTests
             ? new DeviceProfile("full-hd", false, 1920, 1080, ScreenOrientation.LandscapeLeft, new Rect(0, 0, 1920, 1080), 0)
             : DeviceProfiles.Get(profile);
         var world = await ScreenWorld.StartAsync(device);
-        world.State.experienceMode = ExperienceMode.AR;
         await world.ShowAsync(world.Car("Sedan", "sedan"), world.Car("Coupe", "coupe"));
+        world.State.experienceMode = ExperienceMode.AR;
+        world.Catalogue.UpdateButtonText();
         world.Server.Host.StepSeconds(1);
         return world;
     }
@@ -92,7 +93,7 @@ public sealed class ScreenLayoutTests
     /// <summary>The safe area in screen pixels, y down from the top.</summary>
     private static Rect SafeArea(ScreenWorld world)
     {
-        var screen = world.World.Services.Get<ScreenState>();
+        var screen = world.Server.Host.Engine.Screen;
         var safe = screen.SafeArea;
         return safe with { Y = screen.Height - safe.YMax };
     }

@@ -13,12 +13,7 @@ public sealed class ScreenStartTests : IAsyncLifetime
 
     private ScreenWorld world = null!;
 
-    public async Task InitializeAsync()
-    {
-        world = await ScreenWorld.StartAsync();
-        var analytics = world.World.CreateObject("Analytics_Manager");
-        analytics.AddComponent<Analytics_Manager>();
-    }
+    public async Task InitializeAsync() => world = await ScreenWorld.StartAsync();
 
     public async Task DisposeAsync() => await world.DisposeAsync();
 
@@ -189,8 +184,10 @@ public sealed class ScreenStartTests : IAsyncLifetime
     [InlineData(ExperienceMode.NoAR, false, Experience_Manager.NoArScene)]
     public async Task The_AR_start_is_offered_only_where_AR_runs_and_opens_the_AR_scene(ExperienceMode mode, bool offered, string scene)
     {
-        world.State.experienceMode = mode;
         await world.ShowAsync(world.Car("Sedan", "sedan"));
+        world.State.experienceMode = mode;
+        world.Catalogue.UpdateButtonText();
+        world.Server.Host.Step();
 
         Assert.Equal(offered, world.Control("StartControls/Buttons/StartAR").ActiveSelf);
         world.Click(offered ? "StartControls/Buttons/StartAR" : "StartControls/Buttons/StartNoAR");

@@ -1,19 +1,19 @@
 using System.Text.Json.Nodes;
 using Showroom.App.Tests.Net;
+using Showroom.App.Tests.Startup;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
+using Showroom.Engine.Permissions;
 using Showroom.Engine.Platform;
-using Showroom.Engine.Resources;
-using Showroom.Engine.UI;
 using Translation;
 using ZL.Menu;
 
 namespace Showroom.App.Tests.Catalogue;
 
 /// <summary>
-/// The real menu scene against the real content server: the app's texts, a cars document of cars
-/// whose images and bundles the server holds, the catalogue set up, and the entry panel put away as
-/// the start-up does when it reaches the user. Touches go through the real raycast.
+/// The real menu scene against the real content server: the start-up sequence runs as on a device,
+/// with a cars document of cars whose images and bundles the server holds, until it hands the
+/// catalogue over to the user. Touches go through the real raycast.
 /// </summary>
 internal sealed class ScreenWorld : IAsyncDisposable
 {
@@ -38,20 +38,10 @@ internal sealed class ScreenWorld : IAsyncDisposable
 
     public static async Task<ScreenWorld> StartAsync(DeviceProfile? profile = null)
     {
-        var server = await ServerWorld.StartAsync();
+        var server = await ServerWorld.StartAsync(device: profile);
         ResetStatics();
-        if (profile is not null)
-        {
-            var screen = new ScreenState(profile);
-            server.World.Services.Set(screen);
-            server.World.Services.Set<IScreenSize>(screen);
-        }
-
-        Routes.SelectCountry("BR");
         ShowroomApp.Configure(server.World);
-        Translations.Setup_Translations(server.World.Services.Get<TextResources>().Load("translations")!);
-        server.World.Scenes.LoadScene(Experience_Manager.MenuScene);
-        server.Host.Step();
+        server.Host.Engine.Permissions.Mode = CameraPermissionMode.Granted;
         return new ScreenWorld(server);
     }
 
@@ -78,7 +68,10 @@ internal sealed class ScreenWorld : IAsyncDisposable
         }),
     };
 
-    /// <summary>Serves every car's images (a 2x2 picture, so cropping shows) and bundle, sets up the catalogue and shows it.</summary>
+    /// <summary>
+    /// Serves the server documents, every car's images (a 2x2 picture, so cropping shows) and bundle,
+    /// then runs the menu's start-up until it hands over to the user.
+    /// </summary>
     public async Task ShowAsync(params JsonObject[] cars)
     {
         foreach (var car in cars)
@@ -96,12 +89,21 @@ internal sealed class ScreenWorld : IAsyncDisposable
             }
         }
 
-        State.carsData = new JsonObject { ["cars"] = new JsonArray([.. cars]) };
-        var answers = new List<bool>();
-        Catalogue.Catalogue_Setup(answers.Add);
-        await Server.UntilAsync(() => answers.Count > 0, "the catalogue set-up");
-        Assert.Equal([true], answers);
-        World.FindObject("Canvas/SafeArea/EntryPanel")!.SetActive(false);
+        var document = new JsonObject
+        {
+            ["app"] = new JsonObject { ["versions"] = new JsonObject { ["android"] = MenuWorld.AppVersion } },
+            ["cars"] = new JsonArray([.. cars]),
+        };
+        Server.Write("api/cars.json", document.ToJsonString());
+        Server.Write("api/countries.json", """{"countries": [{"code": "BR", "name": "Brasil", "active": true}]}""");
+        Server.Write("api/translations.json", MenuWorld.ServerTranslations);
+
+        World.Scenes.LoadScene(Experience_Manager.MenuScene);
+        Server.Host.Step();
+        var ended = false;
+        World.FindComponent<Menu_Controller>()!.menuSetupEnded += () => ended = true;
+        await Server.UntilAsync(() => ended, "the start-up to hand over to the user");
+        Assert.False(World.FindObject("Canvas/SafeArea/EntryPanel")!.ActiveSelf);
         SettleLock();
     }
 

@@ -32,6 +32,7 @@ internal sealed class BundleWorld : IAsyncDisposable
     {
         var server = await ServerWorld.StartAsync();
         ResetStatics();
+        ShowroomApp.Configure(server.World);
         Routes.SelectCountry("BR");
         return new BundleWorld(server, customCache);
     }

@@ -73,6 +73,18 @@ public sealed class VersionControlTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Translations_document_as_a_list_of_records_is_kept()
+    {
+        world.Write("api/cars.json", CarsDocument("1.4.2"));
+        world.Write("api/translations.json", "[{\"pt\":\"Olá\",\"en\":\"Hello\",\"es\":\"Hola\"}]");
+
+        await RunCheckAsync();
+
+        Assert.Equal([false], answers);
+        Assert.Equal("Hello", state.globalTranslations?[0]?["en"]?.GetValue<string>());
+    }
+
+    [Fact]
     public async Task Empty_translations_body_still_answers_and_keeps_the_built_in_texts()
     {
         world.Write("api/cars.json", CarsDocument("1.4.2"));

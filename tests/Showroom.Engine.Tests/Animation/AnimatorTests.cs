@@ -62,6 +62,33 @@ public sealed class AnimatorTests
         Assert.Equal(0.5f, sceneObject.Transform.LocalPosition.X, 3);
     }
 
+    [Fact]
+    public void Ui_clips_fade_and_grow_a_ring_over_the_transition_time()
+    {
+        using var host = new TestHost(frameSeconds: 0.05);
+        var ring = host.World.CreateObject("ring");
+        var rect = ring.AddComponent<UiRect>();
+        var group = ring.AddComponent<CanvasGroup>();
+        var animator = ring.AddComponent<Animator>();
+        UiClips.AddFadeStates(animator);
+        animator.AddState(UiClips.ExpandName(150), UiClips.Expand(150));
+        animator.AddState(UiClips.CollapseName(150), UiClips.Collapse(150));
+        animator.speed = 1f / 0.25f;
+
+        animator.Play("expand_150");
+        host.Step(5);
+        Assert.Equal(new Vector2(300, 300), rect.sizeDelta);
+        Assert.Equal(1f, group.alpha);
+
+        animator.Play("collapse_150");
+        host.Step(5);
+        Assert.Equal(Vector2.Zero, rect.sizeDelta);
+
+        animator.Play(UiClips.In);
+        host.Step(2);
+        Assert.Equal(0.4f, group.alpha, 3);
+    }
+
     private sealed class Listener : Component
     {
         public List<string> calls = [];

@@ -1,0 +1,30 @@
+using Showroom.Desktop.Content;
+using Showroom.Engine.Logging;
+
+namespace Showroom.EndToEnd.Tests;
+
+/// <summary>The demo content, generated once per test run and copied into each run's data folder.</summary>
+internal static class SharedDemoContent
+{
+    private static readonly Lazy<string> Generated = new(() =>
+    {
+        var data = Directory.CreateTempSubdirectory("showroom-e2e-demo-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(data, recursive: true);
+        return DemoContent.Ensure(data, new Log());
+    });
+
+    /// <summary>A demo car's content bundle file.</summary>
+    public static string Bundle(string bundleId) => Path.Combine(Generated.Value, "bundles", bundleId);
+
+    public static void CopyInto(string dataPath)
+    {
+        var source = Generated.Value;
+        var target = Path.Combine(dataPath, Path.GetFileName(source));
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+}
