@@ -10,6 +10,12 @@ public sealed partial class AssetBundle_Manager
     /// </summary>
     public IEnumerator LoadBundle(string bundleURL, string bundleName, float version, Action<ContentBundle?>? callback)
     {
+        if (loadedBundles.TryGetValue(bundleName, out var held) && held.IsUnloaded)
+        {
+            // Unloaded behind the manager's back (every engine bundle was): no asset can come of it any more.
+            loadedBundles.Remove(bundleName);
+        }
+
         if (IsBundleLoaded(bundleName))
         {
             callback?.Invoke(loadedBundles[bundleName]);

@@ -24,10 +24,14 @@ public sealed class BundleCacheTests : IAsyncLifetime
     [Fact]
     public async Task First_request_downloads_into_the_cache_folder_and_lists_name_and_version()
     {
+        var raised = new List<(string, ContentBundle)>();
+        world.Manager.bundleLoaded += (name, loaded) => raised.Add((name, loaded));
+
         var answers = await world.LoadAsync("sedan", 3);
 
         var bundle = Assert.Single(answers);
         Assert.NotNull(bundle);
+        Assert.Equal([("sedan", bundle)], raised);
         Assert.Same(bundle, AssetBundle_Manager.loadedBundles["sedan"]);
         var info = world.Server.Logged(LogLevel.Info);
         Assert.Contains($"Downloading bundle [sedan] from url: {world.Url("sedan")}. Version: 3", info);
@@ -83,6 +87,20 @@ public sealed class BundleCacheTests : IAsyncLifetime
         Assert.Same(first, Assert.Single(answers));
         Assert.Equal(1, world.Downloads("sedan"));
         Assert.Equal(3, (int)world.IndexOnDisk()![0]!["version"]!);
+    }
+
+    [Fact]
+    public async Task A_bundle_the_engine_unloaded_is_not_handed_out_again_but_read_anew()
+    {
+        var first = Assert.Single(await world.LoadAsync("sedan", 3))!;
+        first.Unload(true);
+
+        var again = Assert.Single(await world.LoadAsync("sedan", 3));
+
+        Assert.NotNull(again);
+        Assert.NotSame(first, again);
+        Assert.False(again.IsUnloaded);
+        Assert.Equal(1, world.Downloads("sedan"));
     }
 
     [Fact]
