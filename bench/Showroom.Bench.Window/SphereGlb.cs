@@ -1,7 +1,7 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using SharpGLTF.Memory;
 using SharpGLTF.Schema2;
+using Showroom.Engine.Assets;
 
 namespace Showroom.Bench.Window;
 
@@ -17,13 +17,7 @@ internal static class SphereGlb
         var root = ModelRoot.CreateModel();
         var node = root.UseScene("Scene").CreateNode("Sphere");
         var mesh = root.CreateMesh("Sphere");
-        var material = root.CreateMaterial("Paint");
-        material.InitializePBRMetallicRoughness();
-        var baseColor = material.FindChannel("BaseColor")!.Value;
-        baseColor.Color = new Vector4(0.1f, 0.25f, 0.7f, 1f);
-        var metallicRoughness = material.FindChannel("MetallicRoughness")!.Value;
-        metallicRoughness.SetFactor("MetallicFactor", 0.8f);
-        metallicRoughness.SetFactor("RoughnessFactor", 0.3f);
+        var material = GlbBuilder.PbrMaterial(root, "Paint", new Vector4(0.1f, 0.25f, 0.7f, 1f), metallic: 0.8f, roughness: 0.3f);
 
         var rowsPerBand = (ushort.MaxValue / (segments + 1)) - 1;
         int vertices = 0, triangles = 0, primitives = 0;
@@ -32,10 +26,10 @@ internal static class SphereGlb
             var band = Band(segments, firstRow, Math.Min(rowsPerBand, segments - firstRow));
             var primitive = mesh.CreatePrimitive();
             primitive.Material = material;
-            primitive.SetVertexAccessor("POSITION", Vertices(root, band.Positions, AttributeFormat.Float3));
-            primitive.SetVertexAccessor("NORMAL", Vertices(root, band.Positions, AttributeFormat.Float3));
-            primitive.SetVertexAccessor("TEXCOORD_0", Vertices(root, band.Uv, AttributeFormat.Float2));
-            primitive.SetIndexAccessor(Indices(root, band.Indices));
+            primitive.SetVertexAccessor("POSITION", GlbBuilder.Vertices(root, band.Positions, AttributeFormat.Float3));
+            primitive.SetVertexAccessor("NORMAL", GlbBuilder.Vertices(root, band.Positions, AttributeFormat.Float3));
+            primitive.SetVertexAccessor("TEXCOORD_0", GlbBuilder.Vertices(root, band.Uv, AttributeFormat.Float2));
+            primitive.SetIndexAccessor(GlbBuilder.Indices(root, band.Indices));
             vertices += band.Positions.Length;
             triangles += band.Indices.Length / 3;
             primitives++;
@@ -83,22 +77,5 @@ internal static class SphereGlb
         }
 
         return (positions, uv, indices);
-    }
-
-    private static Accessor Vertices<T>(ModelRoot root, T[] values, AttributeFormat format)
-        where T : unmanaged
-    {
-        var view = root.UseBufferView(MemoryMarshal.AsBytes(values.AsSpan()).ToArray(), 0, null, 0, BufferMode.ARRAY_BUFFER);
-        var accessor = root.CreateAccessor();
-        accessor.SetVertexData(view, 0, values.Length, format);
-        return accessor;
-    }
-
-    private static Accessor Indices(ModelRoot root, ushort[] indices)
-    {
-        var view = root.UseBufferView(MemoryMarshal.AsBytes(indices.AsSpan()).ToArray(), 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER);
-        var accessor = root.CreateAccessor();
-        accessor.SetIndexData(view, 0, indices.Length, IndexEncodingType.UNSIGNED_SHORT);
-        return accessor;
     }
 }

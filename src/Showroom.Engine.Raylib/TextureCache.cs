@@ -5,76 +5,31 @@ using EngineTexture = Showroom.Engine.Rendering.Texture;
 namespace Showroom.Engine.Raylib;
 
 /// <summary>
-/// GPU copies of engine textures. A texture is uploaded when first drawn and again when its revision
-/// changes; the copy lives in <see cref="EngineTexture.BackendHandle"/>. Textures are only weakly
-/// held here, so the GPU copy of one the app dropped is freed at the next sweep.
+/// Uploads engine textures to the GPU through <see cref="GpuCopies{TResource, THandle}"/>, which
+/// refreshes a copy when its revision changes and frees those the app dropped.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly List<(WeakReference<EngineTexture> Owner, GpuTexture Gpu)> uploaded = [];
+    private readonly GpuCopies<EngineTexture, Texture2D> copies = new(Upload, Refresh, UnloadTexture);
 
     /// <summary>The current GPU texture, or null for a texture without pixels.</summary>
-    public Texture2D? Get(EngineTexture texture)
-    {
-        if (texture.Width == 0 || texture.Height == 0)
-        {
-            return null;
-        }
-
-        if (texture.BackendHandle is not GpuTexture gpu)
-        {
-            gpu = new GpuTexture(Upload(texture), texture.Revision);
-            texture.BackendHandle = gpu;
-            uploaded.Add((new WeakReference<EngineTexture>(texture), gpu));
-        }
-        else if (gpu.Revision != texture.Revision)
-        {
-            Refresh(gpu, texture);
-        }
-
-        return gpu.Handle;
-    }
+    public Texture2D? Get(EngineTexture texture) => texture.Width == 0 || texture.Height == 0 ? null : copies.Get(texture);
 
     /// <summary>Frees the GPU copies of textures that have been garbage-collected.</summary>
-    public void Sweep()
+    public void Sweep() => copies.Sweep();
+
+    public void Dispose() => copies.Dispose();
+
+    private static Texture2D Refresh(Texture2D handle, EngineTexture texture)
     {
-        for (var i = uploaded.Count - 1; i >= 0; i--)
+        if (handle.Width == texture.Width && handle.Height == texture.Height)
         {
-            if (!uploaded[i].Owner.TryGetTarget(out _))
-            {
-                UnloadTexture(uploaded[i].Gpu.Handle);
-                uploaded.RemoveAt(i);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var (owner, gpu) in uploaded)
-        {
-            UnloadTexture(gpu.Handle);
-            if (owner.TryGetTarget(out var texture) && texture.BackendHandle == gpu)
-            {
-                texture.BackendHandle = null;
-            }
+            UpdateTexture(handle, texture.Pixels);
+            return handle;
         }
 
-        uploaded.Clear();
-    }
-
-    private static void Refresh(GpuTexture gpu, EngineTexture texture)
-    {
-        if (gpu.Handle.Width == texture.Width && gpu.Handle.Height == texture.Height)
-        {
-            UpdateTexture(gpu.Handle, texture.Pixels);
-        }
-        else
-        {
-            UnloadTexture(gpu.Handle);
-            gpu.Handle = Upload(texture);
-        }
-
-        gpu.Revision = texture.Revision;
+        UnloadTexture(handle);
+        return Upload(texture);
     }
 
     private static unsafe Texture2D Upload(EngineTexture texture)
@@ -95,12 +50,5 @@ internal sealed class TextureCache : IDisposable
 
         SetTextureFilter(handle, TextureFilter.Bilinear);
         return handle;
-    }
-
-    private sealed class GpuTexture(Texture2D handle, int revision)
-    {
-        public Texture2D Handle { get; set; } = handle;
-
-        public int Revision { get; set; } = revision;
     }
 }

@@ -20,6 +20,7 @@ public sealed class AccessLogTests
         }
 
         (await server.Client.SendAsync(new HttpRequestMessage(HttpMethod.Head, "img/a.png"))).Dispose();
+        await server.WaitForLogAsync(3);
 
         Assert.Equal(
             [
@@ -41,6 +42,7 @@ public sealed class AccessLogTests
         request.Headers.TryAddWithoutValidation("Range", "bytes=100-199");
 
         (await server.Client.SendAsync(request)).Dispose();
+        await server.WaitForLogAsync(1);
 
         Assert.Equal(new AccessLogEntry("GET", "/car.bundle", 206, 100, "-"), Assert.Single(server.Host.AccessLog));
     }
@@ -51,6 +53,7 @@ public sealed class AccessLogTests
         await using var server = await RunningServer.StartAsync();
 
         await RawHttp.GetAsync(server.Host.BaseAddress, "/a%0AGET%20/forged%20200", RunningServer.Pin);
+        await server.WaitForLogAsync(1);
 
         var line = Assert.Single(server.LogLines);
         Assert.Equal("GET /a%0AGET%20/forged%20200 404 0 -", line);

@@ -19,10 +19,8 @@ public sealed class RangeAndTagTests
     public async Task A_single_range_answers_206_with_those_bytes(string range, int first, int last)
     {
         await using var server = await StartAsync();
-        using var request = new HttpRequestMessage(HttpMethod.Get, "car.bundle");
-        request.Headers.TryAddWithoutValidation("Range", range);
 
-        using var response = await server.Client.SendAsync(request);
+        using var response = await SendRangeAsync(server, range);
 
         Assert.Equal(206, (int)response.StatusCode);
         Assert.Equal($"bytes {first}-{last}/100", response.Content.Headers.ContentRange?.ToString());
@@ -30,37 +28,23 @@ public sealed class RangeAndTagTests
     }
 
     [Theory]
-    [InlineData("bytes=100-")]
-    [InlineData("bytes=500-600")]
-    [InlineData("bytes=-0")]
-    public async Task A_range_outside_the_file_answers_416(string range)
+    [InlineData("bytes=100-", 416)]
+    [InlineData("bytes=500-600", 416)]
+    [InlineData("bytes=-0", 416)]
+    [InlineData("bytes=0-1,5-6", 200)]
+    [InlineData("bytes=9-2", 200)]
+    [InlineData("items=0-1", 200)]
+    [InlineData("bytes=x-", 200)]
+    public async Task An_unservable_range_answers_416_past_the_end_and_the_whole_file_otherwise(string range, int status)
     {
         await using var server = await StartAsync();
-        using var request = new HttpRequestMessage(HttpMethod.Get, "car.bundle");
-        request.Headers.TryAddWithoutValidation("Range", range);
 
-        using var response = await server.Client.SendAsync(request);
+        using var response = await SendRangeAsync(server, range);
 
-        Assert.Equal(416, (int)response.StatusCode);
-        Assert.Equal("bytes */100", response.Content.Headers.ContentRange?.ToString());
-        Assert.Empty(await response.Content.ReadAsByteArrayAsync());
-    }
-
-    [Theory]
-    [InlineData("bytes=0-1,5-6")]
-    [InlineData("bytes=9-2")]
-    [InlineData("items=0-1")]
-    [InlineData("bytes=x-")]
-    public async Task Ranges_the_server_does_not_take_fall_back_to_the_whole_file(string range)
-    {
-        await using var server = await StartAsync();
-        using var request = new HttpRequestMessage(HttpMethod.Get, "car.bundle");
-        request.Headers.TryAddWithoutValidation("Range", range);
-
-        using var response = await server.Client.SendAsync(request);
-
-        Assert.Equal(200, (int)response.StatusCode);
-        Assert.Equal(Body, await response.Content.ReadAsByteArrayAsync());
+        Assert.Equal(status, (int)response.StatusCode);
+        var refused = status == 416;
+        Assert.Equal(refused ? "bytes */100" : null, response.Content.Headers.ContentRange?.ToString());
+        Assert.Equal(refused ? Array.Empty<byte>() : Body, await response.Content.ReadAsByteArrayAsync());
     }
 
     [Fact]
@@ -88,11 +72,8 @@ public sealed class RangeAndTagTests
     public async Task A_stale_if_range_gets_the_whole_file()
     {
         await using var server = await StartAsync();
-        using var request = new HttpRequestMessage(HttpMethod.Get, "car.bundle");
-        request.Headers.TryAddWithoutValidation("Range", "bytes=10-19");
-        request.Headers.TryAddWithoutValidation("If-Range", "\"stale\"");
 
-        using var response = await server.Client.SendAsync(request);
+        using var response = await SendRangeAsync(server, "bytes=10-19", ifRange: "\"stale\"");
 
         Assert.Equal(200, (int)response.StatusCode);
         Assert.Equal(Body, await response.Content.ReadAsByteArrayAsync());
@@ -110,6 +91,18 @@ public sealed class RangeAndTagTests
         Assert.Equal(100, response.Content.Headers.ContentLength);
         Assert.Equal("application/octet-stream", response.Content.Headers.ContentType?.MediaType);
         Assert.NotNull(response.Headers.ETag);
+    }
+
+    private static async Task<HttpResponseMessage> SendRangeAsync(RunningServer server, string range, string? ifRange = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, "car.bundle");
+        request.Headers.TryAddWithoutValidation("Range", range);
+        if (ifRange is not null)
+        {
+            request.Headers.TryAddWithoutValidation("If-Range", ifRange);
+        }
+
+        return await server.Client.SendAsync(request);
     }
 
     private static async Task<HttpResponseMessage> GetWithTagAsync(RunningServer server, EntityTagHeaderValue tag)

@@ -30,6 +30,18 @@ internal sealed class RunningServer : IAsyncDisposable
     /// <summary>Lines the access-log sink received.</summary>
     public List<string> LogLines { get; }
 
+    /// <summary>
+    /// Waits until the access log holds <paramref name="count"/> entries: a request is logged once its
+    /// response has gone out, which the client may see a moment before the line is written.
+    /// </summary>
+    public async Task WaitForLogAsync(int count)
+    {
+        for (var i = 0; i < 500 && (Host.AccessLog.Count < count || LogLines.Count < count); i++)
+        {
+            await Task.Delay(10);
+        }
+    }
+
     /// <summary>Starts a server; <paramref name="prepare"/> fills the folder and may change the options first.</summary>
     public static async Task<RunningServer> StartAsync(Action<TempFolder, ContentServerOptions>? prepare = null)
     {

@@ -30,32 +30,32 @@ internal static class DemoCatalogue
         BundleId = "aurora",
         BundleVersion = 3,
         Main = true,
-        Title = new("ZL Aurora", "ZL Aurora", "ZL Aurora"),
+        Title = Same("ZL Aurora"),
         Description = new(
             "Sedã médio com acabamento refinado, porta-malas amplo e conectividade completa.",
             "A mid-size sedan with a refined finish, a roomy trunk and full connectivity.",
             "Sedán mediano con acabados refinados, maletero amplio y conectividad total."),
-        Shape = new BodyShape
+        Shape = Jittered(random, new BodyShape
         {
-            Length = Jitter(random, 4.65f),
-            Width = Jitter(random, 1.82f),
-            WheelBase = Jitter(random, 2.75f),
+            Length = 4.65f,
+            Width = 1.82f,
+            WheelBase = 2.75f,
             WheelRadius = 0.33f,
             RideHeight = 0.2f,
             BeltHeight = 0.98f,
             HoodHeight = 0.9f,
             DeckHeight = 0.98f,
-            RoofHeight = Jitter(random, 1.45f),
+            RoofHeight = 1.45f,
             CabinStart = 0.22f,
             CabinEnd = 0.66f,
             RoofStart = 0.34f,
             RoofEnd = 0.55f,
-        },
+        }),
         Paints = Paints(random, sportOnly: 2, extra: null),
         Models =
         [
             new(1, "Comfort", new("Conforto", "Comfort", "Confort"), 3, 1, []),
-            new(2, "Sport", new("Sport", "Sport", "Sport"), 6, 2, ["Spoiler", "SideSkirts"]),
+            new(2, "Sport", Same("Sport"), 6, 2, ["Spoiler", "SideSkirts"]),
         ],
         Wheels =
         [
@@ -71,32 +71,32 @@ internal static class DemoCatalogue
         BundleId = "brisa",
         BundleVersion = 2,
         Main = false,
-        Title = new("ZL Brisa", "ZL Brisa", "ZL Brisa"),
+        Title = Same("ZL Brisa"),
         Description = new(
             "Hatch compacto e econômico, ágil na cidade e com muito espaço interno.",
             "A compact, thrifty hatchback: nimble in town and roomy inside.",
             "Hatchback compacto y económico, ágil en la ciudad y con mucho espacio interior."),
-        Shape = new BodyShape
+        Shape = Jittered(random, new BodyShape
         {
-            Length = Jitter(random, 4.05f),
-            Width = Jitter(random, 1.75f),
-            WheelBase = Jitter(random, 2.55f),
+            Length = 4.05f,
+            Width = 1.75f,
+            WheelBase = 2.55f,
             WheelRadius = 0.31f,
             RideHeight = 0.19f,
             BeltHeight = 0.96f,
             HoodHeight = 0.88f,
             DeckHeight = 0.96f,
-            RoofHeight = Jitter(random, 1.48f),
+            RoofHeight = 1.48f,
             CabinStart = 0.06f,
             CabinEnd = 0.64f,
             RoofStart = 0.15f,
             RoofEnd = 0.52f,
-        },
+        }),
         Paints = Paints(random, sportOnly: 2, extra: null),
         Models =
         [
             new(1, "City", new("Urbano", "City", "Urbano"), 1, 1, []),
-            new(2, "Turbo", new("Turbo", "Turbo", "Turbo"), 4, 2, ["Spoiler"]),
+            new(2, "Turbo", Same("Turbo"), 4, 2, ["Spoiler"]),
         ],
         Wheels =
         [
@@ -112,29 +112,29 @@ internal static class DemoCatalogue
         BundleId = "serra",
         BundleVersion = 5,
         Main = false,
-        Title = new("ZL Serra", "ZL Serra", "ZL Serra"),
+        Title = Same("ZL Serra"),
         Description = new(
             "SUV de sete lugares com tração integral, pronto para a estrada e para a trilha.",
             "A seven-seat SUV with all-wheel drive, at home on the road and on the trail.",
             "SUV de siete plazas con tracción integral, listo para la carretera y el sendero."),
-        Shape = new BodyShape
+        Shape = Jittered(random, new BodyShape
         {
-            Length = Jitter(random, 4.55f),
-            Width = Jitter(random, 1.88f),
-            WheelBase = Jitter(random, 2.7f),
+            Length = 4.55f,
+            Width = 1.88f,
+            WheelBase = 2.7f,
             WheelRadius = 0.37f,
             TireWidth = 0.25f,
             RideHeight = 0.3f,
             BeltHeight = 1.12f,
             HoodHeight = 1.05f,
             DeckHeight = 1.12f,
-            RoofHeight = Jitter(random, 1.72f),
+            RoofHeight = 1.72f,
             CabinStart = 0.07f,
             CabinEnd = 0.66f,
             RoofStart = 0.14f,
             RoofEnd = 0.56f,
             Boxiness = 4.4f,
-        },
+        }),
         Paints = Paints(random, sportOnly: null, extra: (7, "Forest", "#2F5D3A", new LocalizedText("Verde Mata", "Forest Green", "Verde Bosque"))),
         Models =
         [
@@ -155,27 +155,27 @@ internal static class DemoCatalogue
         BundleId = "",
         BundleVersion = 0,
         Main = false,
-        Title = new("ZL Lumen", "ZL Lumen", "ZL Lumen"),
+        Title = Same("ZL Lumen"),
         Description = new(
             "Cupê 100% elétrico com até 480 km de autonomia. Em breve nas concessionárias.",
             "An all-electric coupe with up to 480 km of range. Coming soon to our dealers.",
             "Cupé 100% eléctrico con hasta 480 km de autonomía. Muy pronto en los concesionarios."),
-        Shape = new BodyShape
+        Shape = Jittered(random, new BodyShape
         {
-            Length = Jitter(random, 4.5f),
-            Width = Jitter(random, 1.85f),
-            WheelBase = Jitter(random, 2.7f),
+            Length = 4.5f,
+            Width = 1.85f,
+            WheelBase = 2.7f,
             WheelRadius = 0.34f,
             RideHeight = 0.16f,
             BeltHeight = 0.9f,
             HoodHeight = 0.82f,
             DeckHeight = 0.92f,
-            RoofHeight = Jitter(random, 1.32f),
+            RoofHeight = 1.32f,
             CabinStart = 0.18f,
             CabinEnd = 0.64f,
             RoofStart = 0.36f,
             RoofEnd = 0.5f,
-        },
+        }),
         Paints = Paints(random, sportOnly: null, extra: null),
         Models = [new(1, "Launch", new("Lançamento", "Launch Edition", "Lanzamiento"), 1, 1, [])],
         Wheels = [new(1, "Sport", new("Aro 19 Aero", "19-inch Aero", "Llanta 19 Aero"), [])],
@@ -212,6 +212,17 @@ internal static class DemoCatalogue
         color = new Color(Math.Min(1f, color.R * tone), Math.Min(1f, color.G * tone), Math.Min(1f, color.B * tone));
         return new PaintOption(id, key, color, metallic, roughness, label, models);
     }
+
+    /// <summary>Varies the proportions that set a car's look; the rest stays as designed.</summary>
+    private static BodyShape Jittered(Random random, BodyShape shape) => shape with
+    {
+        Length = Jitter(random, shape.Length),
+        Width = Jitter(random, shape.Width),
+        WheelBase = Jitter(random, shape.WheelBase),
+        RoofHeight = Jitter(random, shape.RoofHeight),
+    };
+
+    private static LocalizedText Same(string text) => new(text, text, text);
 
     private static float Jitter(Random random, float value) => value * (1f + (((float)random.NextDouble() - 0.5f) * 0.04f));
 }

@@ -8,63 +8,25 @@ using RaylibMesh = Raylib_cs.Mesh;
 namespace Showroom.Engine.Raylib.Scene3D;
 
 /// <summary>
-/// GPU copies of engine meshes. A mesh is uploaded when first drawn and again when its revision
-/// changes; the copy lives in <see cref="EngineMesh.BackendHandle"/>. Meshes are only weakly held
-/// here, so the GPU copy of one the app dropped is freed at the next sweep.
+/// Uploads engine meshes to the GPU through <see cref="GpuCopies{TResource, THandle}"/>, which
+/// refreshes a copy when its revision changes and frees those the app dropped.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    private readonly List<(WeakReference<EngineMesh> Owner, GpuMesh Gpu)> uploaded = [];
+    private readonly GpuCopies<EngineMesh, RaylibMesh> copies = new(Upload, Reupload, UnloadMesh);
 
     /// <summary>The current GPU mesh, or null for a mesh without triangles.</summary>
-    public RaylibMesh? Get(EngineMesh mesh)
-    {
-        if (mesh.VertexCount == 0 || mesh.Indices.Length == 0)
-        {
-            return null;
-        }
-
-        if (mesh.BackendHandle is not GpuMesh gpu)
-        {
-            gpu = new GpuMesh(Upload(mesh), mesh.Revision);
-            mesh.BackendHandle = gpu;
-            uploaded.Add((new WeakReference<EngineMesh>(mesh), gpu));
-        }
-        else if (gpu.Revision != mesh.Revision)
-        {
-            UnloadMesh(gpu.Handle);
-            gpu.Handle = Upload(mesh);
-            gpu.Revision = mesh.Revision;
-        }
-
-        return gpu.Handle;
-    }
+    public RaylibMesh? Get(EngineMesh mesh) => mesh.VertexCount == 0 || mesh.Indices.Length == 0 ? null : copies.Get(mesh);
 
     /// <summary>Frees the GPU copies of meshes that have been garbage-collected.</summary>
-    public void Sweep()
-    {
-        for (var i = uploaded.Count - 1; i >= 0; i--)
-        {
-            if (!uploaded[i].Owner.TryGetTarget(out _))
-            {
-                UnloadMesh(uploaded[i].Gpu.Handle);
-                uploaded.RemoveAt(i);
-            }
-        }
-    }
+    public void Sweep() => copies.Sweep();
 
-    public void Dispose()
-    {
-        foreach (var (owner, gpu) in uploaded)
-        {
-            UnloadMesh(gpu.Handle);
-            if (owner.TryGetTarget(out var mesh) && mesh.BackendHandle == gpu)
-            {
-                mesh.BackendHandle = null;
-            }
-        }
+    public void Dispose() => copies.Dispose();
 
-        uploaded.Clear();
+    private static RaylibMesh Reupload(RaylibMesh old, EngineMesh source)
+    {
+        UnloadMesh(old);
+        return Upload(source);
     }
 
     // Raylib frees a mesh's CPU arrays itself when it unloads one, so they must come from its allocator.
@@ -100,12 +62,5 @@ internal sealed unsafe class MeshCache : IDisposable
         var buffer = MemAlloc((uint)bytes.Length);
         bytes.CopyTo(new Span<byte>(buffer, bytes.Length));
         return buffer;
-    }
-
-    private sealed class GpuMesh(RaylibMesh handle, int revision)
-    {
-        public RaylibMesh Handle { get; set; } = handle;
-
-        public int Revision { get; set; } = revision;
     }
 }

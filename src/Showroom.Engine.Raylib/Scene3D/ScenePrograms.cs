@@ -20,9 +20,9 @@ internal sealed class ScenePrograms : IDisposable
 
     public SceneProgram BlobShadow { get; } = new("blob shadow", MeshVertexGlsl.Source, BlobShadowGlsl.Fragment);
 
-    public SceneProgram Sky { get; } = new("sky", SkyGlsl.Vertex, SkyGlsl.Fragment);
+    public SceneProgram Sky { get; } = new("sky", PositionVertexGlsl.Source, SkyGlsl.Fragment);
 
-    public SceneProgram Depth { get; } = new("depth", DepthGlsl.Vertex, DepthGlsl.Fragment);
+    public SceneProgram Depth { get; } = new("depth", PositionVertexGlsl.Source, DepthGlsl.Fragment);
 
     /// <summary>The programs that read the environment, lights and shadow map.</summary>
     public IReadOnlyList<SceneProgram> Lit { get; }

@@ -7,7 +7,7 @@ namespace Showroom.Engine.Rendering;
 /// Larger geometry is cut into several meshes by <see cref="MeshSplitter"/>. The backend uploads the
 /// buffers on first draw and again after <see cref="MarkChanged"/>.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : IBackendResource
 {
     /// <summary>Every vertex must be addressable by a 16-bit index.</summary>
     public const int MaxVertices = ushort.MaxValue;

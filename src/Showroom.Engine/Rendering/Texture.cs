@@ -4,7 +4,7 @@ namespace Showroom.Engine.Rendering;
 /// A 2D image in RGBA8, rows top to bottom. The backend uploads it on first draw and again after
 /// <see cref="MarkChanged"/>; headless runs only keep the pixels.
 /// </summary>
-public sealed class Texture
+public sealed class Texture : IBackendResource
 {
     public Texture(int width, int height, byte[]? pixels = null)
     {

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json.Nodes;
 using SharpGLTF.Memory;
 using SharpGLTF.Schema2;
+using Showroom.Engine.Assets;
 
 namespace Showroom.Engine.Tests.Assets;
 
@@ -35,14 +35,8 @@ internal static class GlbFixture
 
         var image = root.UseImage(new MemoryImage(SwatchPng));
         image.Name = "swatch";
-        var paint = root.CreateMaterial("Paint");
-        paint.InitializePBRMetallicRoughness();
-        var baseColor = paint.FindChannel("BaseColor")!.Value;
-        baseColor.Color = new Vector4(0.5f, 0.25f, 1f, 1f);
-        baseColor.SetTexture(0, image, null, TextureWrapMode.REPEAT, TextureWrapMode.REPEAT, TextureMipMapFilter.DEFAULT, TextureInterpolationFilter.DEFAULT);
-        var metallicRoughness = paint.FindChannel("MetallicRoughness")!.Value;
-        metallicRoughness.SetFactor("MetallicFactor", 0.8f);
-        metallicRoughness.SetFactor("RoughnessFactor", 0.3f);
+        var paint = GlbBuilder.PbrMaterial(root, "Paint", new Vector4(0.5f, 0.25f, 1f, 1f), metallic: 0.8f, roughness: 0.3f);
+        paint.FindChannel("BaseColor")!.Value.SetTexture(0, image, null, TextureWrapMode.REPEAT, TextureWrapMode.REPEAT, TextureMipMapFilter.DEFAULT, TextureInterpolationFilter.DEFAULT);
         var emissive = paint.FindChannel("Emissive")!.Value;
         emissive.Color = new Vector4(0.1f, 0.2f, 0.3f, 1f);
 
@@ -93,8 +87,8 @@ internal static class GlbFixture
         var node = root.UseScene("Scene").CreateNode("Grid");
         var mesh = root.CreateMesh("Grid");
         var primitive = mesh.CreatePrimitive();
-        primitive.SetVertexAccessor("POSITION", Vertices(root, positions, AttributeFormat.Float3));
-        primitive.SetIndexAccessor(Indices(root, indices));
+        primitive.SetVertexAccessor("POSITION", GlbBuilder.Vertices(root, positions, AttributeFormat.Float3));
+        primitive.SetIndexAccessor(GlbBuilder.Indices(root, indices));
         node.Mesh = mesh;
         return root.WriteGLB().ToArray();
     }
@@ -123,28 +117,11 @@ internal static class GlbFixture
         Vector3[] positions = [new(0, 0, z), new(1, 0, z), new(1, 1, z), new(0, 1, z)];
         var primitive = mesh.CreatePrimitive();
         primitive.Material = material;
-        primitive.SetVertexAccessor("POSITION", Vertices(root, positions, AttributeFormat.Float3));
-        primitive.SetVertexAccessor("NORMAL", Vertices(root, Enumerable.Repeat(Vector3.UnitZ, 4).ToArray(), AttributeFormat.Float3));
-        primitive.SetVertexAccessor("TEXCOORD_0", Vertices(root, [new Vector2(0, 1), new(1, 1), new(1, 0), new(0, 0)], AttributeFormat.Float2));
-        primitive.SetIndexAccessor(Indices(root, [0, 1, 2, 0, 2, 3]));
+        primitive.SetVertexAccessor("POSITION", GlbBuilder.Vertices(root, positions, AttributeFormat.Float3));
+        primitive.SetVertexAccessor("NORMAL", GlbBuilder.Vertices(root, Enumerable.Repeat(Vector3.UnitZ, 4).ToArray(), AttributeFormat.Float3));
+        primitive.SetVertexAccessor("TEXCOORD_0", GlbBuilder.Vertices(root, [new Vector2(0, 1), new(1, 1), new(1, 0), new(0, 0)], AttributeFormat.Float2));
+        primitive.SetIndexAccessor(GlbBuilder.Indices(root, [0, 1, 2, 0, 2, 3]));
         var lift = Enumerable.Repeat(new Vector3(0, 0.5f, 0), 4).ToArray();
-        primitive.SetMorphTargetAccessors(0, new Dictionary<string, Accessor> { ["POSITION"] = Vertices(root, lift, AttributeFormat.Float3) });
-    }
-
-    private static Accessor Vertices<T>(ModelRoot root, T[] values, AttributeFormat format)
-        where T : unmanaged
-    {
-        var view = root.UseBufferView(MemoryMarshal.AsBytes(values.AsSpan()).ToArray(), 0, null, 0, BufferMode.ARRAY_BUFFER);
-        var accessor = root.CreateAccessor();
-        accessor.SetVertexData(view, 0, values.Length, format);
-        return accessor;
-    }
-
-    private static Accessor Indices(ModelRoot root, int[] indices)
-    {
-        var view = root.UseBufferView(MemoryMarshal.AsBytes(indices.AsSpan()).ToArray(), 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER);
-        var accessor = root.CreateAccessor();
-        accessor.SetIndexData(view, 0, indices.Length, IndexEncodingType.UNSIGNED_INT);
-        return accessor;
+        primitive.SetMorphTargetAccessors(0, new Dictionary<string, Accessor> { ["POSITION"] = GlbBuilder.Vertices(root, lift, AttributeFormat.Float3) });
     }
 }

@@ -8,7 +8,7 @@ namespace Showroom.Engine.Tests.Net;
 /// An HTTP server on 127.0.0.1 whose answers the test writes per path: bodies, statuses, redirects,
 /// short bodies, stalls. It records the headers of every request it received.
 /// </summary>
-internal sealed class TestServer : IDisposable
+public sealed class TestServer : IDisposable
 {
     private readonly HttpListener listener;
     private readonly ConcurrentDictionary<string, Func<HttpListenerContext, Task>> answers = new(StringComparer.Ordinal);
@@ -48,9 +48,14 @@ internal sealed class TestServer : IDisposable
 
     public void Answer(string path, Func<HttpListenerContext, Task> answer) => answers[path] = answer;
 
-    public void Body(string path, byte[] body, int status = 200) => Answer(path, async context =>
+    public void Body(string path, byte[] body, int status = 200, string? contentType = null) => Answer(path, async context =>
     {
         context.Response.StatusCode = status;
+        if (contentType is not null)
+        {
+            context.Response.ContentType = contentType;
+        }
+
         context.Response.ContentLength64 = body.Length;
         await context.Response.OutputStream.WriteAsync(body);
         context.Response.Close();
@@ -80,6 +85,12 @@ internal sealed class TestServer : IDisposable
         await context.Response.OutputStream.WriteAsync(new byte[16]);
         await context.Response.OutputStream.FlushAsync();
     });
+
+    /// <summary>Accepts the request and never answers it, not even with headers.</summary>
+    public void Silence(string path) => Answer(path, _ => Task.CompletedTask);
+
+    /// <summary>How many requests for <paramref name="path"/> arrived so far.</summary>
+    public int RequestsTo(string path) => Received.Count(r => r.Path == "/" + path);
 
     public string? HeaderOf(string path, string name) =>
         Received.LastOrDefault(r => r.Path == "/" + path).Headers?[name];

@@ -149,17 +149,7 @@ internal sealed class TtfBuilder
         w.U16(0);
         w.U16((ushort)(14 + (6 * pairs.Length)));
         w.U16(0x0001);
-        w.U16((ushort)pairs.Length);
-        w.U16(0);
-        w.U16(0);
-        w.U16(0);
-        foreach (var (left, right, value) in pairs.OrderBy(p => (p.Left << 16) | p.Right))
-        {
-            w.U16(left);
-            w.U16(right);
-            w.U16((ushort)value);
-        }
-
+        KernPairs(w, pairs);
         return w.ToArray();
     }
 
@@ -172,6 +162,13 @@ internal sealed class TtfBuilder
         w.U32((uint)(16 + (6 * pairs.Length)));
         w.U16(0);
         w.U16(0);
+        KernPairs(w, pairs);
+        return w.ToArray();
+    }
+
+    /// <summary>The body of a format 0 subtable, shared by both header styles: count, search fields left zero, sorted pairs.</summary>
+    private static void KernPairs(Writer w, (ushort Left, ushort Right, short Value)[] pairs)
+    {
         w.U16((ushort)pairs.Length);
         w.U16(0);
         w.U16(0);
@@ -182,8 +179,6 @@ internal sealed class TtfBuilder
             w.U16(right);
             w.U16((ushort)value);
         }
-
-        return w.ToArray();
     }
 
     private byte[] Head()

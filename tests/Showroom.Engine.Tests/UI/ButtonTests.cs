@@ -32,12 +32,7 @@ public sealed class ButtonTests
     [Fact]
     public void Release_over_another_button_clicks_neither()
     {
-        ui.Pointer.Press(0, UiFixture.CenterOf(left));
-        ui.Step();
-        ui.Pointer.Move(0, UiFixture.CenterOf(right));
-        ui.Step();
-        ui.Pointer.Release(0);
-        ui.Step();
+        ui.Drag(UiFixture.CenterOf(left), UiFixture.CenterOf(right));
 
         Assert.Empty(clicks);
     }
@@ -45,14 +40,7 @@ public sealed class ButtonTests
     [Fact]
     public void Leaving_and_coming_back_before_release_still_clicks()
     {
-        ui.Pointer.Press(0, UiFixture.CenterOf(left));
-        ui.Step();
-        ui.Pointer.Move(0, new Vector2(1500, 500));
-        ui.Step();
-        ui.Pointer.Move(0, UiFixture.CenterOf(left) + new Vector2(20, 0));
-        ui.Step();
-        ui.Pointer.Release(0);
-        ui.Step();
+        ui.Drag(UiFixture.CenterOf(left), new Vector2(1500, 500), UiFixture.CenterOf(left) + new Vector2(20, 0));
 
         Assert.Equal(["Left"], clicks);
     }
@@ -60,12 +48,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_press_that_began_elsewhere_does_not_click()
     {
-        ui.Pointer.Press(0, new Vector2(1500, 500));
-        ui.Step();
-        ui.Pointer.Move(0, UiFixture.CenterOf(left));
-        ui.Step();
-        ui.Pointer.Release(0);
-        ui.Step();
+        ui.Drag(new Vector2(1500, 500), UiFixture.CenterOf(left));
 
         Assert.Empty(clicks);
     }

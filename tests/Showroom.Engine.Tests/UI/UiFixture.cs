@@ -66,10 +66,19 @@ internal sealed class UiFixture
     }
 
     /// <summary>Presses finger 0 at a screen point, steps, releases, steps.</summary>
-    public void Click(Vector2 screen)
+    public void Click(Vector2 screen) => Drag(screen);
+
+    /// <summary>Presses finger 0 at the first point and moves it through the others, stepping after each, then releases and steps.</summary>
+    public void Drag(Vector2 pressed, params Vector2[] then)
     {
-        Pointer.Press(0, screen);
+        Pointer.Press(0, pressed);
         Step();
+        foreach (var point in then)
+        {
+            Pointer.Move(0, point);
+            Step();
+        }
+
         Pointer.Release(0);
         Step();
     }

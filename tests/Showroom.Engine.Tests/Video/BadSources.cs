@@ -17,7 +17,7 @@ internal static class BadSources
         "missing file" => clips.MissingFile,
         "text file" => clips.TextFile,
         "-version" => "-version",
-        "http 404" => clips.Server.Address("missing.mp4"),
+        "http 404" => clips.Server.Url("missing.mp4"),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 

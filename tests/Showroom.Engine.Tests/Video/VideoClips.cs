@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Showroom.Engine.Tests.Net;
 
 namespace Showroom.Engine.Tests.Video;
 
@@ -20,7 +21,7 @@ public sealed class VideoClips : IAsyncLifetime
 
     public string TextFile => Path.Combine(folder, "notes.txt");
 
-    public ClipServer Server { get; private set; } = null!;
+    public TestServer Server { get; private set; } = null!;
 
     public async Task InitializeAsync()
     {
@@ -28,7 +29,14 @@ public sealed class VideoClips : IAsyncLifetime
         await MakeClipAsync(ShortClip, rate: 10, seconds: 1);
         await MakeClipAsync(LongClip, rate: 25, seconds: 10);
         await File.WriteAllTextAsync(TextFile, "This is not a video.\n");
-        Server = ClipServer.Start(folder);
+        Server = TestServer.Start();
+        foreach (var clip in new[] { ShortClip, LongClip })
+        {
+            Server.Body(Path.GetFileName(clip), await File.ReadAllBytesAsync(clip), contentType: "video/mp4");
+        }
+
+        // For cancellation: the request is taken and never answered.
+        Server.Silence("stall");
     }
 
     public Task DisposeAsync()

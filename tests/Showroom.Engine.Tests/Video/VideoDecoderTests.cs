@@ -21,7 +21,7 @@ public sealed class VideoDecoderTests(VideoClips clips)
     [InlineData("http")]
     public async Task Decodes_every_frame_scaled_then_reaches_the_end(string from)
     {
-        var source = from == "file" ? clips.ShortClip : clips.Server.Address("short.mp4");
+        var source = from == "file" ? clips.ShortClip : clips.Server.Url("short.mp4");
         var info = await VideoProbe.ProbeAsync(source, CancellationToken.None);
         await using var decoder = await VideoDecoder.StartAsync(source, OutputWidth, OutputHeight, info, CancellationToken.None);
         var indices = new List<long>();

@@ -20,7 +20,7 @@ public sealed class VideoProbeTests(VideoClips clips)
     [Fact]
     public async Task Reads_a_clip_over_http()
     {
-        var info = await VideoProbe.ProbeAsync(clips.Server.Address("short.mp4"), CancellationToken.None);
+        var info = await VideoProbe.ProbeAsync(clips.Server.Url("short.mp4"), CancellationToken.None);
 
         Assert.Equal((64, 36), (info.Width, info.Height));
         Assert.Equal(10.0, info.FramesPerSecond, precision: 6);
@@ -47,9 +47,9 @@ public sealed class VideoProbeTests(VideoClips clips)
     public async Task Cancelling_ends_a_probe_of_a_server_that_never_answers()
     {
         using var cancel = new CancellationTokenSource();
-        var stalledBefore = clips.Server.StalledRequests;
-        var probe = VideoProbe.ProbeAsync(clips.Server.Address("stall"), cancel.Token);
-        await DecoderWaits.UntilAsync(() => clips.Server.StalledRequests > stalledBefore, "ffprobe reached the server");
+        var stalledBefore = clips.Server.RequestsTo("stall");
+        var probe = VideoProbe.ProbeAsync(clips.Server.Url("stall"), cancel.Token);
+        await DecoderWaits.UntilAsync(() => clips.Server.RequestsTo("stall") > stalledBefore, "ffprobe reached the server");
 
         await cancel.CancelAsync();
 

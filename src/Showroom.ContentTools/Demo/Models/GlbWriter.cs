@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using SharpGLTF.Memory;
 using SharpGLTF.Schema2;
+using Showroom.Engine.Assets;
 using GltfMesh = SharpGLTF.Schema2.Mesh;
 
 namespace Showroom.ContentTools.Demo.Models;
@@ -75,12 +75,12 @@ internal static class GlbWriter
             var data = primitiveSpec.Mesh;
             var primitive = mesh.CreatePrimitive();
             primitive.Material = UseMaterial(root, primitiveSpec.Surface, materials);
-            primitive.SetVertexAccessor("POSITION", Vertices(root, [.. data.Positions], AttributeFormat.Float3));
-            primitive.SetVertexAccessor("NORMAL", Vertices(root, [.. data.Normals], AttributeFormat.Float3));
-            primitive.SetIndexAccessor(Indices(root, [.. data.Indices]));
+            primitive.SetVertexAccessor("POSITION", GlbBuilder.Vertices(root, [.. data.Positions], AttributeFormat.Float3));
+            primitive.SetVertexAccessor("NORMAL", GlbBuilder.Vertices(root, [.. data.Normals], AttributeFormat.Float3));
+            primitive.SetIndexAccessor(GlbBuilder.Indices(root, [.. data.Indices]));
             for (var target = 0; target < primitiveSpec.MorphDeltas.Count; target++)
             {
-                var deltas = Vertices(root, primitiveSpec.MorphDeltas[target], AttributeFormat.Float3);
+                var deltas = GlbBuilder.Vertices(root, primitiveSpec.MorphDeltas[target], AttributeFormat.Float3);
                 primitive.SetMorphTargetAccessors(target, new Dictionary<string, Accessor> { ["POSITION"] = deltas });
             }
         }
@@ -101,13 +101,7 @@ internal static class GlbWriter
             return existing;
         }
 
-        var material = root.CreateMaterial(spec.Name);
-        material.InitializePBRMetallicRoughness();
-        var baseColor = material.FindChannel("BaseColor")!.Value;
-        baseColor.Color = spec.BaseColor;
-        var metallicRoughness = material.FindChannel("MetallicRoughness")!.Value;
-        metallicRoughness.SetFactor("MetallicFactor", spec.Metallic);
-        metallicRoughness.SetFactor("RoughnessFactor", spec.Roughness);
+        var material = GlbBuilder.PbrMaterial(root, spec.Name, spec.BaseColor, spec.Metallic, spec.Roughness);
         if (spec.Emissive != Vector3.Zero)
         {
             var emissive = material.FindChannel("Emissive")!.Value;
@@ -118,22 +112,5 @@ internal static class GlbWriter
         material.DoubleSided = spec.DoubleSided;
         materials.Add(spec, material);
         return material;
-    }
-
-    private static Accessor Vertices<T>(ModelRoot root, T[] values, AttributeFormat format)
-        where T : unmanaged
-    {
-        var view = root.UseBufferView(MemoryMarshal.AsBytes(values.AsSpan()).ToArray(), 0, null, 0, BufferMode.ARRAY_BUFFER);
-        var accessor = root.CreateAccessor();
-        accessor.SetVertexData(view, 0, values.Length, format);
-        return accessor;
-    }
-
-    private static Accessor Indices(ModelRoot root, int[] indices)
-    {
-        var view = root.UseBufferView(MemoryMarshal.AsBytes(indices.AsSpan()).ToArray(), 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER);
-        var accessor = root.CreateAccessor();
-        accessor.SetIndexData(view, 0, indices.Length, IndexEncodingType.UNSIGNED_INT);
-        return accessor;
     }
 }

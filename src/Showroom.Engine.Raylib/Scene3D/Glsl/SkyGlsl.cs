@@ -3,17 +3,6 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// <summary>The backdrop behind a camera that clears to the sky: the environment's gradient along each pixel's view ray.</summary>
 internal static class SkyGlsl
 {
-    public const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-
-        void main()
-        {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     public const string Fragment = "#version 330\n" + LightingGlsl.Source + """
         uniform mat4 invViewProj;
         uniform vec2 targetSize;
