@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Storage;
 
 /// <summary>
 /// Reads and writes "LocalBundles.json". A write goes to a temporary file beside it, reaches the
@@ -12,7 +13,7 @@ public static class BundleIndexFile
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     /// <summary>The temporary file a write goes through.</summary>
-    public static string TempPathFor(string path) => path + ".tmp";
+    public static string TempPathFor(string path) => AtomicFile.TempPathFor(path);
 
     /// <summary>
     /// The index on disk; null (nothing cached) when there is no file. A file that is not a JSON
@@ -50,37 +51,7 @@ public static class BundleIndexFile
 
     /// <summary>Replaces the file with <paramref name="index"/> as indented JSON (one member per line).</summary>
     /// <exception cref="IOException">The file system refused; the previous file stays.</exception>
-    public static void Write(string path, JsonNode? index)
-    {
+    public static void Write(string path, JsonNode? index) =>
         // An index that was never filled is written as the empty list it stands for.
-        var text = index?.ToJsonString(Indented) ?? "[]";
-        var temp = TempPathFor(path);
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(Encoding.UTF8.GetBytes(text));
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string temp)
-    {
-        try
-        {
-            File.Delete(temp);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // The write failed already and that is the failure to report; the next write replaces the leftover.
-        }
-    }
+        AtomicFile.Write(path, Encoding.UTF8.GetBytes(index?.ToJsonString(Indented) ?? "[]"));
 }

@@ -4,7 +4,7 @@ namespace Showroom.Engine.Storage;
 /// Replaces a file's content in one step: the bytes go to a temporary file beside it, reach the
 /// disk, and only then take the file's name. A crash or failure mid-write leaves the old file whole.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>The temporary file a write goes through; a leftover one is overwritten next time.</summary>
     public static string TempPathFor(string path) => path + ".tmp";
