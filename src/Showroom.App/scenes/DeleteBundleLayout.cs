@@ -11,7 +11,7 @@ using ZL.Menu;
 /// </summary>
 public static class DeleteBundleLayout
 {
-    public const string Question = "Apagar o conteúdo baixado deste carro? Ele será baixado de novo na próxima vez.";
+    public const int QuestionTextId = 38;
     public const int ConfirmTextId = 3;
     public const int BackTextId = 15;
 
@@ -26,7 +26,8 @@ public static class DeleteBundleLayout
 
         var panel = UiFactory.Panel(screen, "DeletePanel", Brand.Shade, Vector2.Zero, Vector2.One).SceneObject;
         var popup = UiFactory.Box(panel, "DeletePopup", Brand.Card, new Vector2(0.5f, 0.5f), PopupSize, cornerRadius: 28).SceneObject;
-        UiFactory.Label(popup, "Question", Question, 34, Brand.CardInk, new Vector2(0.07f, 0.42f), new Vector2(0.93f, 0.92f));
+        UiFactory.Label(popup, "Question", "", 34, Brand.CardInk, new Vector2(0.07f, 0.42f), new Vector2(0.93f, 0.92f))
+            .SceneObject.AddComponent<TranslatedObject>().id = QuestionTextId;
 
         var confirm = PopupButton(popup, "Confirm", ConfirmTextId, new Vector2(0.73f, 0.2f), Brand.Accent);
         confirm.onClick.AddPersistentListener(catalogue, nameof(Catalogue_Manager.ClearCurrentBundle));

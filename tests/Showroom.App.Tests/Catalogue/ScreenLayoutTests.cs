@@ -19,7 +19,7 @@ public sealed class ScreenLayoutTests
 
         var texts = world.World.FindComponents<Text>().Where(t => t.text.Length > 0).ToList();
         Assert.Contains(texts, t => t.text == "Sedan pt");
-        Assert.Contains(texts, t => t.text == DeleteBundleLayout.Question);
+        Assert.Contains(texts, t => t.text == Translation.Translations.GetTranslatedText(DeleteBundleLayout.QuestionTextId) && t.text.StartsWith("Apagar", StringComparison.Ordinal));
         var safe = SafeArea(world);
         foreach (var text in texts)
         {
