@@ -21,7 +21,7 @@ public sealed class RaylibHost
     /// <summary>Runs until the end; the world hears <see cref="World.Quit"/> however the run ends.</summary>
     public void Run(World world, RaylibHostOptions options)
     {
-        using var opened = new RaylibWindow(options.Window);
+        using var opened = new RaylibWindow(WindowOptionsFor(world, options.Window));
         using var renderer = new RaylibRenderer(world);
         window = opened;
         world.Services.Set<IFrameRenderer>(renderer);
@@ -54,6 +54,12 @@ public sealed class RaylibHost
 
         RaylibScreenshot.Save(path);
     }
+
+    // Multisampling can only be chosen when the window opens, so the render profile in use then decides it.
+    private static RaylibWindowOptions WindowOptionsFor(World world, RaylibWindowOptions options) =>
+        world.Services.TryGet<QualityLevels>() is { } quality
+            ? options with { Multisample = quality.CurrentProfile.MsaaSamples > 1 }
+            : options;
 
     /// <summary>Runs frames until the end and tells whether the last one was written to the screenshot path.</summary>
     private bool RunFrames(World world, RaylibWindow opened, RaylibHostOptions options)

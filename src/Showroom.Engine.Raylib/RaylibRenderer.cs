@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Showroom.Engine.Core;
+using Showroom.Engine.Raylib.Scene3D;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
 using Showroom.Engine.UI;
@@ -9,9 +10,9 @@ using static Raylib_cs.Raylib;
 namespace Showroom.Engine.Raylib;
 
 /// <summary>
-/// Draws frames with raylib between the host's BeginDrawing and EndDrawing: the UI draw list in
-/// order, with nested clips and alpha blending (raylib's default blend mode). Textured quads are drawn
-/// square whatever their corner radius.
+/// Draws frames with raylib between the host's BeginDrawing and EndDrawing: the 3D scene first, then
+/// the UI draw list in order, with nested clips and alpha blending (raylib's default blend mode).
+/// Textured quads are drawn square whatever their corner radius.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -19,11 +20,13 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly TextureCache textures = new();
     private readonly FontCache fonts = new();
     private readonly ScissorStack scissors = new();
+    private readonly Scene3DRenderer scene;
     private bool sweepPending;
 
     public RaylibRenderer(World world)
     {
         this.world = world;
+        scene = new Scene3DRenderer(textures);
         world.ReleasingUnusedAssets += ReleaseUnusedTextures;
     }
 
@@ -33,9 +36,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             sweepPending = false;
             textures.Sweep();
+            scene.ReleaseUnused();
         }
 
         ClearBackground(frame.Background.ToRaylib());
+        scene.Draw(frame.Scene, GetScreenWidth(), GetScreenHeight());
         foreach (var command in frame.Ui.Commands)
         {
             switch (command)
@@ -58,16 +63,17 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         scissors.Reset();
     }
 
-    /// <summary>Frees the GPU textures and fonts; the window must still be open.</summary>
+    /// <summary>Frees the GPU meshes, textures and fonts; the window must still be open.</summary>
     public void Dispose()
     {
         world.ReleasingUnusedAssets -= ReleaseUnusedTextures;
+        scene.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }
 
     // The world collects garbage right after raising its release event, so the sweep waits for the
-    // next frame to find the textures nothing references any more.
+    // next frame to find the textures and meshes nothing references any more.
     private void ReleaseUnusedTextures() => sweepPending = true;
 
     private void Draw(DrawQuad quad)

@@ -1,0 +1,26 @@
+namespace Showroom.Engine.Raylib.Scene3D;
+
+/// <summary>Depth only, for the shadow map.</summary>
+internal static class DepthGlsl
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+}

@@ -1,0 +1,39 @@
+namespace Showroom.Engine.Raylib.Scene3D;
+
+/// <summary>
+/// The showroom floor: lit like a matte surface with a faint sheen, darkened by the shadow map, and
+/// fading into the sky behind it towards its edge. When the floor is hidden it draws only its shadows.
+/// </summary>
+internal static class FloorGlsl
+{
+    public const string Fragment = "#version 330\n" + LightingGlsl.Source + """
+        in vec3 fragPosition;
+        uniform vec3 floorColor;
+        uniform float floorRadius;
+        uniform int floorVisible;
+        uniform int floorShadow;
+        uniform float shadowStrength;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 n = vec3(0.0, 1.0, 0.0);
+            float fade = smoothstep(floorRadius * 0.3, floorRadius, length(fragPosition.xz));
+            float shadow = floorShadow == 1 ? shadowAt(fragPosition, n) : 1.0;
+            float dark = mix(1.0, shadow, shadowStrength);
+            if (floorVisible == 0)
+            {
+                finalColor = vec4(0.0, 0.0, 0.0, (1.0 - dark) * (1.0 - fade));
+                return;
+            }
+            vec3 v = normalize(viewPos - fragPosition);
+            float nv = max(dot(n, v), 1e-4);
+            vec3 lit = floorColor * irradiance(n) * mix(1.0, dark, 0.6);
+            lit += directLight(n, v, fragPosition, floorColor, 0.0, 0.7, vec3(0.04), dark);
+            lit += environment(reflect(-v, n), 0.3) * environmentBrdf(vec3(0.04), 0.3, nv) * dark;
+            // Fading into what the sky shows behind that point hides the floor's edge.
+            vec3 beyond = skyGradient(-v, 0.02);
+            finalColor = vec4(toDisplay(mix(lit, beyond, fade)), 1.0);
+        }
+        """;
+}

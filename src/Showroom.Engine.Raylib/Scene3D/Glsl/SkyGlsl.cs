@@ -1,0 +1,31 @@
+namespace Showroom.Engine.Raylib.Scene3D;
+
+/// <summary>The backdrop behind a camera that clears to the sky: the environment's gradient along each pixel's view ray.</summary>
+internal static class SkyGlsl
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = "#version 330\n" + LightingGlsl.Source + """
+        uniform mat4 invViewProj;
+        uniform vec2 targetSize;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / targetSize * 2.0 - 1.0;
+            vec4 far = invViewProj * vec4(ndc, 1.0, 1.0);
+            vec4 near = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec3 direction = normalize(far.xyz / far.w - near.xyz / near.w);
+            finalColor = vec4(toDisplay(skyGradient(direction, 0.02)), 1.0);
+        }
+        """;
+}

@@ -1,0 +1,124 @@
+using Showroom.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Showroom.Engine.Raylib.Scene3D;
+
+/// <summary>
+/// Draws a frame's <see cref="SceneDrawList"/> with raylib, before the UI: per camera the sky or
+/// clear color, the floor, opaque items, floor shadows, then blended items. The render profile
+/// chooses a shadow map or blob shadows and the resolution (below 1, the scene is drawn off-screen
+/// and stretched). Programs and GPU buffers are made on first use, so the window must be open.
+/// </summary>
+public sealed class Scene3DRenderer : IDisposable
+{
+    private readonly TextureCache textures;
+    private readonly MeshCache meshes = new();
+    private readonly LightingUniforms lighting = new();
+    private ScenePrograms? programs;
+    private ItemPass? items;
+    private FloorPass? floor;
+    private ShadowMap? shadowMap;
+    private ScaledTarget? scaled;
+    private bool shadowMapRefused;
+
+    /// <summary>Uploads base textures through <paramref name="textures"/>, the cache the UI draws with.</summary>
+    internal Scene3DRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+    }
+
+    public void Draw(SceneDrawList scene, int screenWidth, int screenHeight)
+    {
+        if (scene.Views.Count == 0 || screenWidth <= 0 || screenHeight <= 0)
+        {
+            return;
+        }
+
+        programs ??= new ScenePrograms();
+        items ??= new ItemPass(programs, meshes, textures);
+        floor ??= new FloorPass();
+
+        var profile = scene.Profile;
+        var shadowLight = LightingUniforms.ShadowLightIndex(scene);
+        var shadow = profile.Shadows && shadowLight >= 0 && scene.ShadowCasters.Count > 0 && !shadowMapRefused
+            ? RenderShadowMap(scene, scene.Lights[shadowLight], profile.ShadowMapSize)
+            : null;
+
+        var width = screenWidth;
+        var height = screenHeight;
+        if (profile.ResolutionScale < 1f)
+        {
+            width = Math.Max(1, (int)MathF.Round(screenWidth * profile.ResolutionScale));
+            height = Math.Max(1, (int)MathF.Round(screenHeight * profile.ResolutionScale));
+            scaled ??= new ScaledTarget();
+            scaled.Begin(width, height);
+        }
+
+        foreach (var view in scene.Views)
+        {
+            DrawView(view, scene, width, height, shadow, shadow is null ? -1 : shadowLight);
+        }
+
+        if (profile.ResolutionScale < 1f)
+        {
+            scaled!.Present(screenWidth, screenHeight);
+        }
+
+        GlState.Restore();
+    }
+
+    /// <summary>Frees the GPU copies of meshes nothing references any more (after a garbage collection).</summary>
+    public void ReleaseUnused() => meshes.Sweep();
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        floor?.Dispose();
+        shadowMap?.Dispose();
+        scaled?.Dispose();
+        programs?.Dispose();
+    }
+
+    private ShadowMap? RenderShadowMap(SceneDrawList scene, SceneLight light, int size)
+    {
+        shadowMap ??= new ShadowMap();
+        if (shadowMap.Render(scene, light, size, programs!.Depth, meshes))
+        {
+            return shadowMap;
+        }
+
+        // Without a depth target the blob shadows stand in for the rest of the run.
+        shadowMapRefused = true;
+        return null;
+    }
+
+    private void DrawView(SceneView view, SceneDrawList scene, int width, int height, ShadowMap? shadow, int shadowLight)
+    {
+        var camera = view.Camera;
+        var projection = camera.Projection(width / (float)height);
+        foreach (var program in programs!.Lit)
+        {
+            lighting.Apply(program, scene, camera.Position, shadow, shadowLight);
+        }
+
+        programs.XRay.Set("viewPos", camera.Position);
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Sky:
+                Raylib_cs.Rlgl.ClearScreenBuffers();
+                SkyPass.Draw(programs.Sky, camera.View * projection, width, height);
+                break;
+            case CameraClearFlags.SolidColor:
+                ClearBackground(camera.ClearColor.ToRaylib());
+                break;
+        }
+
+        SceneMatrices.Begin(camera.View, projection);
+        floor!.DrawFloor(programs.Floor, scene.Settings, shadow is not null);
+        items!.Draw(view.Opaque);
+        floor.DrawShadows(programs.Floor, programs.BlobShadow, scene, shadow is not null);
+        items.Draw(view.Transparent);
+        SceneMatrices.End();
+        GlState.Restore();
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+using static Raylib_cs.Raylib;
+
+namespace Showroom.Engine.Raylib.Scene3D;
+
+/// <summary>Fills the target with the sky gradient seen through a camera, before the camera's 3D matrices are set.</summary>
+internal static class SkyPass
+{
+    public static void Draw(SceneProgram sky, Matrix4x4 viewProjection, int width, int height)
+    {
+        Matrix4x4.Invert(viewProjection, out var inverse);
+        sky.Set("invViewProj", inverse);
+        sky.Set("targetSize", new Vector2(width, height));
+        BeginShaderMode(sky.Shader);
+        DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        EndShaderMode();
+    }
+}

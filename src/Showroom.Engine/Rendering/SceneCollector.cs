@@ -1,0 +1,156 @@
+using System.Numerics;
+using Showroom.Engine.Logging;
+
+namespace Showroom.Engine.Rendering;
+
+/// <summary>Fills a <see cref="SceneDrawList"/> from the registered components, once per frame.</summary>
+internal sealed class SceneCollector(ShaderRegistry shaders, TextureLimiter textures, Log log)
+{
+    private static readonly Comparison<DrawItem> FrontToBack = (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
+
+    private static readonly Comparison<DrawItem> BackToFront = (a, b) =>
+        a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order);
+
+    private readonly List<DrawItem> items = [];
+    private readonly List<Camera> orderedCameras = [];
+    private readonly HashSet<string> unknownShaders = new(StringComparer.Ordinal);
+
+    public void Collect(
+        SceneDrawList list,
+        IReadOnlyList<Camera> cameras,
+        IReadOnlyList<Light> lights,
+        IReadOnlyList<MeshRenderer> renderers,
+        RenderSettings settings,
+        RenderProfile profile)
+    {
+        list.Clear();
+        list.Settings = settings;
+        list.Profile = profile;
+        CollectLights(list, lights);
+        CollectItems(list, renderers);
+
+        OrderByDepth(cameras);
+        foreach (var camera in orderedCameras)
+        {
+            FillView(list.AddView(camera.State));
+        }
+    }
+
+    // Insertion keeps cameras of equal depth in the order they were enabled in.
+    private void OrderByDepth(IReadOnlyList<Camera> cameras)
+    {
+        orderedCameras.Clear();
+        foreach (var camera in cameras)
+        {
+            if (!camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var at = orderedCameras.Count;
+            while (at > 0 && orderedCameras[at - 1].depth > camera.depth)
+            {
+                at--;
+            }
+
+            orderedCameras.Insert(at, camera);
+        }
+    }
+
+    private static void CollectLights(SceneDrawList list, IReadOnlyList<Light> lights)
+    {
+        foreach (var type in (ReadOnlySpan<LightType>)[LightType.Directional, LightType.Point])
+        {
+            foreach (var light in lights)
+            {
+                if (light.IsActiveAndEnabled && light.type == type)
+                {
+                    list.Lights.Add(light.State);
+                }
+            }
+        }
+    }
+
+    private void CollectItems(SceneDrawList list, IReadOnlyList<MeshRenderer> renderers)
+    {
+        items.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var world = renderer.Transform.LocalToWorld;
+            var first = items.Count;
+            var slots = Math.Min(renderer.meshes.Count, renderer.sharedMaterials.Count);
+            for (var slot = 0; slot < slots; slot++)
+            {
+                if (renderer.sharedMaterials[slot] is not { } material)
+                {
+                    continue;
+                }
+
+                var shader = Resolve(material);
+                var blend = shader.BlendFor(material);
+                var texture = textures.Limit(material.BaseTexture);
+                var doubleSided = material.DoubleSided || shader.DoubleSided;
+                foreach (var chunk in renderer.GetRenderedChunks(slot))
+                {
+                    var center = chunk.Bounds.Transform(world).Center;
+                    items.Add(new DrawItem(renderer, chunk, material, shader, texture, world, center, blend, doubleSided, 0f, items.Count));
+                }
+            }
+
+            if (renderer.castShadows && items.Count > first)
+            {
+                var casts = false;
+                for (var i = first; i < items.Count; i++)
+                {
+                    if (items[i].Blend == DrawBlend.Opaque)
+                    {
+                        list.ShadowCasters.Add(items[i]);
+                        casts = true;
+                    }
+                }
+
+                if (casts)
+                {
+                    list.ShadowBounds.Add(renderer.WorldBounds);
+                }
+            }
+        }
+    }
+
+    private void FillView(SceneView view)
+    {
+        var camera = view.Camera;
+        var forward = camera.Forward;
+        foreach (var item in items)
+        {
+            var offset = item.Center - camera.Position;
+            var distance = camera.Orthographic ? Vector3.Dot(offset, forward) : offset.Length();
+            var placed = item with { Distance = distance };
+            (item.Blend == DrawBlend.Opaque ? view.Opaque : view.Transparent).Add(placed);
+        }
+
+        view.Opaque.Sort(FrontToBack);
+        view.Transparent.Sort(BackToFront);
+    }
+
+    private Shader Resolve(Material material)
+    {
+        if (shaders.Find(material.ShaderName) is { } shader)
+        {
+            return shader;
+        }
+
+        if (unknownShaders.Add(material.ShaderName))
+        {
+            log.Warning($"Material \"{material.Name}\" names the unknown shader \"{material.ShaderName}\"; it is drawn with \"{shaders.Default.Name}\".");
+        }
+
+        return shaders.Default;
+    }
+}

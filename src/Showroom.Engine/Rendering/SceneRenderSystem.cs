@@ -1,0 +1,126 @@
+using Showroom.Engine.Core;
+using Showroom.Engine.UI;
+
+namespace Showroom.Engine.Rendering;
+
+/// <summary>
+/// The 3D side of a world (a world service). Enabled cameras, lights and renderers on active objects
+/// register here; at the Render phase they are collected into the <see cref="SceneDrawList"/> of the
+/// frame that the UI's render phase then hands to the renderer. Install it before the UI system so
+/// that its render phase runs first.
+/// </summary>
+public sealed class SceneRenderSystem
+{
+    private readonly World world;
+    private readonly FrameDrawData ownFrame = new();
+    private readonly List<Camera> cameras = [];
+    private readonly List<Light> lights = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly SceneCollector collector;
+
+    private SceneRenderSystem(World world)
+    {
+        this.world = world;
+        Settings = world.Services.TryGet<RenderSettings>() ?? Set(new RenderSettings());
+        Shaders = world.Services.TryGet<ShaderRegistry>() ?? Set(new ShaderRegistry());
+        Quality = world.Services.TryGet<QualityLevels>() ?? Set(new QualityLevels());
+        collector = new SceneCollector(Shaders, new TextureLimiter(Quality), world.Log);
+
+        T Set<T>(T service)
+            where T : class
+        {
+            world.Services.Set(service);
+            return service;
+        }
+    }
+
+    public RenderSettings Settings { get; }
+
+    public ShaderRegistry Shaders { get; }
+
+    public QualityLevels Quality { get; }
+
+    /// <summary>The frame the scene is collected into: the UI system's when there is one.</summary>
+    public FrameDrawData Frame => world.Services.TryGet<UiSystem>()?.Frame ?? ownFrame;
+
+    /// <summary>What the last Render phase collected.</summary>
+    public SceneDrawList DrawList => Frame.Scene;
+
+    /// <summary>The enabled camera that draws last (highest depth; among equals the last enabled), or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? main = null;
+            foreach (var camera in cameras)
+            {
+                if (main is null || camera.depth >= main.depth)
+                {
+                    main = camera;
+                }
+            }
+
+            return main;
+        }
+    }
+
+    /// <summary>
+    /// Creates the world's scene render system (or returns it), with the render settings, shader
+    /// registry and quality levels services it uses, and takes in the components already enabled.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The UI system is installed already, so its render phase would run first.</exception>
+    public static SceneRenderSystem Install(World world)
+    {
+        if (world.Services.TryGet<SceneRenderSystem>() is { } existing)
+        {
+            return existing;
+        }
+
+        if (world.Services.TryGet<UiSystem>() is not null)
+        {
+            throw new InvalidOperationException("Install the scene render system before the UI system: the UI's render phase hands the frame to the renderer.");
+        }
+
+        var system = new SceneRenderSystem(world);
+        world.Services.Set(system);
+        foreach (var camera in world.FindComponents<Camera>().Where(c => c.IsActiveAndEnabled))
+        {
+            system.Add(camera);
+        }
+
+        foreach (var light in world.FindComponents<Light>().Where(l => l.IsActiveAndEnabled))
+        {
+            system.Add(light);
+        }
+
+        foreach (var renderer in world.FindComponents<MeshRenderer>().Where(r => r.IsActiveAndEnabled))
+        {
+            system.Add(renderer);
+        }
+
+        world.AddSystem(FramePhase.Render, system.Collect);
+        return system;
+    }
+
+    internal void Add(Camera camera) => AddOnce(cameras, camera);
+
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+
+    internal void Add(Light light) => AddOnce(lights, light);
+
+    internal void Remove(Light light) => lights.Remove(light);
+
+    internal void Add(MeshRenderer renderer) => AddOnce(renderers, renderer);
+
+    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+
+    private void Collect() => collector.Collect(DrawList, cameras, lights, renderers, Settings, Quality.CurrentProfile);
+}
