@@ -1,8 +1,21 @@
 using BenchmarkDotNet.Running;
+using Showroom.Bench.Download;
 
 namespace Showroom.Bench;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static async Task<int> Main(string[] args)
+    {
+        switch (args.FirstOrDefault())
+        {
+            case DownloadBenchmark.Command:
+                return await DownloadBenchmark.RunAsync(args[1..]);
+            case DownloadClient.Command:
+                return DownloadClient.Run(args[1..]);
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
+        }
+    }
 }

@@ -1,6 +1,8 @@
+using Showroom.ContentTools.Cli;
+
 namespace Showroom.ContentTools;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => ToolCommand.Run(args, Console.Out, Console.Error);
 }

@@ -10,7 +10,7 @@ internal static class DesktopCommandLine
 {
     public const int UsageError = 2;
 
-    public static async Task<int> RunAsync(string[] args, Func<DesktopOptions, Task<int>> run)
+    public static async Task<int> RunAsync(string[] args, Func<DesktopOptions, Task<int>> run, Func<Preview.PreviewOptions, Task<int>> preview)
     {
         var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for settings, caches and the log (default: the XDG data folder)." };
         var device = new Option<string>("--device")
@@ -35,6 +35,22 @@ internal static class DesktopCommandLine
         {
             dataDir, device, headless, frames, screenshot, script,
         };
+
+        var bundleFile = new Argument<FileInfo>("bundle") { Description = "A content bundle file." };
+        var template = new Option<string?>("--template") { Description = "The template to show (default: the bundle's first)." };
+        var previewCommand = new Command("preview", "Show a bundle's template in a window with an orbit camera (drag to turn, wheel to zoom).")
+        {
+            bundleFile, template, dataDir, frames, screenshot,
+        };
+        previewCommand.SetAction(result => preview(new Preview.PreviewOptions
+        {
+            BundlePath = result.GetValue(bundleFile)!.FullName,
+            TemplateName = result.GetValue(template),
+            DataPath = result.GetValue(dataDir)?.FullName ?? Path.Combine(Path.GetTempPath(), "showroom-preview"),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot)?.FullName,
+        }));
+        root.Subcommands.Add(previewCommand);
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

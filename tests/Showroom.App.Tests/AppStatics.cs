@@ -13,6 +13,9 @@ internal static class AppStatics
         Popup_Controller.instance = null;
         LoadPanel_Controller.instance = null;
         Translation.Translations.Reset();
+        Routes.Reset();
+        Requests.Reset();
+        Version_Control.instance = null;
         Analytics_Manager.Reset();
         ResizeRectToSafeArea.helpers.Clear();
         ResizeRectToSafeArea.screenChangeVarsInitialized = false;

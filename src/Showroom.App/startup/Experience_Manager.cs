@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Showroom.Engine.Core;
+using ZL.Menu;
 
 /// <summary>
 /// The application state that outlives scene loads. Created with the menu scene; a copy created by a

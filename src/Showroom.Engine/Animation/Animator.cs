@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
 namespace Showroom.Engine.Animation;
@@ -152,6 +153,10 @@ public sealed class Animator : Component
                     break;
                 case AnimatedProperty.LocalScale:
                     target.Transform.LocalScale = AnimationSampler.SampleVector3(track, at);
+                    break;
+                case AnimatedProperty.BlendShapeWeights:
+                    // Clips carry glTF weights (0 to 1); renderers take percentages.
+                    target.GetComponent<MeshRenderer>()?.SetBlendShapeWeight(track.BlendShapeIndex, AnimationSampler.SampleScalar(track, at) * 100f);
                     break;
                 case AnimatedProperty.Alpha:
                     ApplyAlpha(target, AnimationSampler.SampleScalar(track, at));

@@ -80,8 +80,8 @@ internal sealed class GltfMeshReader
             ?? throw new ModelImportException(_assetName, $"mesh '{name}' has no positions");
         var positions = positionAccessor.AsVector3Array().ToArray();
         var count = positions.Length;
-        var indices = primitive.GetTriangleIndices().SelectMany(t => new[] { t.A, t.B, t.C }).ToArray();
-        if (indices.Any(i => (uint)i >= (uint)count))
+        var indices = TriangleIndices(primitive, count);
+        if (Array.Exists(indices, i => (uint)i >= (uint)count))
         {
             throw new ModelImportException(_assetName, $"mesh '{name}' has an index outside its {count} vertices");
         }
@@ -93,6 +93,35 @@ internal sealed class GltfMeshReader
         var colors = Attribute(primitive, "COLOR_0", name, count, a => a.AsColorArray(1f).Select(c => new Color(c.X, c.Y, c.Z, c.W).ToColor32()).ToArray());
         var shapes = targetNames.Select((target, i) => ReadTarget(primitive, i, target, weights[i], name, count)).ToArray();
         return new MeshGeometry(positions, normals, uv0, indices, tangents, colors, shapes);
+    }
+
+    /// <summary>Plain triangle lists are copied straight from the index accessor; strips and fans are unrolled.</summary>
+    private static int[] TriangleIndices(MeshPrimitive primitive, int vertexCount)
+    {
+        if (primitive.DrawPrimitiveType != PrimitiveType.TRIANGLES)
+        {
+            return primitive.GetTriangleIndices().SelectMany(t => new[] { t.A, t.B, t.C }).ToArray();
+        }
+
+        if (primitive.IndexAccessor is null)
+        {
+            var sequential = new int[vertexCount - (vertexCount % 3)];
+            for (var i = 0; i < sequential.Length; i++)
+            {
+                sequential[i] = i;
+            }
+
+            return sequential;
+        }
+
+        var source = primitive.IndexAccessor.AsIndicesArray();
+        var indices = new int[source.Count - (source.Count % 3)];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            indices[i] = (int)source[i];
+        }
+
+        return indices;
     }
 
     private BlendShape ReadTarget(MeshPrimitive primitive, int index, string targetName, float weight, string name, int count)

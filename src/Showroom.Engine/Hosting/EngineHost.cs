@@ -3,6 +3,7 @@ using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Platform;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.Resources;
 using Showroom.Engine.Storage;
 using Showroom.Engine.Text;
@@ -48,6 +49,8 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
         World.Services.Set(Resources);
         World.Services.Set(UrlOpener);
         Input = InputService.Install(World, new CompositeInputSource(deviceInput, ScriptedInput));
+        // The scene system goes first: the UI's render phase hands the collected scene to the renderer.
+        Scene = SceneRenderSystem.Install(World);
         Ui = UiSystem.Install(World, SystemFonts.Regular, SystemFonts.Bold);
         Analytics = AnalyticsServices.Install(World, new AnalyticsOptions
         {
@@ -75,6 +78,9 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
     public InputService Input { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>Cameras, lights and renderers collected for drawing; quality levels and shaders.</summary>
+    public SceneRenderSystem Scene { get; }
 
     /// <summary>The two analytics services and their sinks.</summary>
     public AnalyticsServices Analytics { get; }

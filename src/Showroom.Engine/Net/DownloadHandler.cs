@@ -7,6 +7,13 @@ namespace Showroom.Engine.Net;
 /// </summary>
 public abstract class DownloadHandler : IDisposable
 {
+    /// <summary>
+    /// Called once on the worker before anything is sent, with the request's address. Returning true
+    /// means the handler has the body already (a cache hit): nothing is sent, and <see cref="Complete"/>
+    /// runs at once to finish the request.
+    /// </summary>
+    protected internal virtual bool TryCompleteWithoutTransfer(string url) => false;
+
     /// <summary>Called once before the body, with the length the server announced (or null).</summary>
     protected internal virtual void Begin(long? contentLength)
     {

@@ -3,33 +3,42 @@ using StbImageSharp;
 
 namespace Showroom.Engine.Net;
 
-/// <summary>PNG and JPEG decoding into RGBA textures, chosen by the data's magic bytes.</summary>
+/// <summary>
+/// PNG and JPEG decoding into RGBA textures, chosen by the data's magic bytes. Images come from
+/// servers and disk caches, so the bytes are checked before the decoder sees them: the decoder can
+/// spin forever on some truncated JPEG headers, and a small file may announce a huge picture.
+/// </summary>
 public static class ImageDecoder
 {
-    /// <summary>The decoded texture, or null when the bytes are not a PNG or JPEG image.</summary>
+    /// <summary>Largest width or height accepted; larger images are refused before any pixel is decoded.</summary>
+    public const int MaxSide = 8192;
+
+    /// <summary>The decoded texture, or null when the bytes are not a whole, decodable PNG or JPEG image.</summary>
     public static Texture? TryDecode(ReadOnlySpan<byte> data)
     {
-        if (!IsPng(data) && !IsJpeg(data))
+        if (!ImageStructure.IsPlausible(data))
         {
             return null;
         }
 
         try
         {
-            var image = ImageResult.FromMemory(data.ToArray(), ColorComponents.RedGreenBlueAlpha);
+            var bytes = data.ToArray();
+            using (var header = new MemoryStream(bytes, writable: false))
+            {
+                if (ImageInfo.FromStream(header) is not { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide })
+                {
+                    return null;
+                }
+            }
+
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             return new Texture(image.Width, image.Height, image.Data);
         }
-        catch (InvalidOperationException)
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
-            return null;
-        }
-        catch (ArgumentException)
-        {
+            // The decoder reports broken data with assorted exception types; all mean "not an image".
             return null;
         }
     }
-
-    private static bool IsPng(ReadOnlySpan<byte> data) => data.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-
-    private static bool IsJpeg(ReadOnlySpan<byte> data) => data.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8, 0xFF]);
 }

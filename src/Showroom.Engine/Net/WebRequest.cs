@@ -1,3 +1,4 @@
+using System.Net;
 using Showroom.Engine.Core;
 
 namespace Showroom.Engine.Net;
@@ -10,11 +11,14 @@ namespace Showroom.Engine.Net;
 public sealed class WebRequest : IAsyncOperation, IDisposable
 {
     private const int ChunkSize = 1 << 16;
+    private const int MaxRedirects = 10;
+    // Has no timer or linked token, so it holds nothing to release and may outlive Dispose safely.
     private readonly CancellationTokenSource abort = new();
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     private long downloadedBytes;
     private long expectedBytes = -1;
     private volatile bool done;
+    private bool disposed;
     private Task? transfer;
 
     public WebRequest(string url, DownloadHandler downloadHandler)
@@ -80,6 +84,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     /// <summary>Starts the transfer; returns this request so a routine can yield it.</summary>
     public WebRequest Send()
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         if (transfer is not null)
         {
             throw new InvalidOperationException("The request was sent already.");
@@ -98,11 +103,27 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
     }
 
+    /// <summary>
+    /// Aborts a running transfer and releases the download handler. The worker may still be inside
+    /// the handler at this moment, so a running transfer releases it itself once it has ended.
+    /// </summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         Abort();
-        DownloadHandler.Dispose();
-        abort.Dispose();
+        if (transfer is null || transfer.IsCompleted)
+        {
+            DownloadHandler.Dispose();
+        }
+        else
+        {
+            transfer.ContinueWith(_ => DownloadHandler.Dispose(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
     }
 
     private async Task RunAsync()
@@ -110,19 +131,25 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         var token = abort.Token;
         try
         {
-            if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            if (!TryParseHttpUrl(Url, out var uri))
             {
                 Finish(WebRequestResult.ConnectionError, "Invalid URL or unsupported protocol");
                 return;
             }
 
-            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            foreach (var (name, value) in headers)
+            if (DownloadHandler.TryCompleteWithoutTransfer(Url))
             {
-                message.Headers.TryAddWithoutValidation(name, value);
+                var error = DownloadHandler.Complete();
+                Finish(error is null ? WebRequestResult.Success : WebRequestResult.DataProcessingError, error);
+                return;
             }
 
-            using var response = await HttpTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await SendFollowingRedirectsAsync(uri, token).ConfigureAwait(false);
+            if (response is null)
+            {
+                return;
+            }
+
             ResponseCode = (int)response.StatusCode;
             if (ResponseCode >= 400)
             {
@@ -168,6 +195,61 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             Finish(WebRequestResult.DataProcessingError, error.Message);
         }
     }
+
+    /// <summary>
+    /// Follows redirects itself so that the request's own headers (the access pin among them) only
+    /// ever go to the origin they were meant for, and an https address is never downgraded to http.
+    /// Returns null after finishing the request as failed.
+    /// </summary>
+    private async Task<HttpResponseMessage?> SendFollowingRedirectsAsync(Uri uri, CancellationToken token)
+    {
+        var target = uri;
+        var withHeaders = true;
+        for (var hop = 0; ; hop++)
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Get, target);
+            if (withHeaders)
+            {
+                foreach (var (name, value) in headers)
+                {
+                    message.Headers.TryAddWithoutValidation(name, value);
+                }
+            }
+
+            var response = await HttpTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            if (!IsRedirect(response.StatusCode) || response.Headers.Location is not { } location)
+            {
+                return response;
+            }
+
+            response.Dispose();
+            if (hop == MaxRedirects)
+            {
+                Finish(WebRequestResult.ConnectionError, "Too many redirects");
+                return null;
+            }
+
+            var next = new Uri(target, location);
+            if (next.Scheme is not ("http" or "https") || (target.Scheme == "https" && next.Scheme == "http"))
+            {
+                Finish(WebRequestResult.ConnectionError, "Redirect to an unsupported or insecure address refused");
+                return null;
+            }
+
+            withHeaders &= SameOrigin(target, next);
+            target = next;
+        }
+    }
+
+    private static bool TryParseHttpUrl(string url, out Uri uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri!) && uri.Scheme is "http" or "https";
+
+    private static bool IsRedirect(HttpStatusCode status) => status is
+        HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+        or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    private static bool SameOrigin(Uri a, Uri b) =>
+        a.Scheme == b.Scheme && a.Port == b.Port && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase);
 
     private static string ConnectionErrorText(HttpRequestException error) => error.HttpRequestError switch
     {

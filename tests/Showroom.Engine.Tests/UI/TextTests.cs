@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
 using Showroom.Engine.UI;
 using UiText = Showroom.Engine.UI.Text;
@@ -51,7 +52,7 @@ public sealed class TextTests
         canvas.referenceResolution = new Vector2(960, 540);
         var text = MakeText("Hi", 200, 50);
         text.fontSize = 20;
-        text.color = new Showroom.Engine.Rendering.Color(1, 0, 0, 1);
+        text.color = new Color(1, 0, 0, 1);
 
         ui.Step();
 
@@ -75,7 +76,7 @@ public sealed class TextTests
         ui.Step();
 
         var glyphs = Assert.IsType<DrawGlyphs>(Assert.Single(ui.Ui.DrawList.Commands)).Glyphs;
-        Assert.Equal([(true, (Showroom.Engine.Rendering.Color?)null), (false, new Showroom.Engine.Rendering.Color(0, 1, 0, 1))], glyphs.Select(g => (g.Bold, g.Color)));
+        Assert.Equal([(true, (Color?)null), (false, new Color(0, 1, 0, 1))], glyphs.Select(g => (g.Bold, g.Color)));
         Assert.Equal(0, text.Layout!.Lines[0].Glyphs.Count(g => g.Codepoint == '<'));
     }
 

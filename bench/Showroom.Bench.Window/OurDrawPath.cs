@@ -1,0 +1,55 @@
+using Showroom.Engine.Assets;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.Bench.Window;
+
+/// <summary>
+/// The model imported with GltfImporter and drawn through our renderer, as a profile sets it up.
+/// The plain variant matches the bare raylib loop: unlit in a plain scene.
+/// </summary>
+internal sealed class OurDrawPath : IDrawPath
+{
+    private readonly OurScene scene;
+
+    private OurDrawPath(string path, string name, RenderProfile profile, bool plain)
+    {
+        Name = name;
+        scene = new OurScene(profile, plain);
+        ModelAsset model;
+        using (var file = File.OpenRead(path))
+        {
+            model = GltfImporter.Load(file, Path.GetFileNameWithoutExtension(path), GltfImportOptions.Runtime);
+        }
+
+        if (plain)
+        {
+            foreach (var material in model.Materials)
+            {
+                material.ShaderName = "Unlit";
+            }
+        }
+
+        var root = scene.Add(model);
+        var chunks = root.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.meshes).SelectMany(p => p.Chunks).ToArray();
+        Meshes = chunks.Length;
+        Triangles = chunks.Sum(c => c.TriangleCount);
+    }
+
+    public string Name { get; }
+
+    public int Meshes { get; }
+
+    public int Triangles { get; }
+
+    /// <summary>The app's default profile: full resolution, shadow map, sky and floor.</summary>
+    public static OurDrawPath High(string path) => new(path, "our renderer, High profile (shadow map 2048, sky, floor)", RenderProfile.High, plain: false);
+
+    public static OurDrawPath Low(string path) => new(path, "our renderer, Low profile (blob shadow, 0.75 resolution, sky, floor)", RenderProfile.Low, plain: false);
+
+    public static OurDrawPath Plain(string path) =>
+        new(path, "our renderer, plain (Unlit, solid clear, no floor or shadows)", new RenderProfile("Plain", 1f, 1, shadows: false, 1), plain: true);
+
+    public void DrawFrame() => scene.DrawFrame();
+
+    public void Dispose() => scene.Dispose();
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Showroom.Engine.Assets;
+using Showroom.Engine.Core;
+using Showroom.Engine.Logging;
+using Showroom.Engine.Raylib;
+using Showroom.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Showroom.Bench.Window;
+
+/// <summary>
+/// A world drawn the way the window host draws it: the scene render system collects the draw list
+/// at the Render phase and the raylib renderer draws it. Holds the benchmark camera and one
+/// directional light; models are added and removed under their own root object. The floor lies
+/// under the benchmark sphere. A plain scene draws like the bare raylib loop: a solid clear color,
+/// no floor, no shadows.
+/// </summary>
+internal sealed class OurScene : IDisposable
+{
+    private readonly World world;
+    private readonly SceneRenderSystem system;
+    private readonly RaylibRenderer renderer;
+
+    public OurScene(RenderProfile profile, bool plain)
+    {
+        world = new World(new FixedClock(), new Log());
+        system = SceneRenderSystem.Install(world);
+        system.Quality.CurrentProfile = profile;
+        renderer = new RaylibRenderer(world);
+
+        var camera = world.CreateObject("Camera");
+        camera.Transform.Position = BenchCamera.Position;
+        camera.Transform.Rotation = Facing(BenchCamera.Target - BenchCamera.Position);
+        var lens = camera.AddComponent<Camera>();
+        lens.fieldOfView = BenchCamera.FieldOfViewDegrees;
+        lens.nearClip = BenchCamera.NearClip;
+        lens.farClip = BenchCamera.FarClip;
+
+        system.Settings.FloorHeight = -1f;
+        if (plain)
+        {
+            lens.clearFlags = CameraClearFlags.SolidColor;
+            system.Settings.ShowFloor = false;
+            system.Settings.FloorShadow = false;
+        }
+
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = Facing(new Vector3(-0.4f, -1f, -0.6f));
+        sun.AddComponent<Light>();
+    }
+
+    /// <summary>Runs one world frame and draws it; call between BeginDrawing and EndDrawing.</summary>
+    public void DrawFrame()
+    {
+        world.RunFrame();
+        renderer.Render(system.Frame);
+    }
+
+    /// <summary>A whole window frame: begin, <see cref="DrawFrame"/>, present.</summary>
+    public void PresentFrame()
+    {
+        BeginDrawing();
+        DrawFrame();
+        EndDrawing();
+    }
+
+    public SceneObject Add(ModelAsset model)
+    {
+        var root = world.CreateObject(model.Name);
+        ModelInstantiator.Instantiate(model, root);
+        return root;
+    }
+
+    /// <summary>
+    /// Destroys the model's objects and lets the renderer free their GPU meshes: the destroy takes
+    /// effect at the end of a frame, the sweep in the frame after the release.
+    /// </summary>
+    public void Remove(SceneObject root)
+    {
+        root.Destroy();
+        PresentFrame();
+        world.ReleaseUnusedAssets();
+        PresentFrame();
+    }
+
+    public void Dispose() => renderer.Dispose();
+
+    // The rotation whose forward (+Z) points along the direction, with +Y as near to up as it can be.
+    private static Quaternion Facing(Vector3 direction)
+    {
+        var z = Vector3.Normalize(direction);
+        var x = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, z));
+        var y = Vector3.Cross(z, x);
+        var basis = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+}

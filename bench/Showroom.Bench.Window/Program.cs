@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Showroom.Bench.Window;
+
+/// <summary>
+/// Window benchmarks (run under a display, e.g. Xvfb):
+///   make-glb FILE [--segments N]   writes the benchmark sphere (2 x N x N triangles, default N 500)
+///   load FILE [options]            load and upload, median of several runs
+///   draw FILE [options]            frame time drawing the model
+/// </summary>
+internal static class Program
+{
+    private const int DefaultSegments = 500;
+
+    private static int Main(string[] args)
+    {
+        try
+        {
+            switch (args.FirstOrDefault())
+            {
+                case "make-glb":
+                    return MakeGlb(args[1..]);
+                case LoadBenchmark.Command:
+                    var loadOptions = WindowOptions.Parse(args[1..]);
+                    LoadBenchmark.Run(loadOptions, [() => new OurModelLoader(), () => new RaylibModelLoader()]).Publish(loadOptions.ReportPath);
+                    return 0;
+                case DrawBenchmark.Command:
+                    var drawOptions = WindowOptions.Parse(args[1..]);
+                    DrawBenchmark.Run(drawOptions, DrawPaths(drawOptions.ModelPath)).Publish(drawOptions.ReportPath);
+                    return 0;
+                default:
+                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE]");
+                    return 2;
+            }
+        }
+        catch (ArgumentException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 2;
+        }
+    }
+
+    private static List<Func<IDrawPath>> DrawPaths(string model) =>
+    [
+        () => OurDrawPath.High(model),
+        () => OurDrawPath.Low(model),
+        () => OurDrawPath.Plain(model),
+        () => new RaylibDrawPath(model),
+    ];
+
+    private static int MakeGlb(string[] args)
+    {
+        if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--segments"))
+        {
+            throw new ArgumentException("usage: make-glb FILE [--segments N]");
+        }
+
+        var segments = args.Length == 3 ? OptionValues.Positive(args[2]) : DefaultSegments;
+        var (vertices, triangles, primitives) = SphereGlb.Write(args[0], segments);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Wrote {args[0]}: {triangles} triangles, {vertices} vertices in {primitives} primitives."));
+        return 0;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Text.Json.Nodes;
+using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
+using Showroom.Engine.UI;
+using Translation;
+
+namespace ZL.Menu;
+
+/// <summary>
+/// The catalogue's data: the car records of the cars document, the car it opens on, and every
+/// car's background and icon in every language. The screen that shows them is the other part of
+/// this class and answers <see cref="ShowCarArrows"/> and <see cref="ShowCurrentCar"/>.
+/// </summary>
+public partial class Catalogue_Manager : Component
+{
+    /// <summary>The cars in document order.</summary>
+    public List<CarInfo> cars = [];
+
+    /// <summary>Index in <see cref="cars"/> of the shown car.</summary>
+    public int selectedID;
+
+    /// <summary>
+    /// Routine: the records from the application state's cars document, then every background,
+    /// then every icon, one request at a time; the callback gets true when all are there and false
+    /// at the first car list or image that cannot be had.
+    /// </summary>
+    public IEnumerator GetCarInfos_Routine(Action<bool>? callback)
+    {
+        cars.Clear();
+        PopulateCarInfo(Experience_Manager.instance?.carsData);
+        if (cars.Count == 0)
+        {
+            callback?.Invoke(false);
+            yield break;
+        }
+
+        foreach (var pass in new[] { ImagePass.Background, ImagePass.Icon })
+        {
+            foreach (var language in cars.SelectMany(car => car.languages ?? []))
+            {
+                Texture? image = null;
+                yield return Requests.GetImage_Request(pass.Url(language) ?? "", texture => image = texture);
+                if (image is null)
+                {
+                    callback?.Invoke(false);
+                    yield break;
+                }
+
+                pass.Store(language, new Sprite(image, new Rect(0, 0, image.Width, image.Height)));
+            }
+        }
+
+        ShowCurrentCar();
+        callback?.Invoke(true);
+    }
+
+    /// <summary>Turns the cars document's "cars" into <see cref="cars"/> and makes the car marked main (else the first) current.</summary>
+    public void PopulateCarInfo(JsonNode? data)
+    {
+        var log = World.Log;
+        if (data is not JsonObject document)
+        {
+            log.Error("Failed to populate info");
+            return;
+        }
+
+        var entries = document["cars"];
+        log.Error(entries?.ToJsonString() ?? "null");
+        if (ServerJson.TryMapList<CarInfo>(entries, out var problem) is not { } records)
+        {
+            log.Error($"Failed to populate info: \"cars\" of the cars data json was not used, {problem}.");
+            return;
+        }
+
+        cars = records;
+        if (cars.Count == 0)
+        {
+            return;
+        }
+
+        selectedID = Math.Max(0, cars.FindIndex(car => car.main));
+        if (Experience_Manager.instance is { } state)
+        {
+            state.currentCarInfo = cars[selectedID];
+        }
+
+        Translations.currentCarTitle = code => Experience_Manager.instance?.currentCarInfo?.GetLanguageInfo(code)?.title;
+        if (cars.Count > 1)
+        {
+            ShowCarArrows();
+        }
+    }
+
+    /// <summary>The screen shows its left and right arrows (there is more than one car).</summary>
+    partial void ShowCarArrows();
+
+    /// <summary>The screen shows the current car's card (the end of the set-up).</summary>
+    partial void ShowCurrentCar();
+
+    private sealed class ImagePass(Func<CarInfo.CarLanguage, string?> url, Action<CarInfo.CarLanguage, Sprite> store)
+    {
+        public static readonly ImagePass Background = new(language => language.backgroundURL, (language, sprite) => language.bg = sprite);
+        public static readonly ImagePass Icon = new(language => language.iconURL, (language, sprite) => language.icon = sprite);
+
+        public string? Url(CarInfo.CarLanguage language) => url(language);
+
+        public void Store(CarInfo.CarLanguage language, Sprite sprite) => store(language, sprite);
+    }
+}

@@ -1,0 +1,34 @@
+using Popup;
+using Showroom.Engine.Content;
+using Translation;
+
+/// <summary>
+/// The app's component types that object templates may create, by name. Only what is listed here
+/// can come out of a content bundle; the content tools validate bundles against the same list.
+/// </summary>
+public static class ShowroomComponents
+{
+    public static ComponentTypeRegistry Register(ComponentTypeRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        return registry
+            .Register<Experience_Manager>()
+            .Register<Popup_Controller>()
+            .Register<PopupButton>()
+            .Register<LoadPanel_Controller>()
+            .Register<LoadScene_Controller>()
+            .Register<Car_Manager>()
+            .Register<TranslatedObject>()
+            .Register<Analytics_Loader>()
+            .Register<Analytics_Manager>()
+            .Register<Firebase_Btn>()
+            .Register<CallMethodHelper>()
+            .Register<DisableObjectForExperienceType>()
+            .Register<EnableDisableEvents>()
+            .Register<LiveDisable>()
+            .Register<NotLAMDisable>()
+            .Register<PulseAnimation>()
+            .Register<ResizeRectToSafeArea>()
+            .Register<ScaleAnim>();
+    }
+}

@@ -1,0 +1,38 @@
+using Showroom.ContentTools.Validation;
+using Showroom.Engine.Content;
+
+namespace Showroom.ContentTools;
+
+/// <summary>
+/// Checks a bundle file as the app would load it: the archive's safety rules and manifest, then
+/// every asset through the engine's own readers, and last every template through the template
+/// reader with the component types the app registers.
+/// </summary>
+public static class BundleValidator
+{
+    /// <summary>Every problem found; empty when the bundle is good. An archive that cannot be opened gives one problem.</summary>
+    public static IReadOnlyList<ValidationProblem> Validate(string file)
+    {
+        BundleArchive archive;
+        try
+        {
+            archive = BundleArchive.Open(file);
+        }
+        catch (BundleLoadException e)
+        {
+            return [LoadErrors.ToProblem(e)];
+        }
+
+        List<ValidationProblem> problems;
+        BundleAssetEntry[] templates;
+        using (archive)
+        {
+            var checks = new AssetChecks(archive);
+            problems = [.. archive.Assets.Where(a => a.Type != BundleAssetTypes.Template).SelectMany(checks.Check)];
+            templates = [.. archive.Assets.Where(a => a.Type == BundleAssetTypes.Template)];
+        }
+
+        problems.AddRange(TemplateChecks.Check(file, archive.DisplayName, templates));
+        return problems;
+    }
+}

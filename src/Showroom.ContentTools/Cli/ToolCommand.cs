@@ -1,0 +1,129 @@
+using System.CommandLine;
+using Showroom.Engine.Content;
+
+namespace Showroom.ContentTools.Cli;
+
+/// <summary>The command line: pack, validate, inspect and demo. Exit codes: 0 fine, 1 failed, 2 bad arguments.</summary>
+internal static class ToolCommand
+{
+    public const int Failed = 1;
+    public const int UsageError = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var root = new RootCommand("Showroom content tools: pack, check and inspect content bundles, and write the demo content.")
+        {
+            Pack(output, error),
+            Validate(output, error),
+            Inspect(output, error),
+            Demo(output, error),
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var problem in result.Errors)
+            {
+                error.WriteLine($"error: {problem.Message}");
+            }
+
+            error.WriteLine("Try --help.");
+            return UsageError;
+        }
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static Command Pack(TextWriter output, TextWriter error)
+    {
+        var folder = new Argument<DirectoryInfo>("FOLDER") { Description = "Bundle folder with bundle.json at its top." };
+        var file = new Option<FileInfo>("--output", "-o") { Description = "Bundle file to write.", Required = true };
+        var command = new Command("pack", "Packs a bundle folder into a bundle file (same folder, same bytes).") { folder, file };
+        command.SetAction(parsed => Guarded(error, () =>
+        {
+            var target = parsed.GetRequiredValue(file);
+            BundlePacker.Pack(parsed.GetRequiredValue(folder).FullName, target.FullName);
+            output.WriteLine($"packed {target.FullName} ({new FileInfo(target.FullName).Length} bytes)");
+            return 0;
+        }));
+        return command;
+    }
+
+    private static Command Validate(TextWriter output, TextWriter error)
+    {
+        var files = new Argument<FileInfo[]>("FILE") { Description = "Bundle files to check.", Arity = ArgumentArity.OneOrMore };
+        var command = new Command("validate", "Checks bundles as the app loads them; prints one line per problem.") { files };
+        command.SetAction(parsed => Guarded(error, () =>
+        {
+            var failed = false;
+            foreach (var file in parsed.GetRequiredValue(files))
+            {
+                var problems = BundleValidator.Validate(file.FullName);
+                foreach (var problem in problems)
+                {
+                    output.WriteLine(problem.ToString());
+                }
+
+                if (problems.Count == 0)
+                {
+                    output.WriteLine($"{file.Name}: ok");
+                }
+
+                failed |= problems.Count > 0;
+            }
+
+            return failed ? Failed : 0;
+        }));
+        return command;
+    }
+
+    private static Command Inspect(TextWriter output, TextWriter error)
+    {
+        var file = new Argument<FileInfo>("FILE") { Description = "Bundle file to describe." };
+        var command = new Command("inspect", "Lists a bundle's assets and the node trees of its models and templates.") { file };
+        command.SetAction(parsed => Guarded(error, () =>
+        {
+            output.Write(BundleInspector.Describe(parsed.GetRequiredValue(file).FullName));
+            return 0;
+        }));
+        return command;
+    }
+
+    private static Command Demo(TextWriter output, TextWriter error)
+    {
+        var folder = new Argument<DirectoryInfo>("FOLDER") { Description = "Content folder to write (created when missing)." };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random choices; the same seed gives the same bytes.", DefaultValueFactory = _ => DemoOptions.DefaultSeed };
+        var baseUrl = new Option<string?>("--base-url") { Description = "Absolute address written into the documents instead of the {{server}} token." };
+        var command = new Command("demo", "Writes the demo content: documents, catalogue images and one bundle per car.") { folder, seed, baseUrl };
+        command.SetAction(parsed =>
+        {
+            Uri? address = null;
+            if (parsed.GetValue(baseUrl) is { } text
+                && (!Uri.TryCreate(text, UriKind.Absolute, out address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)))
+            {
+                error.WriteLine($"error: --base-url must be an absolute http or https address, got '{text}'.");
+                return UsageError;
+            }
+
+            return Guarded(error, () =>
+            {
+                DemoContentGenerator.Generate(parsed.GetRequiredValue(folder).FullName, new DemoOptions { Seed = parsed.GetValue(seed), BaseUrl = address, Progress = output });
+                return 0;
+            });
+        });
+        return command;
+    }
+
+    /// <summary>Expected failures become one error line and exit code 1.</summary>
+    private static int Guarded(TextWriter error, Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (Exception e) when (e is BundleLoadException or ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            error.WriteLine($"error: {e.Message}");
+            return Failed;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.IO.Hashing;
+using System.Text;
+
+namespace Showroom.ContentTools.Demo.Images;
+
+/// <summary>
+/// Writes 8-bit RGBA PNG files: one IDAT chunk, every row with filter 0. Deflate at a fixed level
+/// gives the same bytes for the same pixels, which the demo's determinism relies on.
+/// </summary>
+internal static class PngEncoder
+{
+    private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    public static byte[] Encode(Raster image)
+    {
+        using var output = new MemoryStream();
+        output.Write(Signature);
+
+        var header = new byte[13];
+        BinaryPrimitives.WriteUInt32BigEndian(header, (uint)image.Width);
+        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), (uint)image.Height);
+        header[8] = 8; // bits per channel
+        header[9] = 6; // colour type RGBA
+        WriteChunk(output, "IHDR", header);
+        WriteChunk(output, "IDAT", Compress(image));
+        WriteChunk(output, "IEND", []);
+        return output.ToArray();
+    }
+
+    private static byte[] Compress(Raster image)
+    {
+        var pixels = image.ToRgba8();
+        var stride = image.Width * 4;
+        using var compressed = new MemoryStream();
+        using (var zlib = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            for (var y = 0; y < image.Height; y++)
+            {
+                zlib.WriteByte(0);
+                zlib.Write(pixels, y * stride, stride);
+            }
+        }
+
+        return compressed.ToArray();
+    }
+
+    private static void WriteChunk(Stream output, string type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(word, (uint)data.Length);
+        output.Write(word);
+        var typeBytes = Encoding.ASCII.GetBytes(type);
+        output.Write(typeBytes);
+        output.Write(data);
+        var crc = new Crc32();
+        crc.Append(typeBytes);
+        crc.Append(data);
+        BinaryPrimitives.WriteUInt32BigEndian(word, crc.GetCurrentHashAsUInt32());
+        output.Write(word);
+    }
+}

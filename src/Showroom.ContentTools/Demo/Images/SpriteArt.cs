@@ -1,0 +1,126 @@
+using System.Numerics;
+using Showroom.ContentTools.Demo.Documents;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.ContentTools.Demo.Images;
+
+/// <summary>The sprites of a car's bundle: menu icons on round badges and the pictures of the interaction pages.</summary>
+internal static class SpriteArt
+{
+    public const int IconSize = 128;
+    public const int PageWidth = 640;
+    public const int PageHeight = 360;
+
+    private static readonly Color Badge = new(0.12f, 0.16f, 0.23f, 0.95f);
+    private static readonly Color Ink = new(0.96f, 0.97f, 0.98f);
+
+    /// <summary>Every sprite of the car by asset name.</summary>
+    public static IReadOnlyDictionary<string, Raster> Build(DemoCar car)
+    {
+        var sprites = new Dictionary<string, Raster>
+        {
+            [BundleNames.ModelsIcon] = Icon(r => new SideView(car.Shape, new Vector2(64, 84), 100).Draw(r, Ink, [], sportRims: false)),
+            [BundleNames.ColorsIcon] = Icon(r =>
+            {
+                r.FillEllipse(new Vector2(50, 52), new Vector2(22), new Color(0.9f, 0.2f, 0.2f));
+                r.FillEllipse(new Vector2(78, 52), new Vector2(22), new Color(0.2f, 0.45f, 0.95f));
+                r.FillEllipse(new Vector2(64, 78), new Vector2(22), new Color(0.95f, 0.8f, 0.2f));
+            }),
+            [BundleNames.WheelsIcon] = Icon(r => Wheel(r, sport: false, Ink)),
+            [BundleNames.KnowTheCarIcon] = Icon(r => Letter(r, "I")),
+            [BundleNames.XRayIcon] = Icon(r => Letter(r, "X")),
+            [BundleNames.AnimationIcon] = Icon(r => r.FillPolygon([new(50, 38), new(92, 64), new(50, 90)], Ink)),
+            [BundleNames.InteractionsIcon] = Icon(r =>
+            {
+                r.FillRing(new Vector2(64), 34, 28, Ink);
+                r.FillEllipse(new Vector2(64), new Vector2(14), Ink);
+            }),
+            [BundleNames.LightsIcon] = Icon(r =>
+            {
+                r.FillEllipse(new Vector2(58, 64), new Vector2(18, 24), new Color(1f, 0.25f, 0.2f));
+                for (var i = -1; i <= 1; i++)
+                {
+                    r.FillPolygon(Shapes2D.Bar(new Vector2(82, 64 + (i * 14)), new Vector2(100, 64 + (i * 18)), 5), Ink);
+                }
+            }),
+        };
+
+        foreach (var model in car.Models)
+        {
+            var paint = car.Paints.First(p => p.Id == model.StandardColorId).Color;
+            sprites[BundleNames.ModelIcon(model)] = Icon(r => new SideView(car.Shape, new Vector2(64, 84), 104).Draw(r, paint, model.Parts, sportRims: model.StandardWheelId != car.Wheels[0].Id));
+        }
+
+        foreach (var paint in car.Paints)
+        {
+            sprites[BundleNames.ColorIcon(paint)] = Icon(r =>
+            {
+                r.FillPolygon(Shapes2D.Ellipse(new Vector2(64), new Vector2(40)), (x, y) => Color.Lerp(Lighter(paint.Color), paint.Color, Math.Clamp((y - 24f) / 80f, 0f, 1f)));
+                r.FillEllipse(new Vector2(52, 50), new Vector2(12, 7), new Color(1f, 1f, 1f, 0.35f));
+            });
+        }
+
+        foreach (var wheel in car.Wheels)
+        {
+            sprites[BundleNames.WheelIcon(wheel)] = Icon(r => Wheel(r, wheel.Design == "Sport", new Color(0.05f, 0.05f, 0.06f)));
+        }
+
+        foreach (var page in BundleNames.Hotspots.Select(h => h.Page).Distinct())
+        {
+            sprites[page] = Page(car, page);
+        }
+
+        return sprites;
+    }
+
+    private static Raster Icon(Action<Raster> draw)
+    {
+        var raster = new Raster(IconSize, IconSize);
+        raster.FillEllipse(new Vector2(64), new Vector2(60), Badge);
+        draw(raster);
+        return raster;
+    }
+
+    private static void Wheel(Raster raster, bool sport, Color tire)
+    {
+        raster.FillEllipse(new Vector2(64), new Vector2(46), tire);
+        raster.FillRing(new Vector2(64), 46, 40, Ink);
+        SideView.DrawRim(raster, new Vector2(64), 32, sport);
+    }
+
+    private static void Letter(Raster raster, string letter) =>
+        PixelFont.Draw(raster, letter, 64 - (PixelFont.Measure(letter, 8) / 2f), 64 - 28, 8, Ink);
+
+    private static Color Lighter(Color c) => new(Math.Min(1f, (c.R * 0.6f) + 0.4f), Math.Min(1f, (c.G * 0.6f) + 0.4f), Math.Min(1f, (c.B * 0.6f) + 0.4f));
+
+    private static Raster Page(DemoCar car, string page)
+    {
+        var raster = new Raster(PageWidth, PageHeight);
+        raster.Shade((_, y) => Color.Lerp(new Color(0.93f, 0.94f, 0.96f), new Color(0.75f, 0.78f, 0.83f), y / PageHeight));
+        var paint = car.StandardPaint.Color;
+        switch (page)
+        {
+            case "page_wheels":
+                raster.FillEllipse(new Vector2(PageWidth / 2f, 180), new Vector2(140), new Color(0.06f, 0.06f, 0.07f));
+                raster.FillEllipse(new Vector2(PageWidth / 2f, 180), new Vector2(96), new Color(0.55f, 0.1f, 0.1f));
+                SideView.DrawRim(raster, new Vector2(PageWidth / 2f, 180), 92, sport: true);
+                break;
+            case "page_cabin":
+                for (var seat = 0; seat < 2; seat++)
+                {
+                    var x = 180f + (seat * 180f);
+                    raster.FillPolygon(Shapes2D.RoundedRect(x, 80, x + 110, 220, 30), new Color(0.18f, 0.19f, 0.22f));
+                    raster.FillPolygon(Shapes2D.RoundedRect(x - 10, 210, x + 130, 280, 24), new Color(0.22f, 0.23f, 0.27f));
+                }
+
+                raster.FillPolygon(Shapes2D.RoundedRect(250, 30, 390, 70, 10), new Color(0.1f, 0.45f, 0.9f));
+                break;
+            default:
+                new SideView(car.Shape, new Vector2(PageWidth / 2f, 300), 520).Draw(raster, paint, car.StandardModel.Parts, sportRims: false);
+                raster.FillRing(new Vector2((PageWidth / 2f) + (car.Shape.AxleZ(front: true) * 520 / car.Shape.Length), 300 - (car.Shape.HoodHeight * 520 / car.Shape.Length) - 30), 28, 22, new Color(0.1f, 0.45f, 0.9f));
+                break;
+        }
+
+        return raster;
+    }
+}

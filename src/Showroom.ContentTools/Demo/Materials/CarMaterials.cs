@@ -1,0 +1,34 @@
+using System.Text;
+using Showroom.ContentTools.Demo.Documents;
+using Showroom.ContentTools.Demo.Models;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.ContentTools.Demo.Materials;
+
+/// <summary>The material assets of a demo car's bundle: one paint per colour, the brake lights and the x-ray look.</summary>
+internal static class CarMaterials
+{
+    public static string EntryPath(string name) => $"materials/{name}.json";
+
+    public static IReadOnlyDictionary<string, byte[]> Build(DemoCar car)
+    {
+        var materials = car.Paints.Select(Paint).ToList();
+        materials.Add(CarSurfaces.BrakeLight());
+        materials.Add(new Material(BundleNames.XRayMaterial)
+        {
+            ShaderName = "XRay",
+            BaseColor = new Color(0.38f, 0.65f, 0.98f, 0.35f),
+            Roughness = 0.4f,
+            Blend = BlendMode.Transparent,
+            DoubleSided = true,
+        });
+        return materials.ToDictionary(m => m.Name, m => Encoding.UTF8.GetBytes(MaterialJson.Write(m, _ => "") + "\n"));
+    }
+
+    private static Material Paint(PaintOption paint) => new(paint.MaterialName)
+    {
+        BaseColor = paint.Color,
+        Metallic = paint.Metallic,
+        Roughness = paint.Roughness,
+    };
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Showroom.ContentTools.Demo.Models;
+
+/// <summary>
+/// Assembles a demo car's glb: the body with its panels, lamps and parts under "Body", four wheels
+/// with a tire and the rim of each wheel design the car offers, and the clips "hood_open", "door_open" and "spoiler_deploy".
+/// </summary>
+internal static class CarModelBuilder
+{
+    public const string HoodOpen = "hood_open";
+    public const string DoorOpen = "door_open";
+    public const string SpoilerDeploy = "spoiler_deploy";
+    public const string SpoilerBlendShape = "Deploy";
+
+    public static IReadOnlyList<string> WheelNames { get; } = ["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"];
+
+    /// <summary>Rim node of a design on a wheel, e.g. "Rim_Sport_FL".</summary>
+    public static string RimNode(string design, string wheel) => $"Rim_{design}_{wheel[^2..]}";
+
+    /// <summary>Path of a node below the template root, e.g. "Body/Wheel_FL/Rim/Rim_Sport_FL".</summary>
+    public static string RimPath(string design, string wheel) => $"Body/{wheel}/Rim/{RimNode(design, wheel)}";
+
+    public static ModelSpec Build(DemoCar car)
+    {
+        var shape = car.Shape;
+        var surfaces = new CarSurfaces(car.StandardPaint);
+        var body = new BodyGeometry(shape);
+        var parts = new PartGeometry(shape);
+
+        var (shellPaint, shellDark) = body.Shell();
+        var (glass, roof) = body.Greenhouse();
+        shellPaint.Append(roof);
+        shellDark.Append(body.ArchFlares());
+        var root = new NodeSpec("Body", mesh: new MeshSpec("Body", Primitive(surfaces.Paint, shellPaint), Primitive(surfaces.Trim, shellDark)));
+        root.Add(new NodeSpec("Glass", mesh: new MeshSpec("Glass", Primitive(surfaces.Glass, glass))));
+
+        var (hoodMesh, hinge) = body.Hood();
+        var hood = root.Add(new NodeSpec("Hood", hinge, mesh: new MeshSpec("Hood", Primitive(surfaces.Paint, hoodMesh))));
+        var doors = root.Add(new NodeSpec("Doors"));
+        var (leftMesh, leftHinge) = body.Door(left: true);
+        var (rightMesh, rightHinge) = body.Door(left: false);
+        var doorL = doors.Add(new NodeSpec("Door_L", leftHinge, mesh: new MeshSpec("Door_L", Primitive(surfaces.Paint, leftMesh))));
+        var doorR = doors.Add(new NodeSpec("Door_R", rightHinge, mesh: new MeshSpec("Door_R", Primitive(surfaces.Paint, rightMesh))));
+
+        root.Add(new NodeSpec("Bumper_Front", mesh: new MeshSpec("Bumper_Front", Primitive(surfaces.Trim, body.Bumper(front: true)))));
+        root.Add(new NodeSpec("Bumper_Rear", mesh: new MeshSpec("Bumper_Rear", Primitive(surfaces.Trim, body.Bumper(front: false)))));
+        root.Add(new NodeSpec("HeadLights", mesh: new MeshSpec("HeadLights", Primitive(surfaces.HeadLight, body.Lamps(front: true)))));
+        root.Add(new NodeSpec("TailLights", mesh: new MeshSpec("TailLights", Primitive(surfaces.TailLight, body.Lamps(front: false)))));
+        var engine = parts.Engine();
+        root.Add(new NodeSpec("Engine", mesh: new MeshSpec("Engine", Primitive(surfaces.EngineBlock, engine))));
+
+        NodeSpec? spoiler = null;
+        foreach (var part in car.Parts)
+        {
+            var node = part switch
+            {
+                "Spoiler" => SpoilerNode(parts, surfaces),
+                "RoofRails" => new NodeSpec(part, mesh: new MeshSpec(part, Primitive(surfaces.Chrome, parts.RoofRails()))),
+                "SideSkirts" => new NodeSpec(part, mesh: new MeshSpec(part, Primitive(surfaces.Trim, parts.SideSkirts()))),
+                _ => throw new InvalidOperationException($"No geometry for the part '{part}'."),
+            };
+            root.Add(node);
+            spoiler = part == "Spoiler" ? node : spoiler;
+        }
+
+        AddWheels(root, car, surfaces);
+
+        var opening = 1.2f;
+        var animations = new List<AnimationSpec>
+        {
+            new(HoodOpen, [new ChannelSpec(hood) { Rotations = Turn(Vector3.UnitX, -42f, opening) }]),
+            new(DoorOpen,
+            [
+                new ChannelSpec(doorL) { Rotations = Turn(Vector3.UnitY, -62f, opening) },
+                new ChannelSpec(doorR) { Rotations = Turn(Vector3.UnitY, 62f, opening) },
+            ]),
+        };
+        if (spoiler is not null)
+        {
+            animations.Add(new(SpoilerDeploy, [new ChannelSpec(spoiler) { Weights = new Dictionary<float, float[]> { [0f] = [0f], [0.8f] = [1f] } }]));
+        }
+
+        return new ModelSpec([root], animations);
+    }
+
+    private static NodeSpec SpoilerNode(PartGeometry parts, CarSurfaces surfaces)
+    {
+        var (mesh, deploy) = parts.Spoiler();
+        var primitive = new PrimitiveSpec(surfaces.Trim, mesh, [deploy]);
+        return new NodeSpec("Spoiler", mesh: new MeshSpec("Spoiler", [primitive], [SpoilerBlendShape]));
+    }
+
+    private static void AddWheels(NodeSpec body, DemoCar car, CarSurfaces surfaces)
+    {
+        var shape = car.Shape;
+        var geometry = new WheelGeometry(shape.WheelRadius, shape.TireWidth);
+        var tire = new MeshSpec("Tire", Primitive(surfaces.Tire, geometry.Tire()));
+        var rims = car.Wheels.Select(w => w.Design).Distinct().ToDictionary(d => d, d => d switch
+        {
+            "Classic" => new MeshSpec("Rim_Classic", Primitive(surfaces.RimSilver, geometry.ClassicRim())),
+            "Sport" => new MeshSpec("Rim_Sport", Primitive(surfaces.RimGraphite, geometry.SportRim())),
+            _ => throw new InvalidOperationException($"No rim design '{d}'."),
+        });
+        foreach (var name in WheelNames)
+        {
+            var left = name.EndsWith('L');
+            var front = name[^2] == 'F';
+            var position = new Vector3(left ? shape.Track : -shape.Track, shape.WheelRadius, shape.AxleZ(front));
+            var wheel = body.Add(new NodeSpec(name, position, left ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
+            wheel.Add(new NodeSpec("Tire", mesh: tire));
+            var rim = wheel.Add(new NodeSpec("Rim"));
+            foreach (var design in rims.Keys)
+            {
+                rim.Add(new NodeSpec(RimNode(design, name), mesh: rims[design]));
+            }
+        }
+    }
+
+    private static PrimitiveSpec Primitive(SurfaceSpec surface, MeshData mesh) => new(surface, mesh, []);
+
+    private static Dictionary<float, Quaternion> Turn(Vector3 axis, float degrees, float duration) => new()
+    {
+        [0f] = Quaternion.Identity,
+        [duration] = Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f),
+    };
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.ContentTools.Demo.Models;
+
+/// <summary>The glTF materials of a demo car; the paint takes the car's standard colour.</summary>
+internal sealed class CarSurfaces
+{
+    public CarSurfaces(PaintOption standardPaint)
+    {
+        var c = standardPaint.Color;
+        Paint = new SurfaceSpec("Body_Paint", new Vector4(c.R, c.G, c.B, 1f), standardPaint.Metallic, standardPaint.Roughness);
+    }
+
+    public SurfaceSpec Paint { get; }
+
+    public SurfaceSpec Trim { get; } = new("Trim", new Vector4(0.05f, 0.05f, 0.06f, 1f), 0f, 0.8f);
+
+    public SurfaceSpec Glass { get; } = new("Glass", new Vector4(0.08f, 0.1f, 0.12f, 0.35f), 0f, 0.05f) { Transparent = true, DoubleSided = true };
+
+    public SurfaceSpec Tire { get; } = new("Tire", new Vector4(0.03f, 0.03f, 0.03f, 1f), 0f, 0.95f);
+
+    public SurfaceSpec RimSilver { get; } = new("Rim_Silver", new Vector4(0.82f, 0.83f, 0.85f, 1f), 1f, 0.25f);
+
+    public SurfaceSpec RimGraphite { get; } = new("Rim_Graphite", new Vector4(0.2f, 0.21f, 0.23f, 1f), 1f, 0.35f);
+
+    public SurfaceSpec Chrome { get; } = new("Chrome", new Vector4(0.9f, 0.9f, 0.92f, 1f), 1f, 0.1f);
+
+    public SurfaceSpec EngineBlock { get; } = new("Engine_Block", new Vector4(0.16f, 0.16f, 0.17f, 1f), 0.7f, 0.5f);
+
+    public SurfaceSpec HeadLight { get; } = new("HeadLight", new Vector4(0.95f, 0.95f, 0.92f, 1f), 0f, 0.1f) { Emissive = new Vector3(1f, 0.97f, 0.9f) };
+
+    public SurfaceSpec TailLight { get; } = new("TailLight", new Vector4(0.45f, 0.02f, 0.02f, 1f), 0f, 0.2f) { Emissive = new Vector3(0.45f, 0.02f, 0.02f) };
+
+    /// <summary>The tail lights' material while braking (a bundle material asset, not in the glb).</summary>
+    public static Material BrakeLight() => new("TailLight_Brake")
+    {
+        BaseColor = new Color(0.9f, 0.05f, 0.05f),
+        Roughness = 0.2f,
+        Emission = new Color(1f, 0.08f, 0.05f),
+    };
+}

@@ -1,0 +1,74 @@
+using Showroom.Engine.Content;
+using Showroom.Engine.Core;
+using Showroom.Engine.Logging;
+
+namespace Showroom.ContentTools.Validation;
+
+/// <summary>
+/// Reads every object template through the engine's template reader with all component types the
+/// app registers, from the bundle loaded as the app loads it (so models, materials and the other
+/// assets a template names are read too).
+/// </summary>
+internal static class TemplateChecks
+{
+    // The engine keeps one loaded bundle per name in a process; checks take turns.
+    private static readonly Lock Gate = new();
+
+    /// <summary>The app's component types on top of the engine's own.</summary>
+    public static ComponentTypeRegistry Components() => ShowroomComponents.Register(ComponentTypeRegistry.WithEngineTypes());
+
+    public static IEnumerable<ValidationProblem> Check(string file, string bundle, IReadOnlyList<BundleAssetEntry> templates)
+    {
+        if (templates.Count == 0)
+        {
+            return [];
+        }
+
+        var media = Directory.CreateTempSubdirectory("showroom-validate-");
+        try
+        {
+            var log = new Log();
+            var lines = new MemoryLogSink();
+            log.AddSink(lines);
+            var context = new ContentLoadContext(Components(), log, media.FullName);
+            lock (Gate)
+            {
+                var loaded = ContentBundle.LoadFromFile(file, context);
+                if (loaded is null)
+                {
+                    return [new ValidationProblem(bundle, "(archive)", null, $"the bundle could not be loaded: {string.Join(" ", lines.Entries.Select(e => e.Message))}")];
+                }
+
+                try
+                {
+                    return [.. templates.SelectMany(template => Read(loaded, template)).Select(p => p with { Bundle = bundle })];
+                }
+                finally
+                {
+                    loaded.Unload(unloadAllLoadedObjects: true);
+                }
+            }
+        }
+        catch (BundleLoadException e)
+        {
+            return [LoadErrors.ToProblem(e) with { Bundle = bundle }];
+        }
+        finally
+        {
+            media.Delete(recursive: true);
+        }
+    }
+
+    private static IEnumerable<ValidationProblem> Read(ContentBundle bundle, BundleAssetEntry template)
+    {
+        try
+        {
+            bundle.LoadAsset<ObjectTemplate>(template.Name);
+            return [];
+        }
+        catch (BundleLoadException e)
+        {
+            return [LoadErrors.ToProblem(e)];
+        }
+    }
+}

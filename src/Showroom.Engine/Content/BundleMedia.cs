@@ -1,0 +1,74 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Showroom.Engine.Content;
+
+/// <summary>
+/// Extracts media entries to files for decoders that read paths. File names are hashes of the bundle
+/// and asset names, so names from a bundle never shape a path; only a plain extension is kept.
+/// </summary>
+internal static partial class BundleMedia
+{
+    public static string Extract(BundleArchive archive, string bundleName, BundleAssetEntry entry, string folder)
+    {
+        var path = Path.Combine(folder, FileName(bundleName, entry));
+        var temporary = path + ".part";
+        try
+        {
+            using (var source = archive.OpenEntry(entry.Path))
+            using (var target = new FileStream(temporary, CreateOptions()))
+            {
+                source.CopyTo(target);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            File.Delete(temporary);
+            if (e is IOException or UnauthorizedAccessException)
+            {
+                throw new BundleLoadException(bundleName, entry.Path, $"the media file cannot be written ({e.Message})", e);
+            }
+
+            throw;
+        }
+
+        return path;
+    }
+
+    /// <summary>Deletes an extracted file; one still open elsewhere is left for the next extraction to replace.</summary>
+    public static void Delete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A player may still hold it on a system that locks open files.
+        }
+    }
+
+    private static string FileName(string bundleName, BundleAssetEntry entry)
+    {
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(bundleName + "\n" + entry.Type + "\n" + entry.Name));
+        var extension = Path.GetExtension(entry.Path);
+        return Convert.ToHexStringLower(hash.AsSpan(0, 16)) + (PlainExtension().IsMatch(extension) ? extension.ToLowerInvariant() : "");
+    }
+
+    private static FileStreamOptions CreateOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        return options;
+    }
+
+    [GeneratedRegex("^\\.[A-Za-z0-9]{1,10}$")]
+    private static partial Regex PlainExtension();
+}

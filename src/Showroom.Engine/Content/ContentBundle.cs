@@ -1,0 +1,349 @@
+using System.Collections.Concurrent;
+using Showroom.Engine.Animation;
+using Showroom.Engine.Assets;
+using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
+using Showroom.Engine.UI;
+
+namespace Showroom.Engine.Content;
+
+/// <summary>
+/// A loaded content bundle: a zip archive whose bundle.json manifest lists its assets. Assets are
+/// decoded on first load and cached, so loading one again returns the same object. One bundle per
+/// manifest name can be loaded at a time. The archive stays open until <see cref="Unload"/>; loads
+/// may run on several threads at once.
+/// </summary>
+public sealed class ContentBundle : ITemplateAssetSource
+{
+    private readonly BundleArchive archive;
+    private readonly ContentLoadContext context;
+    private readonly ConcurrentDictionary<AssetKey, Lazy<object>> cache = new();
+
+    // Templates refer to other assets and maybe to other templates; reading them one at a time on one
+    // reentrant lock keeps a cycle an error rather than a deadlock between two loading threads.
+    private readonly Lock templateGate = new();
+    private readonly Dictionary<string, ObjectTemplate> templates = new(StringComparer.Ordinal);
+    private readonly HashSet<string> templatesBeingRead = new(StringComparer.Ordinal);
+
+    private readonly Lock useGate = new();
+    private int users;
+    private bool unloaded;
+
+    private ContentBundle(BundleArchive archive, string? filePath, ContentLoadContext context)
+    {
+        this.archive = archive;
+        this.context = context;
+        FilePath = filePath;
+        AssetNames = [.. archive.Assets.Select(a => a.Name).Distinct(StringComparer.Ordinal)];
+    }
+
+    /// <summary>Every bundle loaded now, in the order they were loaded.</summary>
+    public static IReadOnlyList<ContentBundle> AllLoaded => LoadedBundles.Snapshot();
+
+    /// <summary>The name from the bundle's manifest.</summary>
+    public string Name => archive.Name;
+
+    /// <summary>Names of the manifest's assets, each once, in manifest order.</summary>
+    public IReadOnlyList<string> AssetNames { get; }
+
+    /// <summary>The file the bundle is read from; null for a bundle loaded from memory.</summary>
+    public string? FilePath { get; }
+
+    public bool IsUnloaded
+    {
+        get
+        {
+            lock (useGate)
+            {
+                return unloaded;
+            }
+        }
+    }
+
+    /// <summary>Opens the bundle file; null (with an error line) when a bundle of the same name is loaded.</summary>
+    /// <exception cref="BundleLoadException">The file is not a readable bundle.</exception>
+    public static ContentBundle? LoadFromFile(string path, ContentLoadContext context) =>
+        Register(BundleArchive.Open(path, context.ReadOptions), Path.GetFullPath(path), context, out _);
+
+    /// <inheritdoc cref="LoadFromMemory(Stream, string, ContentLoadContext)"/>
+    public static ContentBundle? LoadFromMemory(byte[] data, string name, ContentLoadContext context) =>
+        Register(BundleArchive.OpenFromMemory(data, name, context.ReadOptions), null, context, out _);
+
+    /// <summary>Reads the bundle from memory; <paramref name="name"/> names it in errors. Takes ownership of the stream.</summary>
+    /// <exception cref="BundleLoadException">The data is not a readable bundle.</exception>
+    public static ContentBundle? LoadFromMemory(Stream stream, string name, ContentLoadContext context) =>
+        Register(BundleArchive.OpenFromMemory(stream, name, context.ReadOptions), null, context, out _);
+
+    /// <summary>Unloads every loaded bundle (see <see cref="Unload"/>).</summary>
+    public static void UnloadAll(bool unloadAllLoadedObjects)
+    {
+        foreach (var bundle in AllLoaded)
+        {
+            bundle.Unload(unloadAllLoadedObjects);
+        }
+    }
+
+    /// <summary>Whether the bundle has an asset of that name; "model#part" asks the model for a material or animation.</summary>
+    public bool Contains(string name)
+    {
+        if (!name.Contains('#', StringComparison.Ordinal))
+        {
+            return AssetNames.Contains(name, StringComparer.Ordinal);
+        }
+
+        return Use(name, () => Load(new AssetKey(BundleAssetTypes.Material, name)) ?? Load(new AssetKey(BundleAssetTypes.Animation, name))) is not null;
+    }
+
+    /// <summary>
+    /// The asset named <paramref name="name"/> as a <typeparamref name="T"/>: ObjectTemplate, TextAsset,
+    /// Material (also "model#material"), Texture or Sprite (from sprite and texture entries), ModelAsset,
+    /// VideoClipAsset, AnimationClip ("model#clip"), or object for the first asset of that name.
+    /// Null when there is no such asset or the bundle is unloaded (with an error line).
+    /// </summary>
+    /// <exception cref="BundleLoadException">The asset is there but cannot be read.</exception>
+    public T? LoadAsset<T>(string name)
+        where T : class => Use(name, () => Find(typeof(T), name)) as T;
+
+    /// <summary>Loads the asset on a worker thread; the request's asset is a <typeparamref name="T"/> or null.</summary>
+    public BundleAssetRequest LoadAssetAsync<T>(string name)
+        where T : class
+    {
+        if (!TryBeginUse(name, out var refusal))
+        {
+            return BundleAssetRequest.Failed(name, refusal);
+        }
+
+        return BundleAssetRequest.Start(
+            name,
+            () =>
+            {
+                try
+                {
+                    return Find(typeof(T), name) as T;
+                }
+                finally
+                {
+                    EndUse();
+                }
+            },
+            context.Log.Error);
+    }
+
+    /// <summary>
+    /// Closes the bundle: no more assets can be loaded from it, and its name is free again. With
+    /// <paramref name="unloadAllLoadedObjects"/> the loaded assets are dropped, extracted media deleted
+    /// and the world's asset release run, so textures and meshes nothing else holds are freed; without,
+    /// the assets already loaded stay usable.
+    /// </summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        lock (useGate)
+        {
+            if (unloaded)
+            {
+                return;
+            }
+
+            unloaded = true;
+            LoadedBundles.Remove(this);
+            if (users == 0)
+            {
+                archive.Dispose();
+            }
+        }
+
+        if (!unloadAllLoadedObjects)
+        {
+            return;
+        }
+
+        var videos = cache.Values.Where(v => v.IsValueCreated).Select(v => v.Value).OfType<VideoClipAsset>().ToList();
+        cache.Clear();
+        lock (templateGate)
+        {
+            templates.Clear();
+        }
+
+        foreach (var video in videos)
+        {
+            BundleMedia.Delete(video.FilePath);
+        }
+
+        context.World?.ReleaseUnusedAssets();
+    }
+
+    public override string ToString() => Name;
+
+    // Called while a template of this bundle is read, so the archive is open.
+    object? ITemplateAssetSource.Load(string type, string name, Type fieldType) =>
+        Load(new AssetKey(type, name, IsImage(type) && fieldType == typeof(Sprite)));
+
+    /// <summary>Wraps an opened archive; null with <paramref name="error"/> (also logged) when its name is taken.</summary>
+    internal static ContentBundle? Register(BundleArchive archive, string? filePath, ContentLoadContext context, out string? error)
+    {
+        var bundle = new ContentBundle(archive, filePath, context);
+        if (LoadedBundles.TryAdd(bundle))
+        {
+            error = null;
+            return bundle;
+        }
+
+        archive.Dispose();
+        error = $"Cannot load bundle '{archive.Name}' from '{archive.DisplayName}': a bundle with that name is already loaded";
+        context.Log.Error(error);
+        return null;
+    }
+
+    private static bool IsImage(string type) => type is BundleAssetTypes.Sprite or BundleAssetTypes.Texture;
+
+    private object? Find(Type type, string name)
+    {
+        if (type == typeof(object))
+        {
+            return name.Contains('#', StringComparison.Ordinal)
+                ? Load(new AssetKey(BundleAssetTypes.Material, name)) ?? Load(new AssetKey(BundleAssetTypes.Animation, name))
+                : archive.Assets.FirstOrDefault(a => a.Name == name) is { } entry ? Load(new AssetKey(entry.Type, name, entry.Type == BundleAssetTypes.Sprite)) : null;
+        }
+
+        string[] types = type == typeof(ObjectTemplate) ? [BundleAssetTypes.Template]
+            : type == typeof(TextAsset) ? [BundleAssetTypes.Text]
+            : type == typeof(Material) ? [BundleAssetTypes.Material]
+            : type == typeof(Texture) ? [BundleAssetTypes.Texture, BundleAssetTypes.Sprite]
+            : type == typeof(Sprite) ? [BundleAssetTypes.Sprite, BundleAssetTypes.Texture]
+            : type == typeof(ModelAsset) ? [BundleAssetTypes.Model]
+            : type == typeof(VideoClipAsset) ? [BundleAssetTypes.Video]
+            : type == typeof(AnimationClip) ? [BundleAssetTypes.Animation]
+            : [];
+        return types.Select(t => Load(new AssetKey(t, name, type == typeof(Sprite)))).FirstOrDefault(a => a is not null);
+    }
+
+    /// <summary>The asset for <paramref name="key"/>, from the cache when it was loaded before; null when the bundle has none.</summary>
+    private object? Load(AssetKey key)
+    {
+        if (key.IsInsideModel)
+        {
+            return LoadFromModel(key);
+        }
+
+        if (key.Type == BundleAssetTypes.Template)
+        {
+            return LoadTemplate(key.Name);
+        }
+
+        var entry = archive.Find(key.Name, key.Type);
+        if (entry is null)
+        {
+            return null;
+        }
+
+        return cache.GetOrAdd(key, k => new Lazy<object>(() => Decode(k, entry), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    private object Decode(AssetKey key, BundleAssetEntry entry) => key.Type switch
+    {
+        BundleAssetTypes.Text => BundleAssetDecoder.Text(archive, entry),
+        BundleAssetTypes.Material => BundleAssetDecoder.Material(
+            archive, Name, entry, context.Shaders, textureName => Load(new AssetKey(BundleAssetTypes.Texture, textureName)) as Texture),
+        BundleAssetTypes.Sprite or BundleAssetTypes.Texture when key.AsSprite => Sprite.FromTexture((Texture)Load(key with { AsSprite = false })!),
+        BundleAssetTypes.Sprite or BundleAssetTypes.Texture => BundleAssetDecoder.Texture(archive, Name, entry),
+        BundleAssetTypes.Model => BundleAssetDecoder.Model(archive, Name, entry),
+        BundleAssetTypes.Video => BundleAssetDecoder.Video(archive, Name, entry, context.MediaFolder),
+        _ => throw new BundleLoadException(Name, entry.Path, $"assets of type '{key.Type}' cannot be loaded"),
+    };
+
+    private object? LoadFromModel(AssetKey key)
+    {
+        var (modelName, part) = key.SplitModelName();
+        if (Load(new AssetKey(BundleAssetTypes.Model, modelName)) is not ModelAsset model)
+        {
+            return null;
+        }
+
+        return key.Type switch
+        {
+            BundleAssetTypes.Material => model.FindMaterial(part),
+            BundleAssetTypes.Animation => model.FindAnimation(part),
+            _ => null,
+        };
+    }
+
+    private ObjectTemplate? LoadTemplate(string name)
+    {
+        var entry = archive.Find(name, BundleAssetTypes.Template);
+        if (entry is null)
+        {
+            return null;
+        }
+
+        lock (templateGate)
+        {
+            if (templates.TryGetValue(name, out var loaded))
+            {
+                return loaded;
+            }
+
+            if (!templatesBeingRead.Add(name))
+            {
+                throw new BundleLoadException(Name, entry.Path, $"the template '{name}' refers back to itself through its references");
+            }
+
+            try
+            {
+                var template = new TemplateReader(context.Components, this, Name).Read(archive.ReadText(entry.Path), entry.Path);
+                templates[name] = template;
+                return template;
+            }
+            finally
+            {
+                templatesBeingRead.Remove(name);
+            }
+        }
+    }
+
+    private object? Use(string assetName, Func<object?> load)
+    {
+        if (!TryBeginUse(assetName, out var refusal))
+        {
+            context.Log.Error(refusal);
+            return null;
+        }
+
+        try
+        {
+            return load();
+        }
+        finally
+        {
+            EndUse();
+        }
+    }
+
+    private bool TryBeginUse(string assetName, out string refusal)
+    {
+        lock (useGate)
+        {
+            if (unloaded)
+            {
+                refusal = $"Cannot load asset '{assetName}': the bundle '{Name}' was unloaded";
+                return false;
+            }
+
+            users++;
+            refusal = "";
+            return true;
+        }
+    }
+
+    // The last load to finish after an unload closes the archive.
+    private void EndUse()
+    {
+        lock (useGate)
+        {
+            users--;
+            if (unloaded && users == 0)
+            {
+                archive.Dispose();
+            }
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using Showroom.Engine.Core;
+using Showroom.Engine.Logging;
+using Showroom.Engine.Rendering;
+
+namespace Showroom.Engine.Content;
+
+/// <summary>What loading a bundle needs from the program: its component types, its log, and where media may go.</summary>
+public sealed class ContentLoadContext
+{
+    private readonly Lazy<string> mediaFolder;
+
+    public ContentLoadContext(ComponentTypeRegistry components, Log log, string? mediaFolder = null)
+    {
+        Components = components;
+        Log = log;
+        this.mediaFolder = new Lazy<string>(() => PrepareMediaFolder(mediaFolder));
+    }
+
+    public ComponentTypeRegistry Components { get; }
+
+    public Log Log { get; }
+
+    /// <summary>The world whose asset release runs when a bundle is unloaded together with its objects.</summary>
+    public World? World { get; init; }
+
+    /// <summary>When set, a material naming a shader it lacks is refused; otherwise any name is accepted.</summary>
+    public ShaderRegistry? Shaders { get; init; }
+
+    public BundleReadOptions ReadOptions { get; init; } = BundleReadOptions.Default;
+
+    /// <summary>Folder that video entries are extracted to: the one given, else a private temporary folder made on first use.</summary>
+    public string MediaFolder => mediaFolder.Value;
+
+    private static string PrepareMediaFolder(string? folder)
+    {
+        if (folder is null)
+        {
+            return Directory.CreateTempSubdirectory("showroom-media-").FullName;
+        }
+
+        var full = Path.GetFullPath(folder);
+        Directory.CreateDirectory(full);
+        return full;
+    }
+}

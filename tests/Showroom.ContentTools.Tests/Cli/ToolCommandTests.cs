@@ -1,0 +1,90 @@
+using Showroom.ContentTools.Cli;
+
+namespace Showroom.ContentTools.Tests.Cli;
+
+public sealed class ToolCommandTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<string[]> BadArguments => new()
+    {
+        Array.Empty<string>(),
+        new[] { "validate" },
+        new[] { "pack", "some-folder" },
+        new[] { "inspect" },
+        new[] { "demo" },
+        new[] { "demo", "out", "--seed", "many" },
+        new[] { "demo", "out", "--base-url", "ftp://example.com/" },
+        new[] { "demo", "out", "--base-url", "relative/path" },
+        new[] { "frobnicate" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void Bad_arguments_exit_with_2_and_say_why(string[] args)
+    {
+        var (code, _, error) = Run(args);
+
+        Assert.Equal(ToolCommand.UsageError, code);
+        Assert.StartsWith("error: ", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Pack_then_validate_a_good_bundle_says_ok()
+    {
+        SmallBundle.WriteFolder(_folder, "sedan", SmallBundle.Files());
+
+        var (packed, packOutput, _) = Run(["pack", _folder["sedan"], "-o", _folder["out/sedan"]]);
+        var (validated, validateOutput, _) = Run(["validate", _folder["out/sedan"]]);
+
+        Assert.Equal((0, 0), (packed, validated));
+        Assert.StartsWith("packed ", packOutput, StringComparison.Ordinal);
+        Assert.Equal("sedan: ok\n", validateOutput);
+    }
+
+    [Fact]
+    public void Validate_prints_a_line_per_problem_and_exits_with_1()
+    {
+        var files = SmallBundle.Files();
+        files["materials/Paint_Blue.json"] = "{ \"metallic\": 7 }"u8.ToArray();
+        _folder.Write("bad", SmallBundle.Pack(files));
+        _folder.Write("good", SmallBundle.Pack(SmallBundle.Files()));
+
+        var (code, output, _) = Run(["validate", _folder["good"], _folder["bad"]]);
+
+        Assert.Equal(ToolCommand.Failed, code);
+        Assert.Equal(["good: ok", "bad: materials/Paint_Blue.json: $.metallic: field 'metallic' must be a number from 0 to 1"], output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Failures_of_a_command_exit_with_1_and_one_error_line()
+    {
+        var (packed, _, packError) = Run(["pack", _folder["nothing-here"], "-o", _folder["out"]]);
+        var (inspected, _, inspectError) = Run(["inspect", _folder["nothing-here"]]);
+
+        Assert.Equal((ToolCommand.Failed, ToolCommand.Failed), (packed, inspected));
+        Assert.Contains("does not exist", packError, StringComparison.Ordinal);
+        Assert.Contains("cannot be opened", inspectError, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Inspect_describes_a_bundle()
+    {
+        _folder.Write("sedan", SmallBundle.Pack(SmallBundle.Files()));
+
+        var (code, output, _) = Run(["inspect", _folder["sedan"]]);
+
+        Assert.Equal(0, code);
+        Assert.Contains("template Sedan:", output, StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Output, string Error) Run(string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = ToolCommand.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Showroom.ContentTools.Demo;
+using Showroom.ContentTools.Demo.Models;
+using Showroom.Engine.Assets;
+
+namespace Showroom.ContentTools.Tests.Demo;
+
+public sealed class CarModelTests
+{
+    public static TheoryData<string> Cars => [.. DemoCatalogue.Create(1).Select(c => c.Name)];
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void Each_car_passes_strict_gltf_validation_with_its_named_nodes(string name)
+    {
+        var car = DemoCatalogue.Create(1).Single(c => c.Name == name);
+
+        var model = GltfImporter.Load(GlbWriter.Write(CarModelBuilder.Build(car)), car.ModelAssetName, GltfImportOptions.Strict);
+
+        foreach (var path in new[] { "Body", "Body/Glass", "Body/Hood", "Body/Doors/Door_L", "Body/Doors/Door_R", "Body/HeadLights", "Body/TailLights", "Body/Bumper_Front", "Body/Bumper_Rear" })
+        {
+            Assert.NotNull(model.Root.Find(path));
+        }
+
+        foreach (var wheel in CarModelBuilder.WheelNames)
+        {
+            Assert.NotNull(model.Root.Find($"Body/{wheel}/Tire")?.Mesh);
+            Assert.All(car.Wheels, w => Assert.NotNull(model.Root.Find(CarModelBuilder.RimPath(w.Design, wheel))?.Mesh));
+        }
+
+        Assert.Contains(model.Animations, a => a.Name == CarModelBuilder.HoodOpen);
+        Assert.Contains(model.Animations, a => a.Name == CarModelBuilder.DoorOpen);
+        Assert.Equal(car.Parts.Order(), car.Parts.Where(p => model.Root.Find($"Body/{p}") is not null).Order());
+    }
+
+    [Fact]
+    public void Glass_is_transparent_and_lights_glow()
+    {
+        var car = DemoCatalogue.Create(1)[0];
+
+        var model = GltfImporter.Load(GlbWriter.Write(CarModelBuilder.Build(car)), "aurora", GltfImportOptions.Strict);
+
+        Assert.Equal(Showroom.Engine.Rendering.BlendMode.Transparent, model.FindMaterial("Glass")!.Blend);
+        Assert.True(model.FindMaterial("HeadLight")!.Emission.R > 0.5f);
+        Assert.True(model.FindMaterial("TailLight")!.Emission.R > model.FindMaterial("TailLight")!.Emission.G);
+        Assert.True(model.FindMaterial("Rim_Silver")!.Metallic > 0.9f);
+        Assert.True(model.FindMaterial("Tire")!.Roughness > 0.8f);
+    }
+
+    [Fact]
+    public void The_spoiler_carries_a_blend_shape_and_a_clip_that_drives_it()
+    {
+        var car = DemoCatalogue.Create(1).First(c => c.Parts.Contains("Spoiler"));
+
+        var model = GltfImporter.Load(GlbWriter.Write(CarModelBuilder.Build(car)), "car", GltfImportOptions.Strict);
+
+        Assert.Equal([CarModelBuilder.SpoilerBlendShape], model.Root.Find("Body/Spoiler")!.Mesh!.BlendShapeNames);
+        Assert.NotNull(model.FindAnimation(CarModelBuilder.SpoilerDeploy));
+    }
+
+    public static TheoryData<string> ClosedShapes => ["shell", "tire", "bumper", "lamps"];
+
+    /// <summary>Triangles must face outward (counter-clockwise seen from outside) or back-face culling eats the car.</summary>
+    [Theory]
+    [MemberData(nameof(ClosedShapes))]
+    public void Closed_shapes_face_outward(string shape)
+    {
+        var car = DemoCatalogue.Create(1)[0];
+        var body = new BodyGeometry(car.Shape);
+        var mesh = shape switch
+        {
+            "shell" => body.Shell().Paint,
+            "tire" => new WheelGeometry(0.33f, 0.23f).Tire(),
+            "bumper" => body.Bumper(front: true),
+            _ => body.Lamps(front: true),
+        };
+
+        Assert.True(SignedVolume(mesh) > 0f, "the mesh encloses a negative volume: its faces point inward");
+    }
+
+    /// <summary>The divergence theorem: outward-facing triangles of a closed surface sum to its positive volume.</summary>
+    private static float SignedVolume(MeshData mesh)
+    {
+        var volume = 0f;
+        for (var t = 0; t < mesh.Indices.Count; t += 3)
+        {
+            var (a, b, c) = (mesh.Positions[mesh.Indices[t]], mesh.Positions[mesh.Indices[t + 1]], mesh.Positions[mesh.Indices[t + 2]]);
+            volume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
+        }
+
+        return volume;
+    }
+}

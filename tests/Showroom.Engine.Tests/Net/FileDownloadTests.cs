@@ -1,0 +1,64 @@
+using Showroom.Engine.Net;
+using Showroom.Engine.Tests.Storage;
+
+namespace Showroom.Engine.Tests.Net;
+
+public sealed class FileDownloadTests : IDisposable
+{
+    private readonly TestServer server = TestServer.Start();
+    private readonly TempFolder folder = new();
+
+    public void Dispose()
+    {
+        server.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public async Task Body_lands_in_the_file_and_replaces_an_older_one()
+    {
+        var body = Enumerable.Range(0, 200_000).Select(i => (byte)i).ToArray();
+        server.Body("bundle", body);
+        var target = folder.File("cache/sedan");
+        Directory.CreateDirectory(folder.File("cache"));
+        File.WriteAllText(target, "older and longer than nothing");
+
+        using var request = await Transfers.CompleteAsync(WebRequest.GetFile(server.Url("bundle"), target));
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal(body, File.ReadAllBytes(target));
+        Assert.False(File.Exists(target + ".part"));
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("cut")]
+    public async Task Failed_download_leaves_neither_file_nor_partial(string path)
+    {
+        server.ShortBody("cut", announced: 5000, sent: new byte[1000]);
+        var target = folder.File(path);
+
+        using var request = await Transfers.CompleteAsync(WebRequest.GetFile(server.Url(path), target));
+
+        Assert.NotEqual(WebRequestResult.Success, request.Result);
+        Assert.False(File.Exists(target));
+        Assert.False(File.Exists(target + ".part"));
+    }
+
+    [Fact]
+    public async Task Dispose_during_the_transfer_cleans_up_once_the_worker_has_stopped()
+    {
+        server.Stall("slow", announced: 1 << 20);
+        var target = folder.File("slow");
+        var request = WebRequest.GetFile(server.Url("slow"), target).Send();
+        await Transfers.UntilAsync(() => request.DownloadedBytes > 0, "the first bytes");
+        Assert.True(File.Exists(target + ".part"));
+
+        request.Dispose();
+
+        await Transfers.UntilAsync(() => request.IsDone, "the aborted transfer to end");
+        await Transfers.UntilAsync(() => !File.Exists(target + ".part"), "the partial file to go");
+        Assert.Equal("Request aborted", request.Error);
+        Assert.False(File.Exists(target));
+    }
+}

@@ -1,0 +1,86 @@
+using Showroom.Engine.Net;
+
+namespace Showroom.Engine.Tests.Net;
+
+public sealed class ImageDecoderTests
+{
+    public static TheoryData<string, int> JpegCuts => new()
+    {
+        // Inside the comment segment: the decoder itself loops forever on this one.
+        { "inside a header segment", 25 },
+        { "after the signature", 4 },
+        { "inside the scan", -40 },
+        { "without the end marker", -2 },
+    };
+
+    [Fact]
+    public void Png_decodes_to_its_size_and_pixels()
+    {
+        var texture = ImageDecoder.TryDecode(TestImages.Png(3, 2, 0x11223344));
+
+        Assert.NotNull(texture);
+        Assert.Equal((3, 2), (texture.Width, texture.Height));
+        Assert.Equal(new byte[] { 0x11, 0x22, 0x33, 0x44 }, texture.Pixels[..4]);
+    }
+
+    [Fact]
+    public void Jpeg_decodes_to_its_size()
+    {
+        var texture = ImageDecoder.TryDecode(TestImages.Jpeg);
+
+        Assert.NotNull(texture);
+        Assert.Equal((64, 48), (texture.Width, texture.Height));
+    }
+
+    [Theory]
+    [MemberData(nameof(JpegCuts))]
+    public async Task Cut_jpeg_is_refused_without_hanging(string where, int cut)
+    {
+        var whole = TestImages.Jpeg;
+        var data = whole[..(cut > 0 ? cut : whole.Length + cut)];
+
+        var decoding = Task.Run(() => ImageDecoder.TryDecode(data));
+
+        Assert.True(await Finishes(decoding), $"decoding a JPEG cut {where} did not end");
+        Assert.Null(await decoding);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(20)]
+    [InlineData(-13)]
+    public void Cut_png_is_refused(int cut)
+    {
+        var whole = TestImages.Png(4, 4);
+
+        Assert.Null(ImageDecoder.TryDecode(whole.AsSpan(0, cut > 0 ? cut : whole.Length + cut)));
+    }
+
+    [Theory]
+    [InlineData(ImageDecoder.MaxSide + 1, 1)]
+    [InlineData(1, 60000)]
+    public void Huge_announced_size_is_refused_before_decoding(int width, int height)
+    {
+        var bomb = TestImages.PngWithHeader(width, height, TestImages.Deflate(new byte[4096]));
+
+        Assert.Null(ImageDecoder.TryDecode(bomb));
+    }
+
+    [Fact]
+    public void Damaged_pixel_data_is_refused()
+    {
+        Assert.Null(ImageDecoder.TryDecode(TestImages.PngWithHeader(4, 4, [1, 2, 3, 4, 5])));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("GIF89a")]
+    [InlineData("<html>not found</html>")]
+    public void Other_data_is_not_an_image(string text)
+    {
+        Assert.Null(ImageDecoder.TryDecode(System.Text.Encoding.ASCII.GetBytes(text)));
+    }
+
+    private static async Task<bool> Finishes(Task task) =>
+        await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(30))) == task;
+}

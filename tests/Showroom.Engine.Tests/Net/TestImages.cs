@@ -1,0 +1,107 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.IO.Compression;
+
+namespace Showroom.Engine.Tests.Net;
+
+/// <summary>Image files for decoder tests: PNGs written here chunk by chunk, a JPEG made by ffmpeg.</summary>
+internal static class TestImages
+{
+    private static readonly Lazy<byte[]> JpegBytes = new(MakeJpeg);
+
+    /// <summary>64x48 test pattern, baseline JPEG.</summary>
+    public static byte[] Jpeg => JpegBytes.Value;
+
+    /// <summary>An RGBA PNG of the given size whose every pixel is <paramref name="rgba"/>.</summary>
+    public static byte[] Png(int width, int height, uint rgba = 0x336699FF)
+    {
+        var row = new byte[1 + (width * 4)];
+        for (var x = 0; x < width; x++)
+        {
+            BinaryPrimitives.WriteUInt32BigEndian(row.AsSpan(1 + (x * 4)), rgba);
+        }
+
+        var raw = new MemoryStream();
+        for (var y = 0; y < height; y++)
+        {
+            raw.Write(row);
+        }
+
+        return PngWithHeader(width, height, Deflate(raw.ToArray()));
+    }
+
+    /// <summary>A PNG whose header announces the size but whose pixel data is only <paramref name="idat"/>.</summary>
+    public static byte[] PngWithHeader(int width, int height, byte[] idat)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        var file = new MemoryStream();
+        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        WriteChunk(file, "IHDR", header);
+        WriteChunk(file, "IDAT", idat);
+        WriteChunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    public static byte[] Deflate(byte[] raw)
+    {
+        var packed = new MemoryStream();
+        using (var zlib = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            zlib.Write(raw);
+        }
+
+        return packed.ToArray();
+    }
+
+    private static void WriteChunk(Stream file, string type, byte[] data)
+    {
+        Span<byte> number = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
+        file.Write(number);
+        var typeAndData = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        file.Write(typeAndData);
+        BinaryPrimitives.WriteUInt32BigEndian(number, Crc32(typeAndData));
+        file.Write(number);
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var bit = 0; bit < 8; bit++)
+            {
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+            }
+        }
+
+        return ~crc;
+    }
+
+    private static byte[] MakeJpeg()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "showroom-jpeg-" + Guid.NewGuid().ToString("N") + ".jpg");
+        var start = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in new[] { "-nostdin", "-v", "error", "-f", "lavfi", "-i", "testsrc=size=64x48", "-frames:v", "1", "-y", path })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var ffmpeg = Process.Start(start)!;
+        var errors = ffmpeg.StandardError.ReadToEnd();
+        ffmpeg.WaitForExit();
+        if (ffmpeg.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"ffmpeg could not make the test JPEG: {errors}");
+        }
+
+        var bytes = File.ReadAllBytes(path);
+        File.Delete(path);
+        return bytes;
+    }
+}
