@@ -17,6 +17,10 @@ internal static class AppStatics
         Requests.Reset();
         Version_Control.instance = null;
         Analytics_Manager.Reset();
+        Version_Control.instance = null;
+        ZL.Menu.Menu_Controller.Reset();
+        Routes.Reset();
+        Requests.Reset();
         ResizeRectToSafeArea.helpers.Clear();
         ResizeRectToSafeArea.screenChangeVarsInitialized = false;
         ResizeRectToSafeArea.lastOrientation = ScreenOrientation.LandscapeLeft;

@@ -1,13 +1,19 @@
 using System.Numerics;
 using Showroom.Engine.Core;
+using Translation;
 
-/// <summary>The menu's main canvas: the brand's dark backdrop and its welcome panel inside the safe area.</summary>
+/// <summary>
+/// The menu's main canvas: the brand's dark backdrop and its welcome panel inside the safe area,
+/// with a quiet loading line that the start-up sequence's texts fill.
+/// </summary>
 public static class EntryPanelLayout
 {
     public const string Subtitle = "Showroom";
     public const string Welcome = "Bem-vindo ao nosso showroom: configuração, realidade aumentada e condução.";
+    public const int LoadingTextID = 0;
 
-    public static SceneObject Build(World world)
+    /// <summary>The canvas root and the entry panel the start-up sequence shows while it works.</summary>
+    public static (SceneObject Root, SceneObject EntryPanel) Build(World world)
     {
         var root = UiFactory.Canvas(world, "Canvas");
 
@@ -21,6 +27,8 @@ public static class EntryPanelLayout
         UiFactory.Box(entry, "Accent", Brand.Accent, new Vector2(0.5f, 0.58f), new Vector2(160, 8), cornerRadius: 4);
         UiFactory.Label(entry, "Subtitle", Subtitle, 52, Brand.Accent, new Vector2(0.05f, 0.47f), new Vector2(0.95f, 0.56f));
         UiFactory.Label(entry, "Welcome", Welcome, 34, Brand.Muted, new Vector2(0.1f, 0.28f), new Vector2(0.9f, 0.45f));
-        return root;
+        var loading = UiFactory.Label(entry, "Loading", "", 30, Brand.Muted, new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.16f));
+        loading.SceneObject.AddComponent<TranslatedObject>().id = LoadingTextID;
+        return (root, entry);
     }
 }

@@ -2,7 +2,8 @@ using Showroom.Engine.Core;
 
 /// <summary>
 /// Builds "0_menu". Every root is made inactive and activated at the end, so each component's fields
-/// are in place before it is created; the application state comes first because the others read it.
+/// are in place before it is created; the application state comes first because the others read it,
+/// and the start-up controller last, after everything it drives exists.
 /// </summary>
 public static class MenuSceneBuilder
 {
@@ -12,7 +13,23 @@ public static class MenuSceneBuilder
         state.SetActive(false);
         state.AddComponent<Experience_Manager>();
 
-        SceneObject[] roots = [state, EntryPanelLayout.Build(world), LoadPanelLayout.Build(world), PopupLayout.Build(world)];
+        var (canvas, entryPanel) = EntryPanelLayout.Build(world);
+        var (countryCanvas, countryPanel, countrySelect) = CountryPanelLayout.Build(world);
+        var catalogue = StartupObjects.Catalogue(world);
+        var controller = StartupObjects.MenuController(world, catalogue, countrySelect, entryPanel, countryPanel);
+
+        SceneObject[] roots =
+        [
+            state,
+            StartupObjects.AnalyticsManager(world),
+            StartupObjects.VersionControl(world),
+            catalogue.SceneObject,
+            canvas,
+            countryCanvas,
+            LoadPanelLayout.Build(world),
+            PopupLayout.Build(world),
+            controller.SceneObject,
+        ];
         foreach (var root in roots)
         {
             root.SetActive(true);

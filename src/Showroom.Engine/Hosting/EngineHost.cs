@@ -2,19 +2,22 @@ using Showroom.Engine.Analytics;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Permissions;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Resources;
 using Showroom.Engine.Storage;
 using Showroom.Engine.Text;
 using Showroom.Engine.UI;
+using Showroom.Engine.XR;
 
 namespace Showroom.Engine.Hosting;
 
 /// <summary>
 /// A world with every engine service in place: log sinks, data folder, stored settings, text
-/// resources, screen, input (device plus scripted), UI and the address opener. The desktop program
-/// and the test host both build on it, so they differ only in clock, device input and renderer.
+/// resources, screen, input (device plus scripted), UI, the address opener, permissions and AR
+/// availability. The desktop program and the test host both build on it, so they differ only in
+/// clock, device input and renderer.
 /// </summary>
 public sealed class EngineHost : IDisposable, IAsyncDisposable
 {
@@ -59,6 +62,8 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
             DataFolder = Data,
             Collector = options.AnalyticsCollector,
         });
+        Permissions = PermissionService.Install(World, Settings, options.CameraPermissionMode);
+        ArAvailability = ArAvailability.Install(World, options.ArAvailability);
     }
 
     public World World { get; }
@@ -84,6 +89,12 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
 
     /// <summary>The two analytics services and their sinks.</summary>
     public AnalyticsServices Analytics { get; }
+
+    /// <summary>Runtime permissions, asked through the engine's dialog or answered by the run's mode.</summary>
+    public PermissionService Permissions { get; }
+
+    /// <summary>The simulated AR framework's availability.</summary>
+    public ArAvailability ArAvailability { get; }
 
     /// <summary>Input played from code (tests, scripts), laid over the device's.</summary>
     public ScriptedInputSource ScriptedInput { get; }

@@ -1,6 +1,8 @@
 using System.Reflection;
 using Showroom.Engine.Core;
+using Showroom.Engine.Permissions;
 using Showroom.Engine.Platform;
+using Showroom.Engine.XR;
 
 namespace Showroom.Engine.Hosting;
 
@@ -30,4 +32,10 @@ public sealed class EngineHostOptions
 
     /// <summary>Also append every log line to "showroom.log" in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
+
+    /// <summary>How permission requests are answered: a dialog asks, or scripted runs get the answer at once.</summary>
+    public CameraPermissionMode CameraPermissionMode { get; init; } = CameraPermissionMode.Ask;
+
+    /// <summary>Which device the simulated AR framework imitates.</summary>
+    public ArAvailabilityMode ArAvailability { get; init; } = ArAvailabilityMode.Simulated;
 }

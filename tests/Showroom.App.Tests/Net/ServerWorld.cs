@@ -2,6 +2,7 @@ using System.Collections;
 using Showroom.ContentServer;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Testing;
 
 namespace Showroom.App.Tests.Net;
@@ -44,7 +45,7 @@ internal sealed class ServerWorld : IAsyncDisposable
 
     public string ImageCache => Path.Combine(Host.DataPath, Requests.imageCacheFolder);
 
-    public static async Task<ServerWorld> StartAsync(bool overridePin = true)
+    public static async Task<ServerWorld> StartAsync(bool overridePin = true, DeviceProfile? device = null)
     {
         ResetStatics();
         var content = Directory.CreateTempSubdirectory("showroom-content-");
@@ -53,7 +54,7 @@ internal sealed class ServerWorld : IAsyncDisposable
             ContentRoot = content.FullName,
             Pin = overridePin ? Pin : ResourcePin,
         });
-        var host = new TestHost(resources: typeof(Routes).Assembly);
+        var host = new TestHost(device, resources: typeof(Routes).Assembly);
         host.World.Services.Set(new RouteOverrides(server.BaseAddress.ToString(), overridePin ? Pin : null));
         AppServices.Configure(host.World);
         return new ServerWorld(host, server, content);

@@ -1,58 +1,70 @@
 using Popup;
-using Showroom.Engine.Logging;
+using Showroom.App.Tests.Startup;
 using Showroom.Engine.UI;
+using ZL.Menu;
 
 namespace Showroom.App.Tests.Scenes;
 
-public sealed class ShowroomScenesTests
+public sealed class ShowroomScenesTests : IAsyncLifetime
 {
-    private readonly UiAppWorld ui = new();
+    private MenuWorld menu = null!;
 
-    public ShowroomScenesTests() => ShowroomApp.Configure(ui.World);
+    public async Task InitializeAsync() => menu = await MenuWorld.StartAsync();
+
+    public async Task DisposeAsync() => await menu.DisposeAsync();
 
     [Fact]
     public void The_three_scenes_are_registered_with_their_build_indices()
     {
-        Assert.Equal([("0_menu", 0), ("1_AR", 1), ("2_NoAR", 2)], ui.World.Scenes.Registered);
+        Assert.Equal([("0_menu", 0), ("1_AR", 1), ("2_NoAR", 2)], menu.World.Scenes.Registered);
         Assert.Equal("0_menu", ShowroomApp.FirstScene);
-        Assert.Same(ui.World, AppServices.World);
+        Assert.Same(menu.World, AppServices.World);
     }
 
     [Fact]
-    public void The_menu_holds_the_state_the_hidden_popup_and_load_panel_and_the_brand_entry()
+    public async Task While_the_start_up_works_the_menu_shows_the_brand_entry_and_its_loading_line_over_a_hidden_popup_and_load_panel()
     {
-        ui.App.Load(ShowroomApp.FirstScene);
-        ui.Frames();
+        var controller = menu.BuildMenu();
+        menu.Host.Step();
 
         Assert.NotNull(Experience_Manager.instance);
+        Assert.NotNull(Version_Control.instance);
+        Assert.NotNull(Analytics_Manager.instance);
+        Assert.NotNull(controller.catalogue);
         Assert.False(Popup_Controller.instance!.panel!.ActiveSelf);
         Assert.NotNull(Popup_Controller.instance.bgButton);
         Assert.Null(Popup_Controller.instance.buttonPrefab!.SceneObject.World);
         Assert.False(LoadPanel_Controller.instance!.panel!.ActiveSelf);
+        Assert.False(controller.countryPanel!.ActiveSelf);
         Assert.Single(ResizeRectToSafeArea.helpers);
-        Assert.Equal([Brand.Name, EntryPanelLayout.Subtitle, EntryPanelLayout.Welcome], ShownTexts());
-        Assert.DoesNotContain(ui.App.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal([Brand.Name, EntryPanelLayout.Subtitle, EntryPanelLayout.Welcome, "Carregando..."], ShownTexts());
+
+        await menu.UntilSetupEndedAsync();
+        Assert.Empty(ShownTexts());
+        Assert.Empty(menu.Failures);
     }
 
     [Theory]
     [InlineData("1_AR", "Experiência em RA")]
     [InlineData("2_NoAR", "Estúdio virtual")]
-    public void An_experience_shows_its_title_and_its_back_button_returns_to_the_menu(string scene, string title)
+    public async Task An_experience_shows_its_title_and_its_back_button_returns_to_the_menu(string scene, string title)
     {
-        ui.App.Load(ShowroomApp.FirstScene);
-        ui.App.Load(scene);
-        ui.Frames();
+        await menu.LoadMenuAsync(() => menu.SetupsEnded > 0, "the start-up to end");
+        menu.World.Scenes.LoadScene(scene);
+        menu.Host.Step(2);
         Assert.Equal([title, ExperienceLayout.BackText], ShownTexts());
 
-        ui.Click(ui.World.FindObject("Canvas/SafeArea/TopBar/BackButton")!);
-        ui.Frames();
+        menu.Host.Click(menu.World.FindObject("Canvas/SafeArea/TopBar/BackButton")!);
+        menu.Host.Step();
 
-        Assert.Equal("0_menu", ui.World.Scenes.ActiveScene.Name);
-        Assert.Single(ui.World.FindComponents<Experience_Manager>());
-        Assert.Equal(1, ui.World.AssetReleaseCount);
-        Assert.DoesNotContain(ui.App.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("0_menu", menu.World.Scenes.ActiveScene.Name);
+        Assert.Single(menu.World.FindComponents<Experience_Manager>());
+        Assert.Equal(1, menu.World.AssetReleaseCount);
+        await menu.UntilAsync(() => menu.Count("Setting up Catalogue...") == 2, "the catalogue to be set up again");
+        Assert.Equal(Menu_States.cars_setup, Menu_Controller.menu_state);
+        Assert.Empty(menu.Failures);
     }
 
     private List<string> ShownTexts() =>
-        [.. ui.World.FindComponents<Text>().Where(t => t.text.Length > 0).Select(t => t.text)];
+        [.. menu.World.FindComponents<Text>().Where(t => t.text.Length > 0).Select(t => t.text)];
 }

@@ -1,0 +1,8 @@
+namespace ZL.Menu;
+
+/// <summary>Whether the user let the app use the camera.</summary>
+public enum Permission_Statuses
+{
+    authorized = 0,
+    unauthorized = 1,
+}

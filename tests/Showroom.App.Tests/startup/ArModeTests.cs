@@ -1,0 +1,37 @@
+using Showroom.Engine.Logging;
+using Showroom.Engine.Permissions;
+using Showroom.Engine.XR;
+using ZL.Menu;
+
+namespace Showroom.App.Tests.Startup;
+
+/// <summary>The camera permission and the device's AR support decide the experience mode; no answer stops the sequence.</summary>
+public sealed class ArModeTests : IAsyncLifetime
+{
+    private MenuWorld menu = null!;
+
+    public async Task InitializeAsync() => menu = await MenuWorld.StartAsync();
+
+    public async Task DisposeAsync() => await menu.DisposeAsync();
+
+    [Theory]
+    [InlineData(CameraPermissionMode.Granted, ArAvailabilityMode.Simulated, ExperienceMode.AR, "ar_foundation_supported", "authorized")]
+    [InlineData(CameraPermissionMode.Granted, ArAvailabilityMode.Unsupported, ExperienceMode.NoAR, "ar_foundation_not_supported", "authorized")]
+    [InlineData(CameraPermissionMode.Granted, ArAvailabilityMode.NeedsInstall, ExperienceMode.NoAR, "ar_foundation_not_supported", "authorized")]
+    [InlineData(CameraPermissionMode.Denied, ArAvailabilityMode.Simulated, ExperienceMode.NoAR, "ar_foundation_not_supported", "unauthorized")]
+    [InlineData(CameraPermissionMode.DeniedForever, ArAvailabilityMode.Simulated, ExperienceMode.NoAR, "ar_foundation_not_supported", "unauthorized")]
+    public async Task Only_a_granted_camera_on_a_device_with_AR_gives_the_AR_mode(
+        CameraPermissionMode permission, ArAvailabilityMode device, ExperienceMode mode, string arStatus, string permissionStatus)
+    {
+        menu.Host.Engine.Permissions.Mode = permission;
+        menu.Host.Engine.ArAvailability.Mode = device;
+
+        await menu.LoadMenuAsync(() => menu.SetupsEnded > 0, "the start-up to end");
+
+        Assert.Equal(mode, Experience_Manager.instance!.experienceMode);
+        var not = mode == ExperienceMode.AR ? "" : "NOT ";
+        Assert.True(menu.Logged(LogLevel.Warning, $"AR functionality is {not} AVAILABLE: \n{arStatus}\n{permissionStatus}"));
+        Assert.Equal(Menu_States.cars_setup, Menu_Controller.menu_state);
+        Assert.False(menu.Popup.panel!.ActiveSelf);
+    }
+}
