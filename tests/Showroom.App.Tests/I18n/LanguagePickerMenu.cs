@@ -6,8 +6,8 @@ using ZL.Menu;
 namespace Showroom.App.Tests.I18n;
 
 /// <summary>
-/// The real menu scene on the headless host with the language picker placed on its main canvas, as
-/// the catalogue screen places it, and (unless left out) the analytics manager with both services started.
+/// The language picker on a canvas of a menu scene (build index 0) on the headless host, without the
+/// start-up sequence, and (unless left out) the analytics manager with both services started.
 /// </summary>
 internal sealed class LanguagePickerMenu : IDisposable
 {
@@ -15,7 +15,8 @@ internal sealed class LanguagePickerMenu : IDisposable
     {
         AppStatics.Reset();
         Host = new TestHost(resources: typeof(ShowroomApp).Assembly, frameSeconds: frameSeconds);
-        ShowroomApp.Configure(Host.World);
+        AppServices.Configure(Host.World);
+        Host.World.Scenes.Register(Experience_Manager.MenuScene, 0, _ => { });
         Host.World.Scenes.LoadScene(Experience_Manager.MenuScene);
         Host.Step();
         if (withAnalytics)
@@ -28,7 +29,9 @@ internal sealed class LanguagePickerMenu : IDisposable
             Assert.True(started);
         }
 
-        Picker = LanguagePickerLayout.Add(Host.World.FindObject("Canvas")!);
+        var canvas = UiFactory.Canvas(Host.World, "Canvas");
+        canvas.SetActive(true);
+        Picker = LanguagePickerLayout.Add(canvas);
         Host.Step();
     }
 
