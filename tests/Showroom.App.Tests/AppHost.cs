@@ -1,5 +1,6 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Testing;
 
 namespace Showroom.App.Tests;
@@ -18,10 +19,10 @@ internal sealed class AppHost : IDisposable
         [Experience_Manager.NoArScene] = 2,
     };
 
-    public AppHost(string scene, bool appScenes = false, bool withAnalytics = true, double frameSeconds = 1.0 / 60.0)
+    public AppHost(string scene, bool appScenes = false, bool withAnalytics = true, double frameSeconds = 1.0 / 60.0, DeviceProfile? device = null)
     {
         AppStatics.Reset();
-        Host = new TestHost(resources: typeof(ShowroomApp).Assembly, frameSeconds: frameSeconds);
+        Host = new TestHost(device, typeof(ShowroomApp).Assembly, frameSeconds: frameSeconds);
         if (appScenes)
         {
             ShowroomApp.Configure(World);

@@ -13,6 +13,9 @@ public static class LanguagePickerLayout
 
     private const float Margin = 24;
 
+    // The list's spacing is the picker's height; slightly shorter buttons leave a gap between them.
+    private static readonly Vector2 ButtonSize = Size - new Vector2(0, 8);
+
     /// <summary>Builds the picker under <paramref name="parent"/>; its hooks run when the parent is active.</summary>
     public static Language_Picker_Controller Add(SceneObject parent)
     {
@@ -39,5 +42,5 @@ public static class LanguagePickerLayout
     /// rect of its own and so fills the buttons' parent, with the button centred in it.
     /// </summary>
     private static Button ButtonTemplate() =>
-        UiFactory.Button(new SceneObject("LanguageButton"), "Button", "", Brand.Slate, Brand.Ink, new Vector2(0.5f, 0.5f), Size);
+        UiFactory.Button(new SceneObject("LanguageButton"), "Button", "", Brand.Slate, Brand.Ink, new Vector2(0.5f, 0.5f), ButtonSize);
 }
