@@ -17,6 +17,7 @@ internal static class AppStatics
         Requests.Reset();
         Version_Control.instance = null;
         Analytics_Manager.Reset();
+        Quality_Manager.Reset();
         Version_Control.instance = null;
         ZL.Menu.Menu_Controller.Reset();
         Routes.Reset();

@@ -128,9 +128,10 @@ public sealed class TestHost : IDisposable
         Step(2);
     }
 
+    /// <summary>Waits for the analytics writers, which would otherwise still be adding files to the data folder as it is deleted.</summary>
     public void Dispose()
     {
-        host.Dispose();
+        host.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (OwnsDataPath && Directory.Exists(DataPath))
         {
             Directory.Delete(DataPath, recursive: true);

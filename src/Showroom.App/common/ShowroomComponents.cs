@@ -22,12 +22,14 @@ public static class ShowroomComponents
             .Register<Analytics_Loader>()
             .Register<Analytics_Manager>()
             .Register<Firebase_Btn>()
+            .Register<BlendShapesUpdate>()
             .Register<CallMethodHelper>()
             .Register<DisableObjectForExperienceType>()
             .Register<EnableDisableEvents>()
             .Register<LiveDisable>()
             .Register<NotLAMDisable>()
             .Register<PulseAnimation>()
+            .Register<ReapplyShaders>()
             .Register<ResizeRectToSafeArea>()
             .Register<ScaleAnim>();
     }

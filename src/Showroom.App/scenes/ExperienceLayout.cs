@@ -2,7 +2,7 @@ using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-/// <summary>The canvas both experience scenes share: a top bar with the scene's title and a way back to the menu.</summary>
+/// <summary>The canvas both experience scenes share: a top bar with the scene's title, a way back to the menu and the quality settings.</summary>
 public static class ExperienceLayout
 {
     public const string BackText = "Voltar";
@@ -21,6 +21,7 @@ public static class ExperienceLayout
         var loader = back.SceneObject.AddComponent<LoadScene_Controller>();
         loader.sceneToLoad = Experience_Manager.MenuScene;
         back.onClick.AddPersistentListener(loader, nameof(LoadScene_Controller.LoadScene));
+        QualitySettingsLayout.Add(bar);
         return root;
     }
 }

@@ -30,6 +30,7 @@ public static class MenuSceneBuilder
             countryCanvas,
             LoadPanelLayout.Build(world),
             PopupLayout.Build(world),
+            RatePromptObject.Build(world, controller),
             controller.SceneObject,
         ];
         foreach (var root in roots)

@@ -5,5 +5,9 @@ public static class NoArSceneBuilder
 {
     public const string Title = "Estúdio virtual";
 
-    public static void Build(World world) => ExperienceLayout.Build(world, Title).SetActive(true);
+    public static void Build(World world)
+    {
+        QualitySettingsLayout.Manager(world).SetActive(true);
+        ExperienceLayout.Build(world, Title).SetActive(true);
+    }
 }

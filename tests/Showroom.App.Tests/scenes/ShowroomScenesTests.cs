@@ -54,7 +54,7 @@ public sealed class ShowroomScenesTests : IAsyncLifetime
         await menu.LoadMenuAsync(() => menu.SetupsEnded > 0, "the start-up to end");
         menu.World.Scenes.LoadScene(scene);
         menu.Host.Step(2);
-        Assert.Equal([title, ExperienceLayout.BackText], ShownTexts());
+        Assert.Equal([title, ExperienceLayout.BackText, QualitySettingsLayout.ButtonText], ShownTexts());
 
         menu.Host.Click(menu.World.FindObject("Canvas/SafeArea/TopBar/BackButton")!);
         menu.Host.Step();

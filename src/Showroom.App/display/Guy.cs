@@ -1,0 +1,10 @@
+using Showroom.Engine.Rendering;
+
+/// <summary>One mesh of <see cref="BlendShapesUpdate"/> with the weights to set on it.</summary>
+[Serializable]
+public sealed class Guy
+{
+    public string name = "";
+    public MeshRenderer? skinnedMeshRenderer;
+    public ShapeParameters[] parameters = [];
+}

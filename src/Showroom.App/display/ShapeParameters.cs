@@ -1,0 +1,7 @@
+/// <summary>A blend-shape index and its weight in percent (100 applies the whole shape).</summary>
+[Serializable]
+public struct ShapeParameters
+{
+    public int id;
+    public int value;
+}
