@@ -14,4 +14,7 @@ public static class Brand
     public static readonly Color Card = Color.FromHex("#F7F8FA");
     public static readonly Color CardInk = Color.FromHex("#141A24");
     public static readonly Color Shade = new(0, 0, 0, 0.6f);
+
+    // Behind labels whose colour the caller picks (black, blue, ...), so any of them reads.
+    public static readonly Color Mist = Color.FromHex("#E4E7EC");
 }

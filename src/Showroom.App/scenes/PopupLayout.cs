@@ -7,7 +7,7 @@ using Showroom.Engine.UI;
 /// <summary>The popup: a dimmed full-screen background that can act as a button, and a centred box.</summary>
 public static class PopupLayout
 {
-    private static readonly Vector2 ButtonSize = new(240, 88);
+    private static readonly Vector2 ButtonSize = new(320, 88);
 
     public static SceneObject Build(World world)
     {
@@ -39,7 +39,7 @@ public static class PopupLayout
         var root = new SceneObject("PopupButton");
         root.AddComponent<UiRect>().sizeDelta = ButtonSize;
         var image = root.AddComponent<Image>();
-        image.color = Brand.Accent;
+        image.color = Brand.Mist;
         image.cornerRadius = ButtonSize.Y / 2;
         var size = root.AddComponent<LayoutElement>();
         size.preferredWidth = ButtonSize.X;
