@@ -8,6 +8,7 @@ using Showroom.Engine.UI;
 public static class PopupLayout
 {
     private static readonly Vector2 ButtonSize = new(320, 88);
+    private const float MinButtonWidth = 220;
 
     public static SceneObject Build(World world)
     {
@@ -23,6 +24,9 @@ public static class PopupLayout
         layout.childAlignment = TextAlignment.MiddleCenter;
         layout.childForceExpandWidth = false;
         layout.childForceExpandHeight = false;
+
+        // Buttons take their preferred width when the row has room and shrink towards their minimum when it has not.
+        layout.childControlWidth = true;
 
         controller.panel = panel;
         controller.bgButton = background.SceneObject.AddComponent<Button>();
@@ -42,6 +46,7 @@ public static class PopupLayout
         image.color = Brand.Mist;
         image.cornerRadius = ButtonSize.Y / 2;
         var size = root.AddComponent<LayoutElement>();
+        size.minWidth = MinButtonWidth;
         size.preferredWidth = ButtonSize.X;
         size.preferredHeight = ButtonSize.Y;
         var button = root.AddComponent<Button>();
