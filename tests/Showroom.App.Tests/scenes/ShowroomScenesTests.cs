@@ -37,7 +37,8 @@ public sealed class ShowroomScenesTests : IAsyncLifetime
         Assert.False(LoadPanel_Controller.instance!.panel!.ActiveSelf);
         Assert.False(controller.countryPanel!.ActiveSelf);
         Assert.Single(ResizeRectToSafeArea.helpers);
-        Assert.Equal([Brand.Name, EntryPanelLayout.Subtitle, EntryPanelLayout.Welcome, "Carregando..."], ShownTexts());
+        // The opaque entry panel covers the catalogue screen (and its language picker) meanwhile.
+        Assert.Equal([Brand.Name, EntryPanelLayout.Subtitle, EntryPanelLayout.Welcome, "Carregando..."], ShownTexts(besidesCatalogue: true));
 
         await menu.UntilSetupEndedAsync();
         // The entry panel has given way to the catalogue, which shows the car.
@@ -67,6 +68,8 @@ public sealed class ShowroomScenesTests : IAsyncLifetime
         Assert.Empty(menu.Failures);
     }
 
-    private List<string> ShownTexts() =>
-        [.. menu.World.FindComponents<Text>().Where(t => t.text.Length > 0).Select(t => t.text)];
+    private List<string> ShownTexts(bool besidesCatalogue = false) =>
+        [.. menu.World.FindComponents<Text>()
+            .Where(t => t.text.Length > 0 && !(besidesCatalogue && t.SceneObject.Path.Contains($"/{CatalogueLayout.Name}/", StringComparison.Ordinal)))
+            .Select(t => t.text)];
 }
