@@ -36,14 +36,7 @@ public sealed class Analytics_Manager : Component
     /// <summary>When created: the first one lives on, a later copy removes its object.</summary>
     protected override void OnCreated()
     {
-        if (instance.IsLive() && instance != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-
-        instance = this;
-        World.Scenes.KeepAlive(SceneObject);
+        ProcessWide.Claim(ref instance, this);
     }
 
     /// <summary>When destroyed.</summary>

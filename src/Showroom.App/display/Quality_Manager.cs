@@ -78,14 +78,11 @@ public sealed class Quality_Manager : Component
     /// <summary>When created: the first copy lives on and checks the device, later copies remove their object.</summary>
     protected override void OnCreated()
     {
-        if (instance.IsLive() && instance != this)
+        if (!ProcessWide.Claim(ref instance, this))
         {
-            SceneObject.Destroy();
             return;
         }
 
-        instance = this;
-        World.Scenes.KeepAlive(SceneObject);
         World.Log.Info("Mem\uFFFDria dispon\uFFFDvel" + deviceMemory().ToString(CultureInfo.InvariantCulture));
         CheckQuality();
     }

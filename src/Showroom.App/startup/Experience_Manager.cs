@@ -71,14 +71,11 @@ public sealed class Experience_Manager : Component
     protected override void OnCreated()
     {
         World.TargetFrameRate = 60;
-        if (instance.IsLive() && instance != this)
+        if (!ProcessWide.Claim(ref instance, this))
         {
-            SceneObject.Destroy();
             return;
         }
 
-        instance = this;
-        World.Scenes.KeepAlive(SceneObject);
         currentPlataform = Plataforms.Android;
         World.Log.Info(string.Format(CultureInfo.InvariantCulture, "> Selected plataform is: {0}", currentPlataform));
         World.Scenes.SceneUnloaded += SceneUnloaded;

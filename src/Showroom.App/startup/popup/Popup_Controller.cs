@@ -109,14 +109,11 @@ public sealed class Popup_Controller : Component
     /// <summary>When the component is created: the first copy is kept across scene loads, later ones remove themselves.</summary>
     protected override void OnCreated()
     {
-        if (instance.IsLive() && instance != this)
+        if (!ProcessWide.Claim(ref instance, this))
         {
-            SceneObject.Destroy();
             return;
         }
 
-        instance = this;
-        World.Scenes.KeepAlive(SceneObject);
         Hide();
     }
 
