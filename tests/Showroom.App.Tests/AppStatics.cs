@@ -17,6 +17,10 @@ internal static class AppStatics
         Requests.Reset();
         Version_Control.instance = null;
         Analytics_Manager.Reset();
+        Showroom.Engine.Content.ContentBundle.UnloadAll(true);
+        AssetBundle_Manager.loadedBundles.Clear();
+        AssetBundle_Manager.instance = null;
+        ZL.Menu.Canvas_Manager.instance = null;
         Quality_Manager.Reset();
         Version_Control.instance = null;
         ZL.Menu.Menu_Controller.Reset();

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Showroom.App.Tests.Net;
 using Showroom.App.Tests.Startup;
-using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Permissions;
 using Showroom.Engine.Platform;
@@ -39,7 +38,7 @@ internal sealed class ScreenWorld : IAsyncDisposable
     public static async Task<ScreenWorld> StartAsync(DeviceProfile? profile = null)
     {
         var server = await ServerWorld.StartAsync(device: profile);
-        ResetStatics();
+        AppStatics.Reset();
         ShowroomApp.Configure(server.World);
         server.Host.Engine.Permissions.Mode = CameraPermissionMode.Granted;
         return new ScreenWorld(server);
@@ -121,15 +120,7 @@ internal sealed class ScreenWorld : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        ResetStatics();
+        AppStatics.Reset();
         await Server.DisposeAsync();
-    }
-
-    private static void ResetStatics()
-    {
-        ContentBundle.UnloadAll(true);
-        AssetBundle_Manager.loadedBundles.Clear();
-        AssetBundle_Manager.instance = null;
-        Canvas_Manager.instance = null;
     }
 }

@@ -31,7 +31,7 @@ internal sealed class BundleWorld : IAsyncDisposable
     public static async Task<BundleWorld> StartAsync(bool customCache = true)
     {
         var server = await ServerWorld.StartAsync();
-        ResetStatics();
+        AppStatics.Reset();
         ShowroomApp.Configure(server.World);
         Routes.SelectCountry("BR");
         return new BundleWorld(server, customCache);
@@ -81,21 +81,18 @@ internal sealed class BundleWorld : IAsyncDisposable
     {
         Manager.SceneObject.Destroy();
         Server.Host.Step();
-        ResetStatics();
+
+        // A new process knows no loaded bundle and no manager yet.
+        ContentBundle.UnloadAll(true);
+        AssetBundle_Manager.loadedBundles.Clear();
+        AssetBundle_Manager.instance = null;
         Manager = CreateManager();
     }
 
     public async ValueTask DisposeAsync()
     {
-        ResetStatics();
+        AppStatics.Reset();
         await Server.DisposeAsync();
-    }
-
-    private static void ResetStatics()
-    {
-        ContentBundle.UnloadAll(true);
-        AssetBundle_Manager.loadedBundles.Clear();
-        AssetBundle_Manager.instance = null;
     }
 
     private AssetBundle_Manager CreateManager()
