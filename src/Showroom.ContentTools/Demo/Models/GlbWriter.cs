@@ -13,19 +13,19 @@ namespace Showroom.ContentTools.Demo.Models;
 /// </summary>
 internal static class GlbWriter
 {
-    public static byte[] Write(ModelSpec spec)
+    public static byte[] Write(ModelSpec description)
     {
         var root = ModelRoot.CreateModel();
         var scene = root.UseScene("Scene");
         var materials = new Dictionary<SurfaceSpec, Material>();
         var meshes = new Dictionary<MeshSpec, GltfMesh>(ReferenceEqualityComparer.Instance);
         var nodes = new Dictionary<NodeSpec, Node>(ReferenceEqualityComparer.Instance);
-        foreach (var node in spec.Roots)
+        foreach (var node in description.Roots)
         {
             AddNode(root, scene.CreateNode(node.Name), node, materials, meshes, nodes);
         }
 
-        foreach (var animation in spec.Animations)
+        foreach (var animation in description.Animations)
         {
             var clip = root.CreateAnimation(animation.Name);
             foreach (var channel in animation.Channels)
@@ -46,11 +46,11 @@ internal static class GlbWriter
         return root.WriteGLB().ToArray();
     }
 
-    private static void AddNode(ModelRoot root, Node node, NodeSpec spec, Dictionary<SurfaceSpec, Material> materials, Dictionary<MeshSpec, GltfMesh> meshes, Dictionary<NodeSpec, Node> nodes)
+    private static void AddNode(ModelRoot root, Node node, NodeSpec description, Dictionary<SurfaceSpec, Material> materials, Dictionary<MeshSpec, GltfMesh> meshes, Dictionary<NodeSpec, Node> nodes)
     {
-        nodes.Add(spec, node);
-        node.LocalTransform = new SharpGLTF.Transforms.AffineTransform(null, spec.Rotation, spec.Translation);
-        if (spec.Mesh is { } meshSpec)
+        nodes.Add(description, node);
+        node.LocalTransform = new SharpGLTF.Transforms.AffineTransform(null, description.Rotation, description.Translation);
+        if (description.Mesh is { } meshSpec)
         {
             if (!meshes.TryGetValue(meshSpec, out var mesh))
             {
@@ -61,16 +61,16 @@ internal static class GlbWriter
             node.Mesh = mesh;
         }
 
-        foreach (var child in spec.Children)
+        foreach (var child in description.Children)
         {
             AddNode(root, node.CreateNode(child.Name), child, materials, meshes, nodes);
         }
     }
 
-    private static GltfMesh CreateMesh(ModelRoot root, MeshSpec spec, Dictionary<SurfaceSpec, Material> materials)
+    private static GltfMesh CreateMesh(ModelRoot root, MeshSpec description, Dictionary<SurfaceSpec, Material> materials)
     {
-        var mesh = root.CreateMesh(spec.Name);
-        foreach (var primitiveSpec in spec.Primitives)
+        var mesh = root.CreateMesh(description.Name);
+        foreach (var primitiveSpec in description.Primitives)
         {
             var data = primitiveSpec.Mesh;
             var primitive = mesh.CreatePrimitive();
@@ -85,32 +85,32 @@ internal static class GlbWriter
             }
         }
 
-        if (spec.MorphNames.Count > 0)
+        if (description.MorphNames.Count > 0)
         {
-            mesh.SetMorphWeights([.. spec.MorphNames.Select(_ => 0f)]);
-            mesh.Extras = new JsonObject { ["targetNames"] = new JsonArray([.. spec.MorphNames.Select(n => JsonValue.Create(n))]) };
+            mesh.SetMorphWeights([.. description.MorphNames.Select(_ => 0f)]);
+            mesh.Extras = new JsonObject { ["targetNames"] = new JsonArray([.. description.MorphNames.Select(n => JsonValue.Create(n))]) };
         }
 
         return mesh;
     }
 
-    private static Material UseMaterial(ModelRoot root, SurfaceSpec spec, Dictionary<SurfaceSpec, Material> materials)
+    private static Material UseMaterial(ModelRoot root, SurfaceSpec description, Dictionary<SurfaceSpec, Material> materials)
     {
-        if (materials.TryGetValue(spec, out var existing))
+        if (materials.TryGetValue(description, out var existing))
         {
             return existing;
         }
 
-        var material = GlbBuilder.PbrMaterial(root, spec.Name, spec.BaseColor, spec.Metallic, spec.Roughness);
-        if (spec.Emissive != Vector3.Zero)
+        var material = GlbBuilder.PbrMaterial(root, description.Name, description.BaseColor, description.Metallic, description.Roughness);
+        if (description.Emissive != Vector3.Zero)
         {
             var emissive = material.FindChannel("Emissive")!.Value;
-            emissive.Color = new Vector4(spec.Emissive, 1f);
+            emissive.Color = new Vector4(description.Emissive, 1f);
         }
 
-        material.Alpha = spec.Transparent ? AlphaMode.BLEND : AlphaMode.OPAQUE;
-        material.DoubleSided = spec.DoubleSided;
-        materials.Add(spec, material);
+        material.Alpha = description.Transparent ? AlphaMode.BLEND : AlphaMode.OPAQUE;
+        material.DoubleSided = description.DoubleSided;
+        materials.Add(description, material);
         return material;
     }
 }

@@ -15,7 +15,7 @@ internal sealed record SurfaceSpec(string Name, Vector4 BaseColor, float Metalli
 /// <summary>One primitive: its material, triangles and, per blend shape, a position delta per vertex.</summary>
 internal sealed record PrimitiveSpec(SurfaceSpec Surface, MeshData Mesh, IReadOnlyList<Vector3[]> MorphDeltas);
 
-/// <summary>A glTF mesh; nodes that name the same spec share one mesh in the file.</summary>
+/// <summary>A glTF mesh; nodes that name the same mesh description share one mesh in the file.</summary>
 internal sealed record MeshSpec(string Name, IReadOnlyList<PrimitiveSpec> Primitives, IReadOnlyList<string> MorphNames)
 {
     public MeshSpec(string name, params PrimitiveSpec[] primitives)
