@@ -7,6 +7,8 @@ internal sealed class AnimationSystem
 {
     private readonly World world;
     private readonly List<Animator> animators = [];
+    private Animator[] snapshot = [];
+    private bool changed;
 
     private AnimationSystem(World world)
     {
@@ -31,15 +33,23 @@ internal sealed class AnimationSystem
         if (!animators.Contains(animator))
         {
             animators.Add(animator);
+            changed = true;
         }
     }
 
-    public void Remove(Animator animator) => animators.Remove(animator);
+    public void Remove(Animator animator) => changed |= animators.Remove(animator);
 
     private void Run()
     {
         var delta = world.Time.DeltaTime;
-        foreach (var animator in animators.ToArray())
+        // Clip events may enable or disable animators; the pass walks the set as it was when it began.
+        if (changed)
+        {
+            snapshot = [.. animators];
+            changed = false;
+        }
+
+        foreach (var animator in snapshot)
         {
             if (animator.IsActiveAndEnabled)
             {

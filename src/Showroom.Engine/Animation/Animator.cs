@@ -24,8 +24,18 @@ public sealed class Animator : Component
     /// <summary>State started when the component is first enabled; empty for none.</summary>
     public string defaultState = "";
 
+    // Playback state belongs to this copy: a copy of a playing animator starts from its default state.
+    [NonSerialized]
     private AnimatorState? current;
+
+    // The objects the current clip's tracks animate, found once when the state starts playing.
+    [NonSerialized]
+    private SceneObject?[] targets = [];
+
+    [NonSerialized]
     private float time;
+
+    [NonSerialized]
     private bool started;
 
     public string? CurrentState => current?.name;
@@ -52,6 +62,7 @@ public sealed class Animator : Component
 
         current = state;
         time = 0f;
+        targets = [.. state.clip.Tracks.Select(t => SceneObject.Find(t.TargetPath))];
         Apply(state.clip, 0f);
     }
 
@@ -136,9 +147,10 @@ public sealed class Animator : Component
 
     private void Apply(AnimationClip clip, float at)
     {
-        foreach (var track in clip.Tracks)
+        for (var i = 0; i < clip.Tracks.Count; i++)
         {
-            if (SceneObject.Find(track.TargetPath) is not { } target)
+            var track = clip.Tracks[i];
+            if (targets[i] is not { IsDestroyed: false } target)
             {
                 continue;
             }
