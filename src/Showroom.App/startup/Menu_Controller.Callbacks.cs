@@ -92,7 +92,7 @@ public sealed partial class Menu_Controller
             return;
         }
 
-        Popup_Controller.instance!.Show(Translations.GetTranslatedText(titleTextID), message, null, button);
+        Popup_Controller.instance.Show(Translations.GetTranslatedText(titleTextID), message, null, button);
     }
 
     private void OpenStore()
@@ -102,7 +102,7 @@ public sealed partial class Menu_Controller
             return;
         }
 
-        var versions = Version_Control.instance!;
+        var versions = Version_Control.instance;
         var store = Experience_Manager.instance?.currentPlataform == Plataforms.Ios ? versions.iosURL : versions.androidURL;
         World.Services.Get<UrlOpener>().Open(store);
     }
