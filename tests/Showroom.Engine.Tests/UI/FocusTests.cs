@@ -1,4 +1,5 @@
 using Showroom.Engine.Input;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
 namespace Showroom.Engine.Tests.UI;

@@ -1,8 +1,7 @@
 using Showroom.Engine.Core;
-using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
 
-namespace Showroom.Engine.UI;
+namespace Showroom.Engine.Rendering;
 
 /// <summary>What the UI draws this frame, in order, in screen pixels (origin top-left, y down).</summary>
 public sealed class UiDrawList
