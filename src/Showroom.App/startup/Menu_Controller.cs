@@ -1,5 +1,6 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.Resources;
+using Showroom.Engine.Storage;
 using Translation;
 
 namespace ZL.Menu;
@@ -99,7 +100,13 @@ public sealed partial class Menu_Controller : Component
                 }
 
                 select.SelectCountry(startCountry);
-                Translations.SetTranslation(startLanguageID);
+
+                // A language the user chose on an earlier start stays chosen.
+                if (!World.Services.Get<StoredSettings>().HasKey(Translations.languageKey))
+                {
+                    Translations.SetTranslation(startLanguageID);
+                }
+
                 menu_state = Menu_States.version;
                 return true;
 

@@ -34,7 +34,8 @@ public sealed class StartupFailureTests : IAsyncLifetime
 
         Assert.Equal(2, menu.Count("Setting up analytics..."));
         Assert.Equal(1, menu.Count("Setting up static Translations..."));
-        Assert.Equal(Menu_States.select_region, menu.Trail[menu.Trail.ToList().IndexOf(Menu_States.analytics_setup) + 1]);
+        Assert.Equal(Menu_States.version, menu.Trail[menu.Trail.ToList().LastIndexOf(Menu_States.analytics_setup) + 1]);
+        Assert.Equal("BR", Routes.countryCode);
         Assert.False(menu.Popup.panel!.ActiveSelf);
     }
 
