@@ -114,7 +114,7 @@ public sealed partial class Menu_Controller : Component
                 log.Warning("Comparing app version...");
                 if (Required(Version_Control.instance, nameof(Version_Control)) is { } versions)
                 {
-                    StartRoutine(versions.Check_Version_Routine(Version_Control_Callback));
+                    StartRoutine(Version_Step(versions));
                 }
 
                 return false;
