@@ -7,6 +7,8 @@ using ZL.Menu;
 /// The catalogue screen inside the menu canvas's safe area: the card keeps its shape in the upper
 /// part with an arrow on each side and the delete button on its corner; the start controls sit
 /// below. Every place is a fraction of the safe area, so landscape and portrait screens both fit.
+/// The language picker and the delete confirmation are the screen's siblings: the picker stays out
+/// of the lock that follows a car change, and the confirmation covers the picker too.
 /// </summary>
 public static class CatalogueLayout
 {
@@ -19,12 +21,11 @@ public static class CatalogueLayout
     private static readonly Vector2 ArrowSize = new(104, 104);
     private static readonly Vector2 DeleteSize = new(84, 84);
 
-    /// <summary>Adds the screen to <paramref name="safeArea"/> as its first child, so panels added later draw over it.</summary>
+    /// <summary>Adds the screen, the picker and the confirmation to <paramref name="safeArea"/> as its first children, so panels added later draw over them.</summary>
     public static Catalogue_Manager Build(SceneObject safeArea)
     {
         ArgumentNullException.ThrowIfNull(safeArea);
         var screen = UiFactory.Stretch(safeArea, Name).SceneObject;
-        screen.SetSiblingIndex(0);
 
         var catalogue = screen.AddComponent<Catalogue_Manager>();
         catalogue.canvasGroup = screen.AddComponent<CanvasGroup>();
@@ -42,7 +43,15 @@ public static class CatalogueLayout
         catalogue.rightButtton = Arrow(frame, catalogue, "RightButton", ">", 1, 1).SceneObject;
 
         StartControlsLayout.Build(screen, catalogue);
-        DeleteBundleLayout.Build(screen, frame, catalogue, DeleteSize);
+        var picker = LanguagePickerLayout.Add(safeArea).SceneObject;
+        var confirmation = DeleteBundleLayout.Build(safeArea, frame, catalogue, DeleteSize);
+
+        SceneObject[] order = [screen, picker, confirmation];
+        for (var i = 0; i < order.Length; i++)
+        {
+            order[i].SetSiblingIndex(i);
+        }
+
         return catalogue;
     }
 

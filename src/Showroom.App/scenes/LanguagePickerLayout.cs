@@ -9,6 +9,8 @@ using ZL.Menu;
 /// </summary>
 public static class LanguagePickerLayout
 {
+    public const string Name = "LanguagePicker";
+
     public static readonly Vector2 Size = new(132, 76);
 
     private const float Margin = 24;
@@ -19,7 +21,7 @@ public static class LanguagePickerLayout
     /// <summary>Builds the picker under <paramref name="parent"/>; its hooks run when the parent is active.</summary>
     public static Language_Picker_Controller Add(SceneObject parent)
     {
-        var root = parent.CreateChild("LanguagePicker");
+        var root = parent.CreateChild(Name);
         root.SetActive(false);
         var rect = root.AddComponent<UiRect>();
         rect.SetAnchored(Vector2.One, Size, new Vector2(-Margin - (Size.X / 2), -Margin - (Size.Y / 2)));

@@ -100,10 +100,10 @@ public sealed class ScreenStartTests : IAsyncLifetime
         Assert.True(world.Control("CardArea/CardFrame/DeleteButton").ActiveSelf);
 
         world.Click("CardArea/CardFrame/DeleteButton");
-        Assert.True(world.Control("DeletePanel/DeletePopup").ActiveInHierarchy);
-        world.Click("DeletePanel/DeletePopup/Confirm");
+        Assert.True(world.Overlay("DeletePanel/DeletePopup").ActiveInHierarchy);
+        world.Server.Host.Click(world.Overlay("DeletePanel/DeletePopup/Confirm"));
 
-        Assert.False(world.Control("DeletePanel").ActiveSelf);
+        Assert.False(world.Overlay("DeletePanel").ActiveSelf);
         Assert.False(world.Control("CardArea/CardFrame/DeleteButton").ActiveSelf);
         Assert.False(world.Bundles.BundleExists("sedan", -1));
         world.Click("StartControls/Buttons/StartNoAR");
@@ -119,9 +119,9 @@ public sealed class ScreenStartTests : IAsyncLifetime
         world.Catalogue.UpdateCurrentCarInfo();
 
         world.Click("CardArea/CardFrame/DeleteButton");
-        world.Click("DeletePanel/DeletePopup/Back");
+        world.Server.Host.Click(world.Overlay("DeletePanel/DeletePopup/Back"));
 
-        Assert.False(world.Control("DeletePanel").ActiveSelf);
+        Assert.False(world.Overlay("DeletePanel").ActiveSelf);
         Assert.True(world.Control("CardArea/CardFrame/DeleteButton").ActiveSelf);
         Assert.True(world.Bundles.BundleExists("sedan", 3));
     }

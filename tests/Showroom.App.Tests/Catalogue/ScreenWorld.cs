@@ -113,6 +113,9 @@ internal sealed class ScreenWorld : IAsyncDisposable
 
     public void Click(string path) => Server.Host.Click(Control(path));
 
+    /// <summary>An object beside the catalogue screen in the safe area: the language picker, the delete confirmation.</summary>
+    public SceneObject Overlay(string path) => World.FindObject("Canvas/SafeArea/" + path) ?? throw new InvalidOperationException($"No object {path}.");
+
     public string CardTitle => Catalogue.currentEntry!.carName!.text;
 
     /// <summary>Bundle downloads the server answered.</summary>
