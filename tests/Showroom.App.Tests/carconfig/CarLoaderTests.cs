@@ -34,6 +34,7 @@ public sealed class CarLoaderTests
     public static TheoryData<string, string, string, string, string> Faults => new()
     {
         { "menu_colors", "\"names\": [", "\"names\": [[", "menu_colors: $", "not valid JSON at line 1, byte" },
+        { "menu_wheels", "\"id\": 20,", "\"id\": 20, \"id\": 22,", "menu_wheels: $", "not valid JSON" },
         { "car_meshs", "\"mesh_name\": \"Roof_Rails\"", "\"mesh\": \"Roof_Rails\"", "car_meshs: $.elements[0]", "the required key \"mesh_name\" is missing" },
         { "menu_models", "\"standard_model_id\": 1", "\"standard_model_id\": \"1\"", "menu_models: $.standard_model_id", "expected an integer, found a text" },
         { "menu_wheels", "\"requirements\": { \"model_ids\": [2, 3] }", "\"requirements\": [2, 3]", "menu_wheels: $.elements[1].requirements", "expected an object, found an array" },
