@@ -11,8 +11,8 @@ namespace Showroom.ContentTools.Validation;
 /// </summary>
 internal static class TemplateChecks
 {
-    // The engine keeps one loaded bundle per name in a process; checks take turns.
-    private static readonly Lock Gate = new();
+    // The engine keeps one loaded bundle per name in a process; checks and edits take turns.
+    internal static readonly Lock Gate = new();
 
     /// <summary>The app's component types on top of the engine's own.</summary>
     public static ComponentTypeRegistry Components() => ShowroomComponents.Register(ComponentTypeRegistry.WithEngineTypes());

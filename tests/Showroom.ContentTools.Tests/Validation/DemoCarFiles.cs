@@ -10,6 +10,8 @@ internal static class DemoCarFiles
 {
     public const string Bundle = "aurora";
 
+    public const string Template = "Aurora.template.json";
+
     private static readonly Lazy<IReadOnlyDictionary<string, byte[]>> Built = new(() =>
     {
         var car = DemoCatalogue.Create(DemoOptions.DefaultSeed).Single(c => c.BundleId == Bundle);
@@ -23,6 +25,20 @@ internal static class DemoCarFiles
     });
 
     public static Dictionary<string, byte[]> Files() => new(Built.Value, StringComparer.Ordinal);
+
+    /// <summary>The template's element list, as authored.</summary>
+    public static JsonArray Elements(IReadOnlyDictionary<string, byte[]> files) =>
+        JsonNode.Parse(files[Template])!["components"]![0]!["car_elements"]!.AsArray();
+
+    /// <summary>The files with the template's element list edited.</summary>
+    public static Dictionary<string, byte[]> WithElements(Action<JsonArray> edit)
+    {
+        var files = Files();
+        var template = JsonNode.Parse(files[Template])!;
+        edit(template["components"]![0]!["car_elements"]!.AsArray());
+        files[Template] = Encoding.UTF8.GetBytes(template.ToJsonString());
+        return files;
+    }
 
     /// <summary>
     /// The files with one JSON entry edited: the value at a slash-separated pointer ("elements/0/id")
