@@ -19,7 +19,7 @@ public static class RadialButtonTemplate
     private static readonly Color Face = Color.FromHex("#3A4452").WithAlpha(0.94f);
 
     // Two lines of the smallest readable size, for names like "Branco Perolizado".
-    private static readonly Vector2 CaptionSize = new(230, 64);
+    private static readonly Vector2 CaptionSize = new(180, 64);
 
     private const float HighlightWidth = 8;
     private const int LabelSize = 28;

@@ -16,10 +16,13 @@ public static class RadialMenuLayout
 {
     public const int MaxButtons = 10;
 
-    private const float ButtonSpacing = 190;
+    private const float ButtonSpacing = 215;
     private const float MinDistance = 290;
     private const float MaxDistance = 380;
     private const float MaxStep = 40;
+
+    // Past this the ring would reach back to the right of the button; many buttons sit closer instead.
+    private const float MaxSpread = 210;
     private static readonly Vector2 MenuButtonSize = new(150, 150);
 
     public static Canvas_Manager Add(SceneObject canvas, SceneObject safeArea)
@@ -75,13 +78,14 @@ public static class RadialMenuLayout
 
     /// <summary>
     /// Half a ring opening to the left of the menu button, centred on it: buttons keep a fixed arc
-    /// spacing, closer than <see cref="MaxStep"/> degrees only once the ring has reached its widest radius.
+    /// spacing, closer than <see cref="MaxStep"/> degrees only once the ring has reached its widest radius,
+    /// and closer still when that would spread them past <see cref="MaxSpread"/> degrees.
     /// </summary>
     public static Radial_Config Geometry(int count)
     {
         var step = MathF.Min(MaxStep, 180f / MathF.Max(1, count - 1));
         var distance = Math.Clamp(ButtonSpacing / (step * MathF.PI / 180f), MinDistance, MaxDistance);
-        step = MathF.Max(step, ButtonSpacing / distance * 180f / MathF.PI);
+        step = MathF.Min(MathF.Max(step, ButtonSpacing / distance * 180f / MathF.PI), MaxSpread / MathF.Max(1, count - 1));
         return new Radial_Config
         {
             number_of_elements = count,
