@@ -167,6 +167,15 @@ public sealed class CarManagerTests
     }
 
     [Fact]
+    public void A_car_without_documents_still_asks_for_its_menu_and_finds_no_starting_model()
+    {
+        var car = new TestCar(_app, new Dictionary<string, string>()).Start();
+
+        Assert.Equal(["The car has no model with id 0 (its \"standard_model_id\"); the configuration menu is not built."], _app.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        Assert.Same(car.Loader, car.Manager.json_controller);
+    }
+
+    [Fact]
     public void A_model_whose_standard_color_is_missing_keeps_the_current_color()
     {
         var car = new TestCar(_app, TestCar.Edited("menu_models", "\"standard_color_id\": 11, \"standard_wheel_id\": 21, \"menu_elements\": [ { \"translation_id\": 0, \"text\": \"Sport\" }", "\"standard_color_id\": 19, \"standard_wheel_id\": 21, \"menu_elements\": [ { \"translation_id\": 0, \"text\": \"Sport\" }")).Start();
