@@ -50,8 +50,8 @@ public sealed partial class Json_Controllers : Component
 
     public int starting_model_id;
 
-    // The documents whose "elements" become records; any other title is ignored entirely.
-    private static readonly string[] EntryTitles = ["menu_models", "menu_colors", "menu_wheels", "car_interactions", "car_meshs", "car_materials"];
+    /// <summary>The titles of the documents whose "elements" become records; the entries of any other title are never read.</summary>
+    public static readonly IReadOnlyList<string> EntryTitles = ["menu_models", "menu_colors", "menu_wheels", "car_interactions", "car_meshs", "car_materials"];
 
     /// <summary>While set, a failing part does not stop the read but is kept here, so the content tools find every fault.</summary>
     [NonSerialized]

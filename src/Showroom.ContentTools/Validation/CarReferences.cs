@@ -21,8 +21,6 @@ internal sealed class CarReferences
         ["wheel_ids"] = ("menu_wheels", "wheel"),
     };
 
-    private static readonly string[] EntryTitles = ["menu_models", "menu_colors", "menu_wheels", "car_interactions", "car_meshs", "car_materials"];
-
     private readonly string _bundle;
     private readonly Dictionary<string, HashSet<int>?> _ids;
     private readonly List<ValidationProblem> _problems = [];
@@ -77,7 +75,7 @@ internal sealed class CarReferences
     }
 
     private static IEnumerable<(JsonObject Entry, string Path)> Entries(string title, JsonNode? document) =>
-        EntryTitles.Contains(title) && document is JsonObject top && top["elements"] is JsonArray entries
+        Json_Controllers.EntryTitles.Contains(title) && document is JsonObject top && top["elements"] is JsonArray entries
             ? CarJson.Items(entries, "$.elements").Where(e => e.Item is JsonObject).Select(e => ((JsonObject)e.Item!, e.Path))
             : [];
 
