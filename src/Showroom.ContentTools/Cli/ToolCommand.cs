@@ -53,7 +53,7 @@ internal static class ToolCommand
     private static Command Validate(TextWriter output, TextWriter error)
     {
         var files = new Argument<FileInfo[]>("FILE") { Description = "Bundle files to check.", Arity = ArgumentArity.OneOrMore };
-        var command = new Command("validate", "Checks bundles as the app loads them; prints one line per problem.") { files };
+        var command = new Command("validate", "Checks bundles as the app loads them, each car's documents through the app's own loader; prints one line per problem.") { files };
         command.SetAction(parsed => Guarded(error, () =>
         {
             var failed = false;

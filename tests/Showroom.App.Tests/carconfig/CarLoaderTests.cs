@@ -1,5 +1,6 @@
 using Showroom.Engine.Logging;
 using ZL.Experience;
+using ZL.Menu;
 
 namespace Showroom.App.Tests.CarConfig;
 
@@ -58,6 +59,16 @@ public sealed class CarLoaderTests
         var line = Assert.Single(_app.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith(FailurePrefix, StringComparison.Ordinal)).Message;
         Assert.StartsWith($"{FailurePrefix}Sedan: {where}: {reason}", line, StringComparison.Ordinal);
         AssertAsAuthored(car);
+    }
+
+    [Fact]
+    public void A_car_from_the_catalogue_names_its_bundle_in_the_line()
+    {
+        _app.Add<Experience_Manager>(m => m.currentCarInfo = new CarInfo { bundles = [new CarInfo.BundleInfo { hardware = "Android", bundle_id = "sedan_2027" }] });
+
+        new TestCar(_app, TestCar.Edited("car_meshs", "\"Spoiler\"", "\"Wing\"")).Start();
+
+        Assert.Contains($"{FailurePrefix}sedan_2027: car_meshs: $.elements[1].mesh_name: no game_object element is named \"Wing\"", _app.Log.Entries.Select(e => e.Message));
     }
 
     [Fact]
