@@ -18,6 +18,9 @@ internal sealed class ScriptRunner
     private int current;
     private double stepStarted = -1;
     private int stepFrames;
+    private int pressedAt = -1;
+
+    private const double ClickGraceSeconds = 3;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, World world, ScriptedInputSource input, Action<string>? saveScreenshot)
     {
@@ -42,6 +45,7 @@ internal sealed class ScriptRunner
             {
                 stepStarted = world.Time.Time;
                 stepFrames = 0;
+                pressedAt = -1;
             }
             else
             {
@@ -82,7 +86,10 @@ internal sealed class ScriptRunner
                     : Outcome.Waiting;
 
             case ClickStep click:
-                return Click(click);
+                return Click(click, elapsed);
+
+            case ClickTextStep clickText:
+                return ClickText(clickText, elapsed);
 
             case KeyStep key:
                 if (stepFrames == 0)
@@ -105,22 +112,26 @@ internal sealed class ScriptRunner
 
                 return Outcome.Done;
 
+            case StatsStep stats:
+                world.Log.Info(RunStats.Line(world, stats.Label));
+                return Outcome.Done;
+
             default:
                 return Fail(step, "unknown step");
         }
     }
 
-    private Outcome Click(ClickStep click)
+    private Outcome Click(ClickStep click, double elapsed)
     {
-        if (stepFrames > 0)
+        if (pressedAt >= 0)
         {
-            return stepFrames >= 2 ? Outcome.Done : Outcome.Waiting;
+            return PressDone();
         }
 
         var target = world.FindObject(click.Path);
         if (target is null || !target.ActiveInHierarchy)
         {
-            return Fail(click, $"\"{click.Path}\" is not an active object");
+            return FailAfterGrace(click, elapsed, $"\"{click.Path}\" is not an active object");
         }
 
         if (target.GetComponent<UiRect>() is not { } rect)
@@ -131,30 +142,51 @@ internal sealed class ScriptRunner
         var point = rect.ScreenRect.Center;
         // Only a target that takes the pointer itself can be covered; a plain label is clicked through.
         var takesPointer = target.GetComponentsInChildren<Graphic>().Any(g => g.raycastTarget);
-        if (takesPointer && world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit && !IsSelfOrDescendant(hit.SceneObject, target))
+        if (takesPointer && world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit && !ScriptPoint.IsSelfOrDescendant(hit.SceneObject, target))
         {
-            return Fail(click, $"\"{click.Path}\" is covered by \"{hit.SceneObject.Path}\" at {Format(point)}");
+            return FailAfterGrace(click, elapsed, $"\"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
         }
 
+        return Press(point);
+    }
+
+    private Outcome ClickText(ClickTextStep click, double elapsed)
+    {
+        if (pressedAt >= 0)
+        {
+            return PressDone();
+        }
+
+        var search = LabelledControls.Find(world, click.Text);
+        switch (search.Clickable.Count)
+        {
+            case 1:
+                return Press(search.Clickable[0].Point);
+            case 0:
+                var skipped = search.Skipped.Count > 0 ? $" (not counted: {string.Join(", ", search.Skipped)})" : "";
+                return FailAfterGrace(click, elapsed, $"no visible control shows \"{click.Text}\"{skipped}");
+            default:
+                return FailAfterGrace(click, elapsed, $"{search.Clickable.Count} controls show \"{click.Text}\": {string.Join(", ", search.Clickable.Select(t => t.Path))}");
+        }
+    }
+
+    /// <summary>Presses and releases finger 0 at the point; the step ends two frames later.</summary>
+    private Outcome Press(Vector2 point)
+    {
         input.Press(0, point);
         input.Release(0);
+        pressedAt = stepFrames;
         return Outcome.Waiting;
     }
 
-    private static bool IsSelfOrDescendant(SceneObject candidate, SceneObject target)
-    {
-        for (var node = candidate; node is not null; node = node.Parent)
-        {
-            if (node == target)
-            {
-                return true;
-            }
-        }
+    private Outcome PressDone() => stepFrames - pressedAt >= 2 ? Outcome.Done : Outcome.Waiting;
 
-        return false;
-    }
-
-    private static string Format(Vector2 point) => $"({point.X:0}, {point.Y:0})";
+    /// <summary>
+    /// A click waits while its target is still appearing or covered by a passing panel, so a script
+    /// does not depend on how fast the machine runs; it fails only when that lasts past the grace time.
+    /// </summary>
+    private Outcome FailAfterGrace(ScriptStep step, double elapsed, string reason) =>
+        elapsed < ClickGraceSeconds ? Outcome.Waiting : Fail(step, reason);
 
     private Outcome Fail(ScriptStep step, string reason)
     {
