@@ -36,7 +36,10 @@ public static class CatalogueLayout
         var frame = UiFactory.Stretch(area, "CardFrame").SceneObject;
         frame.AddComponent<KeepAspect>().aspect = CarCardTemplate.Aspect;
         UiFactory.Panel(frame, "Placeholder", Brand.Slate, Vector2.Zero, Vector2.One, CarCardTemplate.CornerRadius);
-        catalogue.entryParent = UiFactory.Stretch(frame, "Cards").Transform;
+        var cards = UiFactory.Stretch(frame, "Cards");
+        // A card sliding in or out shows only inside the frame; the arrows beside it stay whole.
+        cards.SceneObject.AddComponent<RectMask>();
+        catalogue.entryParent = cards.Transform;
         catalogue.entryPrefab = CarCardTemplate.Build();
 
         catalogue.leftButtton = Arrow(frame, catalogue, "LeftButton", "<", 0, -1).SceneObject;
