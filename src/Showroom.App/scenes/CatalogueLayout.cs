@@ -4,9 +4,9 @@ using Showroom.Engine.UI;
 using ZL.Menu;
 
 /// <summary>
-/// The catalogue screen inside the menu canvas's safe area: the card keeps its shape in the upper
-/// part with an arrow on each side and the delete button on its corner; the start controls sit
-/// below. Every place is a fraction of the safe area, so landscape and portrait screens both fit.
+/// The catalogue screen inside the menu canvas's safe area: the card keeps its shape with an arrow
+/// on each side and the delete button on its corner; the start controls sit right below it, and the
+/// two are placed as one group by the screen's arrangement, so landscape and portrait screens both fit.
 /// The language picker and the delete confirmation are the screen's siblings: the picker stays out
 /// of the lock that follows a car change, and the confirmation covers the picker too.
 /// </summary>
@@ -32,7 +32,8 @@ public static class CatalogueLayout
         catalogue.startExperienceTextID = StartTextId;
         catalogue.soonTextID = SoonTextId;
 
-        var area = UiFactory.Rect(screen, "CardArea", new Vector2(0.1f, 0.36f), new Vector2(0.9f, 0.95f)).SceneObject;
+        var areaRect = UiFactory.Stretch(screen, "CardArea");
+        var area = areaRect.SceneObject;
         var frame = UiFactory.Stretch(area, "CardFrame").SceneObject;
         frame.AddComponent<KeepAspect>().aspect = CarCardTemplate.Aspect;
         UiFactory.Panel(frame, "Placeholder", Brand.Slate, Vector2.Zero, Vector2.One, CarCardTemplate.CornerRadius);
@@ -45,7 +46,13 @@ public static class CatalogueLayout
         catalogue.leftButtton = Arrow(frame, catalogue, "LeftButton", "<", 0, -1).SceneObject;
         catalogue.rightButtton = Arrow(frame, catalogue, "RightButton", ">", 1, 1).SceneObject;
 
-        StartControlsLayout.Build(screen, catalogue);
+        var (controls, buttons) = StartControlsLayout.Build(screen, catalogue);
+        var arrangement = screen.AddComponent<CatalogueArrangement>();
+        arrangement.cardArea = areaRect;
+        arrangement.controls = controls;
+        arrangement.buttons = buttons;
+        arrangement.aspect = CarCardTemplate.Aspect;
+        arrangement.corner = LanguagePickerLayout.Corner;
         var picker = LanguagePickerLayout.Add(safeArea).SceneObject;
         var confirmation = DeleteBundleLayout.Build(safeArea, frame, catalogue, DeleteSize);
 

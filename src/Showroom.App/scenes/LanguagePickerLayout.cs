@@ -15,6 +15,9 @@ public static class LanguagePickerLayout
 
     private const float Margin = 24;
 
+    /// <summary>The top-right corner of its parent that the picker takes, with a margin on every side.</summary>
+    public static readonly Vector2 Corner = Size + new Vector2(2 * Margin, 2 * Margin);
+
     // The list's spacing is the picker's height; slightly shorter buttons leave a gap between them.
     private static readonly Vector2 ButtonSize = Size - new Vector2(0, 8);
 
