@@ -57,6 +57,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 case DrawGlyphs text:
                     Draw(text);
                     break;
+                case DrawOutline outline:
+                    Draw(outline);
+                    break;
             }
         }
 
@@ -102,6 +105,23 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             DrawRectangleRec(screen, color);
         }
+    }
+
+    private static void Draw(DrawOutline outline)
+    {
+        var color = outline.Color.ToRaylib();
+        var inner = outline.CornerRadius - outline.Thickness;
+        if (inner <= 0)
+        {
+            DrawRectangleLinesEx(new Rectangle(outline.Screen.X, outline.Screen.Y, outline.Screen.Width, outline.Screen.Height), outline.Thickness, color);
+            return;
+        }
+
+        // Raylib strokes rounded outlines outside the rectangle it is given: give it the inner edge.
+        var t = outline.Thickness;
+        var rect = new Rectangle(outline.Screen.X + t, outline.Screen.Y + t, outline.Screen.Width - (2 * t), outline.Screen.Height - (2 * t));
+        var roundness = Math.Min(1f, 2 * inner / Math.Min(rect.Width, rect.Height));
+        DrawRectangleRoundedLinesEx(rect, roundness, 0, t, color);
     }
 
     private void Draw(DrawGlyphs text)

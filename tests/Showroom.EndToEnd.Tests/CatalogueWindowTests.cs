@@ -52,6 +52,40 @@ public sealed class CatalogueWindowTests
         }
     }
 
+    [Fact]
+    public async Task Tab_shows_a_ring_around_the_focused_control()
+    {
+        using var data = new TempFolder();
+        var (unfocused, focused) = (data.File("unfocused.png"), data.File("focused.png"));
+
+        await RunScriptAsync(data, $$"""
+            [
+              {"waitFor": "{{Catalogue}}/CardArea/CardFrame/Cards/CarMenuEntry", "timeout": 60},
+              {"wait": 1.5},
+              {"screenshot": "{{unfocused}}"},
+              {"key": "Tab"},
+              {"wait": 0.1},
+              {"screenshot": "{{focused}}"}
+            ]
+            """);
+
+        // The ring's blue is nowhere else on the screen.
+        var ring = (64, 153, 255);
+        Assert.Equal(0, Count(await DecodeAsync(unfocused), ring));
+        Assert.True(Count(await DecodeAsync(focused), ring) > 200, "no focus ring on the screen");
+    }
+
+    private static int Count(Texture image, (int R, int G, int B) color)
+    {
+        var count = 0;
+        for (var i = 0; i < image.Pixels.Length; i += 4)
+        {
+            count += Distance(Rgb(image, i), color) <= 12 ? 1 : 0;
+        }
+
+        return count;
+    }
+
     private static async Task RunScriptAsync(TempFolder data, string steps)
     {
         var script = data.File("script.json");
