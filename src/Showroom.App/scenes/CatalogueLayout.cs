@@ -7,8 +7,8 @@ using ZL.Menu;
 /// The catalogue screen inside the menu canvas's safe area: the card keeps its shape with an arrow
 /// on each side and the delete button on its corner; the start controls sit right below it, and the
 /// two are placed as one group by the screen's arrangement, so landscape and portrait screens both fit.
-/// The language picker and the delete confirmation are the screen's siblings: the picker stays out
-/// of the lock that follows a car change, and the confirmation covers the picker too.
+/// The language picker is the screen's sibling, out of the lock that follows a car change; the delete
+/// confirmation covers both.
 /// </summary>
 public static class CatalogueLayout
 {
@@ -21,7 +21,11 @@ public static class CatalogueLayout
     private static readonly Vector2 ArrowSize = new(104, 104);
     private static readonly Vector2 DeleteSize = new(84, 84);
 
-    /// <summary>Adds the screen, the picker and the confirmation to <paramref name="safeArea"/> as its first children, so panels added later draw over them.</summary>
+    /// <summary>
+    /// Adds the screen and the picker to <paramref name="safeArea"/> as its first children, so panels
+    /// added later draw over them, and the confirmation after the safe area, so that its dimming
+    /// reaches the screen's edges, notch band included.
+    /// </summary>
     public static Catalogue_Manager Build(SceneObject safeArea)
     {
         ArgumentNullException.ThrowIfNull(safeArea);
@@ -54,9 +58,9 @@ public static class CatalogueLayout
         arrangement.aspect = CarCardTemplate.Aspect;
         arrangement.corner = LanguagePickerLayout.Corner;
         var picker = LanguagePickerLayout.Add(safeArea).SceneObject;
-        var confirmation = DeleteBundleLayout.Build(safeArea, frame, catalogue, DeleteSize);
+        DeleteBundleLayout.Build(safeArea.Parent ?? safeArea, frame, catalogue, DeleteSize);
 
-        SceneObject[] order = [screen, picker, confirmation];
+        SceneObject[] order = [screen, picker];
         for (var i = 0; i < order.Length; i++)
         {
             order[i].SetSiblingIndex(i);

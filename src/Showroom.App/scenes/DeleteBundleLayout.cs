@@ -18,8 +18,8 @@ public static class DeleteBundleLayout
     private static readonly Vector2 PopupSize = new(860, 440);
     private static readonly Vector2 ButtonSize = new(300, 88);
 
-    /// <summary>The button goes on <paramref name="frame"/>'s corner, the confirmation panel under <paramref name="overlayParent"/>; returns the panel.</summary>
-    public static SceneObject Build(SceneObject overlayParent, SceneObject frame, Catalogue_Manager catalogue, Vector2 deleteSize)
+    /// <summary>The button goes on <paramref name="frame"/>'s corner, the confirmation panel under <paramref name="overlayParent"/>.</summary>
+    public static void Build(SceneObject overlayParent, SceneObject frame, Catalogue_Manager catalogue, Vector2 deleteSize)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         var delete = UiFactory.Button(frame, "DeleteButton", "\u00D7", Brand.Night.WithAlpha(0.85f), Brand.Ink, Vector2.One, deleteSize, fontSize: 52);
@@ -42,7 +42,6 @@ public static class DeleteBundleLayout
         catalogue.deleteBundleButton = delete.SceneObject;
         catalogue.deletebundlePanel = panel;
         catalogue.deletebundlePopup = popup;
-        return panel;
     }
 
     private static Button PopupButton(SceneObject popup, string name, int textId, Vector2 anchor, Color background)

@@ -34,6 +34,19 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Profiles))]
+    public async Task The_delete_confirmation_dims_the_whole_screen_and_holds_its_popup_inside_the_safe_area(string profile)
+    {
+        await using var world = await ShownAsync(profile);
+        world.Catalogue.deleteBundleButton!.SetActive(true);
+        world.Click("CardArea/CardFrame/DeleteButton");
+
+        var screen = world.Server.Host.Engine.Screen;
+        Assert.Equal(new Rect(0, 0, screen.Width, screen.Height), Screen(world.Catalogue.deletebundlePanel!));
+        Assert.True(Inside(Screen(world.Catalogue.deletebundlePopup!), SafeArea(world)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Profiles))]
     public async Task Card_arrows_and_start_buttons_fit_the_safe_area_without_overlapping(string profile)
     {
         await using var world = await ShownAsync(profile);

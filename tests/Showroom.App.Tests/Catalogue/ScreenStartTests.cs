@@ -100,10 +100,10 @@ public sealed class ScreenStartTests : IAsyncLifetime
         Assert.True(world.Control("CardArea/CardFrame/DeleteButton").ActiveSelf);
 
         world.Click("CardArea/CardFrame/DeleteButton");
-        Assert.True(world.Overlay("DeletePanel/DeletePopup").ActiveInHierarchy);
-        world.Server.Host.Click(world.Overlay("DeletePanel/DeletePopup/Confirm"));
+        Assert.True(world.Confirmation("DeletePanel/DeletePopup").ActiveInHierarchy);
+        world.Server.Host.Click(world.Confirmation("DeletePanel/DeletePopup/Confirm"));
 
-        Assert.False(world.Overlay("DeletePanel").ActiveSelf);
+        Assert.False(world.Confirmation("DeletePanel").ActiveSelf);
         Assert.False(world.Control("CardArea/CardFrame/DeleteButton").ActiveSelf);
         Assert.False(world.Bundles.BundleExists("sedan", -1));
         world.Click("StartControls/Buttons/StartNoAR");
@@ -119,9 +119,9 @@ public sealed class ScreenStartTests : IAsyncLifetime
         world.Catalogue.UpdateCurrentCarInfo();
 
         world.Click("CardArea/CardFrame/DeleteButton");
-        world.Server.Host.Click(world.Overlay("DeletePanel/DeletePopup/Back"));
+        world.Server.Host.Click(world.Confirmation("DeletePanel/DeletePopup/Back"));
 
-        Assert.False(world.Overlay("DeletePanel").ActiveSelf);
+        Assert.False(world.Confirmation("DeletePanel").ActiveSelf);
         Assert.True(world.Control("CardArea/CardFrame/DeleteButton").ActiveSelf);
         Assert.True(world.Bundles.BundleExists("sedan", 3));
     }
