@@ -1,6 +1,8 @@
 using Showroom.App.Tests.Net;
 using Showroom.Engine.Core;
+using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
+using Showroom.Engine.UI;
 using Translation;
 using ZL.Menu;
 
@@ -112,6 +114,21 @@ public sealed class ScreenStartTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Tab_never_stops_on_the_folded_language_buttons_and_stays_in_the_open_delete_confirmation()
+    {
+        await world.ShowAsync(world.Car("Sedan", "sedan"), world.Car("Coupe", "coupe"));
+        await RunOnCatalogueAsync(world.Bundles.LoadBundle(world.Server.Url("bundles/sedan"), "sedan", 3, null));
+        world.Catalogue.UpdateCurrentCarInfo();
+
+        Assert.Equal(
+            ["LeftButton", "RightButton", "DeleteButton", "StartAR", "StartNoAR", "Control", "LeftButton"],
+            Tabs(7));
+
+        world.Click("CardArea/CardFrame/DeleteButton");
+        Assert.Equal(["Confirm", "Back", "Confirm"], Tabs(3));
+    }
+
+    [Fact]
     public async Task Going_back_from_the_delete_popup_keeps_the_bundle()
     {
         await world.ShowAsync(world.Car("Sedan", "sedan"));
@@ -213,5 +230,19 @@ public sealed class ScreenStartTests : IAsyncLifetime
     {
         var running = world.Catalogue.StartRoutine(routine);
         await world.Server.UntilAsync(() => running.IsFinished, "the routine");
+    }
+
+    /// <summary>The name of the control that each of <paramref name="count"/> presses of Tab focuses.</summary>
+    private List<string> Tabs(int count)
+    {
+        var ui = world.World.Services.Get<UiSystem>();
+        var names = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            world.Server.Host.PressKey(Key.Tab);
+            names.Add(ui.Focused?.SceneObject.Name ?? "none");
+        }
+
+        return names;
     }
 }

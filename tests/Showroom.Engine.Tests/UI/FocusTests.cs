@@ -31,6 +31,20 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void Tab_passes_over_controls_that_a_panel_covers_and_reaches_the_panels_own()
+    {
+        var open = MakeButton("Open", 0);
+        var covered = MakeButton("Covered", 400);
+        var panel = UiFixture.Solid(canvas, "Panel", 300, 0, 400, 300);
+        var onPanel = UiFixture.With<Button>(UiFixture.Solid(panel, "OnPanel", 250, 0, 100, 100));
+
+        Assert.Equal([open, onPanel, open], new[] { Tab(), Tab(), Tab() });
+
+        panel.SceneObject.SetActive(false);
+        Assert.Equal([covered, open], new[] { Tab(), Tab() });
+    }
+
+    [Fact]
     public void Enter_and_space_submit_the_focused_selectable()
     {
         MakeButton("Button", 0);
@@ -66,7 +80,7 @@ public sealed class FocusTests
     {
         var button = MakeButton("Button", 100);
         button.GetComponent<Image>()!.cornerRadius = 20;
-        var cover = UiFixture.Solid(canvas, "Cover", 150, 0, 100, 100);
+        var cover = UiFixture.Solid(canvas, "Cover", 180, 0, 100, 100);
         ui.Step();
         Assert.Empty(ui.Ui.DrawList.Commands.OfType<DrawOutline>());
 
