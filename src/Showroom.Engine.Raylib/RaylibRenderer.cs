@@ -12,7 +12,6 @@ namespace Showroom.Engine.Raylib;
 /// <summary>
 /// Draws frames with raylib between the host's BeginDrawing and EndDrawing: the 3D scene first, then
 /// the UI draw list in order, with nested clips and alpha blending (raylib's default blend mode).
-/// Textured quads are drawn square whatever their corner radius.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -87,6 +86,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             if (textures.Get(quad.Texture) is { } texture)
             {
+                if (quad.CornerRadius > 0 && screen.Width > 0 && screen.Height > 0)
+                {
+                    RoundedTexture.Draw(texture, quad.Uv, screen, quad.CornerRadius, color);
+                    return;
+                }
+
                 var source = new Rectangle(
                     quad.Uv.X * texture.Width,
                     quad.Uv.Y * texture.Height,
