@@ -14,9 +14,9 @@ internal static class FeatureCar
                              { "translation_id": 1, "text": "{{label}} (en)", "url": "https://en.example/car" } ] }
         """;
 
-    public static ObjectTemplate Template(string plugins)
+    public static ObjectTemplate Template(string plugins, string? materialsDocument = null)
     {
-        var template = StudioCar.Template();
+        var template = StudioCar.Template(materialsDocument);
         var root = template.Root;
         root.GetComponent<Json_Controllers>()!.json_files.Find(f => f.title == "menu_plugins")!.json = plugins;
         var xray = root.AddComponent<Xray_Controller>();
