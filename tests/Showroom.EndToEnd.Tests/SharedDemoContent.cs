@@ -13,8 +13,8 @@ internal static class SharedDemoContent
         return DemoContent.Ensure(data, new Log());
     });
 
-    /// <summary>A demo car's content bundle file.</summary>
-    public static string Bundle(string bundleId) => Path.Combine(Generated.Value, "bundles", bundleId);
+    /// <summary>A demo car's content bundle file, whichever version it has.</summary>
+    public static string Bundle(string bundleId) => Directory.GetFiles(Path.Combine(Generated.Value, "bundles"), bundleId + "-v*").Single();
 
     public static void CopyInto(string dataPath)
     {

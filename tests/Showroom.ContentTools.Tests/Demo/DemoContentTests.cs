@@ -22,7 +22,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     {
         var bundles = Directory.GetFiles(_demo["bundles"]).Order(StringComparer.Ordinal).ToArray();
 
-        Assert.Equal(["aurora", "brisa", "serra"], bundles.Select(Path.GetFileName));
+        Assert.Equal(["aurora-v3", "brisa-v2", "serra-v5"], bundles.Select(Path.GetFileName));
         Assert.All(bundles, b => Assert.Empty(BundleValidator.Validate(b)));
     }
 
@@ -59,9 +59,10 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
             Assert.Equal(["android", "ios"], car["bundles"]!.AsArray().Select(b => (string)b!["hardware"]!));
             foreach (var bundle in car["bundles"]!.AsArray())
             {
-                Assert.True(int.TryParse((string)bundle!["version"]!, out _));
+                var version = (string)bundle!["version"]!;
+                Assert.True(int.TryParse(version, out _));
                 var id = (string)bundle["bundle_id"]!;
-                Assert.Equal(id == "" ? "" : $"{{{{server}}}}/bundles/{id}", (string)bundle["bundle_url"]!);
+                Assert.Equal(id == "" ? "" : $"{{{{server}}}}/bundles/{id}-v{version}", (string)bundle["bundle_url"]!);
             }
         }
     }
