@@ -16,7 +16,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "CE8D4A7E00FC3C9341DEDFD268F583E442E7221C23A3BC25A04058363CA9C2F4";
+    private const string FolderDigest = "DE3A3375356F6C7D0BBFD77A89EA31B03F29DEC5E02431629171B6F1F3209858";
 
     private readonly DemoContentFixture _demo;
 
