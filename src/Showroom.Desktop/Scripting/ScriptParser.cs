@@ -59,8 +59,9 @@ internal static class ScriptParser
             "clickText" => new ClickTextStep(number, source, Text(step["clickText"], number, source)),
             "key" => new KeyStep(number, source, KeyOf(Text(step["key"], number, source), number, source)),
             "screenshot" => new ScreenshotStep(number, source, Text(step["screenshot"], number, source)),
+            "stats" => new StatsStep(number, source, Text(step["stats"], number, source)),
             _ => throw new ScriptFormatException(
-                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, screenshot)"),
+                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, screenshot, stats)"),
         };
     }
 

@@ -14,3 +14,5 @@ internal sealed record ClickTextStep(int Number, string Source, string Text) : S
 internal sealed record KeyStep(int Number, string Source, Showroom.Engine.Input.Key Key) : ScriptStep(Number, Source);
 
 internal sealed record ScreenshotStep(int Number, string Source, string File) : ScriptStep(Number, Source);
+
+internal sealed record StatsStep(int Number, string Source, string Label) : ScriptStep(Number, Source);
