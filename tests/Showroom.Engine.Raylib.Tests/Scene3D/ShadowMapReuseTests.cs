@@ -28,9 +28,10 @@ public sealed class ShadowMapReuseTests : IDisposable
             Assert.True(kept[frame].SequenceEqual(redrawn[frame]), $"frame {frame} differs");
         }
 
-        // The box moves until frame 5, so the shadow, and with it the frame, changes and then stays.
+        // The box moves until frame 5 and the camera turns from frame 7: the frames differ, the shadow
+        // map of the still box is kept while the camera turns.
         Assert.False(kept[3].SequenceEqual(kept[6]));
-        Assert.True(kept[6].SequenceEqual(kept[Frames - 1]));
+        Assert.False(kept[6].SequenceEqual(kept[Frames - 1]));
     }
 
     private Dictionary<int, byte[]> Run(bool reuse)
@@ -42,6 +43,7 @@ public sealed class ShadowMapReuseTests : IDisposable
         camera.Transform.Position = new Vector3(0, 3, 6);
         camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0.45f, 0);
         camera.AddComponent<Camera>();
+        camera.AddComponent<Turn>();
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(2.6f, 0.9f, 0);
         sun.AddComponent<Light>();
@@ -86,6 +88,20 @@ public sealed class ShadowMapReuseTests : IDisposable
         }
 
         return new Mesh("cube", [.. positions], [.. normals.SelectMany(n => Enumerable.Repeat(n, 4))], new Vector2[positions.Count], [.. indices]);
+    }
+
+    /// <summary>Turns its object about the vertical axis from the eighth frame on.</summary>
+    private sealed class Turn : Component
+    {
+        private int frames;
+
+        protected override void OnUpdate()
+        {
+            if (frames++ >= 7)
+            {
+                Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.03f, 0, 0) * Transform.Rotation;
+            }
+        }
     }
 
     /// <summary>Moves its object along X for the first five frames, then leaves it.</summary>
