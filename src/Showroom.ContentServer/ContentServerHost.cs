@@ -73,7 +73,7 @@ public sealed class ContentServerHost : IAsyncDisposable
             app.Use(next => new PinMiddleware(next, pin).InvokeAsync);
         }
 
-        var router = new RequestRouter(new StaticContentEndpoint(folder, new JsonDocumentCache()), new CollectorEndpoint(collector));
+        var router = new RequestRouter(new StaticContentEndpoint(folder, new JsonDocumentCache(), options.ContentComplete ?? Task.CompletedTask), new CollectorEndpoint(collector));
         app.Run(router.HandleAsync);
         try
         {

@@ -28,9 +28,10 @@ public static class DemoContentGenerator
     /// <exception cref="ArgumentException">The base address is not an absolute http(s) address.</exception>
     /// <exception cref="InvalidOperationException">ffmpeg is missing or failed.</exception>
     /// <remarks>
-    /// The seeded values are drawn first, in the order they always were; then images, videos and cars
-    /// are made in parallel. Each file depends only on its own inputs, so the bytes are the same as
-    /// when the steps ran one after another.
+    /// The seeded values are drawn first, in the order they always were; then the documents, the
+    /// catalogue pictures (while ffmpeg encodes the videos) and the cars' bundles are made, each step
+    /// in parallel. Each file depends only on its own inputs, so the bytes are the same as when every
+    /// step ran one after another.
     /// </remarks>
     public static void Generate(string folder, DemoOptions? options = null)
     {
@@ -57,25 +58,27 @@ public static class DemoContentGenerator
             progress.WriteLine($"[demo] videos {Interlocked.Increment(ref clip)}/{clipCount}: tutorial {code}");
             return (Code: code, Mp4: videos.Tutorial(TutorialCaptions[language], studio));
         })).ToArray();
-
-        var images = cars.Select((car, i) => Task.Run(() =>
+        var engineVideos = available.Select(car => Task.Run(() =>
         {
-            progress.WriteLine($"[demo] catalogue images {i + 1}/{cars.Count}: {car.Name}");
+            progress.WriteLine($"[demo] videos {Interlocked.Increment(ref clip)}/{clipCount}: {car.Name}");
+            return videos.Interaction($"{car.Title.En} · 1.6 TURBO");
+        })).ToArray();
+
+        // ffmpeg encodes the clips in processes of its own meanwhile; the pictures have the cores first.
+        FirstFailure(() => Parallel.For(0, cars.Count, i =>
+        {
+            progress.WriteLine($"[demo] catalogue images {i + 1}/{cars.Count}: {cars[i].Name}");
             Parallel.For(0, LocalizedText.Codes.Count, language =>
             {
                 var code = LocalizedText.Codes[language];
-                output.Write(ContentPaths.Background(car, code), PngEncoder.Encode(CatalogueArt.Background(car, language, tones[i])));
-                output.Write(ContentPaths.Icon(car, code), PngEncoder.Encode(CatalogueArt.Icon(car, language)));
+                output.Write(ContentPaths.Background(cars[i], code), PngEncoder.Encode(CatalogueArt.Background(cars[i], language, tones[i])));
+                output.Write(ContentPaths.Icon(cars[i], code), PngEncoder.Encode(CatalogueArt.Icon(cars[i], language)));
             });
         }));
+        options.CatalogueWritten?.Invoke();
 
         var bundles = available.Select((car, i) => Task.Run(async () =>
         {
-            var engineVideo = Task.Run(() =>
-            {
-                progress.WriteLine($"[demo] videos {Interlocked.Increment(ref clip)}/{clipCount}: {car.Name}");
-                return videos.Interaction($"{car.Title.En} · 1.6 TURBO");
-            });
             var bundle = new CarBundle(car);
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: meshes");
             bundle.AddModel(GlbWriter.Write(CarModelBuilder.Build(car)));
@@ -85,7 +88,7 @@ public static class DemoContentGenerator
             bundle.AddTemplate();
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: sprites");
             bundle.AddSprites();
-            bundle.AddVideo(BundleNames.EngineVideo, await engineVideo);
+            bundle.AddVideo(BundleNames.EngineVideo, await engineVideos[i]);
             foreach (var (code, mp4) in await Task.WhenAll(tutorials))
             {
                 bundle.AddVideo(BundleNames.Tutorial(code), mp4);
@@ -93,18 +96,18 @@ public static class DemoContentGenerator
 
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: packing {ContentPaths.Bundle(car)}");
             output.Write(ContentPaths.Bundle(car), stream => BundleWriter.Write(stream, bundle.Entries()));
-        }));
+        })).ToArray();
 
-        WaitForAll([.. tutorials, .. images, .. bundles]);
+        FirstFailure(() => Task.WaitAll([.. tutorials, .. engineVideos, .. bundles]));
         progress.WriteLine($"[demo] done: {cars.Count} cars ({available.Length} with bundles) in {Path.GetFullPath(folder)}");
     }
 
-    /// <summary>Waits for every step and fails with the first step's own exception, as the sequential steps did.</summary>
-    private static void WaitForAll(Task[] steps)
+    /// <summary>Runs a step made of parallel parts and fails with the first part's own exception, as the sequential steps did.</summary>
+    private static void FirstFailure(Action step)
     {
         try
         {
-            Task.WaitAll(steps);
+            step();
         }
         catch (AggregateException failed)
         {
