@@ -47,6 +47,7 @@ internal static class Program
     [
         () => OurDrawPath.High(model),
         () => OurDrawPath.Low(model),
+        () => OurDrawPath.Lit(model),
         () => OurDrawPath.Plain(model),
         () => new RaylibDrawPath(model),
     ];
