@@ -16,7 +16,7 @@ public sealed class DemoContentFolderTests : IDisposable
         var catalogueFiles = Directory.GetFiles(Path.Combine(first.Path, "images")).Length + Directory.GetFiles(Path.Combine(first.Path, "api")).Length;
         await first.Complete;
         var stamp = Path.Combine(first.Path, "generator.stamp");
-        var aurora = Path.Combine(first.Path, "bundles", "aurora");
+        var aurora = Path.Combine(first.Path, "bundles", "aurora-v3");
 
         Assert.Equal(24 + 3, catalogueFiles);
         Assert.True(File.Exists(stamp));
