@@ -73,7 +73,7 @@ public sealed class ContentServerHost : IAsyncDisposable
             app.Use(next => new PinMiddleware(next, pin).InvokeAsync);
         }
 
-        var content = folder is null ? null : new StaticContentEndpoint(folder, new JsonDocumentCache());
+        var content = folder is null ? null : new StaticContentEndpoint(folder, new JsonDocumentCache(), options.ContentComplete ?? Task.CompletedTask);
         var router = new RequestRouter(content, new CollectorEndpoint(collector));
         app.Run(router.HandleAsync);
         try

@@ -9,6 +9,13 @@ public sealed class ContentServerOptions
     /// </summary>
     public required string? ContentRoot { get; set; }
 
+    /// <summary>
+    /// Set while the folder is still being written, each file under its final name at once: a request
+    /// for a file that is not there yet waits until this task ends (whether it succeeded or failed),
+    /// then is answered from what the folder holds.
+    /// </summary>
+    public Task? ContentComplete { get; set; }
+
     /// <summary>Value every request must carry in its "pin" header; when set it is always checked.</summary>
     public string? Pin { get; set; }
 

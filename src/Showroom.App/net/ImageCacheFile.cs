@@ -4,12 +4,12 @@ using Showroom.Engine.Rendering;
 /// <summary>Reads and writes files of the image cache; called on worker threads, never throws for the disk's state.</summary>
 internal static class ImageCacheFile
 {
-    /// <summary>The decoded image, or null when the file cannot be read or is no PNG or JPEG.</summary>
+    /// <summary>The decoded image, only drawn (not readable), or null when the file cannot be read or is no PNG or JPEG.</summary>
     public static Texture? TryRead(string path)
     {
         try
         {
-            return ImageDecoder.TryDecode(File.ReadAllBytes(path));
+            return ImageDecoder.TryDecode(File.ReadAllBytes(path), readable: false);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -10,7 +10,8 @@ public static partial class Requests
     /// <summary>
     /// GET of a PNG or JPEG image through the disk cache: a cached file is decoded (off the main
     /// thread) without any request; otherwise the image is downloaded, decoded on the worker, and its
-    /// bytes are kept in the cache. The callback gets the texture, or null on failure.
+    /// bytes are kept in the cache. The callback gets the texture, or null on failure; its pixels are
+    /// only drawn, so a window frees them once they are on the GPU.
     /// </summary>
     public static IEnumerator GetImage_Request(string url, Action<Texture?>? callback)
     {
@@ -39,7 +40,7 @@ public static partial class Requests
             yield break;
         }
 
-        using var request = WebRequest.GetTexture(url);
+        using var request = WebRequest.GetTexture(url, readable: false);
         yield return Transfer(url, request);
         if (request.Result != WebRequestResult.Success)
         {

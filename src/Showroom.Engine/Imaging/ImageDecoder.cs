@@ -13,8 +13,11 @@ public static class ImageDecoder
     /// <summary>Largest width or height accepted; larger images are refused before any pixel is decoded.</summary>
     public const int MaxSide = 8192;
 
-    /// <summary>The decoded texture, or null when the bytes are not a whole, decodable PNG or JPEG image.</summary>
-    public static Texture? TryDecode(ReadOnlySpan<byte> data)
+    /// <summary>
+    /// The decoded texture, or null when the bytes are not a whole, decodable PNG or JPEG image;
+    /// <paramref name="readable"/> false for an image that is only drawn (<see cref="Texture.Readable"/>).
+    /// </summary>
+    public static Texture? TryDecode(ReadOnlySpan<byte> data, bool readable = true)
     {
         if (!ImageStructure.IsPlausible(data))
         {
@@ -33,7 +36,7 @@ public static class ImageDecoder
             }
 
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return new Texture(image.Width, image.Height, image.Data);
+            return new Texture(image.Width, image.Height, image.Data) { Readable = readable };
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {

@@ -77,7 +77,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     public static WebRequest GetText(string url) => new(url, new BufferDownloadHandler());
 
-    public static WebRequest GetTexture(string url) => new(url, new TextureDownloadHandler());
+    /// <summary>GET of a PNG or JPEG image; <paramref name="readable"/> false for an image that is only drawn (<see cref="Rendering.Texture.Readable"/>).</summary>
+    public static WebRequest GetTexture(string url, bool readable = true) => new(url, new TextureDownloadHandler(readable));
 
     public static WebRequest GetFile(string url, string path) => new(url, new FileDownloadHandler(path));
 
