@@ -64,6 +64,7 @@ public sealed partial class AssetBundle_Manager
         var log = World.Log;
         Directory.CreateDirectory(cachePath);
         var onDevice = false;
+        var replacing = false;
         if (BundleExists(bundleName, -1))
         {
             if (BundleExists(bundleName, IndexVersion(version)))
@@ -78,8 +79,9 @@ public sealed partial class AssetBundle_Manager
             }
             else
             {
+                // The cached version stays usable, on disk and listed, until the new one is complete.
                 log.Info("Bundle exists in cache, but it's out of date. Downloading new one...");
-                DeleteBundle(bundleName);
+                replacing = true;
             }
         }
 
@@ -96,6 +98,11 @@ public sealed partial class AssetBundle_Manager
             if (!delivered)
             {
                 delivered = true;
+                if (saved && replacing)
+                {
+                    Superseded(bundleName);
+                }
+
                 callback?.Invoke(saved ? LoadFromFile(bundleName, version, file) : null);
             }
         }

@@ -79,12 +79,8 @@ public sealed partial class AssetBundle_Manager : Component
             return false;
         }
 
-        UnloadBundle(bundleName, true);
-        ContentBundle.UnloadAll(true);
-        ForgetUnloadedBundles();
-        if (!ContentServices.Cache(World).ClearCache(bundleName))
+        if (!UnloadAndClearEngineCache(bundleName))
         {
-            World.Log.Error("Could not delete Bundle '" + bundleName + "' from cache.");
             return false;
         }
 
@@ -95,6 +91,32 @@ public sealed partial class AssetBundle_Manager : Component
 
         RemoveBundleFromJson(bundleName, localBundlesData);
         return true;
+    }
+
+    /// <summary>
+    /// A newer version of the bundle has just replaced its file in "BundleCache": the old version
+    /// leaves memory, the engine's cache and the index, as a deletion would take it, so the new one
+    /// is listed with its own version.
+    /// </summary>
+    private void Superseded(string bundleName)
+    {
+        UnloadAndClearEngineCache(bundleName);
+        RemoveBundleFromJson(bundleName, localBundlesData);
+    }
+
+    /// <summary>Unloads the bundle (and every engine bundle with it) and clears it from the engine's cache; false, with an error line, when the cache refused.</summary>
+    private bool UnloadAndClearEngineCache(string bundleName)
+    {
+        UnloadBundle(bundleName, true);
+        ContentBundle.UnloadAll(true);
+        ForgetUnloadedBundles();
+        if (ContentServices.Cache(World).ClearCache(bundleName))
+        {
+            return true;
+        }
+
+        World.Log.Error("Could not delete Bundle '" + bundleName + "' from cache.");
+        return false;
     }
 
     /// <summary>Empties both caches and deletes the index file.</summary>

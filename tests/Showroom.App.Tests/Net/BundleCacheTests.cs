@@ -76,6 +76,24 @@ public sealed class BundleCacheTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_failed_update_keeps_the_cached_version_on_disk_and_listed()
+    {
+        await world.LoadAsync("sedan", 3);
+        var cached = File.ReadAllBytes(Path.Combine(world.CachePath, "sedan"));
+        world.Restart();
+        File.Delete(Path.Combine(world.Server.Content.FullName, "bundles", "sedan"));
+
+        Assert.Equal([null], await world.LoadAsync("sedan", 4));
+
+        Assert.Equal("""[{"name":"sedan","version":3}]""", world.IndexOnDisk()!.ToJsonString());
+        Assert.Equal(cached, File.ReadAllBytes(Path.Combine(world.CachePath, "sedan")));
+        world.Restart();
+        var attempts = world.Downloads("sedan");
+        Assert.NotNull(Assert.Single(await world.LoadAsync("sedan", 3)));
+        Assert.Equal(attempts, world.Downloads("sedan"));
+    }
+
+    [Fact]
     public async Task A_loaded_bundle_comes_back_at_once_even_for_a_newer_version()
     {
         var first = Assert.Single(await world.LoadAsync("sedan", 3));
