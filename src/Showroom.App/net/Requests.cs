@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Net;
 using Showroom.Engine.Storage;
@@ -13,6 +14,9 @@ public static partial class Requests
 {
     /// <summary>Running requests by URL (compared exactly), from sending until their routine saw them end. Main thread only.</summary>
     public static readonly Dictionary<string, WebRequest> requests = new(StringComparer.Ordinal);
+
+    /// <summary>Seconds a request may go without receiving anything (its answer or more of its body) before it is aborted.</summary>
+    public const float stallLimit = 30;
 
     private static Log Log => AppServices.World.Log;
 
@@ -100,14 +104,34 @@ public static partial class Requests
         requests.Clear();
     }
 
-    /// <summary>Sends the request under its URL and waits frame by frame until it ends; the entry goes when it ends or the routine is stopped.</summary>
+    /// <summary>
+    /// Sends the request under its URL and waits frame by frame until it ends; the entry goes when it
+    /// ends or the routine is stopped. A request that receives nothing for <see cref="stallLimit"/>
+    /// seconds (no answer, or a body that stopped coming) is aborted and ends as a failure.
+    /// </summary>
     private static IEnumerator Transfer(string url, WebRequest request)
     {
         SetRequestCommonInfo(request);
         requests[url] = request;
         try
         {
-            yield return request.Send();
+            request.Send();
+            var received = (Answered: false, Bytes: 0L);
+            var idle = 0f;
+            while (!request.IsDone)
+            {
+                yield return null;
+                var now = (Answered: request.ResponseCode != 0, Bytes: request.DownloadedBytes);
+                if (now != received)
+                {
+                    received = now;
+                    idle = 0;
+                }
+                else if ((idle += AppServices.World.Time.UnscaledDeltaTime) > stallLimit)
+                {
+                    request.Abort(string.Format(CultureInfo.InvariantCulture, "No data received for {0} s", stallLimit));
+                }
+            }
         }
         finally
         {

@@ -17,6 +17,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     private long downloadedBytes;
     private long expectedBytes = -1;
+    private string? abortReason;
     private volatile bool done;
     private bool disposed;
     private Task? transfer;
@@ -94,11 +95,12 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         return this;
     }
 
-    /// <summary>Stops the transfer; the request ends as a connection error "Request aborted".</summary>
-    public void Abort()
+    /// <summary>Stops the transfer; the request ends as a connection error with <paramref name="reason"/> as its error.</summary>
+    public void Abort(string reason = "Request aborted")
     {
         if (!done)
         {
+            Interlocked.CompareExchange(ref abortReason, reason, null);
             abort.Cancel();
         }
     }
@@ -180,7 +182,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
-            Finish(WebRequestResult.ConnectionError, "Request aborted");
+            Finish(WebRequestResult.ConnectionError, Volatile.Read(ref abortReason) ?? "Request aborted");
         }
         catch (HttpRequestException error)
         {
