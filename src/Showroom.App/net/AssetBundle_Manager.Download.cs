@@ -114,16 +114,19 @@ public sealed partial class AssetBundle_Manager
         Deliver(false);
     }
 
-    /// <summary>Follows the running download and aborts it once it has gained no whole percent for longer than <see cref="timeForAbort"/>.</summary>
+    /// <summary>
+    /// Follows the running download and aborts it once it has gained no whole percent for longer than
+    /// <see cref="timeForAbort"/>. A body of unknown length has no percent: every byte counts as progress.
+    /// </summary>
     private IEnumerator WatchForStall(string bundleURL)
     {
-        var lastProgress = 0;
+        var lastProgress = 0L;
         var stalledTime = 0f;
         Requests.requests.TryGetValue(bundleURL, out var request);
         while (request is not null && Requests.requests.ContainsKey(bundleURL))
         {
             stalledTime += World.Time.DeltaTime;
-            var progress = (int)Math.Floor(request.DownloadProgress * 100);
+            var progress = request.LengthAnnounced == false ? request.DownloadedBytes : (long)Math.Floor(request.DownloadProgress * 100);
             if (progress > lastProgress)
             {
                 lastProgress = progress;
@@ -132,7 +135,8 @@ public sealed partial class AssetBundle_Manager
 
             if (stalledTime > timeForAbort)
             {
-                World.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Download of {0} made no progress for {1} s at {2}%; it is aborted.", bundleURL, timeForAbort, lastProgress));
+                var at = request.LengthAnnounced == false ? " bytes" : "%";
+                World.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Download of {0} made no progress for {1} s at {2}{3}; it is aborted.", bundleURL, timeForAbort, lastProgress, at));
                 request.Abort();
                 yield break;
             }

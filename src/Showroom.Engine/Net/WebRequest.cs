@@ -16,7 +16,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private readonly CancellationTokenSource abort = new();
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     private long downloadedBytes;
-    private long expectedBytes = -1;
+    // -2 until the answer arrived, -1 when it announced no length.
+    private long expectedBytes = -2;
     private string? abortReason;
     private volatile bool done;
     private bool disposed;
@@ -45,6 +46,13 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     public string? Error { get; private set; }
 
     public long DownloadedBytes => Interlocked.Read(ref downloadedBytes);
+
+    /// <summary>Null until the answer arrived; then whether it announced the body's length.</summary>
+    public bool? LengthAnnounced => Interlocked.Read(ref expectedBytes) switch
+    {
+        -2 => null,
+        var expected => expected >= 0,
+    };
 
     /// <summary>0 to 1; stays 0 while the length is unknown and becomes 1 when done.</summary>
     public float DownloadProgress

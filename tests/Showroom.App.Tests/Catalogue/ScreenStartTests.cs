@@ -66,6 +66,34 @@ public sealed class ScreenStartTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_download_of_unknown_length_shows_a_moving_bar_and_the_megabytes_received()
+    {
+        var bundle = BundleWorld.Bundle("sedan", "Sedan");
+        using var drip = new BundleDripServer(bundle, announceLength: false);
+        await world.ShowAsync(world.Car("Sedan", "sedan", bundleUrl: drip.Url));
+        var label = Translations.GetTranslatedText(Catalogue_Manager.downloadingTextID);
+
+        world.Click("StartControls/Buttons/StartNoAR");
+        await world.Server.UntilAsync(() => Requests.requests.ContainsKey(drip.Url), "the download to start");
+        var request = Requests.requests[drip.Url];
+        drip.Release(drip.Length / 2);
+        await world.Server.UntilAsync(() => request.DownloadedBytes >= drip.Length / 2, "bytes to arrive");
+        var fills = new List<float>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            world.Server.Host.Step(10);
+            fills.Add(world.LoadPanel.progressBar!.fillRect!.anchorMax.X);
+        }
+
+        Assert.True(world.LoadPanel.progressBar!.indeterminate);
+        Assert.Equal(fills.Count, fills.Distinct().Count());
+        Assert.Equal(Catalogue_Manager.ReceivedMessage(label, request.DownloadedBytes), world.LoadPanel.messageText!.text);
+        Assert.EndsWith(" MB", world.LoadPanel.messageText.text, StringComparison.Ordinal);
+        drip.Release(drip.Length);
+        await world.Server.UntilAsync(() => world.ActiveScene == Experience_Manager.NoArScene, "the experience scene");
+    }
+
+    [Fact]
     public async Task A_bundle_already_loaded_goes_straight_to_extraction_without_a_progress_message()
     {
         await world.ShowAsync(world.Car("Sedan", "sedan"));

@@ -15,12 +15,15 @@ internal sealed class BundleDripServer : IDisposable
     private readonly SemaphoreSlim released = new(0);
     private readonly CancellationTokenSource stop = new();
     private readonly Task serving;
+    private readonly bool announceLength;
     private int sent;
     private int allowed;
 
-    public BundleDripServer(byte[] body)
+    /// <summary>With <paramref name="announceLength"/> off the answer has no length: the body ends when the connection closes.</summary>
+    public BundleDripServer(byte[] body, bool announceLength = true)
     {
         this.body = body;
+        this.announceLength = announceLength;
         listener.Start();
         Url = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/bundles/drip";
         serving = Task.Run(ServeAsync);
@@ -65,7 +68,8 @@ internal sealed class BundleDripServer : IDisposable
             read += await stream.ReadAsync(request.AsMemory(read), stop.Token);
         }
 
-        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"), stop.Token);
+        var length = announceLength ? $"Content-Length: {body.Length}\r\n" : "";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{length}Connection: close\r\n\r\n"), stop.Token);
         while (sent < body.Length)
         {
             await released.WaitAsync(stop.Token);
