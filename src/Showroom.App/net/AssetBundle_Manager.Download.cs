@@ -87,8 +87,14 @@ public sealed partial class AssetBundle_Manager
 
         if (onDevice)
         {
-            callback?.Invoke(LoadFromFile(bundleName, version, file));
-            yield break;
+            var cached = LoadFromFile(bundleName, version, file);
+            if (cached is not null || File.Exists(file))
+            {
+                callback?.Invoke(cached);
+                yield break;
+            }
+
+            // The file was damaged and is gone from the cache: fetched at once, as a missing one is.
         }
 
         log.Info("Bundle doesn't exist in cache. Downloading new one...");

@@ -140,6 +140,21 @@ public sealed class ScreenStartTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_damaged_cached_bundle_is_downloaded_again_on_the_first_tap()
+    {
+        await world.ShowAsync(world.Car("Sedan", "sedan"));
+        await RunOnCatalogueAsync(world.Bundles.LoadBundle(world.Server.Url("bundles/sedan"), "sedan", 3, null));
+        world.Bundles.UnloadAllBundles(true);
+        File.WriteAllText(Path.Combine(world.Bundles.cachePath, "sedan"), "damaged on disk");
+
+        world.Click("StartControls/Buttons/StartNoAR");
+        await world.Server.UntilAsync(() => world.ActiveScene == Experience_Manager.NoArScene, "the experience scene");
+
+        Assert.Equal("Sedan", world.State.selected_car_prefab!.Name);
+        Assert.Equal(2, world.Downloads("sedan"));
+    }
+
+    [Fact]
     public async Task Going_back_from_the_delete_popup_keeps_the_bundle()
     {
         await world.ShowAsync(world.Car("Sedan", "sedan"));

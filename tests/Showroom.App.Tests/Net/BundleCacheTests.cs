@@ -195,19 +195,23 @@ public sealed class BundleCacheTests : IAsyncLifetime
         Assert.True(world.Manager.BundleExists("sedan", 3));
     }
 
-    [Fact]
-    public async Task A_listed_file_that_is_no_bundle_gives_null_and_is_dropped_so_the_next_request_downloads()
+    [Theory]
+    [InlineData("not a zip")]
+    [InlineData("PK\u0003\u0004 cut short")]
+    public async Task A_listed_file_that_is_no_bundle_is_dropped_and_downloaded_again_in_the_same_request(string damaged)
     {
         await world.LoadAsync("sedan", 3);
         world.Restart();
-        File.WriteAllText(Path.Combine(world.CachePath, "sedan"), "not a zip");
+        File.WriteAllText(Path.Combine(world.CachePath, "sedan"), damaged);
 
-        Assert.Equal([null], await world.LoadAsync("sedan", 3));
-        Assert.False(world.Manager.IsBundleLoaded("sedan"));
-        Assert.False(world.Manager.BundleExists("sedan", -1));
+        var bundle = Assert.Single(await world.LoadAsync("sedan", 3));
 
-        Assert.NotNull(Assert.Single(await world.LoadAsync("sedan", 3)));
+        Assert.NotNull(bundle);
+        Assert.Same(bundle, AssetBundle_Manager.loadedBundles["sedan"]);
         Assert.Equal(2, world.Downloads("sedan"));
+        Assert.Contains(world.Server.Logged(LogLevel.Error), line => line.StartsWith("The cached bundle [sedan] cannot be read", StringComparison.Ordinal));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(world.Server.Content.FullName, "bundles", "sedan")), File.ReadAllBytes(Path.Combine(world.CachePath, "sedan")));
+        Assert.Equal("""[{"name":"sedan","version":3}]""", world.IndexOnDisk()!.ToJsonString());
     }
 
     [Fact]
