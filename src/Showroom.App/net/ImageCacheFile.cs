@@ -32,20 +32,23 @@ internal static class ImageCacheFile
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            // The save already failed and says why; a stray temporary file harms no cached name.
             TryDelete(temporary);
             return error.Message;
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Deletes the file; returns the error, or null.</summary>
+    public static string? TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            // The save already failed and says why; a stray temporary file harms no cached name.
+            return error.Message;
         }
     }
 }

@@ -25,13 +25,20 @@ public static partial class Requests
         {
             Texture? cached = null;
             yield return Task.Run(() => cached = ImageCacheFile.TryRead(file));
-            if (cached is null)
+            if (cached is not null)
             {
-                Log.Error("Failed to load image from disk [" + Path.GetFileName(file) + "]");
+                callback?.Invoke(cached);
+                yield break;
             }
 
-            callback?.Invoke(cached);
-            yield break;
+            // A damaged file would fail on every start: it goes, and the image is fetched once more.
+            Log.Error("Failed to load image from disk [" + Path.GetFileName(file) + "]");
+            if (ImageCacheFile.TryDelete(file) is { } deleteError)
+            {
+                Log.Warning($"The damaged cached image [{Path.GetFileName(file)}] could not be removed: {deleteError}");
+                callback?.Invoke(null);
+                yield break;
+            }
         }
 
         if (requests.ContainsKey(url))

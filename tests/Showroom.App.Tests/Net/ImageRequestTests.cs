@@ -47,8 +47,26 @@ public sealed class ImageRequestTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Cached_file_that_does_not_decode_gives_null_and_stays()
+    public async Task Cached_file_that_does_not_decode_is_removed_and_fetched_again()
     {
+        world.Write("images/icon.png", Images.RedPng);
+        Directory.CreateDirectory(world.ImageCache);
+        var bad = Path.Combine(world.ImageCache, "icon.png");
+        File.WriteAllBytes(bad, Images.RedPng[..40]);
+        var answers = new List<Texture?>();
+
+        await world.RunToEndAsync(Requests.GetImage_Request(world.Url("images/icon.png"), answers.Add));
+
+        Assert.Equal((2, 2), (answers.Single()!.Width, answers.Single()!.Height));
+        Assert.Contains("Failed to load image from disk [icon.png]", world.Logged(LogLevel.Error));
+        Assert.Equal(Images.RedPng, File.ReadAllBytes(bad));
+        Assert.Single(world.Served);
+    }
+
+    [Fact]
+    public async Task Cached_file_that_does_not_decode_and_whose_download_fails_is_asked_for_once_and_gives_null()
+    {
+        world.Write("images/icon.png", "<html>maintenance</html>");
         Directory.CreateDirectory(world.ImageCache);
         var bad = Path.Combine(world.ImageCache, "icon.png");
         File.WriteAllBytes(bad, Images.RedPng[..40]);
@@ -57,9 +75,8 @@ public sealed class ImageRequestTests : IAsyncLifetime
         await world.RunToEndAsync(Requests.GetImage_Request(world.Url("images/icon.png"), answers.Add));
 
         Assert.Equal([null], answers);
-        Assert.Contains("Failed to load image from disk [icon.png]", world.Logged(LogLevel.Error));
-        Assert.True(File.Exists(bad));
-        Assert.Empty(world.Served);
+        Assert.False(File.Exists(bad));
+        Assert.Single(world.Served);
     }
 
     [Fact]
