@@ -20,7 +20,11 @@ public static partial class Requests
 
     private static Log Log => AppServices.World.Log;
 
-    /// <summary>Puts the "pin" and "countryCode" headers on the request (loading the routes first if needed) and logs its URL.</summary>
+    /// <summary>
+    /// Puts the "countryCode" header on the request, and the "pin" header when it goes to the
+    /// configured server's origin (loading the routes first if needed), and logs its URL. The server
+    /// data may name other hosts; none of them may learn the pin.
+    /// </summary>
     public static void SetRequestCommonInfo(WebRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -29,7 +33,11 @@ public static partial class Requests
             Routes.Setup_Config();
         }
 
-        SetHeader(request, "pin", Routes.pin);
+        if (UriOrigin.Same(request.Url, Routes.url))
+        {
+            SetHeader(request, "pin", Routes.pin);
+        }
+
         SetHeader(request, "countryCode", Routes.countryCode);
         Log.Info("Request URL: " + request.Url);
     }

@@ -246,7 +246,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
                 return null;
             }
 
-            withHeaders &= SameOrigin(target, next);
+            withHeaders &= UriOrigin.Same(target, next);
             target = next;
         }
     }
@@ -257,9 +257,6 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private static bool IsRedirect(HttpStatusCode status) => status is
         HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
         or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
-
-    private static bool SameOrigin(Uri a, Uri b) =>
-        a.Scheme == b.Scheme && a.Port == b.Port && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase);
 
     private static string ConnectionErrorText(HttpRequestException error) => error.HttpRequestError switch
     {
