@@ -29,6 +29,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
+    /// <summary>The sink, or null with the reason when the file cannot be opened: a log that cannot be written stops nothing.</summary>
+    public static FileLogSink? TryOpen(string path, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return new FileLogSink(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            problem = error.Message;
+            return null;
+        }
+    }
+
     public void Write(LogLevel level, string message)
     {
         var line = LogFormat.Line(level, message);

@@ -17,6 +17,32 @@ public sealed class DataFolder
 
     public string Path { get; }
 
+    /// <summary>
+    /// Why the folder at <paramref name="path"/> cannot serve as the data folder (it cannot be made,
+    /// is a file, or takes no new file), in words; null when it can. Creates the folder if needed.
+    /// </summary>
+    public static string? Problem(string path)
+    {
+        try
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            if (File.Exists(full))
+            {
+                return "it is a file, not a folder";
+            }
+
+            CreatePrivateFolder(full);
+            var probe = System.IO.Path.Combine(full, $".write-probe-{Guid.NewGuid():N}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return error.Message;
+        }
+    }
+
     /// <summary><c>$XDG_DATA_HOME/showroom</c>, else <c>~/.local/share/showroom</c>.</summary>
     public static string DefaultPath() =>
         DefaultPath(
