@@ -4,15 +4,19 @@ using Showroom.Engine.Rendering;
 /// <summary>Reads and writes files of the image cache; called on worker threads, never throws for the disk's state.</summary>
 internal static class ImageCacheFile
 {
-    /// <summary>The decoded image, or null when the file cannot be read or is no PNG or JPEG.</summary>
-    public static Texture? TryRead(string path)
+    /// <summary>
+    /// The decoded image, or null when the file cannot be read, is no PNG or JPEG, or its pixels do
+    /// not fit in <paramref name="budget"/> (then <paramref name="overBudget"/> is set).
+    /// </summary>
+    public static Texture? TryRead(string path, DecodeBudget budget, out bool overBudget)
     {
         try
         {
-            return ImageDecoder.TryDecode(File.ReadAllBytes(path));
+            return ImageDecoder.TryDecode(File.ReadAllBytes(path), budget, out overBudget);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            overBudget = false;
             return null;
         }
     }

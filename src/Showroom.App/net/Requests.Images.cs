@@ -1,4 +1,5 @@
 using System.Collections;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Net;
 using Showroom.Engine.Rendering;
 
@@ -6,6 +7,15 @@ public static partial class Requests
 {
     /// <summary>Folder of downloaded images inside the data folder; files are named after their URL's file name and never expire.</summary>
     public const string imageCacheFolder = "ImageCache";
+
+    /// <summary>Most bytes of decoded pixels all images of the process may take together.</summary>
+    public const long imageBudgetBytes = 256L << 20;
+
+    /// <summary>Decoded pixels of every image so far; an image that does not fit fails. Main thread sets it.</summary>
+    public static DecodeBudget imageBudget = new(imageBudgetBytes);
+
+    /// <summary>Each decoded image by its address (compared exactly): one copy per address, however many cars name it. Main thread only.</summary>
+    public static readonly Dictionary<string, Texture> images = new(StringComparer.Ordinal);
 
     /// <summary>
     /// GET of a PNG or JPEG image through the disk cache: a cached file is decoded (off the main
@@ -21,12 +31,28 @@ public static partial class Requests
             yield break;
         }
 
+        if (images.TryGetValue(url, out var decoded))
+        {
+            callback?.Invoke(decoded);
+            yield break;
+        }
+
         if (File.Exists(file))
         {
             Texture? cached = null;
-            yield return Task.Run(() => cached = ImageCacheFile.TryRead(file));
+            var overBudget = false;
+            var budget = imageBudget;
+            yield return Task.Run(() => cached = ImageCacheFile.TryRead(file, budget, out overBudget));
+            if (overBudget)
+            {
+                Log.Error($"Image refused: its decoded pixels would pass the memory budget for images ({budget.Limit} bytes)\nURL: {url}");
+                callback?.Invoke(null);
+                yield break;
+            }
+
             if (cached is not null)
             {
+                images[url] = cached;
                 callback?.Invoke(cached);
                 yield break;
             }
@@ -46,7 +72,7 @@ public static partial class Requests
             yield break;
         }
 
-        using var request = WebRequest.GetTexture(url);
+        using var request = WebRequest.GetTexture(url, imageBudget);
         yield return Transfer(url, request);
         if (request.Result != WebRequestResult.Success)
         {
@@ -63,6 +89,7 @@ public static partial class Requests
             Log.Warning($"Could not keep the image in the cache [{Path.GetFileName(file)}]: {saveError}");
         }
 
+        images[url] = download.Texture!;
         callback?.Invoke(download.Texture);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Net;
 using Showroom.Engine.Storage;
@@ -101,7 +102,7 @@ public static partial class Requests
         callback?.Invoke(true);
     }
 
-    /// <summary>Aborts and forgets every running request, as a new process would; for tests.</summary>
+    /// <summary>Aborts and forgets every running request and decoded image, as a new process would; for tests.</summary>
     internal static void Reset()
     {
         foreach (var request in requests.Values)
@@ -110,6 +111,8 @@ public static partial class Requests
         }
 
         requests.Clear();
+        images.Clear();
+        imageBudget = new DecodeBudget(imageBudgetBytes);
     }
 
     /// <summary>

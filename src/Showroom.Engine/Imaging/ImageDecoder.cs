@@ -14,8 +14,16 @@ public static class ImageDecoder
     public const int MaxSide = 8192;
 
     /// <summary>The decoded texture, or null when the bytes are not a whole, decodable PNG or JPEG image.</summary>
-    public static Texture? TryDecode(ReadOnlySpan<byte> data)
+    public static Texture? TryDecode(ReadOnlySpan<byte> data) => TryDecode(data, null, out _);
+
+    /// <summary>
+    /// As <see cref="TryDecode(ReadOnlySpan{byte})"/>, taking the decoded pixels from
+    /// <paramref name="budget"/> first: a picture that does not fit in it is not decoded, and
+    /// <paramref name="overBudget"/> tells that refusal apart from data that is no image.
+    /// </summary>
+    public static Texture? TryDecode(ReadOnlySpan<byte> data, DecodeBudget? budget, out bool overBudget)
     {
+        overBudget = false;
         if (!ImageStructure.IsPlausible(data))
         {
             return null;
@@ -26,8 +34,14 @@ public static class ImageDecoder
             var bytes = data.ToArray();
             using (var header = new MemoryStream(bytes, writable: false))
             {
-                if (ImageInfo.FromStream(header) is not { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide })
+                if (ImageInfo.FromStream(header) is not { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide } info)
                 {
+                    return null;
+                }
+
+                if (budget is not null && !budget.TryReserve((long)info.Width * info.Height * 4))
+                {
+                    overBudget = true;
                     return null;
                 }
             }

@@ -1,5 +1,6 @@
 using System.Net;
 using Showroom.Engine.Core;
+using Showroom.Engine.Imaging;
 
 namespace Showroom.Engine.Net;
 
@@ -86,7 +87,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     public static WebRequest GetText(string url) => new(url, new BufferDownloadHandler());
 
-    public static WebRequest GetTexture(string url) => new(url, new TextureDownloadHandler());
+    public static WebRequest GetTexture(string url, DecodeBudget? budget = null) => new(url, new TextureDownloadHandler { Budget = budget });
 
     public static WebRequest GetFile(string url, string path) => new(url, new FileDownloadHandler(path));
 

@@ -80,6 +80,49 @@ public sealed class ImageRequestTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task One_address_named_many_times_is_fetched_and_decoded_once()
+    {
+        world.Write("images/shared.png", Images.RedPng);
+        var url = world.Url("images/shared.png");
+        var answers = new List<Texture?>();
+
+        for (var car = 0; car < 5; car++)
+        {
+            await world.RunToEndAsync(Requests.GetImage_Request(url, answers.Add));
+        }
+
+        Assert.Equal(5, answers.Count);
+        Assert.All(answers, texture => Assert.Same(answers[0], texture));
+        Assert.Single(world.Served);
+        Assert.Equal(2 * 2 * 4, Requests.imageBudget.Used);
+    }
+
+    [Fact]
+    public async Task Images_past_the_decoded_budget_fail_with_a_line_naming_the_address_and_stay_cached()
+    {
+        Requests.imageBudget = new Showroom.Engine.Imaging.DecodeBudget(2 * 2 * 4 * 2);
+        foreach (var name in new[] { "a", "b", "c" })
+        {
+            world.Write($"images/{name}.png", Images.RedPng);
+        }
+
+        Directory.CreateDirectory(world.ImageCache);
+        File.WriteAllBytes(Path.Combine(world.ImageCache, "d.png"), Images.RedPng);
+        var answers = new List<Texture?>();
+
+        foreach (var name in new[] { "a", "b", "c", "d" })
+        {
+            await world.RunToEndAsync(Requests.GetImage_Request(world.Url($"images/{name}.png"), answers.Add));
+        }
+
+        Assert.Equal([true, true, false, false], answers.Select(texture => texture is not null));
+        Assert.Contains($"Failed GET IMAGE request: [The decoded image would pass the memory budget for images (32 bytes)]\nURL: {world.Url("images/c.png")}", world.Logged(LogLevel.Info));
+        Assert.Contains($"Image refused: its decoded pixels would pass the memory budget for images (32 bytes)\nURL: {world.Url("images/d.png")}", world.Logged(LogLevel.Error));
+        Assert.True(File.Exists(Path.Combine(world.ImageCache, "d.png")));
+        Assert.False(File.Exists(Path.Combine(world.ImageCache, "c.png")));
+    }
+
+    [Fact]
     public async Task Downloaded_body_that_is_no_image_fails_and_is_not_cached()
     {
         world.Write("images/fake.png", "<html>maintenance</html>");
