@@ -1,3 +1,4 @@
+using Showroom.Engine.Imaging;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json.Nodes;

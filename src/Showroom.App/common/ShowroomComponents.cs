@@ -1,6 +1,7 @@
 using Popup;
 using Showroom.Engine.Content;
 using Translation;
+using ZL.Experience;
 
 /// <summary>
 /// The app's component types that object templates may create, by name. Only what is listed here
@@ -18,6 +19,9 @@ public static class ShowroomComponents
             .Register<LoadPanel_Controller>()
             .Register<LoadScene_Controller>()
             .Register<Car_Manager>()
+            .Register<Json_Controllers>()
+            .Register<Car_Object>()
+            .Register<Button_Info>()
             .Register<TranslatedObject>()
             .Register<Analytics_Loader>()
             .Register<Analytics_Manager>()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Showroom.Engine.Core;
+using ZL.Experience;
 using ZL.Menu;
 
 /// <summary>
@@ -13,13 +14,16 @@ public sealed class Experience_Manager : Component
     public const string ArScene = "1_AR";
     public const string NoArScene = "2_NoAR";
 
+    /// <summary>Seconds a panel or menu transition takes unless the scene sets another time.</summary>
+    public const float DefaultTransitionTime = 0.25f;
+
     public static Experience_Manager? instance;
 
     public Plataforms currentPlataform = Plataforms.Android;
     public ExperienceMode experienceMode = ExperienceMode.NoAR;
     public int selectedQuality;
     public ObjectTemplate? selected_car_prefab;
-    public float animations_transition_time = 0.25f;
+    public float animations_transition_time = DefaultTransitionTime;
     public JsonNode? carsData;
     public JsonNode? countriesData;
     public JsonNode? globalTranslations;
@@ -63,6 +67,8 @@ public sealed class Experience_Manager : Component
     {
         if (scene.Name != MenuScene)
         {
+            // The car is gone with its scene; holding its manager would keep the whole car in memory.
+            _car_manager = null;
             World.ReleaseUnusedAssets();
         }
     }

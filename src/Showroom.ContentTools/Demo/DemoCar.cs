@@ -3,8 +3,11 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Demo;
 
-/// <summary>A paint the car can be ordered in; an empty model list means every model offers it.</summary>
-internal sealed record PaintOption(int Id, string Key, Color Color, float Metallic, float Roughness, LocalizedText Label, IReadOnlyList<int> ModelIds)
+/// <summary>
+/// A paint the car can be ordered in; an empty model list means every model offers it, an empty
+/// language list that it is offered in every language.
+/// </summary>
+internal sealed record PaintOption(int Id, string Key, Color Color, float Metallic, float Roughness, LocalizedText Label, IReadOnlyList<int> ModelIds, IReadOnlyList<int> LanguageIds)
 {
     public string MaterialName => $"Paint_{Key}";
 }
@@ -12,8 +15,11 @@ internal sealed record PaintOption(int Id, string Key, Color Color, float Metall
 /// <summary>A model (trim level) with its default colour and wheel and the add-on parts it shows.</summary>
 internal sealed record ModelOption(int Id, string Key, LocalizedText Label, int StandardColorId, int StandardWheelId, IReadOnlyList<string> Parts);
 
-/// <summary>A wheel design ("Classic" or "Sport" rims); an empty model list means every model offers it.</summary>
-internal sealed record WheelOption(int Id, string Design, LocalizedText Label, IReadOnlyList<int> ModelIds);
+/// <summary>
+/// A wheel: a rim design ("Classic" or "Sport") in its own finish, or in <see cref="Finish"/> (a
+/// material put on the design's rims); an empty model list means every model offers it.
+/// </summary>
+internal sealed record WheelOption(int Id, string Design, LocalizedText Label, IReadOnlyList<int> ModelIds, string? Finish = null);
 
 /// <summary>One car of the demo catalogue; a car without a bundle is listed but not yet available.</summary>
 internal sealed record DemoCar

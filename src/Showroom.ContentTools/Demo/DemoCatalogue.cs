@@ -11,6 +11,9 @@ internal static class DemoCatalogue
 {
     public const string Brand = "ZL Motors";
 
+    /// <summary>The rim finish of the black wheels: a bundle material put on the design's rims.</summary>
+    public const string BlackFinish = "Rim_Black";
+
     public static IReadOnlyList<DemoCar> Create(int seed)
     {
         var random = new Random(seed);
@@ -61,6 +64,7 @@ internal static class DemoCatalogue
         [
             new(1, "Classic", new("Aro 17 Clássico", "17-inch Classic", "Llanta 17 Clásica"), []),
             new(2, "Sport", new("Aro 18 Sport", "18-inch Sport", "Llanta 18 Sport"), [2]),
+            new(3, "Classic", new("Aro 17 Clássico Preto", "17-inch Classic Black", "Llanta 17 Clásica Negra"), [], BlackFinish),
         ],
     };
 
@@ -102,6 +106,7 @@ internal static class DemoCatalogue
         [
             new(1, "Classic", new("Aro 16 Clássico", "16-inch Classic", "Llanta 16 Clásica"), []),
             new(2, "Sport", new("Aro 17 Sport", "17-inch Sport", "Llanta 17 Sport"), [2]),
+            new(3, "Classic", new("Aro 16 Clássico Preto", "16-inch Classic Black", "Llanta 16 Clásica Negra"), [1], BlackFinish),
         ],
     };
 
@@ -145,6 +150,7 @@ internal static class DemoCatalogue
         [
             new(1, "Classic", new("Aro 18 Off-road", "18-inch Off-road", "Llanta 18 Todoterreno"), []),
             new(2, "Sport", new("Aro 19 Urbano", "19-inch Urban", "Llanta 19 Urbana"), []),
+            new(3, "Classic", new("Aro 18 Off-road Preto", "18-inch Off-road Black", "Llanta 18 Todoterreno Negra"), [1], BlackFinish),
         ],
     };
 
@@ -181,7 +187,10 @@ internal static class DemoCatalogue
         Wheels = [new(1, "Sport", new("Aro 19 Aero", "19-inch Aero", "Llanta 19 Aero"), [])],
     };
 
-    /// <summary>The brand's palette; the yellow is kept for one model when <paramref name="sportOnly"/> names it.</summary>
+    /// <summary>
+    /// The brand's palette; the yellow is kept for one model when <paramref name="sportOnly"/> names it,
+    /// and the Brazilian edition green is offered only to Portuguese-speaking buyers.
+    /// </summary>
     private static PaintOption[] Paints(Random random, int? sportOnly, (int Id, string Key, string Hex, LocalizedText Label)? extra)
     {
         var paints = new List<PaintOption>
@@ -202,15 +211,17 @@ internal static class DemoCatalogue
             paints.Add(Paint(random, more.Id, more.Key, more.Hex, 0.6f, 0.32f, more.Label, []));
         }
 
+        paints.Add(Paint(random, 8, "BrazilGreen", "#0B7A3E", 0.6f, 0.3f, new("Verde Brasil", "Brazil Green", "Verde Brasil"), [], languages: [0]));
+
         return [.. paints];
     }
 
-    private static PaintOption Paint(Random random, int id, string key, string hex, float metallic, float roughness, LocalizedText label, int[] models)
+    private static PaintOption Paint(Random random, int id, string key, string hex, float metallic, float roughness, LocalizedText label, int[] models, int[]? languages = null)
     {
         var tone = 1f + (((float)random.NextDouble() - 0.5f) * 0.06f);
         var color = Color.FromHex(hex);
         color = new Color(Math.Min(1f, color.R * tone), Math.Min(1f, color.G * tone), Math.Min(1f, color.B * tone));
-        return new PaintOption(id, key, color, metallic, roughness, label, models);
+        return new PaintOption(id, key, color, metallic, roughness, label, models, languages ?? []);
     }
 
     /// <summary>Varies the proportions that set a car's look; the rest stays as designed.</summary>

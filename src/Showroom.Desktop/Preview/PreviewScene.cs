@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.Engine.Cameras;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 
@@ -19,12 +20,12 @@ internal static class PreviewScene
         sun.AddComponent<Light>().intensity = 2.2f;
 
         var cameraObject = world.CreateObject("Camera");
-        cameraObject.AddComponent<Camera>().fieldOfView = 40f;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
         var orbit = cameraObject.AddComponent<OrbitCamera>();
 
         if (template is null)
         {
-            orbit.Apply();
             return;
         }
 
@@ -32,12 +33,7 @@ internal static class PreviewScene
         var bounds = model.GetComponentsInChildren<MeshRenderer>().Select(r => r.WorldBounds).ToList();
         if (bounds.Count > 0)
         {
-            var all = bounds.Aggregate((a, b) => a.Encapsulate(b));
-            orbit.target = all.Center;
-            orbit.distance = Math.Max(all.Size.Length() * 1.25f, orbit.minDistance);
-            orbit.maxDistance = orbit.distance * 4f;
+            orbit.Frame(bounds.Aggregate((a, b) => a.Encapsulate(b)), camera.fieldOfView);
         }
-
-        orbit.Apply();
     }
 }

@@ -56,10 +56,12 @@ internal static class ScriptParser
             "waitFor" => new WaitForStep(number, source, Text(step["waitFor"], number, source),
                 step["timeout"] is null ? DefaultTimeoutSeconds : Seconds(step["timeout"], number, source)),
             "click" => new ClickStep(number, source, Text(step["click"], number, source)),
+            "clickText" => new ClickTextStep(number, source, Text(step["clickText"], number, source)),
             "key" => new KeyStep(number, source, KeyOf(Text(step["key"], number, source), number, source)),
             "screenshot" => new ScreenshotStep(number, source, Text(step["screenshot"], number, source)),
+            "stats" => new StatsStep(number, source, Text(step["stats"], number, source)),
             _ => throw new ScriptFormatException(
-                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, key, screenshot)"),
+                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, screenshot, stats)"),
         };
     }
 

@@ -84,6 +84,9 @@ internal sealed class ScriptRunner
             case ClickStep click:
                 return Click(click);
 
+            case ClickTextStep clickText:
+                return ClickText(clickText);
+
             case KeyStep key:
                 if (stepFrames == 0)
                 {
@@ -105,6 +108,10 @@ internal sealed class ScriptRunner
 
                 return Outcome.Done;
 
+            case StatsStep stats:
+                world.Log.Info(RunStats.Line(world, stats.Label));
+                return Outcome.Done;
+
             default:
                 return Fail(step, "unknown step");
         }
@@ -114,7 +121,7 @@ internal sealed class ScriptRunner
     {
         if (stepFrames > 0)
         {
-            return stepFrames >= 2 ? Outcome.Done : Outcome.Waiting;
+            return PressDone();
         }
 
         var target = world.FindObject(click.Path);
@@ -131,30 +138,43 @@ internal sealed class ScriptRunner
         var point = rect.ScreenRect.Center;
         // Only a target that takes the pointer itself can be covered; a plain label is clicked through.
         var takesPointer = target.GetComponentsInChildren<Graphic>().Any(g => g.raycastTarget);
-        if (takesPointer && world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit && !IsSelfOrDescendant(hit.SceneObject, target))
+        if (takesPointer && world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit && !ScriptPoint.IsSelfOrDescendant(hit.SceneObject, target))
         {
-            return Fail(click, $"\"{click.Path}\" is covered by \"{hit.SceneObject.Path}\" at {Format(point)}");
+            return Fail(click, $"\"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
         }
 
+        return Press(point);
+    }
+
+    private Outcome ClickText(ClickTextStep click)
+    {
+        if (stepFrames > 0)
+        {
+            return PressDone();
+        }
+
+        var search = LabelledControls.Find(world, click.Text);
+        switch (search.Clickable.Count)
+        {
+            case 1:
+                return Press(search.Clickable[0].Point);
+            case 0:
+                var skipped = search.Skipped.Count > 0 ? $" (not counted: {string.Join(", ", search.Skipped)})" : "";
+                return Fail(click, $"no visible control shows \"{click.Text}\"{skipped}");
+            default:
+                return Fail(click, $"{search.Clickable.Count} controls show \"{click.Text}\": {string.Join(", ", search.Clickable.Select(t => t.Path))}");
+        }
+    }
+
+    /// <summary>Presses and releases finger 0 at the point; the step ends two frames later.</summary>
+    private Outcome Press(Vector2 point)
+    {
         input.Press(0, point);
         input.Release(0);
         return Outcome.Waiting;
     }
 
-    private static bool IsSelfOrDescendant(SceneObject candidate, SceneObject target)
-    {
-        for (var node = candidate; node is not null; node = node.Parent)
-        {
-            if (node == target)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static string Format(Vector2 point) => $"({point.X:0}, {point.Y:0})";
+    private Outcome PressDone() => stepFrames >= 2 ? Outcome.Done : Outcome.Waiting;
 
     private Outcome Fail(ScriptStep step, string reason)
     {

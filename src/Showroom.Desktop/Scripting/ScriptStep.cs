@@ -9,6 +9,10 @@ internal sealed record WaitForStep(int Number, string Source, string Path, doubl
 
 internal sealed record ClickStep(int Number, string Source, string Path) : ScriptStep(Number, Source);
 
+internal sealed record ClickTextStep(int Number, string Source, string Text) : ScriptStep(Number, Source);
+
 internal sealed record KeyStep(int Number, string Source, Showroom.Engine.Input.Key Key) : ScriptStep(Number, Source);
 
 internal sealed record ScreenshotStep(int Number, string Source, string File) : ScriptStep(Number, Source);
+
+internal sealed record StatsStep(int Number, string Source, string Label) : ScriptStep(Number, Source);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Showroom.Engine.Animation;
@@ -17,13 +18,21 @@ public static class UiClips
 
     public static AnimationClip FadeOut() => Fade(Out, 1f, 0f);
 
-    public static string ExpandName(int distance) => $"expand_{distance}";
+    /// <summary>"expand_" and the distance's text form: a whole number has no decimal part (150 gives "expand_150").</summary>
+    public static string ExpandName(float distance) => "expand_" + distance.ToString(CultureInfo.InvariantCulture);
 
-    public static string CollapseName(int distance) => $"collapse_{distance}";
+    public static string CollapseName(float distance) => "collapse_" + distance.ToString(CultureInfo.InvariantCulture);
 
-    public static AnimationClip Expand(int distance) => Ring(ExpandName(distance), 0f, 2f * distance, 0f, 1f);
+    public static AnimationClip Expand(float distance) => Ring(ExpandName(distance), 0f, 2f * distance, 0f, 1f);
 
-    public static AnimationClip Collapse(int distance) => Ring(CollapseName(distance), 2f * distance, 0f, 1f, 0f);
+    public static AnimationClip Collapse(float distance) => Ring(CollapseName(distance), 2f * distance, 0f, 1f, 0f);
+
+    /// <summary>Adds the "expand_" and "collapse_" states of a ring distance to an animator.</summary>
+    public static void AddRingStates(Animator animator, float distance)
+    {
+        animator.AddState(ExpandName(distance), Expand(distance));
+        animator.AddState(CollapseName(distance), Collapse(distance));
+    }
 
     /// <summary>Adds the "in" and "out" states to an animator.</summary>
     public static void AddFadeStates(Animator animator)

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Showroom.Engine.Content;
 
 /// <summary>JSON paths for error messages: "$.components[1].title_size".</summary>
-internal static class JsonPaths
+public static class JsonPaths
 {
     public const string Root = "$";
 

@@ -9,7 +9,7 @@ using Showroom.Engine.Rendering;
 namespace Showroom.Engine.Content;
 
 /// <summary>
-/// Turns template values into field values: numbers, strings, booleans, enums (name or number),
+/// Turns template values into field values: numbers, strings (or a text asset's text), booleans, enums (name or number),
 /// vectors and Euler-degree rotations as arrays, colors as "#RRGGBB(AA)", lists and arrays, JSON
 /// values as they are, nested objects as [Serializable] records, and references (see <see cref="TemplateReferences"/>).
 /// </summary>
@@ -62,6 +62,12 @@ internal sealed class TemplateValues
         }
 
         type = underlying ?? type;
+        if (type == typeof(string) && json.ValueKind == JsonValueKind.Object)
+        {
+            // Long texts (whole JSON documents, say) live in text assets of the bundle.
+            return ((TextAsset)references.ReadAsset(typeof(TextAsset), json, path)).text;
+        }
+
         if (TryReadSimple(type, json, path, out var simple))
         {
             return simple;

@@ -152,7 +152,10 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>A descendant by path of names joined by "/"; "" is this object.</summary>
+    /// <summary>
+    /// A descendant by path of names joined by "/"; "" is this object. A name may carry a 0-based index
+    /// among same-named siblings, "Buttons/LanguageButton[1]"; without one it is the first of its name.
+    /// </summary>
     public SceneObject? Find(string path)
     {
         if (path.Length == 0)
@@ -163,7 +166,7 @@ public sealed class SceneObject
         var node = this;
         foreach (var part in path.Split('/'))
         {
-            node = node.children.FirstOrDefault(c => c.Name == part && !c.IsDestroyed);
+            node = ObjectPath.Pick(node.children, part);
             if (node is null)
             {
                 return null;

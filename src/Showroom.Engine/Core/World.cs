@@ -118,25 +118,32 @@ public sealed class World
     public T? FindComponent<T>(bool includeInactive = false)
         where T : class => FindComponents<T>(includeInactive).FirstOrDefault();
 
-    /// <summary>An object by names from its scene root joined by "/" (active scene first).</summary>
+    /// <summary>
+    /// An object by names from its scene root joined by "/" (active scene first). Any name may carry a
+    /// 0-based index among same-named siblings (see <see cref="SceneObject.Find"/>); a plain root name
+    /// is the first root of that name under which the rest of the path is found.
+    /// </summary>
     public SceneObject? FindObject(string path)
     {
         var slash = path.IndexOf('/', StringComparison.Ordinal);
         var rootName = slash < 0 ? path : path[..slash];
         var rest = slash < 0 ? "" : path[(slash + 1)..];
-        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.KeptAliveScene })
+        foreach (var root in Roots())
         {
-            foreach (var root in scene.RootObjects)
+            if (root.Name == rootName && !root.IsDestroyed && root.Find(rest) is { } found)
             {
-                if (root.Name == rootName && !root.IsDestroyed && root.Find(rest) is { } found)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 
-        return null;
+        return ObjectPath.Pick(Roots(), rootName) is { } indexed && indexed.Name != rootName ? indexed.Find(rest) : null;
     }
+
+    /// <summary>The path that <see cref="FindObject"/> resolves to <paramref name="node"/>, with indexes where names repeat.</summary>
+    public string PathOf(SceneObject node) =>
+        node.Parent is { } parent ? $"{PathOf(parent)}/{ObjectPath.SegmentOf(node, parent.Children)}" : ObjectPath.SegmentOf(node, Roots());
+
+    private IEnumerable<SceneObject> Roots() => Scenes.ActiveScene.RootObjects.Concat(Scenes.KeptAliveScene.RootObjects);
 
     /// <summary>Releases assets nothing references any more, then runs a full garbage collection.</summary>
     public void ReleaseUnusedAssets()

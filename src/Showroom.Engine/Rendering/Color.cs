@@ -44,6 +44,25 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return true;
     }
 
+    /// <summary>Parses an HTML colour: "#" and 3, 4, 6 or 8 hexadecimal digits (RGB, RGBA, RRGGBB, RRGGBBAA).</summary>
+    public static bool TryFromHtml(string? html, out Color color)
+    {
+        color = default;
+        if (html is not { Length: 4 or 5 } compact || compact[0] != '#')
+        {
+            return TryFromHex(html, out color);
+        }
+
+        // Each digit of the short forms stands for itself twice: "#F80" is "#FF8800".
+        var digits = new char[(compact.Length - 1) * 2];
+        for (var i = 1; i < compact.Length; i++)
+        {
+            digits[(i - 1) * 2] = digits[((i - 1) * 2) + 1] = compact[i];
+        }
+
+        return TryFromHex("#" + new string(digits), out color);
+    }
+
     public string ToHex() =>
         string.Create(CultureInfo.InvariantCulture, $"#{ToByte(R):X2}{ToByte(G):X2}{ToByte(B):X2}{ToByte(A):X2}");
 

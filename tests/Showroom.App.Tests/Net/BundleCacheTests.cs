@@ -1,5 +1,6 @@
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
+using ZL.Experience;
 using Showroom.Engine.Logging;
 
 namespace Showroom.App.Tests.Net;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Showroom.Engine.Logging;
+using ZL.Experience;
 using ZL.Menu;
 
 namespace Showroom.App.Tests.Startup;

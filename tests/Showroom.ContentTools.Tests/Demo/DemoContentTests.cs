@@ -142,7 +142,9 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
         var media = Document("car_interactions")["elements"]!.AsArray().SelectMany(e => e!["interaction_elements"]!.AsArray());
 
         Assert.All(meshes, m => Assert.Contains(m, nodes));
-        Assert.All(materials, m => Assert.True(archive.Contains((string)m!["material_name"]!, BundleAssetTypes.Material)));
+        Assert.All(materials, m => Assert.True(
+            archive.Contains((string)m!["material_name"]!, BundleAssetTypes.Material) || model.FindMaterial((string)m["material_name"]!) is not null,
+            (string)m["material_name"]!));
         Assert.All(materials.SelectMany(m => m!["mesh_list"]!.AsArray()), m => Assert.Contains((string)m!["mesh_name"]!, nodes));
         Assert.All(sprites, s => Assert.True(archive.Contains(s, BundleAssetTypes.Sprite), s));
         Assert.All(media, m => Assert.True(archive.Contains((string)m!["media"]!, (string)m["type"]! == "video" ? BundleAssetTypes.Video : BundleAssetTypes.Sprite)));
@@ -162,7 +164,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 
         Assert.Contains("template  Serra", text, StringComparison.Ordinal);
         Assert.Contains("Rim_Sport_RL  mesh Rim_Sport", text, StringComparison.Ordinal);
-        Assert.Contains("Serra  model=serra  position=[0,0,0]  [Car_Manager]", text, StringComparison.Ordinal);
+        Assert.Contains("Serra  model=serra  position=[0,0,0]  [Json_Controllers, Car_Manager]", text, StringComparison.Ordinal);
         Assert.Contains("Hotspot_Engine", text, StringComparison.Ordinal);
         Assert.Contains("hood_open (1.20 s)", text, StringComparison.Ordinal);
     }

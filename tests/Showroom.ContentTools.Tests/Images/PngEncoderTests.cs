@@ -1,3 +1,4 @@
+using Showroom.Engine.Imaging;
 using Showroom.ContentTools.Demo.Images;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;

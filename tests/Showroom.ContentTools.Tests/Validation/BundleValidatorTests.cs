@@ -50,7 +50,7 @@ public sealed class BundleValidatorTests : IDisposable
     public static TheoryData<string, string, string> BrokenEntries => new()
     {
         { "Sedan.template.json", """{ "name": "Sedan", "components": [ { "type": "Warp_Drive" } ] }""", "Sedan.template.json: $.components[0].type: unknown component type 'Warp_Drive'" },
-        { "Sedan.template.json", """{ "name": "Sedan", "components": [ { "type": "Car_Manager", "title_size": 40 } ] }""", "Sedan.template.json: $.components[0].title_size: Car_Manager has no field 'title_size'" },
+        { "Sedan.template.json", """{ "name": "Sedan", "components": [ { "type": "Car_Manager", "top_speed": 40 } ] }""", "Sedan.template.json: $.components[0].top_speed: Car_Manager has no field 'top_speed'" },
         { "Sedan.template.json", """{ "name": "Sedan", "model": "coupe" }""", "Sedan.template.json: $.model: the bundle has no model asset 'coupe'" },
         { "Sedan.template.json", """{ "name": "Sedan", "children": [ { "name": "Hotspot", "position": "up" } ] }""", "Sedan.template.json: $.children[0].position: expected an array of 3 numbers" },
         { "materials/Paint_Blue.json", """{ "metallic": 2 }""", "materials/Paint_Blue.json: $.metallic: field 'metallic' must be a number from 0 to 1" },

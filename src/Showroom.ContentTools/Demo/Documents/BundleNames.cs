@@ -14,6 +14,11 @@ internal static class BundleNames
 
     public const string EngineVideo = "engine_video";
     public const string BrakeLightMaterial = "TailLight_Brake";
+
+    /// <summary>The tail lights' own glTF material, put back when the brake lights go off.</summary>
+    public const string TailLightMaterial = "TailLight";
+
+    public const string TailLights = "TailLights";
     public const string XRayMaterial = "XRay";
 
     /// <summary>The special requirement the lights button cycles (0 off, 1 brake lights on).</summary>

@@ -5,30 +5,30 @@ namespace Showroom.ContentTools.Demo.Documents;
 
 /// <summary>
 /// A demo car's JSON documents: the options of the radial menu (models, colours, wheels with their
-/// requirements), the feature buttons, the interaction pages, and which meshes and materials
-/// each choice shows.
+/// requirements), the feature buttons, the interaction pages, and which meshes and materials each
+/// choice shows. Every name in them is an element of the car's element list (see CarElements).
 /// </summary>
 internal static class CarDocuments
 {
     private const string Unselected = "FFFFFF40";
-    private const string Selected = "1E90FFFF";
+    private const string Selected = "E3A33BFF";
 
     public static IReadOnlyDictionary<string, JsonObject> Build(DemoCar car) => new Dictionary<string, JsonObject>
     {
         ["menu_models"] = MenuModels(car),
         ["menu_colors"] = Menu(new("Cores", "Colors", "Colores"), BundleNames.ColorsIcon,
-            car.Paints.Select(p => Option(p.Id, ModelRequirement(p.ModelIds), BundleNames.ColorIcon(p), p.Label))),
+            car.Paints.Select(p => Option(p.Id, Requirements(("model_ids", p.ModelIds), ("translation_ids", p.LanguageIds)), BundleNames.ColorIcon(p), p.Label))),
         ["menu_wheels"] = Menu(new("Rodas", "Wheels", "Ruedas"), BundleNames.WheelsIcon,
-            car.Wheels.Select(w => Option(w.Id, ModelRequirement(w.ModelIds), BundleNames.WheelIcon(w), w.Label))),
-        ["menu_plugins"] = Plugins(car),
-        ["car_interactions"] = Interactions(car),
+            car.Wheels.Select(w => Option(w.Id, Requirements(("model_ids", w.ModelIds)), BundleNames.WheelIcon(w), w.Label))),
+        ["menu_plugins"] = [],
+        ["car_interactions"] = new JsonObject { ["elements"] = new JsonArray() },
         ["car_meshs"] = Meshes(car),
         ["car_materials"] = Materials(car),
     };
 
     private static JsonObject MenuModels(DemoCar car)
     {
-        var document = Menu(new("Modelos", "Models", "Modelos"), BundleNames.ModelsIcon, car.Models.Select(m =>
+        var document = Menu(new("Versões", "Trims", "Versiones"), BundleNames.ModelsIcon, car.Models.Select(m =>
         {
             var option = Option(m.Id, [], BundleNames.ModelIcon(m), m.Label);
             option["standard_color_id"] = m.StandardColorId;
@@ -55,66 +55,33 @@ internal static class CarDocuments
         ["menu_elements"] = DemoJson.Labels(label),
     };
 
-    private static JsonObject ModelRequirement(IReadOnlyList<int> modelIds) =>
-        modelIds.Count == 0 ? [] : new JsonObject { ["model_ids"] = DemoJson.Numbers(modelIds) };
-
-    private static JsonObject Plugins(DemoCar car)
+    /// <summary>A requirement object of the types whose id list is not empty (an empty list would constrain nothing anyway).</summary>
+    private static JsonObject Requirements(params (string Type, IReadOnlyList<int> Ids)[] types)
     {
-        var knowTheCar = new JsonArray([.. LocalizedText.Codes.Select((code, id) => new JsonObject
+        var requirements = new JsonObject();
+        foreach (var (type, ids) in types.Where(t => t.Ids.Count > 0))
         {
-            ["translation_id"] = id,
-            ["text"] = new LocalizedText("Conheça o carro", "Get to know the car", "Conoce el coche")[id],
-            ["url"] = ServerDocuments.Configurator($"{code}/{car.ModelAssetName}"),
-        })]);
-        return new JsonObject
-        {
-            ["know_the_car"] = new JsonObject { ["menu_type"] = "pre_elements", ["button_type"] = "standard", ["button_sprite"] = BundleNames.KnowTheCarIcon, ["menu_elements"] = knowTheCar },
-            ["xray"] = Plugin(BundleNames.XRayIcon, new("Raio X", "X-ray", "Rayos X")),
-            ["animation"] = Plugin(BundleNames.AnimationIcon, new("Abrir capô e portas", "Open hood and doors", "Abrir capó y puertas")),
-            [$"menu-{BundleNames.Hotspots[0].Hotspot}"] = Plugin(BundleNames.InteractionsIcon, new("Motor", "Engine", "Motor")),
-            [$"requirement_{BundleNames.LightsRequirement}"] = Plugin(BundleNames.LightsIcon, new("Luz de freio", "Brake lights", "Luz de freno"))
-                .Merge(new JsonObject
-                {
-                    ["ids_to_cycle"] = DemoJson.Numbers([0, 1]),
-                    ["reset_requirements"] = new JsonObject { [BundleNames.LightsRequirement] = DemoJson.Numbers([0]) },
-                }),
-        };
+            requirements[type] = DemoJson.Numbers(ids);
+        }
+
+        return requirements;
     }
 
-    private static JsonObject Plugin(string icon, LocalizedText label) => new()
-    {
-        ["menu_type"] = "pre_elements",
-        ["button_type"] = "standard",
-        ["button_sprite"] = icon,
-        ["menu_elements"] = DemoJson.Labels(label),
-    };
-
-    private static JsonObject Interactions(DemoCar car)
-    {
-        var pages = InteractionPages.For(car);
-        var elements = BundleNames.Hotspots.Select((h, index) => new JsonObject
-        {
-            ["id"] = index + 1,
-            ["requirements"] = new JsonObject(),
-            ["interaction_names"] = new JsonArray(h.Hotspot),
-            ["interaction_elements"] = new JsonArray([.. pages[h.Hotspot]]),
-        });
-        return new JsonObject { ["elements"] = new JsonArray([.. elements]) };
-    }
-
+    /// <summary>Each model's own parts, and the rims of each design while a wheel of that design is chosen.</summary>
     private static JsonObject Meshes(DemoCar car)
     {
         var entries = new List<(JsonObject Requirements, string Mesh)>();
         foreach (var part in car.Parts)
         {
-            entries.Add((new JsonObject { ["model_ids"] = DemoJson.Numbers(car.Models.Where(m => m.Parts.Contains(part)).Select(m => m.Id)) }, part));
+            entries.Add((Requirements(("model_ids", [.. car.Models.Where(m => m.Parts.Contains(part)).Select(m => m.Id)])), part));
         }
 
-        foreach (var wheel in car.Wheels)
+        foreach (var design in car.Wheels.Select(w => w.Design).Distinct())
         {
+            var wheels = car.Wheels.Where(w => w.Design == design).Select(w => w.Id).ToArray();
             foreach (var position in CarModelBuilder.WheelNames)
             {
-                entries.Add((new JsonObject { ["wheel_ids"] = DemoJson.Numbers([wheel.Id]) }, CarModelBuilder.RimNode(wheel.Design, position)));
+                entries.Add((Requirements(("wheel_ids", wheels)), CarModelBuilder.RimNode(design, position)));
             }
         }
 
@@ -124,17 +91,34 @@ internal static class CarDocuments
         };
     }
 
+    /// <summary>
+    /// Paints on the painted meshes, rim finishes on their design's rims, and the tail lights: the
+    /// braking lamp first, so that the plain one, listed later, wins while no lights button says otherwise.
+    /// </summary>
     private static JsonObject Materials(DemoCar car)
     {
-        var paints = car.Paints.Select(p => (Requirements: new JsonObject { ["color_ids"] = DemoJson.Numbers([p.Id]) }, p.MaterialName, Meshes: BundleNames.PaintedMeshes));
-        var brake = (Requirements: new JsonObject { [BundleNames.LightsRequirement] = DemoJson.Numbers([1]) }, MaterialName: BundleNames.BrakeLightMaterial, Meshes: (IReadOnlyList<string>)["TailLights"]);
+        var entries = new List<(JsonObject Requirements, string Material, IReadOnlyList<string> Meshes)>();
+        foreach (var paint in car.Paints)
+        {
+            entries.Add((Requirements(("color_ids", [paint.Id])), paint.MaterialName, BundleNames.PaintedMeshes));
+        }
+
+        foreach (var wheel in car.Wheels.Where(w => car.Wheels.Any(other => other.Design == w.Design && other.Finish is not null)))
+        {
+            var rims = CarModelBuilder.WheelNames.Select(position => CarModelBuilder.RimNode(wheel.Design, position)).ToArray();
+            entries.Add((Requirements(("wheel_ids", [wheel.Id])), wheel.Finish ?? CarModelBuilder.RimFinish(wheel.Design), rims));
+        }
+
+        entries.Add((Requirements((BundleNames.LightsRequirement, [1])), BundleNames.BrakeLightMaterial, [BundleNames.TailLights]));
+        entries.Add((Requirements((BundleNames.LightsRequirement, [0])), BundleNames.TailLightMaterial, [BundleNames.TailLights]));
+
         return new JsonObject
         {
-            ["elements"] = new JsonArray([.. paints.Append(brake).Select((e, i) => new JsonObject
+            ["elements"] = new JsonArray([.. entries.Select((e, i) => new JsonObject
             {
                 ["id"] = i + 1,
                 ["requirements"] = e.Requirements,
-                ["material_name"] = e.MaterialName,
+                ["material_name"] = e.Material,
                 ["mesh_list"] = new JsonArray([.. e.Meshes.Select(m => new JsonObject { ["mesh_name"] = m, ["material_index"] = 0 })]),
             })]),
         };

@@ -1,3 +1,4 @@
+using Showroom.Engine.Imaging;
 using System.Numerics;
 using Showroom.Engine.Rendering;
 

@@ -1,3 +1,4 @@
+using Showroom.Engine.Imaging;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;

@@ -5,7 +5,7 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Demo.Materials;
 
-/// <summary>The material assets of a demo car's bundle: one paint per colour, the brake lights and the x-ray look.</summary>
+/// <summary>The material assets of a demo car's bundle: one paint per colour, the brake lights, the rim finishes and the x-ray look.</summary>
 internal static class CarMaterials
 {
     public static string EntryPath(string name) => $"materials/{name}.json";
@@ -14,6 +14,11 @@ internal static class CarMaterials
     {
         var materials = car.Paints.Select(Paint).ToList();
         materials.Add(CarSurfaces.BrakeLight());
+        foreach (var finish in car.Wheels.Select(w => w.Finish).OfType<string>().Distinct())
+        {
+            materials.Add(CarSurfaces.RimFinish(finish));
+        }
+
         materials.Add(new Material(BundleNames.XRayMaterial)
         {
             ShaderName = "XRay",

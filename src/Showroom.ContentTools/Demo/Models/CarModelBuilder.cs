@@ -19,7 +19,26 @@ internal static class CarModelBuilder
     public static string RimNode(string design, string wheel) => $"Rim_{design}_{wheel[^2..]}";
 
     /// <summary>Path of a node below the template root, e.g. "Body/Wheel_FL/Rim/Rim_Sport_FL".</summary>
-    public static string RimPath(string design, string wheel) => $"Body/{wheel}/Rim/{RimNode(design, wheel)}";
+    public static string RimPath(string design, string wheel) => NodePath(RimNode(design, wheel));
+
+    /// <summary>The glTF material a design's rims are built with.</summary>
+    public static SurfaceSpec RimSurface(string design) => design switch
+    {
+        "Classic" => CarSurfaces.RimSilver,
+        "Sport" => CarSurfaces.RimGraphite,
+        _ => throw new InvalidOperationException($"No rim design '{design}'."),
+    };
+
+    public static string RimFinish(string design) => RimSurface(design).Name;
+
+    /// <summary>Path below the template root of a node the car's documents name: the body, a door, a rim, or a part on the body.</summary>
+    public static string NodePath(string node) => node switch
+    {
+        "Body" => node,
+        "Door_L" or "Door_R" => $"Body/Doors/{node}",
+        _ when node.StartsWith("Rim_", StringComparison.Ordinal) => $"Body/Wheel_{node[^2..]}/Rim/{node}",
+        _ => $"Body/{node}",
+    };
 
     public static ModelSpec Build(DemoCar car)
     {
@@ -96,12 +115,9 @@ internal static class CarModelBuilder
         var shape = car.Shape;
         var geometry = new WheelGeometry(shape.WheelRadius, shape.TireWidth);
         var tire = new MeshSpec("Tire", Primitive(surfaces.Tire, geometry.Tire()));
-        var rims = car.Wheels.Select(w => w.Design).Distinct().ToDictionary(d => d, d => d switch
-        {
-            "Classic" => new MeshSpec("Rim_Classic", Primitive(surfaces.RimSilver, geometry.ClassicRim())),
-            "Sport" => new MeshSpec("Rim_Sport", Primitive(surfaces.RimGraphite, geometry.SportRim())),
-            _ => throw new InvalidOperationException($"No rim design '{d}'."),
-        });
+        var rims = car.Wheels.Select(w => w.Design).Distinct().ToDictionary(
+            d => d,
+            d => new MeshSpec($"Rim_{d}", Primitive(RimSurface(d), d == "Sport" ? geometry.SportRim() : geometry.ClassicRim())));
         foreach (var name in WheelNames)
         {
             var left = name.EndsWith('L');

@@ -20,9 +20,9 @@ internal sealed class CarSurfaces
 
     public SurfaceSpec Tire { get; } = new("Tire", new Vector4(0.03f, 0.03f, 0.03f, 1f), 0f, 0.95f);
 
-    public SurfaceSpec RimSilver { get; } = new("Rim_Silver", new Vector4(0.82f, 0.83f, 0.85f, 1f), 1f, 0.25f);
+    public static SurfaceSpec RimSilver { get; } = new("Rim_Silver", new Vector4(0.82f, 0.83f, 0.85f, 1f), 1f, 0.25f);
 
-    public SurfaceSpec RimGraphite { get; } = new("Rim_Graphite", new Vector4(0.2f, 0.21f, 0.23f, 1f), 1f, 0.35f);
+    public static SurfaceSpec RimGraphite { get; } = new("Rim_Graphite", new Vector4(0.2f, 0.21f, 0.23f, 1f), 1f, 0.35f);
 
     public SurfaceSpec Chrome { get; } = new("Chrome", new Vector4(0.9f, 0.9f, 0.92f, 1f), 1f, 0.1f);
 
@@ -31,6 +31,13 @@ internal sealed class CarSurfaces
     public SurfaceSpec HeadLight { get; } = new("HeadLight", new Vector4(0.95f, 0.95f, 0.92f, 1f), 0f, 0.1f) { Emissive = new Vector3(1f, 0.97f, 0.9f) };
 
     public SurfaceSpec TailLight { get; } = new("TailLight", new Vector4(0.45f, 0.02f, 0.02f, 1f), 0f, 0.2f) { Emissive = new Vector3(0.45f, 0.02f, 0.02f) };
+
+    /// <summary>A finish for rims (a bundle material asset): "Rim_Black", gloss black metal.</summary>
+    public static Material RimFinish(string name) => name switch
+    {
+        DemoCatalogue.BlackFinish => new Material(name) { BaseColor = new Color(0.04f, 0.04f, 0.045f), Metallic = 0.9f, Roughness = 0.22f },
+        _ => throw new InvalidOperationException($"No rim finish '{name}'."),
+    };
 
     /// <summary>The tail lights' material while braking (a bundle material asset, not in the glb).</summary>
     public static Material BrakeLight() => new("TailLight_Brake")

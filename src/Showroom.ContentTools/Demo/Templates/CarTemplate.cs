@@ -1,13 +1,14 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo.Documents;
+using ZL.Experience;
 
 namespace Showroom.ContentTools.Demo.Templates;
 
 /// <summary>
 /// The object template of a demo car, named like the car: its model's node tree plus the
-/// interaction hotspots, with the car's components from the app (a <see cref="Car_Manager"/> on
-/// the root). Further app components for the car are added here as they come.
+/// interaction hotspots, with the car's components from the app on the root: the loader of its
+/// JSON documents with the element list they name, and the configuration engine.
 /// </summary>
 internal static class CarTemplate
 {
@@ -21,7 +22,25 @@ internal static class CarTemplate
         ["rotation"] = Vector(Vector3.Zero),
         ["scale"] = Vector(Vector3.One),
         ["model"] = car.ModelAssetName,
-        ["components"] = new JsonArray(new JsonObject { ["type"] = nameof(Car_Manager) }),
+        ["components"] = new JsonArray(
+            new JsonObject
+            {
+                ["type"] = nameof(Json_Controllers),
+                ["car_name"] = car.Title.En,
+                ["json_files"] = new JsonArray([.. BundleNames.Documents.Select(title => new JsonObject
+                {
+                    ["title"] = title,
+                    ["json"] = new JsonObject { ["asset"] = title, ["type"] = "text" },
+                })]),
+                ["car_elements"] = CarElements.Build(car),
+            },
+            new JsonObject
+            {
+                ["type"] = nameof(Car_Manager),
+                ["menuButtonOrder"] = new JsonArray("Models", "Colors", "Wheels"),
+                ["title_size"] = 44,
+                ["description_max_size"] = 30,
+            }),
         ["children"] = new JsonArray([.. Hotspots(car).Select(h => new JsonObject { ["name"] = h.Name, ["position"] = Vector(h.Position) })]),
     };
 

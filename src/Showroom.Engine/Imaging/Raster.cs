@@ -1,13 +1,13 @@
 using System.Numerics;
 using Showroom.Engine.Rendering;
 
-namespace Showroom.ContentTools.Demo.Images;
+namespace Showroom.Engine.Imaging;
 
 /// <summary>
 /// A small RGBA canvas for drawing the demo's pictures: shaded fills, anti-aliased polygons
 /// (four sub-rows per pixel, exact coverage along a row) and source-over blending.
 /// </summary>
-internal sealed class Raster
+public sealed class Raster
 {
     private const int SubRows = 4;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Showroom.ContentTools.Demo.Images;
+namespace Showroom.Engine.Imaging;
 
 /// <summary>Outlines for the raster's polygon fill.</summary>
-internal static class Shapes2D
+public static class Shapes2D
 {
     public static Vector2[] Ellipse(Vector2 centre, Vector2 radii, int segments = 72) =>
         [.. Enumerable.Range(0, segments).Select(i =>

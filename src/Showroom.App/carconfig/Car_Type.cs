@@ -1,0 +1,9 @@
+namespace ZL.Experience;
+
+public enum Car_Type
+{
+    interaction = 0,
+    action = 1,
+    mesh = 2,
+    material = 3,
+}

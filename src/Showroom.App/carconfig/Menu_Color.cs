@@ -1,0 +1,18 @@
+using System.Text.Json.Nodes;
+using Showroom.Engine.Content;
+
+namespace ZL.Experience;
+
+/// <summary>One color the user can choose.</summary>
+[Serializable]
+public sealed class Menu_Color : Menu_Option
+{
+    public Menu_Color()
+    {
+    }
+
+    public Menu_Color(JsonNode? data, JsonNode? data_array, IReadOnlyList<Car_Element> car_elements, string path = JsonPaths.Root)
+        : base(data, data_array, car_elements, path)
+    {
+    }
+}

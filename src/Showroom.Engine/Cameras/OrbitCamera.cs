@@ -1,0 +1,176 @@
+using System.Numerics;
+using Showroom.Engine.Core;
+using Showroom.Engine.Input;
+using Showroom.Engine.Rendering;
+using Showroom.Engine.UI;
+
+namespace Showroom.Engine.Cameras;
+
+/// <summary>
+/// Turns its object (a camera) around a target: a drag that starts off the UI turns, the wheel or
+/// +/- zooms, a double-click or Home eases back to the view it started with. Pitch and distance stay
+/// within limits, so the camera never goes below the target's height or into what it looks at.
+/// </summary>
+public sealed class OrbitCamera : Component
+{
+    public Vector3 target;
+
+    public float distance = 6f;
+
+    public float yaw = 225f;
+
+    public float pitch = 18f;
+
+    public float minDistance = 1f;
+
+    public float maxDistance = 40f;
+
+    public float minPitch = 2f;
+
+    public float maxPitch = 80f;
+
+    public float degreesPerPixel = 0.3f;
+
+    /// <summary>Fraction of the distance one wheel notch zooms.</summary>
+    public float zoomStep = 0.1f;
+
+    /// <summary>Two clicks within this time (and a few pixels) return to the start view.</summary>
+    public float doubleClickSeconds = 0.35f;
+
+    public float returnSeconds = 0.45f;
+
+    private const float DoubleClickPixels = 12f;
+
+    [NonSerialized]
+    private Vector3 home;
+
+    [NonSerialized]
+    private bool dragging;
+
+    [NonSerialized]
+    private double lastClick = double.NegativeInfinity;
+
+    [NonSerialized]
+    private Vector2 lastClickAt;
+
+    [NonSerialized]
+    private Return? returning;
+
+    /// <summary>True while it eases back to the start view.</summary>
+    public bool IsReturning => returning is not null;
+
+    /// <summary>Looks at the middle of <paramref name="bounds"/> from far enough to see all of it, and never closer than its outer edge.</summary>
+    public void Frame(Bounds bounds, float fieldOfView)
+    {
+        target = bounds.Center;
+        var radius = bounds.Size.Length() / 2f;
+        var fit = radius / MathF.Sin(fieldOfView * MathF.PI / 360f);
+        minDistance = radius * 1.15f;
+        maxDistance = fit * 2.5f;
+        distance = Math.Clamp(fit * 0.9f, minDistance, maxDistance);
+        SetHome();
+    }
+
+    /// <summary>The current angles and distance become the view a double-click returns to.</summary>
+    public void SetHome()
+    {
+        home = new Vector3(yaw, pitch, distance);
+        Apply();
+    }
+
+    /// <summary>Eases back to the start view over <see cref="returnSeconds"/>.</summary>
+    public void ReturnHome() => returning = new Return(new Vector3(yaw, pitch, distance), 0f);
+
+    /// <summary>Places the camera for the current angles within the limits.</summary>
+    public void Apply()
+    {
+        pitch = Math.Clamp(pitch, minPitch, maxPitch);
+        distance = Math.Clamp(distance, minDistance, maxDistance);
+        Transform.LocalEulerAngles = new Vector3(pitch, yaw, 0f);
+        Transform.LocalPosition = target - (Transform.Forward * distance);
+    }
+
+    protected internal override void OnCreated() => SetHome();
+
+    protected internal override void OnUpdate()
+    {
+        var input = World.Services.Get<InputService>();
+        var ui = World.Services.TryGet<UiSystem>();
+        if (input.TryGetTouch(0, out var touch))
+        {
+            Pointer(touch, ui);
+        }
+
+        var zoom = input.WheelDelta + (input.GetKey(Key.Plus) ? 0.1f : 0f) - (input.GetKey(Key.Minus) ? 0.1f : 0f);
+        if (zoom != 0 && !(ui?.IsPointerOverUi(0) ?? false))
+        {
+            returning = null;
+            distance *= 1f - (zoom * zoomStep);
+        }
+
+        if (input.GetKeyDown(Key.Home))
+        {
+            ReturnHome();
+        }
+
+        if (returning is { } back)
+        {
+            Ease(back);
+        }
+
+        Apply();
+    }
+
+    private void Pointer(Touch touch, UiSystem? ui)
+    {
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                dragging = !(ui?.IsPointerOverUi(touch.FingerId) ?? false);
+                if (dragging)
+                {
+                    Clicked(touch.Position);
+                }
+
+                break;
+            case TouchPhase.Moved when dragging:
+                returning = null;
+                yaw -= touch.Delta.X * degreesPerPixel;
+                pitch += touch.Delta.Y * degreesPerPixel;
+                break;
+            case TouchPhase.Ended or TouchPhase.Canceled:
+                dragging = false;
+                break;
+        }
+    }
+
+    private void Clicked(Vector2 position)
+    {
+        var now = World.Time.UnscaledTime;
+        if (now - lastClick <= doubleClickSeconds && Vector2.Distance(position, lastClickAt) <= DoubleClickPixels)
+        {
+            ReturnHome();
+            lastClick = double.NegativeInfinity;
+            return;
+        }
+
+        lastClick = now;
+        lastClickAt = position;
+    }
+
+    private void Ease(Return back)
+    {
+        var elapsed = back.Elapsed + World.Time.UnscaledDeltaTime;
+        var t = returnSeconds > 0 ? Math.Clamp(elapsed / returnSeconds, 0f, 1f) : 1f;
+        var eased = t * t * (3f - (2f * t));
+
+        // The shorter way round: from 350 degrees to 10 is 20 degrees, not 340.
+        var turn = ((((home.X - back.From.X) % 360f) + 540f) % 360f) - 180f;
+        yaw = back.From.X + (turn * eased);
+        pitch = back.From.Y + ((home.Y - back.From.Y) * eased);
+        distance = back.From.Z + ((home.Z - back.From.Z) * eased);
+        returning = t >= 1f ? null : back with { Elapsed = elapsed };
+    }
+
+    private readonly record struct Return(Vector3 From, float Elapsed);
+}
