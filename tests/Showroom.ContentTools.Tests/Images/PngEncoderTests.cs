@@ -1,4 +1,3 @@
-using Showroom.Engine.Imaging;
 using Showroom.ContentTools.Demo.Images;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
