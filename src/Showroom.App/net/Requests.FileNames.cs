@@ -2,6 +2,8 @@ using Showroom.Engine.Storage;
 
 public static partial class Requests
 {
+    private static ImageCacheNames? imageNames;
+
     /// <summary>
     /// The last segment of the URL's path with its percent-escapes decoded, without query or
     /// fragment; the empty string when the path ends with "/" or the text is not an absolute URI.
@@ -36,7 +38,7 @@ public static partial class Requests
         string candidate;
         try
         {
-            candidate = data.Resolve(Path.Join(imageCacheFolder, name));
+            candidate = data.Resolve(Path.Join(imageCacheFolder, ImageNames(data).NameFor(url, name)));
         }
         catch (ArgumentException)
         {
@@ -51,5 +53,17 @@ public static partial class Requests
         Directory.CreateDirectory(folder);
         file = candidate;
         return true;
+    }
+
+    /// <summary>The owners of the cache's file names in this data folder, read on first use.</summary>
+    private static ImageCacheNames ImageNames(DataFolder data)
+    {
+        var index = data.Resolve(ImageCacheNames.FileName);
+        if (imageNames?.IndexPath != index)
+        {
+            imageNames = ImageCacheNames.Load(index, Log);
+        }
+
+        return imageNames;
     }
 }

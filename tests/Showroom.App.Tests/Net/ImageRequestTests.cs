@@ -39,11 +39,41 @@ public sealed class ImageRequestTests : IAsyncLifetime
         File.Delete(Path.Combine(world.Content.FullName, "images", "bg.png"));
         var answers = new List<Texture?>();
 
-        await world.RunToEndAsync(Requests.GetImage_Request(world.Url("other/path/bg.png"), answers.Add));
+        Requests.Reset();
+
+        await world.RunToEndAsync(Requests.GetImage_Request(world.Url("images/bg.png"), answers.Add));
 
         Assert.Equal((2, 2), (answers.Single()!.Width, answers.Single()!.Height));
         Assert.Single(world.Served);
         Assert.DoesNotContain(world.Logged(LogLevel.Info), line => line.StartsWith("Request URL: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Two_addresses_with_one_file_name_keep_their_own_pictures_across_restarts()
+    {
+        world.Write("red/car.png", Images.RedPng);
+        world.Write("blue/car.png", Images.BluePng);
+        string[] urls = [world.Url("red/car.png"), world.Url("blue/car.png")];
+
+        async Task<byte[]> FirstPixelAsync(string url)
+        {
+            var answers = new List<Texture?>();
+            await world.RunToEndAsync(Requests.GetImage_Request(url, answers.Add));
+            return answers.Single()!.Pixels[..4];
+        }
+
+        for (var start = 0; start < 2; start++)
+        {
+            Requests.Reset();
+            Assert.Equal([253, 0, 0, 255], await FirstPixelAsync(urls[0]));
+            Assert.Equal([0, 0, 254, 255], await FirstPixelAsync(urls[1]));
+        }
+
+        Assert.Equal(2, world.Served.Count);
+        Assert.Equal(Images.RedPng, File.ReadAllBytes(Path.Combine(world.ImageCache, "car.png")));
+        var other = Assert.Single(Directory.GetFiles(world.ImageCache, "car~*.png"));
+        Assert.Matches(@"^car~[0-9a-f]{16}\.png$", Path.GetFileName(other));
+        Assert.Equal(Images.BluePng, File.ReadAllBytes(other));
     }
 
     [Fact]
