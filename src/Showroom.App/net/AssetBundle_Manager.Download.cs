@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Showroom.Engine.Content;
+using Showroom.Engine.Storage;
 
 public sealed partial class AssetBundle_Manager
 {
@@ -62,7 +63,7 @@ public sealed partial class AssetBundle_Manager
     private IEnumerator DownloadToFile(string bundleURL, string bundleName, uint version, string file, Action<ContentBundle?>? callback)
     {
         var log = World.Log;
-        Directory.CreateDirectory(cachePath);
+        PrivateFiles.CreateFolder(cachePath);
         var onDevice = false;
         var replacing = false;
         if (BundleExists(bundleName, -1))

@@ -1,5 +1,6 @@
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.Storage;
 
 /// <summary>Reads and writes files of the image cache; called on worker threads, never throws for the disk's state.</summary>
 internal static class ImageCacheFile
@@ -30,7 +31,11 @@ internal static class ImageCacheFile
         var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
-            File.WriteAllBytes(temporary, bytes);
+            using (var file = new FileStream(temporary, PrivateFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None)))
+            {
+                file.Write(bytes);
+            }
+
             File.Move(temporary, path, overwrite: true);
             return null;
         }

@@ -50,7 +50,7 @@ public static partial class Requests
             return false;
         }
 
-        Directory.CreateDirectory(folder);
+        PrivateFiles.CreateFolder(folder);
         file = candidate;
         return true;
     }

@@ -1,3 +1,5 @@
+using Showroom.Engine.Storage;
+
 namespace Showroom.Engine.Net;
 
 /// <summary>
@@ -27,8 +29,10 @@ public sealed class FileDownloadHandler : DownloadHandler
     protected internal override void Begin(long? contentLength)
     {
         limit = contentLength ?? MaxUnannouncedLength;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+        PrivateFiles.CreateFolder(System.IO.Path.GetDirectoryName(Path)!);
+        var options = PrivateFiles.Options(FileMode.Create, FileAccess.Write, FileShare.None);
+        options.BufferSize = 1 << 16;
+        stream = new FileStream(temporaryPath, options);
     }
 
     protected internal override void Receive(ReadOnlySpan<byte> chunk)

@@ -12,7 +12,7 @@ public sealed class DataFolder
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Path = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(path));
-        CreatePrivateFolder(Path);
+        PrivateFiles.CreateFolder(Path);
     }
 
     public string Path { get; }
@@ -31,7 +31,7 @@ public sealed class DataFolder
                 return "it is a file, not a folder";
             }
 
-            CreatePrivateFolder(full);
+            PrivateFiles.CreateFolder(full);
             var probe = System.IO.Path.Combine(full, $".write-probe-{Guid.NewGuid():N}");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
@@ -100,17 +100,4 @@ public sealed class DataFolder
 
     private static ArgumentException Refused(string name, string reason) =>
         new($"Refused data file name '{name}': {reason}.", nameof(name));
-
-    // Only the user may look into the data folder: it can hold a server pin.
-    private static void CreatePrivateFolder(string path)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(path);
-        }
-        else
-        {
-            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-    }
 }
