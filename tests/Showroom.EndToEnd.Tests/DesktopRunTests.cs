@@ -107,6 +107,21 @@ public sealed class DesktopRunTests
     }
 
     [Fact]
+    public async Task A_full_log_from_earlier_runs_is_set_aside_and_the_run_starts_a_new_one()
+    {
+        using var data = new TempFolder();
+        var log = data.File("showroom.log");
+        await File.WriteAllTextAsync(log, new string('x', 10 << 20));
+
+        var (exitCode, _, _) = await ShowroomProcess.RunAsync(false, "--headless", "--frames", "5", "--data-dir", data.Path);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(10 << 20, new FileInfo(log + ".1").Length);
+        Assert.Contains("[info] > Selected plataform is: Android", await File.ReadAllTextAsync(log));
+        Assert.True(new FileInfo(log).Length < 1 << 20);
+    }
+
+    [Fact]
     public async Task A_log_file_that_cannot_be_opened_leaves_the_run_going_on_the_console()
     {
         using var data = new TempFolder();
