@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Showroom.Engine.Content;
-using Showroom.Engine.Storage;
 
 public sealed partial class AssetBundle_Manager
 {
@@ -63,7 +62,12 @@ public sealed partial class AssetBundle_Manager
     private IEnumerator DownloadToFile(string bundleURL, string bundleName, uint version, string file, Action<ContentBundle?>? callback)
     {
         var log = World.Log;
-        PrivateFiles.CreateFolder(cachePath);
+        if (!CacheFolder.Ensure(cachePath, log))
+        {
+            callback?.Invoke(null);
+            yield break;
+        }
+
         var onDevice = false;
         var replacing = false;
         if (BundleExists(bundleName, -1))

@@ -192,7 +192,7 @@ public sealed partial class AssetBundle_Manager : Component
         localBundlesJsonPath = data.Resolve(localBundlesFileName);
         localBundlesData = BundleIndexFile.Read(localBundlesJsonPath, World.Log);
         cachePath = data.Resolve(cacheFolderName);
-        RemovePartialDownloads();
+        RemoveLeftovers();
     }
 
     /// <summary>Each time the component is enabled.</summary>
@@ -264,27 +264,14 @@ public sealed partial class AssetBundle_Manager : Component
     }
 
     /// <summary>
-    /// A download cut short by a crash leaves its temporary file behind. Downloads run on the live
-    /// manager and end with it, so when a manager takes over none of these files is still written.
+    /// A download or index write cut short by a crash leaves its temporary file behind. Downloads and
+    /// writes run on the live manager and end with it, so when a manager takes over none of these
+    /// files is still written.
     /// </summary>
-    private void RemovePartialDownloads()
+    private void RemoveLeftovers()
     {
-        if (!Directory.Exists(cachePath))
-        {
-            return;
-        }
-
-        foreach (var partial in Directory.EnumerateFiles(cachePath, "*" + BundleFileNames.PartialSuffix))
-        {
-            try
-            {
-                File.Delete(partial);
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-            {
-                World.Log.Warning($"A partial bundle download could not be removed: {error.Message}");
-            }
-        }
+        CacheFolder.RemoveLeftovers(cachePath, "*" + BundleFileNames.PartialSuffix, World.Log);
+        CacheFolder.RemoveLeftover(BundleIndexFile.TempPathFor(localBundlesJsonPath), World.Log);
     }
 
     /// <summary>One entry of "LocalBundles.json".</summary>

@@ -21,13 +21,14 @@ public static partial class Requests
 
     /// <summary>
     /// The cache file for an image URL. The name comes from outside, so it must name one plain file
-    /// directly inside the cache folder; otherwise <paramref name="refusal"/> is the offending name.
+    /// directly inside the cache folder, and the folder must be there; otherwise
+    /// <paramref name="problem"/> is the error line to log.
     /// </summary>
-    internal static bool TryImageCachePath(string url, out string file, out string refusal)
+    internal static bool TryImageCachePath(string url, out string file, out string problem)
     {
         var name = GetFileNameFromURL(url);
         file = "";
-        refusal = name;
+        problem = $"Refused image cache file name [{name}] for URL: {url}";
         if (name is "" or "." or ".." || name.IndexOfAny(['/', '\\', '\0']) >= 0 || name.Any(char.IsControl))
         {
             return false;
@@ -38,7 +39,7 @@ public static partial class Requests
         string candidate;
         try
         {
-            candidate = data.Resolve(Path.Join(imageCacheFolder, ImageNames(data).NameFor(url, name)));
+            candidate = data.Resolve(Path.Join(imageCacheFolder, ImageNames(data, folder).NameFor(url, name)));
         }
         catch (ArgumentException)
         {
@@ -50,17 +51,27 @@ public static partial class Requests
             return false;
         }
 
-        PrivateFiles.CreateFolder(folder);
+        if (!CacheFolder.Ensure(folder, Log))
+        {
+            problem = $"The image cannot be cached or read from the cache\nURL: {url}";
+            return false;
+        }
+
         file = candidate;
         return true;
     }
 
-    /// <summary>The owners of the cache's file names in this data folder, read on first use.</summary>
-    private static ImageCacheNames ImageNames(DataFolder data)
+    /// <summary>
+    /// The owners of the cache's file names in this data folder, read on first use. That first use
+    /// comes before any image write of the run, so temporary files found then are a crash's leftovers.
+    /// </summary>
+    private static ImageCacheNames ImageNames(DataFolder data, string folder)
     {
         var index = data.Resolve(ImageCacheNames.FileName);
         if (imageNames?.IndexPath != index)
         {
+            CacheFolder.RemoveLeftovers(folder, "*.tmp", Log);
+            CacheFolder.RemoveLeftover(AtomicFile.TempPathFor(index), Log);
             imageNames = ImageCacheNames.Load(index, Log);
         }
 

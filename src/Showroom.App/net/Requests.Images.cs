@@ -24,9 +24,9 @@ public static partial class Requests
     /// </summary>
     public static IEnumerator GetImage_Request(string url, Action<Texture?>? callback)
     {
-        if (!TryImageCachePath(url, out var file, out var refusal))
+        if (!TryImageCachePath(url, out var file, out var problem))
         {
-            Log.Error($"Refused image cache file name [{refusal}] for URL: {url}");
+            Log.Error(problem);
             callback?.Invoke(null);
             yield break;
         }

@@ -170,17 +170,32 @@ public sealed class BundleCacheTests : IAsyncLifetime
     [Fact]
     public async Task A_download_killed_midway_leaves_no_entry_and_the_next_start_downloads_it_whole()
     {
-        // What a crash mid-download leaves: the temporary file, never a file under the bundle's name.
+        // What a crash mid-download or mid-index-write leaves: temporary files, never a file under the bundle's or the index's name.
         Directory.CreateDirectory(world.CachePath);
         var leftover = Path.Combine(world.CachePath, "sedan" + BundleFileNames.PartialSuffix);
         File.WriteAllBytes(leftover, [0x50, 0x4B, 3, 4, 1, 2]);
+        File.WriteAllText(BundleIndexFile.TempPathFor(world.IndexPath), "[{\"name\":\"sed");
         world.Restart();
 
         Assert.False(world.Manager.BundleExists("sedan", -1));
         Assert.False(File.Exists(leftover));
+        Assert.False(File.Exists(BundleIndexFile.TempPathFor(world.IndexPath)));
         Assert.NotNull(Assert.Single(await world.LoadAsync("sedan", 3)));
         Assert.Equal(1, world.Downloads("sedan"));
         Assert.Equal(File.ReadAllBytes(Path.Combine(world.Server.Content.FullName, "bundles", "sedan")), File.ReadAllBytes(Path.Combine(world.CachePath, "sedan")));
+    }
+
+    [Fact]
+    public async Task A_cache_folder_that_is_a_file_is_moved_aside_with_a_warning_and_the_download_goes_on()
+    {
+        File.WriteAllText(world.CachePath, "someone's notes");
+        world.Restart();
+
+        Assert.NotNull(Assert.Single(await world.LoadAsync("sedan", 3)));
+
+        Assert.True(File.Exists(Path.Combine(world.CachePath, "sedan")));
+        Assert.Equal("someone's notes", File.ReadAllText(world.CachePath + ".not-a-folder"));
+        Assert.Contains($"The cache folder {world.CachePath} was a file; it was moved to {world.CachePath}.not-a-folder and the folder is made anew.", world.Server.Logged(LogLevel.Warning));
     }
 
     [Fact]

@@ -77,6 +77,38 @@ public sealed class ImageRequestTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_cache_folder_that_is_a_file_is_moved_aside_and_the_image_still_comes()
+    {
+        world.Write("images/car.png", Images.RedPng);
+        File.WriteAllText(world.ImageCache, "not a folder");
+        var answers = new List<Texture?>();
+
+        await world.RunToEndAsync(Requests.GetImage_Request(world.Url("images/car.png"), answers.Add));
+
+        Assert.NotNull(answers.Single());
+        Assert.Equal(Images.RedPng, File.ReadAllBytes(Path.Combine(world.ImageCache, "car.png")));
+        Assert.Equal("not a folder", File.ReadAllText(world.ImageCache + ".not-a-folder"));
+        Assert.Contains($"The cache folder {world.ImageCache} was a file; it was moved to {world.ImageCache}.not-a-folder and the folder is made anew.", world.Logged(LogLevel.Warning));
+    }
+
+    [Fact]
+    public async Task Temporary_files_a_crash_left_are_removed_on_the_first_image_of_a_run()
+    {
+        world.Write("images/car.png", Images.RedPng);
+        Directory.CreateDirectory(world.ImageCache);
+        string[] leftovers = [Path.Combine(world.ImageCache, "car.png.0f1e2d3c.tmp"), Path.Combine(world.Host.DataPath, "ImageCacheNames.json.tmp")];
+        foreach (var leftover in leftovers)
+        {
+            File.WriteAllText(leftover, "cut short");
+        }
+
+        await world.RunToEndAsync(Requests.GetImage_Request(world.Url("images/car.png"), null));
+
+        Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover), leftover));
+        Assert.Equal(["car.png"], Directory.GetFiles(world.ImageCache).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public async Task Cached_file_that_does_not_decode_is_removed_and_fetched_again()
     {
         world.Write("images/icon.png", Images.RedPng);
