@@ -7,8 +7,8 @@ using Showroom.Engine.Storage;
 /// <summary>
 /// Which address owns each file name of "ImageCache", kept in "ImageCacheNames.json" beside the
 /// folder. The first address with a file name keeps the name as it is; a later, different address
-/// with the same file name gets the name with a short digest of its address added, so two cars never
-/// share a picture. Main thread only.
+/// with the same file name gets the name with a short digest of the address added, so two cars never
+/// share a picture. Addresses come as the caller's owner keys. Main thread only.
 /// </summary>
 internal sealed class ImageCacheNames
 {
@@ -46,23 +46,23 @@ internal sealed class ImageCacheNames
         return new ImageCacheNames(indexPath, owners, log);
     }
 
-    /// <summary>The cache file name for <paramref name="url"/>, whose own file name is <paramref name="plainName"/>; claims the plain name when it is free.</summary>
-    public string NameFor(string url, string plainName)
+    /// <summary>The cache file name for the address keyed <paramref name="owner"/>, whose own file name is <paramref name="plainName"/>; claims the plain name when it is free.</summary>
+    public string NameFor(string owner, string plainName)
     {
-        if (!owners.TryGetValue(plainName, out var owner))
+        if (!owners.TryGetValue(plainName, out var current))
         {
-            owners[plainName] = url;
+            owners[plainName] = owner;
             Save();
             return plainName;
         }
 
-        return owner == url ? plainName : WithDigest(plainName, url);
+        return current == owner ? plainName : WithDigest(plainName, owner);
     }
 
     /// <summary>"car.png" becomes "car~1a2b3c4d5e6f7a8b.png": the digest goes before the extension, so the type stays visible.</summary>
-    private static string WithDigest(string plainName, string url)
+    private static string WithDigest(string plainName, string owner)
     {
-        var digest = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)).AsSpan(0, 8));
+        var digest = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(owner)).AsSpan(0, 8));
         var extension = Path.GetExtension(plainName);
         return $"{plainName[..^extension.Length]}~{digest}{extension}";
     }

@@ -1,3 +1,4 @@
+using Showroom.Engine.Net;
 using Showroom.Engine.Storage;
 
 public static partial class Requests
@@ -39,7 +40,7 @@ public static partial class Requests
         string candidate;
         try
         {
-            candidate = data.Resolve(Path.Join(imageCacheFolder, ImageNames(data, folder).NameFor(url, name)));
+            candidate = data.Resolve(Path.Join(imageCacheFolder, ImageNames(data, folder).NameFor(CacheOwner(url), name)));
         }
         catch (ArgumentException)
         {
@@ -59,6 +60,21 @@ public static partial class Requests
 
         file = candidate;
         return true;
+    }
+
+    /// <summary>
+    /// Who an address is to the cache's names: one on the configured server stands for its path and
+    /// query alone, so the server moving keeps the cache (the embedded server takes a new port on
+    /// every run); any other address stands for itself.
+    /// </summary>
+    private static string CacheOwner(string url)
+    {
+        if (string.IsNullOrEmpty(Routes.url))
+        {
+            Routes.Setup_Config();
+        }
+
+        return UriOrigin.Same(url, Routes.url) ? new Uri(url).PathAndQuery : url;
     }
 
     /// <summary>

@@ -17,6 +17,27 @@ public static partial class Requests
     /// <summary>Each decoded image by its address (compared exactly): one copy per address, however many cars name it. Main thread only.</summary>
     public static readonly Dictionary<string, Texture> images = new(StringComparer.Ordinal);
 
+    /// <summary>Reads and decodes of cached files started ahead of their request, by address. Main thread only.</summary>
+    internal static readonly Dictionary<string, CachedImageRead> cacheReads = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts reading and decoding the cached files of these addresses on workers, all at once, so
+    /// that each later <see cref="GetImage_Request"/> finds its work done. Requests, their order and
+    /// their callbacks stay as they are: this makes no request and calls nothing back. Addresses
+    /// without a cached file are left to their request.
+    /// </summary>
+    public static void ReadCachedImagesAhead(IEnumerable<string> urls)
+    {
+        ArgumentNullException.ThrowIfNull(urls);
+        foreach (var url in urls)
+        {
+            if (!images.ContainsKey(url) && !cacheReads.ContainsKey(url) && TryImageCachePath(url, out var file, out _) && File.Exists(file))
+            {
+                cacheReads[url] = new CachedImageRead(file, imageBudget);
+            }
+        }
+    }
+
     /// <summary>
     /// GET of a PNG or JPEG image through the disk cache: a cached file is decoded (off the main
     /// thread) without any request; otherwise the image is downloaded, decoded on the worker, and its
@@ -37,15 +58,16 @@ public static partial class Requests
             yield break;
         }
 
+        cacheReads.Remove(url, out var readAhead);
         if (File.Exists(file))
         {
-            Texture? cached = null;
-            var overBudget = false;
-            var budget = imageBudget;
-            yield return Task.Run(() => cached = ImageCacheFile.TryRead(file, budget, out overBudget));
-            if (overBudget)
+            var read = readAhead ?? new CachedImageRead(file, imageBudget);
+            // A read that is already done costs no frame.
+            yield return read.Done;
+            var cached = read.Texture;
+            if (read.OverBudget)
             {
-                Log.Error($"Image refused: its decoded pixels would pass the memory budget for images ({budget.Limit} bytes)\nURL: {url}");
+                Log.Error($"Image refused: its decoded pixels would pass the memory budget for images ({imageBudget.Limit} bytes)\nURL: {url}");
                 callback?.Invoke(null);
                 yield break;
             }

@@ -112,6 +112,7 @@ public static partial class Requests
 
         requests.Clear();
         images.Clear();
+        cacheReads.Clear();
         imageNames = null;
         imageBudget = new DecodeBudget(imageBudgetBytes);
     }

@@ -1,3 +1,5 @@
+using System.Collections;
+using Showroom.ContentServer;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 
@@ -77,6 +79,29 @@ public sealed class ImageRequestTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_server_moving_to_another_port_keeps_the_cache_of_its_images()
+    {
+        world.Write("red/car.png", Images.RedPng);
+        world.Write("blue/car.png", Images.BluePng);
+        await world.RunToEndAsync(Requests.GetImage_Request(world.Url("red/car.png"), null));
+        await world.RunToEndAsync(Requests.GetImage_Request(world.Url("blue/car.png"), null));
+        await using var moved = await ContentServerHost.StartAsync(new ContentServerOptions { ContentRoot = world.Content.FullName, Pin = ServerWorld.Pin });
+        world.World.Services.Set(new RouteOverrides(moved.BaseAddress.ToString(), ServerWorld.Pin));
+        Routes.Reset();
+        Routes.SelectCountry("BR");
+        Requests.Reset();
+        var answers = new List<Texture?>();
+
+        await world.RunToEndAsync(Requests.GetImage_Request($"{moved.BaseAddress}red/car.png", answers.Add));
+        await world.RunToEndAsync(Requests.GetImage_Request($"{moved.BaseAddress}blue/car.png", answers.Add));
+
+        Assert.Equal([253, 0, 0, 255], answers[0]!.Pixels[..4]);
+        Assert.Equal([0, 0, 254, 255], answers[1]!.Pixels[..4]);
+        Assert.Empty(moved.AccessLog);
+        Assert.Equal(2, Directory.GetFiles(world.ImageCache).Length);
+    }
+
+    [Fact]
     public async Task A_cache_folder_that_is_a_file_is_moved_aside_and_the_image_still_comes()
     {
         world.Write("images/car.png", Images.RedPng);
@@ -106,6 +131,38 @@ public sealed class ImageRequestTests : IAsyncLifetime
 
         Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover), leftover));
         Assert.Equal(["car.png"], Directory.GetFiles(world.ImageCache).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public async Task Cached_images_read_ahead_come_back_in_order_within_one_frame_without_requests()
+    {
+        Directory.CreateDirectory(world.ImageCache);
+        var names = new[] { "a", "b", "c", "d", "e", "f" };
+        foreach (var (name, i) in names.Select((name, i) => (name, i)))
+        {
+            File.WriteAllBytes(Path.Combine(world.ImageCache, name + ".png"), i % 2 == 0 ? Images.RedPng : Images.BluePng);
+        }
+
+        var urls = names.Select(name => world.Url($"images/{name}.png")).ToList();
+        Requests.ReadCachedImagesAhead(urls);
+        await world.UntilAsync(() => Requests.cacheReads.Values.All(read => read.Done.IsCompleted), "the reads ahead to end");
+        var answers = new List<byte>();
+
+        IEnumerator Walk()
+        {
+            foreach (var url in urls)
+            {
+                yield return Requests.GetImage_Request(url, texture => answers.Add(texture!.Pixels[0]));
+            }
+        }
+
+        var walk = world.Run(Walk());
+        world.Host.Step();
+
+        Assert.True(walk.IsFinished);
+        Assert.Equal([253, 0, 253, 0, 253, 0], answers);
+        Assert.Empty(world.Served);
+        Assert.Empty(Requests.cacheReads);
     }
 
     [Fact]
