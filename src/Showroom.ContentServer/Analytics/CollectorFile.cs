@@ -23,7 +23,7 @@ internal sealed class CollectorFile
     /// Checks the path before start-up so a bad one fails at once rather than on the first event;
     /// null when none is configured.
     /// </summary>
-    public static CollectorFile? Prepare(string? path, ContentFolder content, long maxBytes, int keptFiles)
+    public static CollectorFile? Prepare(string? path, ContentFolder? content, long maxBytes, int keptFiles)
     {
         if (string.IsNullOrEmpty(path))
         {
@@ -37,7 +37,7 @@ internal sealed class CollectorFile
         Directory.CreateDirectory(directory);
         var realDirectory = RealPath.Resolve(directory) ?? directory;
         // Events are never written into the served folder: it may be read-only, and whatever lands there is served.
-        if (content.Contains(System.IO.Path.Join(realDirectory, System.IO.Path.GetFileName(full))))
+        if (content is not null && content.Contains(System.IO.Path.Join(realDirectory, System.IO.Path.GetFileName(full))))
         {
             throw new ArgumentException($"The collector file must lie outside the content folder: {path}", nameof(path));
         }
