@@ -5,18 +5,8 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.App.Tests.Net;
 
-public sealed class ImageRequestTests : IAsyncLifetime
+public sealed class ImageRequestTests : ServerWorldTests
 {
-    private ServerWorld world = null!;
-
-    public async Task InitializeAsync()
-    {
-        world = await ServerWorld.StartAsync();
-        Routes.SelectCountry("BR");
-    }
-
-    public async Task DisposeAsync() => await world.DisposeAsync();
-
     [Fact]
     public async Task Download_decodes_the_image_and_keeps_its_bytes_in_the_cache()
     {

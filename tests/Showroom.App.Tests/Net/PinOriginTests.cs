@@ -3,18 +3,8 @@ using System.Collections;
 namespace Showroom.App.Tests.Net;
 
 /// <summary>The "pin" goes to the configured server's origin only, whatever addresses the server data names.</summary>
-public sealed class PinOriginTests : IAsyncLifetime
+public sealed class PinOriginTests : ServerWorldTests
 {
-    private ServerWorld world = null!;
-
-    public async Task InitializeAsync()
-    {
-        world = await ServerWorld.StartAsync();
-        Routes.SelectCountry("BR");
-    }
-
-    public async Task DisposeAsync() => await world.DisposeAsync();
-
     [Theory]
     [InlineData("text")]
     [InlineData("image")]

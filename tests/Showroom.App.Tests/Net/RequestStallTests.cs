@@ -3,18 +3,8 @@ using System.Collections;
 namespace Showroom.App.Tests.Net;
 
 /// <summary>The stall limit of every request, against servers that answer nothing or stop in the middle of the body.</summary>
-public sealed class RequestStallTests : IAsyncLifetime
+public sealed class RequestStallTests : ServerWorldTests
 {
-    private ServerWorld world = null!;
-
-    public async Task InitializeAsync()
-    {
-        world = await ServerWorld.StartAsync();
-        Routes.SelectCountry("BR");
-    }
-
-    public async Task DisposeAsync() => await world.DisposeAsync();
-
     [Theory]
     [InlineData("text", false, "Failed GET request: [No data received for 30 s]\nURL: ")]
     [InlineData("text", true, "Failed GET request: [No data received for 30 s]\nURL: ")]
