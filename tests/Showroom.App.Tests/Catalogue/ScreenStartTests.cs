@@ -78,11 +78,13 @@ public sealed class ScreenStartTests : IAsyncLifetime
         var request = Requests.requests[drip.Url];
         drip.Release(drip.Length / 2);
         await world.Server.UntilAsync(() => request.DownloadedBytes >= drip.Length / 2, "bytes to arrive");
-        var fills = new List<float>();
+        // The band's two ends: its leading end alone rests at the track's end for part of each sweep.
+        var fills = new List<(float, float)>();
         for (var frame = 0; frame < 4; frame++)
         {
             world.Server.Host.Step(10);
-            fills.Add(world.LoadPanel.progressBar!.fillRect!.anchorMax.X);
+            var fill = world.LoadPanel.progressBar!.fillRect!;
+            fills.Add((fill.anchorMin.X, fill.anchorMax.X));
         }
 
         Assert.True(world.LoadPanel.progressBar!.indeterminate);
