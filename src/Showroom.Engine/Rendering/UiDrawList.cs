@@ -21,6 +21,9 @@ public abstract record UiDrawCommand;
 /// <summary>A filled rectangle, textured when <see cref="Texture"/> is set; <see cref="Uv"/> is 0..1 of the texture, y down.</summary>
 public sealed record DrawQuad(Rect Screen, Color Color, Texture? Texture, Rect Uv, float CornerRadius) : UiDrawCommand;
 
+/// <summary>The outline of a rectangle, <see cref="Thickness"/> pixels wide inside <see cref="Screen"/>, with rounded corners of <see cref="CornerRadius"/> pixels.</summary>
+public sealed record DrawOutline(Rect Screen, Color Color, float Thickness, float CornerRadius) : UiDrawCommand;
+
 /// <summary>Limits the following commands to a rectangle until the matching <see cref="PopClip"/>.</summary>
 public sealed record PushClip(Rect Screen) : UiDrawCommand;
 

@@ -134,7 +134,7 @@ public sealed class UiSystem
         var screen = world.Services.TryGet<IScreenSize>() is { } size
             ? new Rect(0, 0, size.Width, size.Height)
             : new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
-        render.Build(Frame.Ui, ordered, screen);
+        render.Build(Frame.Ui, ordered, screen, focus.Focused);
         world.Services.TryGet<IFrameRenderer>()?.Render(Frame);
     }
 
