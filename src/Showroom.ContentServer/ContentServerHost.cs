@@ -49,7 +49,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         }
 
         var address = ParseAddress(options.Host);
-        var collectorFile = CollectorFile.Prepare(options.CollectorFile, folder);
+        var collectorFile = CollectorFile.Prepare(options.CollectorFile, folder, options.CollectorMaxBytes, options.CollectorKeptFiles);
         var accessLog = new BoundedList<AccessLogEntry>(MemoryCapacity);
         var events = new BoundedList<JsonNode>(MemoryCapacity);
         var collector = new EventCollector(collectorFile, events);

@@ -25,6 +25,12 @@ public sealed class ContentServerOptions
     /// <summary>File that collected analytics events are appended to as JSON lines (optional).</summary>
     public string? CollectorFile { get; set; }
 
+    /// <summary>Size past which the collector file is set aside as "NAME.1" and a new one begins.</summary>
+    public long CollectorMaxBytes { get; set; } = 16L << 20;
+
+    /// <summary>Set-aside collector files kept; older ones are deleted.</summary>
+    public int CollectorKeptFiles { get; set; } = 3;
+
     /// <summary>Receives one formatted line per request (optional); called from request threads, possibly at the same time.</summary>
     public Action<string>? AccessLog { get; set; }
 

@@ -50,14 +50,20 @@ internal sealed class ContentSource : IAsyncDisposable
             TaskContinuationOptions.OnlyOnFaulted,
             TaskScheduler.Default);
         var embeddedPin = RandomNumberGenerator.GetHexString(32, lowercase: true);
-        var accessLog = new FileLogSink(Path.Combine(dataPath, "server-access.log"));
+        var accessLogPath = Path.Combine(dataPath, "server-access.log");
+        var accessLog = FileLogSink.TryOpen(accessLogPath, out var problem);
+        if (accessLog is null)
+        {
+            log.Warning($"The access log {accessLogPath} cannot be opened; the server's requests go unrecorded: {problem}");
+        }
+
         var server = await ContentServerHost.StartAsync(new ContentServerOptions
         {
             ContentRoot = demo.Path,
             ContentComplete = demo.Complete,
             Pin = embeddedPin,
             CollectorFile = Path.Combine(dataPath, "collected-events.jsonl"),
-            AccessLog = line => accessLog.Write(LogLevel.Info, line),
+            AccessLog = line => accessLog?.Write(LogLevel.Info, line),
         }).ConfigureAwait(false);
         log.Info($"Demo content server at {server.BaseAddress}");
         var collector = new AnalyticsCollectorOptions(HttpTransport.Client, server.BaseAddress, embeddedPin);

@@ -8,9 +8,17 @@ public sealed class TextureDownloadHandler(bool readable = true) : BufferDownloa
 {
     public Texture? Texture { get; private set; }
 
+    /// <summary>Where the decoded pixels are taken from; none means no bound.</summary>
+    public DecodeBudget? Budget { get; init; }
+
     protected override string? Decode(byte[] data)
     {
-        var decoded = ImageDecoder.TryDecode(data, readable);
+        var decoded = ImageDecoder.TryDecode(data, Budget, out var overBudget, readable);
+        if (overBudget)
+        {
+            return $"The decoded image would pass the memory budget for images ({Budget!.Limit} bytes)";
+        }
+
         if (decoded is null)
         {
             return "Failed to decode the image data";
