@@ -106,6 +106,7 @@ public partial class Catalogue_Manager
             return;
         }
 
+        DecodeSelectedLanguageAhead();
         currentEntry.SetCarInfo(car);
         var bundleId = CurrentBundle(car)?.bundle_id;
         deleteBundleButton?.SetActive(!string.IsNullOrEmpty(bundleId) && AssetBundle_Manager.instance.IsLive() && AssetBundle_Manager.instance.BundleExists(bundleId, -1));

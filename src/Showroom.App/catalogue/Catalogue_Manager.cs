@@ -52,6 +52,10 @@ public partial class Catalogue_Manager : Component
                 }
 
                 pass.Store(language, new Sprite(image, new Rect(0, 0, image.Width, image.Height)));
+                if (language.language == Translations.selectedLanguageString)
+                {
+                    _ = image.DecodeAhead();
+                }
             }
         }
 
@@ -93,6 +97,19 @@ public partial class Catalogue_Manager : Component
         if (cars.Count > 1)
         {
             ShowCarArrows();
+        }
+    }
+
+    /// <summary>
+    /// Starts decoding every car's pictures in the selected language, the ones a card can show next:
+    /// pictures are kept encoded until needed, and a decode under way is waited for, never drawn missing.
+    /// </summary>
+    public void DecodeSelectedLanguageAhead()
+    {
+        foreach (var language in cars.SelectMany(car => car.languages ?? []).Where(language => language.language == Translations.selectedLanguageString))
+        {
+            _ = language.bg?.Texture.DecodeAhead();
+            _ = language.icon?.Texture.DecodeAhead();
         }
     }
 

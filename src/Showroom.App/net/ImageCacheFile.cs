@@ -6,14 +6,15 @@ using Showroom.Engine.Storage;
 internal static class ImageCacheFile
 {
     /// <summary>
-    /// The decoded image, only drawn (not readable), or null when the file cannot be read, is no PNG
-    /// or JPEG, or its pixels do not fit in <paramref name="budget"/> (then <paramref name="overBudget"/> is set).
+    /// The image, only drawn (not readable) and decoded when first drawn, or null when the file cannot
+    /// be read, is no whole PNG or JPEG, or its pixels do not fit in <paramref name="budget"/> (then
+    /// <paramref name="overBudget"/> is set).
     /// </summary>
     public static Texture? TryRead(string path, DecodeBudget budget, out bool overBudget)
     {
         try
         {
-            return ImageDecoder.TryDecode(File.ReadAllBytes(path), budget, out overBudget, readable: false);
+            return ImageDecoder.TryDecodeWhenUsed(File.ReadAllBytes(path), budget, out overBudget, readable: false);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -26,6 +26,63 @@ public static class ImageDecoder
     /// </summary>
     public static Texture? TryDecode(ReadOnlySpan<byte> data, DecodeBudget? budget, out bool overBudget, bool readable = true)
     {
+        var bytes = data.ToArray();
+        if (TryReadHeader(bytes, budget, out overBudget) is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            return new Texture(image.Width, image.Height, image.Data) { Readable = readable };
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // The decoder reports broken data with assorted exception types; all mean "not an image".
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="TryDecode(ReadOnlySpan{byte}, DecodeBudget?, out bool, bool)"/>, but only the
+    /// container and header are checked now: the pixels are decoded when first needed
+    /// (<see cref="Texture.Pixels"/>, <see cref="Texture.DecodeAhead"/>), so a picture that is never
+    /// shown keeps only its file's bytes. Pixel data that still fails to decode then reads as transparent.
+    /// </summary>
+    public static Texture? TryDecodeWhenUsed(byte[] data, DecodeBudget? budget, out bool overBudget, bool readable = true)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (TryReadHeader(data, budget, out overBudget) is not { } info)
+        {
+            return null;
+        }
+
+        var (width, height) = (info.Width, info.Height);
+        return new Texture(width, height, () => DecodeOrClear(data, width, height)) { Readable = readable };
+    }
+
+    private static byte[] DecodeOrClear(byte[] data, int width, int height)
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width == width && image.Height == height)
+            {
+                return image.Data;
+            }
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // Damaged pixel data behind a sound header: the picture stays empty rather than failing a frame.
+        }
+
+        return new byte[width * height * 4];
+    }
+
+    /// <summary>The size of a whole PNG or JPEG within <see cref="MaxSide"/> whose pixels the budget took; null otherwise.</summary>
+    private static ImageInfo? TryReadHeader(byte[] data, DecodeBudget? budget, out bool overBudget)
+    {
         overBudget = false;
         if (!ImageStructure.IsPlausible(data))
         {
@@ -34,27 +91,22 @@ public static class ImageDecoder
 
         try
         {
-            var bytes = data.ToArray();
-            using (var header = new MemoryStream(bytes, writable: false))
+            using var header = new MemoryStream(data, writable: false);
+            if (ImageInfo.FromStream(header) is not { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide } info)
             {
-                if (ImageInfo.FromStream(header) is not { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide } info)
-                {
-                    return null;
-                }
-
-                if (budget is not null && !budget.TryReserve((long)info.Width * info.Height * 4))
-                {
-                    overBudget = true;
-                    return null;
-                }
+                return null;
             }
 
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return new Texture(image.Width, image.Height, image.Data) { Readable = readable };
+            if (budget is not null && !budget.TryReserve((long)info.Width * info.Height * 4))
+            {
+                overBudget = true;
+                return null;
+            }
+
+            return info;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
-            // The decoder reports broken data with assorted exception types; all mean "not an image".
             return null;
         }
     }

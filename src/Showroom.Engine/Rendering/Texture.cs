@@ -2,11 +2,15 @@ namespace Showroom.Engine.Rendering;
 
 /// <summary>
 /// A 2D image in RGBA8, rows top to bottom. The backend uploads it on first draw and again after
-/// <see cref="MarkChanged"/>; headless runs only keep the pixels.
+/// <see cref="MarkChanged"/>; headless runs only keep the pixels. A texture made from encoded data
+/// decodes its pixels when they are first needed.
 /// </summary>
 public sealed class Texture : IBackendResource
 {
     private byte[] pixels;
+
+    /// <summary>The decode still to run; null once the pixels are there. Main thread only.</summary>
+    private Lazy<byte[]>? pending;
 
     public Texture(int width, int height, byte[]? pixels = null)
     {
@@ -21,6 +25,18 @@ public sealed class Texture : IBackendResource
         }
     }
 
+    /// <summary>
+    /// A texture of this size whose pixels <paramref name="decode"/> makes when first read (or
+    /// ahead, through <see cref="DecodeAhead"/>); it must return Width * Height * 4 bytes.
+    /// </summary>
+    internal Texture(int width, int height, Func<byte[]> decode)
+    {
+        Width = width;
+        Height = height;
+        pixels = [];
+        pending = new Lazy<byte[]>(decode, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
     public string Name { get; set; } = "";
 
     public int Width { get; private set; }
@@ -29,9 +45,34 @@ public sealed class Texture : IBackendResource
 
     /// <summary>RGBA8 pixels, Width * Height * 4 bytes.</summary>
     /// <exception cref="InvalidOperationException">The texture is not <see cref="Readable"/> and a window backend has uploaded it.</exception>
-    public byte[] Pixels => PixelsFreed
-        ? throw new InvalidOperationException($"The pixels of texture '{Name}' were freed when it was uploaded; it is not readable.")
-        : pixels;
+    /// <remarks>A texture made from encoded data decodes here on first read, or waits for its <see cref="DecodeAhead"/>.</remarks>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (PixelsFreed)
+            {
+                throw new InvalidOperationException($"The pixels of texture '{Name}' were freed when it was uploaded; it is not readable.");
+            }
+
+            if (pending is { } decode)
+            {
+                pixels = decode.Value;
+                pending = null;
+            }
+
+            return pixels;
+        }
+    }
+
+    /// <summary>False while the pixels of a texture made from encoded data are still to be decoded.</summary>
+    public bool IsDecoded => pending is not { IsValueCreated: false };
+
+    /// <summary>
+    /// Starts decoding the pixels on a worker, so that the first draw finds them ready; completed
+    /// at once when they are already there. The first read of <see cref="Pixels"/> waits for it.
+    /// </summary>
+    public Task DecodeAhead() => pending is { IsValueCreated: false } decode ? Task.Run(() => _ = decode.Value) : Task.CompletedTask;
 
     /// <summary>
     /// False for images that are only drawn: nothing reads, changes or downsamples their pixels later,
@@ -59,6 +100,7 @@ public sealed class Texture : IBackendResource
         Width = width;
         Height = height;
         this.pixels = pixels;
+        pending = null;
         PixelsFreed = false;
         MarkChanged();
     }
@@ -71,6 +113,7 @@ public sealed class Texture : IBackendResource
         if (!Readable)
         {
             pixels = [];
+            pending = null;
             PixelsFreed = true;
         }
     }

@@ -156,6 +156,22 @@ public sealed class ImageRequestTests : ServerWorldTests
     }
 
     [Fact]
+    public async Task Cached_image_keeps_its_file_bytes_until_its_pixels_are_first_read()
+    {
+        world.Write("images/bg.png", Images.RedPng);
+        await world.RunToEndAsync(Requests.GetImage_Request(world.Url("images/bg.png"), null));
+        Requests.Reset();
+        var answers = new List<Texture?>();
+
+        await world.RunToEndAsync(Requests.GetImage_Request(world.Url("images/bg.png"), answers.Add));
+
+        var texture = answers.Single()!;
+        Assert.Equal((2, 2, false), (texture.Width, texture.Height, texture.IsDecoded));
+        Assert.Equal([253, 0, 0, 255], texture.Pixels[..4]);
+        Assert.True(texture.IsDecoded);
+    }
+
+    [Fact]
     public async Task Cached_file_that_does_not_decode_is_removed_and_fetched_again()
     {
         world.Write("images/icon.png", Images.RedPng);

@@ -89,6 +89,45 @@ public sealed class ImageDecoderTests
         Assert.Null(ImageDecoder.TryDecode(TestImages.PngWithHeader(4, 4, [1, 2, 3, 4, 5])));
     }
 
+    [Fact]
+    public async Task A_picture_decoded_when_used_keeps_its_size_and_decodes_once_on_first_read_or_ahead()
+    {
+        var budget = new DecodeBudget(1 << 20);
+        var read = ImageDecoder.TryDecodeWhenUsed(TestImages.Png(3, 2, 0x11223344), budget, out _);
+        var ahead = ImageDecoder.TryDecodeWhenUsed(TestImages.Png(3, 2, 0x55667788), budget, out _);
+
+        Assert.NotNull(read);
+        Assert.NotNull(ahead);
+        Assert.Equal((3, 2, false), (read.Width, read.Height, read.IsDecoded));
+        Assert.Equal(2 * 3 * 2 * 4, budget.Used);
+        Assert.Equal(new byte[] { 0x11, 0x22, 0x33, 0x44 }, read.Pixels[..4]);
+        Assert.True(read.IsDecoded);
+
+        await ahead.DecodeAhead();
+        Assert.True(ahead.IsDecoded);
+        Assert.Equal(new byte[] { 0x55, 0x66, 0x77, 0x88 }, ahead.Pixels[..4]);
+        Assert.Same(ahead.Pixels, ahead.Pixels);
+    }
+
+    [Fact]
+    public void A_picture_decoded_when_used_is_refused_up_front_like_a_decoded_one()
+    {
+        var budget = new DecodeBudget(1000);
+
+        Assert.Null(ImageDecoder.TryDecodeWhenUsed(TestImages.Png(4, 4)[..20], budget, out var cut));
+        Assert.Null(ImageDecoder.TryDecodeWhenUsed(TestImages.Png(256, 256), budget, out var overBudget));
+        Assert.Equal((false, true, 0L), (cut, overBudget, budget.Used));
+    }
+
+    [Fact]
+    public void Damaged_pixel_data_behind_a_sound_header_reads_as_transparent_when_decoded_when_used()
+    {
+        var texture = ImageDecoder.TryDecodeWhenUsed(TestImages.PngWithHeader(4, 4, [1, 2, 3, 4, 5]), null, out _);
+
+        Assert.NotNull(texture);
+        Assert.Equal(new byte[4 * 4 * 4], texture.Pixels);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("GIF89a")]
