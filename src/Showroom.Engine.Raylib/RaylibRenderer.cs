@@ -139,15 +139,27 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private void Draw(DrawGlyphs text)
     {
         var bold = BoldFaceOf(text.Font) ?? text.Font;
+        foreach (var (_, face, codepoint, size) in Shaped(text, bold))
+        {
+            fonts.Include(face, size, codepoint);
+        }
+
+        foreach (var (glyph, face, codepoint, size) in Shaped(text, bold))
+        {
+            DrawTextCodepoint(fonts.Get(face, size), codepoint, glyph.Position, size, (glyph.Color ?? text.Color).ToRaylib());
+        }
+    }
+
+    /// <summary>The drawn glyphs with their face, resolved codepoint and raylib size (ascent plus descent; the layout sizes by the em square).</summary>
+    private static IEnumerable<(ScreenGlyph Glyph, FontFace Face, int Codepoint, float Size)> Shaped(DrawGlyphs text, FontFace bold)
+    {
         foreach (var glyph in text.Glyphs)
         {
             var face = glyph.Bold ? bold : text.Font;
             var codepoint = FontCodepoints.Resolve(glyph.Codepoint, face);
             if (codepoint != ' ')
             {
-                // Raylib sizes a font by ascent plus descent, the layout by the em square.
-                var size = face.Ascent(glyph.Size) + face.Descent(glyph.Size);
-                DrawTextCodepoint(fonts.Get(face, size), codepoint, glyph.Position, size, (glyph.Color ?? text.Color).ToRaylib());
+                yield return (glyph, face, codepoint, face.Ascent(glyph.Size) + face.Descent(glyph.Size));
             }
         }
     }
