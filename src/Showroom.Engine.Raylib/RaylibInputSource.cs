@@ -6,7 +6,7 @@ namespace Showroom.Engine.Raylib;
 
 /// <summary>
 /// Mouse, touch and keyboard as raylib saw them at the last EndDrawing. The mouse's left button is
-/// pointer 0; touch points follow as pointers 1 and up, keeping the device's id while the finger is
+/// pointer 0 and its right button is reported on its own; touch points follow as pointers 1 and up, keeping the device's id while the finger is
 /// down. Positions are window pixels, y down.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
@@ -21,6 +21,7 @@ public sealed class RaylibInputSource : IInputSource
             frame.Pointers.Add(new PointerSample(GetTouchPointId(i) + 1, GetTouchPosition(i), true));
         }
 
+        frame.SecondaryButton = IsMouseButtonDown(MouseButton.Right);
         frame.Wheel = GetMouseWheelMove();
         foreach (var (device, key) in RaylibKeyMap.Keys)
         {

@@ -17,11 +17,15 @@ public sealed class InputFrame
 
     public System.Numerics.Vector2 MousePosition { get; set; }
 
+    /// <summary>The mouse's right button, which is no finger: it looks around without touching anything.</summary>
+    public bool SecondaryButton { get; set; }
+
     public void Clear()
     {
         Pointers.Clear();
         KeysDown.Clear();
         Wheel = 0;
+        SecondaryButton = false;
     }
 }
 

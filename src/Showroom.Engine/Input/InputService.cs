@@ -19,6 +19,7 @@ public sealed class InputService
     private Dictionary<int, Vector2> pressedBefore = [];
     private HashSet<Key> keysNow = [];
     private HashSet<Key> keysBefore = [];
+    private bool secondaryDown;
 
     public InputService(IInputSource? source = null)
     {
@@ -39,6 +40,9 @@ public sealed class InputService
     public float WheelDelta { get; private set; }
 
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>How far the mouse moved since the last frame.</summary>
+    public Vector2 MouseDelta { get; private set; }
 
     /// <summary>The service of <paramref name="world"/>, created and hooked to its Input phase on first call.</summary>
     public static InputService Install(World world, IInputSource? source = null)
@@ -82,8 +86,13 @@ public sealed class InputService
 
     public bool GetKeyUp(Key key) => keysBefore.Contains(key) && !keysNow.Contains(key);
 
-    /// <summary>Only the left button (0) is tracked; it is finger 0.</summary>
-    public bool IsMouseButtonDown(int button) => button == 0 && pressedNow.ContainsKey(0);
+    /// <summary>The left button (0), which is finger 0, or the right button (1).</summary>
+    public bool IsMouseButtonDown(int button) => button switch
+    {
+        0 => pressedNow.ContainsKey(0),
+        1 => secondaryDown,
+        _ => false,
+    };
 
     /// <summary>Reads the source and derives this frame's state; the Input phase calls it once per frame.</summary>
     public void Advance()
@@ -95,7 +104,9 @@ public sealed class InputService
         keysNow.Clear();
         keysNow.UnionWith(frame.KeysDown);
         WheelDelta = frame.Wheel;
+        MouseDelta = frame.MousePosition - MousePosition;
         MousePosition = frame.MousePosition;
+        secondaryDown = frame.SecondaryButton;
         pointers.Clear();
         pointers.AddRange(frame.Pointers);
 
