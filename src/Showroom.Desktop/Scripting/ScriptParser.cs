@@ -44,7 +44,12 @@ internal static class ScriptParser
         }
 
         var kind = step.First().Key;
-        var allowed = kind == "waitFor" ? new[] { "waitFor", "timeout" } : [kind];
+        var allowed = kind switch
+        {
+            "waitFor" => new[] { "waitFor", "timeout" },
+            "hold" => ["hold", "seconds"],
+            _ => [kind],
+        };
         if (step.Select(p => p.Key).FirstOrDefault(k => !allowed.Contains(k)) is { } extra)
         {
             throw new ScriptFormatException($"step {number} ({source}) has an unexpected member \"{extra}\"");
@@ -60,8 +65,12 @@ internal static class ScriptParser
             "key" => new KeyStep(number, source, KeyOf(Text(step["key"], number, source), number, source)),
             "screenshot" => new ScreenshotStep(number, source, Text(step["screenshot"], number, source)),
             "stats" => new StatsStep(number, source, Text(step["stats"], number, source)),
+            "hold" => new HoldStep(number, source, KeyOf(Text(step["hold"], number, source), number, source), Seconds(step["seconds"], number, source)),
+            "tap" => new TapStep(number, source, Pair(step["tap"], number, source)),
+            "drag" => new DragStep(number, source, Pair(step["drag"], number, source)),
+            "wheel" => new WheelStep(number, source, (float)Number(step["wheel"], number, source)),
             _ => throw new ScriptFormatException(
-                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, screenshot, stats)"),
+                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, hold, tap, drag, wheel, screenshot, stats)"),
         };
     }
 
@@ -69,6 +78,16 @@ internal static class ScriptParser
         value is JsonValue v && v.TryGetValue<double>(out var seconds) && seconds >= 0 && double.IsFinite(seconds)
             ? seconds
             : throw new ScriptFormatException($"step {number} ({source}) needs a number of seconds of 0 or more");
+
+    private static double Number(JsonNode? value, int number, string source) =>
+        value is JsonValue v && v.TryGetValue<double>(out var n) && double.IsFinite(n)
+            ? n
+            : throw new ScriptFormatException($"step {number} ({source}) needs a number");
+
+    private static System.Numerics.Vector2 Pair(JsonNode? value, int number, string source) =>
+        value is JsonArray { Count: 2 } pair
+            ? new System.Numerics.Vector2((float)Number(pair[0], number, source), (float)Number(pair[1], number, source))
+            : throw new ScriptFormatException($"step {number} ({source}) needs a list of two numbers");
 
     private static string Text(JsonNode? value, int number, string source) =>
         value is JsonValue v && v.TryGetValue<string>(out var text) && text.Length > 0

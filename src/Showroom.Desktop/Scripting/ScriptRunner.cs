@@ -18,6 +18,8 @@ internal sealed class ScriptRunner
     private int current;
     private double stepStarted = -1;
     private int stepFrames;
+
+    private const int DragFrames = 10;
     private int pressedAt = -1;
 
     private const double ClickGraceSeconds = 3;
@@ -100,6 +102,30 @@ internal sealed class ScriptRunner
 
                 return stepFrames >= 2 ? Outcome.Done : Outcome.Waiting;
 
+            case HoldStep hold:
+                if (stepFrames == 0)
+                {
+                    input.KeyDown(hold.Key);
+                }
+
+                if (elapsed + 1e-6 < hold.Seconds)
+                {
+                    return Outcome.Waiting;
+                }
+
+                input.KeyUp(hold.Key);
+                return Outcome.Done;
+
+            case TapStep tap:
+                return stepFrames == 0 ? Press(tap.At * ScreenSize()) : PressDone();
+
+            case DragStep drag:
+                return Drag(drag);
+
+            case WheelStep wheel:
+                input.Wheel(wheel.Notches);
+                return Outcome.Done;
+
             case ScreenshotStep screenshot:
                 if (saveScreenshot is null)
                 {
@@ -177,6 +203,29 @@ internal sealed class ScriptRunner
         input.Release(0);
         pressedAt = stepFrames;
         return Outcome.Waiting;
+    }
+
+    private Vector2 ScreenSize() =>
+        world.Services.TryGet<IScreenSize>() is { } screen ? new Vector2(screen.Width, screen.Height) : Vector2.Zero;
+
+    /// <summary>Moves finger 0 from the centre in <see cref="DragFrames"/> equal steps, one per frame, then lifts it.</summary>
+    private Outcome Drag(DragStep drag)
+    {
+        var centre = ScreenSize() / 2f;
+        if (stepFrames == 0)
+        {
+            input.Press(0, centre);
+        }
+        else if (stepFrames <= DragFrames)
+        {
+            input.Move(0, centre + (drag.By * stepFrames / DragFrames));
+        }
+        else if (stepFrames == DragFrames + 1)
+        {
+            input.Release(0);
+        }
+
+        return stepFrames > DragFrames + 2 ? Outcome.Done : Outcome.Waiting;
     }
 
     private Outcome PressDone() => stepFrames - pressedAt >= 2 ? Outcome.Done : Outcome.Waiting;

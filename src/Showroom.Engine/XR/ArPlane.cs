@@ -91,7 +91,7 @@ public sealed class ArPlane : Component
                 var half = new Vector2(c.Surface.Size.X / c.Columns, c.Surface.Size.Y / c.Rows) / 2f;
                 min = Vector2.Min(min, new Vector2(center.X, center.Z) - half);
                 max = Vector2.Max(max, new Vector2(center.X, center.Z) + half);
-                mesh.Flat(new Vector3(center.X, 0.006f, center.Z), half * 2f, 1f, worldUv: true);
+                mesh.Flat(new Vector3(center.X, 0.012f, center.Z), half * 2f, 1f, worldUv: true);
             }
         }
 

@@ -4,7 +4,7 @@ using Showroom.Engine.Rendering;
 namespace Showroom.Engine.XR;
 
 /// <summary>Boxes and flat rectangles for the simulated room, with texture coordinates in metres divided by a tile size.</summary>
-internal sealed class BoxMesh
+public sealed class BoxMesh
 {
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];

@@ -40,6 +40,15 @@ internal static class CarTemplate
                 ["menuButtonOrder"] = new JsonArray("Models", "Colors", "Wheels"),
                 ["title_size"] = 44,
                 ["description_max_size"] = 30,
+            },
+            new JsonObject
+            {
+                ["type"] = nameof(AR_Tutorial_Holder),
+                ["videos"] = new JsonArray([.. LocalizedText.Codes.Select(code => new JsonObject
+                {
+                    ["language"] = code,
+                    ["clip"] = new JsonObject { ["asset"] = BundleNames.Tutorial(code), ["type"] = "video" },
+                })]),
             }),
         ["children"] = new JsonArray([.. Hotspots(car).Select(h => new JsonObject { ["name"] = h.Name, ["position"] = Vector(h.Position) })]),
     };
