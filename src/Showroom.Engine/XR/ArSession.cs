@@ -33,9 +33,15 @@ public sealed class ArSession : Component
         }
     }
 
-    /// <summary>Each frame: tracking begins after <see cref="initializingFrames"/>.</summary>
+    /// <summary>Each frame: a session started before the framework was ready starts once it is; tracking begins after <see cref="initializingFrames"/>.</summary>
     protected internal override void OnUpdate()
     {
+        if (Availability.State == ArSessionState.Ready)
+        {
+            framesRun = 0;
+            Availability.SetSessionState(ArSessionState.Initializing);
+        }
+
         if (Availability.State != ArSessionState.Initializing)
         {
             return;
