@@ -11,10 +11,10 @@ internal sealed class OurDrawPath : IDrawPath
 {
     private readonly OurScene scene;
 
-    private OurDrawPath(string path, string name, RenderProfile profile, bool plain)
+    private OurDrawPath(string path, string name, RenderProfile profile, bool plain, bool room = false)
     {
         Name = name;
-        scene = new OurScene(profile, plain);
+        scene = new OurScene(profile, plain, room);
         ModelAsset model;
         using (var file = File.OpenRead(path))
         {
@@ -43,6 +43,9 @@ internal sealed class OurDrawPath : IDrawPath
 
     /// <summary>The app's default profile: full resolution, shadow map, sky and floor.</summary>
     public static OurDrawPath High(string path) => new(path, "our renderer, High profile (shadow map 2048, sky, floor)", RenderProfile.High, plain: false);
+
+    /// <summary>The AR scene's view on the High profile: the simulated room, the detected floor's grid, the contact shadow.</summary>
+    public static OurDrawPath Room(string path) => new(path, "our renderer, High profile, AR view (simulated room, plane grid, contact shadow)", RenderProfile.High, plain: false, room: true);
 
     public static OurDrawPath Low(string path) => new(path, "our renderer, Low profile (blob shadow, 0.75 resolution, sky, floor)", RenderProfile.Low, plain: false);
 

@@ -7,6 +7,7 @@ namespace Showroom.Bench.Window;
 ///   make-glb FILE [--segments N]   writes the benchmark sphere (2 x N x N triangles, default N 500)
 ///   load FILE [options]            load and upload, median of several runs
 ///   draw FILE [options]            frame time drawing the model
+///   ar FILE [options]              the same model in the studio view and in the AR view
 /// </summary>
 internal static class Program
 {
@@ -28,8 +29,12 @@ internal static class Program
                     var drawOptions = WindowOptions.Parse(args[1..]);
                     DrawBenchmark.Run(drawOptions, DrawPaths(drawOptions.ModelPath)).Publish(drawOptions.ReportPath);
                     return 0;
+                case "ar":
+                    var arOptions = WindowOptions.Parse(args[1..]);
+                    DrawBenchmark.Run(arOptions, [() => OurDrawPath.High(arOptions.ModelPath), () => OurDrawPath.Room(arOptions.ModelPath)]).Publish(arOptions.ReportPath);
+                    return 0;
                 default:
-                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE]");
+                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE]");
                     return 2;
             }
         }

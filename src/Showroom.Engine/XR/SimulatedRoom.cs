@@ -7,13 +7,11 @@ namespace Showroom.Engine.XR;
 /// <summary>
 /// The simulated camera image: the furnished room of <see cref="RoomLayout"/>, built under the session
 /// origin when the component is created so that it stays where the device sees it when the origin
-/// moves or scales. Its renderers cast no shadows: they stand for a picture, not for content.
+/// moves or scales. Its renderers cast no shadows: they stand for a picture, not for content. It has no
+/// lamp of its own: the scene's light falls on it as on the content, which keeps the picture cheap to draw.
 /// </summary>
 public sealed class SimulatedRoom : Component
 {
-    /// <summary>The room's own ceiling light.</summary>
-    public float lampIntensity = 1.2f;
-
     /// <summary>The floor and table tops a plane manager may find.</summary>
     public IReadOnlyList<RoomSurface> Surfaces => RoomLayout.Surfaces;
 
@@ -49,14 +47,6 @@ public sealed class SimulatedRoom : Component
 
         var glow = new Material("Window") { ShaderName = ShaderRegistry.UnlitName, BaseColor = new Color(0.85f, 0.93f, 1f) };
         Add(room, "Window", new BoxMesh().Box(new Vector3(RoomLayout.Width / 2f - 0.01f, 1.5f, 2.6f), new Vector3(0.02f, 1.2f, 1.6f), 1f), glow);
-
-        var lamp = World.CreateObject("Lamp", room);
-        lamp.Transform.LocalPosition = new Vector3(0f, RoomLayout.WallHeight - 0.3f, 1.8f);
-        var light = lamp.AddComponent<Light>();
-        light.type = LightType.Point;
-        light.intensity = lampIntensity;
-        light.range = 8f;
-        light.castsShadows = false;
     }
 
     private static Material Material(string name, Texture texture, float roughness) =>
