@@ -98,7 +98,7 @@ public static class ArObjects
         var raster = new Raster(size, size);
         raster.FillRing(new Vector2(size / 2f), 120f, 104f, new Color(1f, 1f, 1f, 0.95f));
         raster.FillRing(new Vector2(size / 2f), 60f, 52f, new Color(1f, 1f, 1f, 0.6f));
-        raster.FillPolygon([new Vector2(128, 2), new Vector2(106, 40), new Vector2(150, 40)], new Color(1f, 0.75f, 0.3f, 1f));
+        raster.FillPolygon([new Vector2(128, 254), new Vector2(106, 216), new Vector2(150, 216)], new Color(1f, 0.75f, 0.3f, 1f));
         var material = new Material("AR_Indicator")
         {
             ShaderName = ShaderRegistry.UnlitName,

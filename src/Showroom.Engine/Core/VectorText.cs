@@ -7,5 +7,8 @@ namespace Showroom.Engine.Core;
 public static class VectorText
 {
     public static string Format(Vector3 v) =>
-        string.Format(CultureInfo.InvariantCulture, "({0:0.00}, {1:0.00}, {2:0.00})", v.X, v.Y, v.Z);
+        string.Format(CultureInfo.InvariantCulture, "({0:0.00}, {1:0.00}, {2:0.00})", Plain(v.X), Plain(v.Y), Plain(v.Z));
+
+    // A value that rounds to zero prints as 0.00, never as -0.00.
+    private static float Plain(float value) => MathF.Round(value, 2) + 0f;
 }
