@@ -45,7 +45,7 @@ internal sealed class OurDrawPath : IDrawPath
     public static OurDrawPath High(string path) => new(path, "our renderer, High profile (shadow map 2048, sky, floor)", RenderProfile.High, plain: false);
 
     /// <summary>The AR scene's view on the High profile: the simulated room, the detected floor's grid, the contact shadow.</summary>
-    public static OurDrawPath Room(string path) => new(path, "our renderer, High profile, AR view (simulated room, plane grid, contact shadow)", RenderProfile.High, plain: false, room: true);
+    public static OurDrawPath Room(string path) => new(path, "our renderer, High profile, AR view (simulated room, plane grid, car shadow on the room floor)", RenderProfile.High, plain: false, room: true);
 
     public static OurDrawPath Low(string path) => new(path, "our renderer, Low profile (blob shadow, 0.75 resolution, sky, floor)", RenderProfile.Low, plain: false);
 

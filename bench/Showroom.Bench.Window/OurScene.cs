@@ -92,7 +92,8 @@ internal sealed class OurScene : IDisposable
 
     /// <summary>
     /// The AR scene's view: the simulated room behind the content instead of sky and floor, the plane
-    /// search run until the floor in view is found (its grid drawn), and the contact shadow on it.
+    /// search run until the floor in view is found (its grid drawn); the room's floor receives the car's
+    /// shadow from the shadow map, so no floor shadow is drawn on top, as in the app.
     /// </summary>
     private void AddRoom(Camera lens)
     {
@@ -106,6 +107,7 @@ internal sealed class OurScene : IDisposable
         origin.SetActive(true);
         world.CreateObject("AR Session").AddComponent<ArSession>();
         system.Settings.ShowFloor = false;
+        system.Settings.FloorShadow = !system.Quality.CurrentProfile.Shadows;
         system.Settings.FloorHeight = 0f;
         for (var frame = 0; frame < 600 && planes.Planes.Count == 0; frame++)
         {

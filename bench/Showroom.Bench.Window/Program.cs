@@ -29,9 +29,9 @@ internal static class Program
                     var drawOptions = WindowOptions.Parse(args[1..]);
                     DrawBenchmark.Run(drawOptions, DrawPaths(drawOptions.ModelPath)).Publish(drawOptions.ReportPath);
                     return 0;
-                case "ar":
+                case ArDrawBenchmark.Command:
                     var arOptions = WindowOptions.Parse(args[1..]);
-                    DrawBenchmark.Run(arOptions, [() => OurDrawPath.High(arOptions.ModelPath), () => OurDrawPath.Room(arOptions.ModelPath)]).Publish(arOptions.ReportPath);
+                    ArDrawBenchmark.Run(arOptions).Publish(arOptions.ReportPath);
                     return 0;
                 default:
                     Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE]");

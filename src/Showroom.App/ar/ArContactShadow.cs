@@ -2,9 +2,10 @@ using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 
 /// <summary>
-/// The soft shadow under the placed car: the renderer's floor shadow, with the floor itself hidden so
-/// that the room shows, lifted to the plane the car stands on. The scene's previous floor comes back
-/// when the AR scene ends.
+/// The shadow under the placed car. With a shadow map the room's floor receives the car's shadow
+/// itself; without one (the low profile) the renderer's soft floor shadow stands in, with the floor
+/// itself hidden so that the room shows, lifted to the plane the car stands on. The scene's previous
+/// floor comes back when the AR scene ends.
 /// </summary>
 public sealed class ArContactShadow : Component
 {
@@ -25,7 +26,8 @@ public sealed class ArContactShadow : Component
     {
         var settings = World.Services.Get<RenderSettings>();
         var car = placer?.placedObj;
-        settings.FloorShadow = car is { ActiveInHierarchy: true };
+        var mapped = World.Services.TryGet<QualityLevels>()?.CurrentProfile.Shadows ?? false;
+        settings.FloorShadow = !mapped && car is { ActiveInHierarchy: true };
         if (settings.FloorShadow)
         {
             settings.FloorHeight = car!.Transform.Position.Y;
