@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.XR;
 
 namespace Showroom.App.Tests.Ar;
@@ -139,6 +140,29 @@ public sealed class PlacementTests : IDisposable
         ar.Input.Wheel(-80);
         ar.App.Host.Step(2);
         Assert.Equal(ArObjects.ScaleLimits.X, ar.Car.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void The_room_shows_instead_of_the_studio_floor_and_without_a_shadow_map_a_floor_shadow_stands_under_the_car()
+    {
+        var settings = ar.World.Services.Get<RenderSettings>();
+        var quality = ar.World.Services.Get<QualityLevels>();
+        ar.FindFloor();
+        Assert.False(settings.ShowFloor);
+        Assert.False(settings.FloorShadow);
+
+        ar.Tap(ar.ScreenCentre);
+        quality.CurrentProfile = RenderProfile.High;
+        ar.App.Host.Step();
+        Assert.False(settings.FloorShadow);
+        quality.CurrentProfile = RenderProfile.Low;
+        ar.App.Host.Step();
+        Assert.True(settings.FloorShadow);
+        Assert.Equal(ar.Car.Transform.Position.Y, settings.FloorHeight);
+
+        ar.World.Scenes.LoadScene(Experience_Manager.NoArScene);
+        ar.App.Host.Step(2);
+        Assert.True(settings.ShowFloor);
     }
 
     public void Dispose() => ar.Dispose();

@@ -29,6 +29,14 @@ public sealed class TutorialTests(TutorialClips clips) : IClassFixture<TutorialC
         Assert.False(Ar.Placer.canSearch);
         Assert.Null(Stored);
 
+        // Until the tutorial is over the placer leaves its hint and indicator alone, floor or not.
+        Ar.Device.pitch = 45f;
+        Ar.Device.Apply();
+        Ar.App.Host.StepSeconds(2);
+        Assert.NotEmpty(Ar.Placer.arPlaneManager!.Planes);
+        Assert.False(Ar.Shown(ArWorld.Hint));
+        Assert.False(Ar.Placer.indicator!.ActiveSelf);
+
         Ar.App.Host.Click(ArWorld.Viewer + "/SkipButton");
         Assert.False(Ar.Shown(ArWorld.Viewer));
         Assert.True(Ar.Placer.canSearch);
