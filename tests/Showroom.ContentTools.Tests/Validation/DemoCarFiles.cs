@@ -5,7 +5,10 @@ using Showroom.ContentTools.Demo.Models;
 
 namespace Showroom.ContentTools.Tests.Validation;
 
-/// <summary>The files of the demo car "aurora"'s bundle without its videos (its documents name none), built once, and copies with one edit.</summary>
+/// <summary>
+/// The files of the demo car "aurora"'s bundle without its videos (its documents name none, and the
+/// template's tutorial holder that names the tutorial clips is left out), built once, and copies with one edit.
+/// </summary>
 internal static class DemoCarFiles
 {
     public const string Bundle = "aurora";
@@ -21,7 +24,12 @@ internal static class DemoCarFiles
         bundle.AddDocuments();
         bundle.AddTemplate();
         bundle.AddSprites();
-        return bundle.Entries();
+        var files = new Dictionary<string, byte[]>(bundle.Entries(), StringComparer.Ordinal);
+        var template = JsonNode.Parse(files[Template])!;
+        var components = template["components"]!.AsArray();
+        components.Remove(components.Single(c => (string?)c!["type"] == nameof(AR_Tutorial_Holder)));
+        files[Template] = Encoding.UTF8.GetBytes(template.ToJsonString());
+        return files;
     });
 
     public static Dictionary<string, byte[]> Files() => new(Built.Value, StringComparer.Ordinal);
