@@ -151,6 +151,21 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     }
 
     [Fact]
+    public void Every_demo_car_carries_a_tutorial_clip_per_language()
+    {
+        foreach (var bundle in new[] { "aurora", "brisa", "serra" })
+        {
+            using var archive = BundleArchive.Open(_demo["bundles/" + bundle]);
+            var template = JsonNode.Parse(archive.ReadText(archive.Find(char.ToUpperInvariant(bundle[0]) + bundle[1..], BundleAssetTypes.Template)!.Path))!;
+            var holder = template["components"]!.AsArray().Single(c => (string?)c!["type"] == nameof(AR_Tutorial_Holder))!;
+            var videos = holder["videos"]!.AsArray();
+
+            Assert.Equal(["pt", "en", "es"], videos.Select(v => (string)v!["language"]!));
+            Assert.All(videos, v => Assert.True(archive.Contains((string)v!["clip"]!["asset"]!, BundleAssetTypes.Video), bundle));
+        }
+    }
+
+    [Fact]
     public void Progress_is_reported_per_car_and_per_video()
     {
         Assert.Contains("[demo] car 2/3: meshes", _demo.ProgressLines);
