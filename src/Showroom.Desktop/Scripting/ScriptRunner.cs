@@ -1,6 +1,7 @@
 using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
+using Showroom.Engine.Platform;
 using Showroom.Engine.UI;
 
 namespace Showroom.Desktop.Scripting;
