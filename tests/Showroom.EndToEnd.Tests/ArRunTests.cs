@@ -6,7 +6,7 @@ namespace Showroom.EndToEnd.Tests;
 public sealed class ArRunTests
 {
     private const string Start = "Canvas/SafeArea/Catalogue/StartControls/Buttons/StartAR";
-    private const string Viewer = "Canvas/TutorialViewer";
+    private const string Viewer = "Canvas/SafeArea/TutorialViewer";
 
     [Fact]
     public async Task The_tutorial_is_watched_once_then_the_car_is_placed_on_the_found_floor_and_a_second_start_goes_straight_to_the_search()

@@ -55,10 +55,14 @@ public static class ArOverlayLayout
         return button.SceneObject;
     }
 
-    /// <summary>The tutorial over the whole canvas; it hides itself once the plane search starts.</summary>
-    public static Tutorial_Viwer TutorialViewer(SceneObject canvas, AR_Placer placer)
+    /// <summary>
+    /// The tutorial over the scene below the top bar, so that the way back stays at hand; it hides
+    /// itself once the plane search starts. Its controls show once the tutorial plays.
+    /// </summary>
+    public static Tutorial_Viwer TutorialViewer(SceneObject safeArea, AR_Placer placer)
     {
-        var panel = UiFactory.Panel(canvas, "TutorialViewer", Brand.Night, Vector2.Zero, Vector2.One);
+        var panel = UiFactory.Panel(safeArea, "TutorialViewer", Brand.Night, Vector2.Zero, Vector2.One);
+        panel.GetComponent<UiRect>()!.SetStretch(top: ExperienceLayout.BarHeight);
         var frame = UiFactory.Rect(panel.SceneObject, "Video", new Vector2(0.1f, 0.16f), new Vector2(0.9f, 0.92f));
         var image = frame.SceneObject.AddComponent<RawImage>();
         image.raycastTarget = false;
@@ -72,6 +76,7 @@ public static class ArOverlayLayout
 
         var skip = TranslatedButton(panel.SceneObject, "SkipButton", SkipTextId, Brand.Slate, Brand.Ink, new Vector2(0.5f, 0.08f));
         skip.onClick.AddPersistentListener(viewer, nameof(Tutorial_Viwer.SkipTutorial));
+        skip.SceneObject.SetActive(false);
         viewer.skipButton = skip.SceneObject;
 
         var end = UiFactory.Rect(panel.SceneObject, "VideoEndPanel", new Vector2(0f, 0f), new Vector2(1f, 0.16f)).SceneObject;

@@ -16,7 +16,7 @@ public static class ArSceneBuilder
         var safeArea = canvas.Find("SafeArea")!;
         placer.searchingText = ArOverlayLayout.Hint(safeArea);
         var reposition = ArOverlayLayout.RepositionButton(safeArea, placer);
-        ArOverlayLayout.TutorialViewer(canvas, placer);
+        ArOverlayLayout.TutorialViewer(safeArea, placer);
         var gestures = ArObjects.GestureProxy(world, placer);
         ArObjects.ShowWhilePlaced(placer, [reposition, gestures]);
 

@@ -8,7 +8,8 @@ public static class ExperienceLayout
 {
     public const string BackText = "Voltar";
 
-    private const float BarHeight = 120;
+    /// <summary>Height of the top bar in UI units; what covers the scene below it leaves the bar free.</summary>
+    public const float BarHeight = 120;
     private static readonly Vector2 BackSize = new(200, 80);
 
     public static SceneObject Build(World world, string title)

@@ -14,7 +14,7 @@ internal sealed class ArWorld : IDisposable
 {
     public const string Hint = "Canvas/SafeArea/SearchingText";
     public const string Reposition = "Canvas/SafeArea/RepositionButton";
-    public const string Viewer = "Canvas/TutorialViewer";
+    public const string Viewer = "Canvas/SafeArea/TutorialViewer";
 
     public ArWorld(ObjectTemplate? car = null, Action? beforeStart = null)
     {

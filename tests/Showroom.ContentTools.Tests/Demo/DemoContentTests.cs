@@ -154,9 +154,12 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     [Fact]
     public void Every_demo_car_carries_a_tutorial_clip_per_language()
     {
-        foreach (var bundle in new[] { "aurora", "brisa", "serra" })
+        var files = Directory.GetFiles(_demo["bundles"]);
+        Assert.Equal(3, files.Length);
+        foreach (var file in files)
         {
-            using var archive = BundleArchive.Open(_demo["bundles/" + bundle]);
+            var bundle = Path.GetFileName(file).Split('-')[0];
+            using var archive = BundleArchive.Open(file);
             var template = JsonNode.Parse(archive.ReadText(archive.Find(char.ToUpperInvariant(bundle[0]) + bundle[1..], BundleAssetTypes.Template)!.Path))!;
             var holder = template["components"]!.AsArray().Single(c => (string?)c!["type"] == nameof(AR_Tutorial_Holder))!;
             var videos = holder["videos"]!.AsArray();
