@@ -8,6 +8,7 @@ namespace Showroom.Bench.Window;
 ///   load FILE [options]            load and upload, median of several runs
 ///   draw FILE [options]            frame time drawing the model
 ///   ar FILE [options]              the same model in the studio view and in the AR view
+///   empty-window --seconds N       a bare raylib window, the start benchmark's memory anchor
 /// </summary>
 internal static class Program
 {
@@ -21,6 +22,8 @@ internal static class Program
             {
                 case "make-glb":
                     return MakeGlb(args[1..]);
+                case EmptyWindow.Command:
+                    return EmptyWindow.Run(args[1..]);
                 case LoadBenchmark.Command:
                     var loadOptions = WindowOptions.Parse(args[1..]);
                     LoadBenchmark.Run(loadOptions, [() => new OurModelLoader(), () => new RaylibModelLoader()]).Publish(loadOptions.ReportPath);
@@ -34,7 +37,7 @@ internal static class Program
                     ArDrawBenchmark.Run(arOptions).Publish(arOptions.ReportPath);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE]");
+                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE] | empty-window --seconds N");
                     return 2;
             }
         }
@@ -49,6 +52,7 @@ internal static class Program
     [
         () => OurDrawPath.High(model),
         () => OurDrawPath.Low(model),
+        () => OurDrawPath.Lit(model),
         () => OurDrawPath.Plain(model),
         () => new RaylibDrawPath(model),
     ];
