@@ -33,6 +33,7 @@ public sealed class VideoPlayer : Component
     public readonly SceneEvent loopPointReached = new();
 
     private VideoInfo? info;
+    private (string Source, VideoAspect Aspect) preparedFor;
     private VideoDecoder? decoder;
     private bool preparing;
     private bool startingDecoder;
@@ -41,6 +42,14 @@ public sealed class VideoPlayer : Component
     private bool wantPlay;
 
     public bool IsPrepared => info is not null && Texture is not null;
+
+    /// <summary>True from a prepare request until the source has been probed or has failed.</summary>
+    public bool IsPreparing => preparing;
+
+    /// <summary>The source's own picture size; 0 until prepared.</summary>
+    public int ClipWidth => info?.Width ?? 0;
+
+    public int ClipHeight => info?.Height ?? 0;
 
     public bool IsPlaying { get; private set; }
 
@@ -54,15 +63,21 @@ public sealed class VideoPlayer : Component
     /// <summary>The running ffmpeg process, for checks that none is left behind.</summary>
     internal int? DecoderProcessId => decoder?.ProcessId;
 
+    /// <summary>Probes the source; a player prepared for another source or aspect mode drops that and probes again.</summary>
     public void Prepare()
     {
-        if (preparing || IsPrepared)
+        if (preparing || (IsPrepared && preparedFor == (Source, aspectMode)))
         {
             return;
         }
 
+        StopDecoder();
+        IsPlaying = false;
+        info = null;
+        Texture = null;
         preparing = true;
         var source = Source;
+        preparedFor = (source, aspectMode);
         World.OnFrameContext(() => _ = PrepareAsync(source));
     }
 
@@ -109,33 +124,52 @@ public sealed class VideoPlayer : Component
     // Awaits resume on the frame thread, so the fields below are only touched there.
     private async Task PrepareAsync(string source)
     {
+        VideoInfo probed;
         try
         {
-            var probed = await VideoProbe.ProbeAsync(source, CancellationToken.None);
+            probed = await VideoProbe.ProbeAsync(source, CancellationToken.None);
+        }
+        catch (VideoException error)
+        {
+            preparing = false;
             if (!IsAlive)
             {
                 return;
             }
 
-            info = probed;
-            var (width, height) = OutputSize(probed);
-            Texture = new Texture(width, height) { Name = Path.GetFileName(source) };
-            if (targetImage is not null)
+            if (preparedFor != (Source, aspectMode))
             {
-                targetImage.texture = Texture;
+                Prepare();
+                return;
             }
 
-            prepareCompleted.Invoke();
-        }
-        catch (VideoException error)
-        {
             World.Log.Error($"Video {source} could not be prepared: {error.Message}");
             wantPlay = false;
+            return;
         }
-        finally
+
+        preparing = false;
+        if (!IsAlive)
         {
-            preparing = false;
+            return;
         }
+
+        // The source or the aspect changed while it was probed: the new one is probed instead.
+        if (preparedFor != (Source, aspectMode))
+        {
+            Prepare();
+            return;
+        }
+
+        info = probed;
+        var (width, height) = OutputSize(probed);
+        Texture = new Texture(width, height) { Name = Path.GetFileName(source) };
+        if (targetImage is not null)
+        {
+            targetImage.texture = Texture;
+        }
+
+        prepareCompleted.Invoke();
     }
 
     private async Task StartDecoderAsync(string source, Texture texture, VideoInfo probed)
