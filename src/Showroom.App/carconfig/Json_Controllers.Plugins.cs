@@ -26,6 +26,11 @@ public sealed partial class Json_Controllers
     }
 
     /// <summary>A hotspot learns every interaction that names it through its button.</summary>
-    private static void RegisterHotspot(SceneObject hotspot, string path) =>
-        throw new CarLoadException(JsonPaths.Member(path, "interaction_names"), $"the hotspot \"{hotspot.Name}\" has no Car_Button");
+    private static void RegisterHotspot(SceneObject hotspot, Car_Interaction interaction, string path)
+    {
+        var at = JsonPaths.Member(path, "interaction_names");
+        var button = hotspot.GetComponent<Car_Button>() ?? throw new CarLoadException(at, $"the hotspot \"{hotspot.Name}\" has no Car_Button");
+        var info = button.interaction_info ?? throw new CarLoadException(at, $"the hotspot \"{hotspot.Name}\" has no interaction part (Car_Button.interaction_info)");
+        info.Setup_Button(interaction);
+    }
 }

@@ -217,7 +217,7 @@ public sealed partial class Json_Controllers : Component
                 var interaction = new Car_Interaction(entry, car_elements, path);
                 foreach (var hotspot in interaction.interaction_references)
                 {
-                    RegisterHotspot(hotspot, path);
+                    RegisterHotspot(hotspot, interaction, path);
                 }
 
                 car_interactions.Add(interaction);

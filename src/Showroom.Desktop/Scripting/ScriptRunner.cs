@@ -1,6 +1,8 @@
 using System.Numerics;
 using Showroom.Engine.Core;
+using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
 namespace Showroom.Desktop.Scripting;
@@ -130,6 +132,11 @@ internal sealed class ScriptRunner
             return Fail(click, $"\"{click.Path}\" is not an active object");
         }
 
+        if (target.GetComponent<HotspotButton>() is { } hotspot)
+        {
+            return ClickHotspot(click, hotspot);
+        }
+
         if (target.GetComponent<UiRect>() is not { } rect)
         {
             return Fail(click, $"\"{click.Path}\" has no UI rectangle to click");
@@ -144,6 +151,31 @@ internal sealed class ScriptRunner
         }
 
         return Press(point);
+    }
+
+    /// <summary>A hotspot in the scene is clicked where the main camera shows it, when it shows and nothing is over it.</summary>
+    private Outcome ClickHotspot(ClickStep click, HotspotButton hotspot)
+    {
+        if (Camera.FindMain(world) is not { } camera)
+        {
+            return Fail(click, "no camera shows the scene");
+        }
+
+        var projected = camera.WorldToScreenPoint(hotspot.Transform.Position);
+        var point = new Vector2(projected.X, projected.Y);
+        if (!hotspot.IsVisible || projected.Z <= 0)
+        {
+            return Fail(click, $"the hotspot \"{click.Path}\" is hidden from the camera");
+        }
+
+        if (world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit)
+        {
+            return Fail(click, $"the hotspot \"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
+        }
+
+        return world.Services.TryGet<HotspotSystem>()?.Pick(point) == hotspot
+            ? Press(point)
+            : Fail(click, $"another hotspot is in front of \"{click.Path}\" at {ScriptPoint.Format(point)}");
     }
 
     private Outcome ClickText(ClickTextStep click)
