@@ -192,7 +192,7 @@ public sealed partial class Json_Controllers : Component
             case "menu_plugins":
                 foreach (var key in CarJson.Object(document, JsonPaths.Root).Select(member => member.Key).ToArray())
                 {
-                    Attempt(title, () => SetupPlugin(key));
+                    Attempt(title, () => SetupPlugin(document, key));
                 }
 
                 break;

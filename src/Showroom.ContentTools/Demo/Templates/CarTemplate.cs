@@ -10,7 +10,8 @@ namespace Showroom.ContentTools.Demo.Templates;
 /// The object template of a demo car, named like the car: its model's node tree plus the hotspots
 /// (three that open pages, one that opens and closes the hood), with the car's components from the
 /// app on the root: the loader of its JSON documents with the element list they name, the
-/// configuration engine, the car's animator with the model's clips, and the hood's action.
+/// configuration engine, the know-the-car link, the x-ray view (which swaps the car's "Body" for its
+/// hidden x-ray copy), the car's animator with the model's clips, and the hood's action.
 /// </summary>
 internal static class CarTemplate
 {
@@ -43,6 +44,13 @@ internal static class CarTemplate
                 ["title_size"] = 40,
                 ["description_max_size"] = 30,
             },
+            new JsonObject { ["type"] = nameof(Know_The_Car_Controller) },
+            new JsonObject
+            {
+                ["type"] = nameof(Xray_Controller),
+                ["car_obj"] = new JsonObject { ["object"] = "Body" },
+                ["xray_obj"] = new JsonObject { ["object"] = XRayModel.Root },
+            },
             new JsonObject
             {
                 ["type"] = "Animator",
@@ -63,7 +71,12 @@ internal static class CarTemplate
                     ["deactivate_animation_name"] = CarModelBuilder.HoodClose,
                 }),
             }),
-        ["children"] = new JsonArray([.. Hotspots(car).Select(h => InteractionHotspot(h.Name, h.Position)), HoodHotspot(car)]),
+        ["children"] = new JsonArray(
+        [
+            .. Hotspots(car).Select(h => InteractionHotspot(h.Name, h.Position)),
+            HoodHotspot(car),
+            new JsonObject { ["name"] = XRayModel.Root, ["active"] = false },
+        ]),
     };
 
     public const string HoodHotspotName = "Hotspot_Hood";
