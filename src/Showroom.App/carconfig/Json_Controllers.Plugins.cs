@@ -8,7 +8,6 @@ namespace ZL.Experience;
 public sealed partial class Json_Controllers
 {
     private const string RequirementPrefix = "requirement_";
-    private const string InteractionPrefix = "menu-";
 
     /// <summary>"bundle: document: $.path: reason" for a fault found after the load, such as a feature button that cannot be made.</summary>
     internal string DescribeFault(CarLoadException error, string title) => error.InDocument(title).Describe(ContentName);
@@ -31,12 +30,14 @@ public sealed partial class Json_Controllers
                 SetupFixed<Xray_Controller>(document, lower, path);
                 break;
             case "animation":
-                throw new CarLoadException(path, $"the car has no component for the plugin \"{lower}\"");
+                SetupFixed<Animation_Controller>(document, lower, path);
+                break;
             case not null when lower.StartsWith(RequirementPrefix, StringComparison.Ordinal):
                 SetupAdded(SceneObject.AddComponent<SpecialRequirementButton>(), document, key);
                 break;
-            case not null when lower.StartsWith(InteractionPrefix, StringComparison.Ordinal):
-                throw new CarLoadException(path, $"this version has no feature button for the plugin \"{key}\"");
+            case not null when lower.StartsWith(MenuInteraction_Controller.KeyPrefix, StringComparison.Ordinal):
+                SetupAdded(SceneObject.AddComponent<MenuInteraction_Controller>(), document, key);
+                break;
         }
     }
 
@@ -47,11 +48,14 @@ public sealed partial class Json_Controllers
         SetupAdded(plugin, document, key);
     }
 
-    /// <summary>While the content tools check the car, a body that could not make its button is a fault too.</summary>
+    /// <summary>
+    /// While the content tools check the car, a body that could not make its button is a fault too;
+    /// a feature that is not offered in this experience mode took no body to check.
+    /// </summary>
     private void SetupAdded(PluginMenuButtonBase plugin, JsonNode? document, string key)
     {
         plugin.Setup(key, CarJson.Required(document, key, JsonPaths.Root), this);
-        if (collected is not null)
+        if (collected is not null && plugin.json_controller is not null)
         {
             plugin.ButtonContent();
         }

@@ -28,6 +28,8 @@ public static class ShowroomComponents
             .Register<AnimationEvents>()
             .Register<Pedestre_Protection_Manager>()
             .Register<Video2RawImage>()
+            .Register<Animation_Controller>()
+            .Register<MenuInteraction_Controller>()
             .Register<Know_The_Car_Controller>()
             .Register<Xray_Controller>()
             .Register<Button_Info>()

@@ -64,9 +64,9 @@ public sealed class Action_Controller : Component
             image.color = image.color with { A = 1f };
         }
 
-        if (!activated)
+        if (!activated && Analytics_Manager.instance.IsLive())
         {
-            Analytics_Manager.instance?.AddEvent(Analytics_Manager.Analytic_Types.interaction, "action");
+            Analytics_Manager.instance!.AddEvent(Analytics_Manager.Analytic_Types.interaction, "action");
         }
 
         foreach (var setting in animation_settings)

@@ -41,7 +41,10 @@ public sealed class Interaction_Info : Component
         }
 
         Canvas_Manager.instance?.interaction_container?.AddMultipleElements(pages);
-        Analytics_Manager.instance?.AddEvent(Analytics_Manager.Analytic_Types.interaction, "interaction");
+        if (Analytics_Manager.instance.IsLive())
+        {
+            Analytics_Manager.instance!.AddEvent(Analytics_Manager.Analytic_Types.interaction, "interaction");
+        }
     }
 
     /// <summary>When started: the hotspot's click opens the pages.</summary>

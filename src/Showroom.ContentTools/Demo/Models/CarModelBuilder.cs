@@ -5,7 +5,8 @@ namespace Showroom.ContentTools.Demo.Models;
 /// <summary>
 /// Assembles a demo car's glb: the body with its panels, lamps and parts under "Body", four wheels
 /// with a tire and the rim of each wheel design the car offers, the cabin, the clips "hood_open",
-/// "hood_close", "door_open", "door_close" and "spoiler_deploy", and beside "Body" its x-ray copy "XRay".
+/// "hood_close", "door_open", "door_close", "doors_show" (open, hold, close) and "spoiler_deploy",
+/// and beside "Body" its x-ray copy "XRay".
 /// </summary>
 internal static class CarModelBuilder
 {
@@ -13,6 +14,7 @@ internal static class CarModelBuilder
     public const string HoodClose = "hood_close";
     public const string DoorOpen = "door_open";
     public const string DoorClose = "door_close";
+    public const string DoorsShow = "doors_show";
     public const string SpoilerDeploy = "spoiler_deploy";
     public const string SpoilerBlendShape = "Deploy";
 
@@ -111,6 +113,11 @@ internal static class CarModelBuilder
                 new ChannelSpec(doorL) { Rotations = Turn(Vector3.UnitY, -62f, 0f, opening) },
                 new ChannelSpec(doorR) { Rotations = Turn(Vector3.UnitY, 62f, 0f, opening) },
             ]),
+            new(DoorsShow,
+            [
+                new ChannelSpec(doorL) { Rotations = OpenHoldClose(Vector3.UnitY, -62f, opening) },
+                new ChannelSpec(doorR) { Rotations = OpenHoldClose(Vector3.UnitY, 62f, opening) },
+            ]),
         };
         if (spoiler is not null)
         {
@@ -154,6 +161,12 @@ internal static class CarModelBuilder
     }
 
     private static PrimitiveSpec Primitive(SurfaceSpec surface, MeshData mesh) => new(surface, mesh, []);
+
+    private static Dictionary<float, Quaternion> OpenHoldClose(Vector3 axis, float degrees, float duration)
+    {
+        var open = Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f);
+        return new() { [0f] = Quaternion.Identity, [duration] = open, [2f * duration] = open, [3f * duration] = Quaternion.Identity };
+    }
 
     private static Dictionary<float, Quaternion> Turn(Vector3 axis, float fromDegrees, float toDegrees, float duration) => new()
     {

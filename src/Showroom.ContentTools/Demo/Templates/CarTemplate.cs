@@ -11,7 +11,8 @@ namespace Showroom.ContentTools.Demo.Templates;
 /// (three that open pages, one that opens and closes the hood), with the car's components from the
 /// app on the root: the loader of its JSON documents with the element list they name, the
 /// configuration engine, the know-the-car link, the x-ray view (which swaps the car's "Body" for its
-/// hidden x-ray copy), the car's animator with the model's clips, and the hood's action.
+/// hidden x-ray copy), the car's animator with the model's clips, the hood's action, and the doors
+/// animation with the marker that ends it.
 /// </summary>
 internal static class CarTemplate
 {
@@ -70,18 +71,29 @@ internal static class CarTemplate
                     ["activate_animation_name"] = CarModelBuilder.HoodOpen,
                     ["deactivate_animation_name"] = CarModelBuilder.HoodClose,
                 }),
+            },
+            new JsonObject
+            {
+                ["type"] = nameof(Animation_Controller),
+                ["animObject"] = new JsonObject { ["object"] = StopHotspotName },
+                ["anim"] = new JsonObject { ["object"] = "", ["component"] = "Animator" },
+                ["animName"] = CarModelBuilder.DoorsShow,
             }),
         ["children"] = new JsonArray(
         [
             .. Hotspots(car).Select(h => InteractionHotspot(h.Name, h.Position)),
             HoodHotspot(car),
+            StopHotspot(car),
             new JsonObject { ["name"] = XRayModel.Root, ["active"] = false },
         ]),
     };
 
     public const string HoodHotspotName = "Hotspot_Hood";
 
-    private static readonly string[] ActionClips = [CarModelBuilder.HoodOpen, CarModelBuilder.HoodClose];
+    /// <summary>Shown above the roof while the doors animation plays; a click ends it.</summary>
+    public const string StopHotspotName = "Hotspot_Stop";
+
+    private static readonly string[] ActionClips = [CarModelBuilder.HoodOpen, CarModelBuilder.HoodClose, CarModelBuilder.DoorsShow];
 
     /// <summary>Where the hotspots float: over the hood, beside the front left wheel, at the driver's window.</summary>
     public static IEnumerable<(string Name, Vector3 Position)> Hotspots(DemoCar car)
@@ -128,6 +140,26 @@ internal static class CarTemplate
                 marker,
                 new JsonObject { ["type"] = nameof(Action_Info), ["action_controller"] = new JsonObject { ["object"] = "", ["component"] = nameof(Action_Controller) } },
                 new JsonObject { ["type"] = nameof(Car_Button), ["car_button_type"] = "action", ["action_info"] = Self(HoodHotspotName, nameof(Action_Info)) }),
+        };
+    }
+
+    private static JsonObject StopHotspot(DemoCar car)
+    {
+        var marker = Marker();
+        marker["color"] = "#FFFFFFFF";
+        marker["hoverColor"] = "#F2C46BFF";
+        marker["size"] = 0.3;
+        marker["onClick"] = new JsonArray(new JsonObject
+        {
+            ["target"] = new JsonObject { ["object"] = "", ["component"] = nameof(Animation_Controller) },
+            ["method"] = nameof(Animation_Controller.StopAnimation),
+        });
+        var shape = car.Shape;
+        return new JsonObject
+        {
+            ["name"] = StopHotspotName,
+            ["position"] = Vector(new Vector3(0f, shape.RoofHeight + 0.45f, shape.Z((shape.RoofStart + shape.RoofEnd) / 2f))),
+            ["components"] = new JsonArray(marker),
         };
     }
 
