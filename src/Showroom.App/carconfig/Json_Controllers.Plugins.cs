@@ -48,14 +48,11 @@ public sealed partial class Json_Controllers
         SetupAdded(plugin, document, key);
     }
 
-    /// <summary>
-    /// While the content tools check the car, a body that could not make its button is a fault too;
-    /// a feature that is not offered in this experience mode took no body to check.
-    /// </summary>
+    /// <summary>While the content tools check the car, a body that could not make its button is a fault too.</summary>
     private void SetupAdded(PluginMenuButtonBase plugin, JsonNode? document, string key)
     {
         plugin.Setup(key, CarJson.Required(document, key, JsonPaths.Root), this);
-        if (collected is not null && plugin.json_controller is not null)
+        if (collected is not null)
         {
             plugin.ButtonContent();
         }

@@ -32,10 +32,11 @@ public sealed class Animation_Controller : PluginMenuButtonBase
     [NonSerialized]
     public Component? rotationScale;
 
-    /// <summary>Registers the button only in this controller's experience mode.</summary>
+    /// <summary>Registers the button only in this controller's experience mode; the content tools check the body whatever the mode.</summary>
     public override void Setup(string keyName, JsonNode? data, Json_Controllers json_controllers)
     {
-        if (Experience_Manager.instance?.experienceMode == mode)
+        ArgumentNullException.ThrowIfNull(json_controllers);
+        if (Experience_Manager.instance?.experienceMode == mode || json_controllers.IsChecking)
         {
             base.Setup(keyName, data, json_controllers);
         }

@@ -31,6 +31,11 @@ public sealed class CarValidationTests : IDisposable
         { "json/menu_wheels.json", "elements/1/requirements/model_ids/0", "4", "menu_wheels: $.elements[1].requirements.model_ids[0]: no model has id 4" },
         { "json/menu_models.json", "elements/0/standard_color_id", "42", "menu_models: $.elements[0].standard_color_id: no color has id 42" },
         { "json/menu_models.json", "standard_model_id", "5", "menu_models: $.standard_model_id: no model has id 5, so the car cannot start" },
+        { "json/car_interactions.json", "elements/0/interaction_elements/0/media", "\"page_motor\"", "car_interactions: $.elements[0].interaction_elements[0].media: no sprites element is named \"page_motor\"" },
+        { "json/car_interactions.json", "elements/0/interaction_elements/3/media", "\"motor_video\"", "car_interactions: $.elements[0].interaction_elements[3].media: no video_clip element is named \"motor_video\"" },
+        { "json/car_interactions.json", "elements/1/interaction_names/0", "\"Hood\"", "car_interactions: $.elements[1].interaction_names: the hotspot \"Hood\" has no Car_Button" },
+        { "json/menu_plugins.json", "menu-Hotspot_Engine/button_sprite", "\"icon_motor\"", "menu_plugins: $['menu-Hotspot_Engine'].button_sprite: no sprites element is named \"icon_motor\"" },
+        { "json/menu_plugins.json", "animation/menu_elements", null, "menu_plugins: $.animation: the required key \"menu_elements\" is missing" },
     };
 
     [Theory]
