@@ -111,7 +111,11 @@ internal sealed class ScriptRunner
                 return Outcome.Done;
 
             case StatsStep stats:
-                world.Log.Info(RunStats.Line(world, stats.Label));
+                foreach (var line in RunStats.Lines(world, stats.Label))
+                {
+                    world.Log.Info(line);
+                }
+
                 return Outcome.Done;
 
             default:

@@ -58,6 +58,15 @@ public sealed class VideoPlayer : Component
 
     public string Source => clip.Length > 0 ? clip : url;
 
+    /// <summary>Frames put on screen since the player was created.</summary>
+    public long FramesShown { get; private set; }
+
+    /// <summary>Decoded frames passed over because a later one was already due.</summary>
+    public long FramesDropped { get; private set; }
+
+    /// <summary>The most frames the picture on screen has been behind the clip's clock.</summary>
+    public long MostFramesLate { get; private set; }
+
     public double Length => info?.DurationSeconds ?? 0;
 
     /// <summary>The running ffmpeg process, for checks that none is left behind.</summary>
@@ -184,7 +193,6 @@ public sealed class VideoPlayer : Component
             }
 
             decoder = started;
-            playStarted = World.Time.Time;
             shownFrame = -1;
             IsPlaying = true;
         }
@@ -215,15 +223,41 @@ public sealed class VideoPlayer : Component
 
     private void ShowDueFrame(VideoDecoder running)
     {
-        var pacer = new FramePacer(running.FramesPerSecond);
-        var due = pacer.DueFrame(World.Time.Time - playStarted);
+        // The clip's clock starts with its first picture, so the decoder's start-up costs no frames.
+        if (shownFrame < 0)
+        {
+            if (!running.TryTakeFrame(out var first))
+            {
+                if (!running.EndOfStream)
+                {
+                    return;
+                }
+            }
+            else
+            {
+                playStarted = World.Time.Time - (first.Index / running.FramesPerSecond);
+                Show(running, first);
+                FramesShown++;
+            }
+        }
+
+        var due = new FramePacer(running.FramesPerSecond).DueFrame(World.Time.Time - playStarted);
+        var taken = 0;
         while (shownFrame < due && running.TryTakeFrame(out var frame))
         {
-            Buffer.BlockCopy(frame.Pixels, 0, Texture!.Pixels, 0, Math.Min(frame.Pixels.Length, Texture.Pixels.Length));
-            Texture.MarkChanged();
+            Show(running, frame);
+            taken++;
+        }
 
-            shownFrame = frame.Index;
-            running.ReturnFrame(frame);
+        if (taken > 0)
+        {
+            FramesShown++;
+            FramesDropped += taken - 1;
+        }
+
+        if (!running.EndOfStream && shownFrame >= 0)
+        {
+            MostFramesLate = Math.Max(MostFramesLate, due - shownFrame);
         }
 
         if (running.EndOfStream)
@@ -243,6 +277,14 @@ public sealed class VideoPlayer : Component
             IsPlaying = false;
             wantPlay = false;
         }
+    }
+
+    private void Show(VideoDecoder running, VideoFrame frame)
+    {
+        Buffer.BlockCopy(frame.Pixels, 0, Texture!.Pixels, 0, Math.Min(frame.Pixels.Length, Texture.Pixels.Length));
+        Texture.MarkChanged();
+        shownFrame = frame.Index;
+        running.ReturnFrame(frame);
     }
 
     private void StopDecoder()

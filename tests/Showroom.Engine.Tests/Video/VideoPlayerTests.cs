@@ -24,6 +24,7 @@ public sealed class VideoPlayerTests(VideoClips clips)
         Assert.Equal(1, ended);
         Assert.False(player.IsPlaying);
         Assert.InRange(player.Texture!.Revision, VideoClips.ShortFrameCount - 1, VideoClips.ShortFrameCount + 1);
+        Assert.Equal(VideoClips.ShortFrameCount, player.FramesShown + player.FramesDropped);
         Assert.Same(player.Texture, player.targetImage!.texture);
         Assert.False(IsAlive(process));
     }
