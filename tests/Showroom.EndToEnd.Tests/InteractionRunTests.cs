@@ -1,4 +1,4 @@
-using Showroom.Engine.Net;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.EndToEnd.Tests;

@@ -21,6 +21,10 @@ public sealed class Know_The_Car_Controller : PluginMenuButtonBase
 
     public string newUrl = "";
 
+    // The countries entry that gave newUrl, for error lines.
+    [NonSerialized]
+    private string newUrlCountry = "";
+
     /// <summary>Reads the per-language addresses, then picks the configurator address from the countries document.</summary>
     public override void Setup(string keyName, JsonNode? data, Json_Controllers json_controllers)
     {
@@ -43,6 +47,7 @@ public sealed class Know_The_Car_Controller : PluginMenuButtonBase
         World.Log.Error(carCode);
         var entry = countriesInfos.Find(c => c.code == carCode) ?? countriesInfos.Find(c => c.code == Routes.countryCode);
         newUrl = entry?.configurator ?? "";
+        newUrlCountry = entry?.code ?? "";
     }
 
     /// <summary>Reports the press, then opens the configurator address, or every address of the selected language.</summary>
@@ -54,16 +59,28 @@ public sealed class Know_The_Car_Controller : PluginMenuButtonBase
         }
 
         World.Log.Info("Botao tenho interesse acionado");
-        var opener = World.Services.Get<UrlOpener>();
         if (newUrl.Length > 0)
         {
-            opener.OpenWebPage(newUrl);
+            Open(newUrl, reason => $"{json_controller?.ContentName ?? SceneObject.Name}: countries: \"{newUrlCountry}\": {reason}");
             return;
         }
 
-        foreach (var url in url_elements.Where(u => u.translation_id == Translations.selectedLanguageID))
+        for (var i = 0; i < url_elements.Count; i++)
         {
-            opener.OpenWebPage(url.text);
+            if (url_elements[i].translation_id == Translations.selectedLanguageID)
+            {
+                var path = JsonPaths.Member(JsonPaths.Index(JsonPaths.Member(BodyPath, "menu_elements"), i), "url");
+                Open(url_elements[i].text, reason => json_controller?.DescribeFault(new CarLoadException(path, reason), PluginsDocument) ?? reason);
+            }
+        }
+    }
+
+    /// <summary>The opener refuses what is no web page; the line here says which content holds the address.</summary>
+    private void Open(string address, Func<string, string> located)
+    {
+        if (!World.Services.Get<UrlOpener>().OpenWebPage(address) && UrlOpener.WebPageRefusal(address) is { } reason)
+        {
+            World.Log.Error($"The know-the-car link is not opened: {located($"the address is not a web page ({reason})")}");
         }
     }
 

@@ -52,6 +52,8 @@ public abstract class PluginMenuButtonBase : Component
     {
         ArgumentNullException.ThrowIfNull(keyName);
         pluginName = keyName;
+
+        // A subclass that shortens the key has set the path of the body as written already.
         if (BodyPath == JsonPaths.Root)
         {
             BodyPath = JsonPaths.Member(JsonPaths.Root, keyName);

@@ -20,6 +20,9 @@ internal sealed class ScriptRunner
     private int current;
     private double stepStarted = -1;
     private int stepFrames;
+    private int pressedAt = -1;
+
+    private const double ClickGraceSeconds = 3;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, World world, ScriptedInputSource input, Action<string>? saveScreenshot)
     {
@@ -44,6 +47,7 @@ internal sealed class ScriptRunner
             {
                 stepStarted = world.Time.Time;
                 stepFrames = 0;
+                pressedAt = -1;
             }
             else
             {
@@ -84,10 +88,10 @@ internal sealed class ScriptRunner
                     : Outcome.Waiting;
 
             case ClickStep click:
-                return Click(click);
+                return Click(click, elapsed);
 
             case ClickTextStep clickText:
-                return ClickText(clickText);
+                return ClickText(clickText, elapsed);
 
             case KeyStep key:
                 if (stepFrames == 0)
@@ -123,9 +127,9 @@ internal sealed class ScriptRunner
         }
     }
 
-    private Outcome Click(ClickStep click)
+    private Outcome Click(ClickStep click, double elapsed)
     {
-        if (stepFrames > 0)
+        if (pressedAt >= 0)
         {
             return PressDone();
         }
@@ -133,7 +137,7 @@ internal sealed class ScriptRunner
         var target = world.FindObject(click.Path);
         if (target is null || !target.ActiveInHierarchy)
         {
-            return Fail(click, $"\"{click.Path}\" is not an active object");
+            return FailAfterGrace(click, elapsed, $"\"{click.Path}\" is not an active object");
         }
 
         if (target.GetComponent<HotspotButton>() is { } hotspot)
@@ -151,7 +155,7 @@ internal sealed class ScriptRunner
         var takesPointer = target.GetComponentsInChildren<Graphic>().Any(g => g.raycastTarget);
         if (takesPointer && world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit && !ScriptPoint.IsSelfOrDescendant(hit.SceneObject, target))
         {
-            return Fail(click, $"\"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
+            return FailAfterGrace(click, elapsed, $"\"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
         }
 
         return Press(point);
@@ -182,9 +186,9 @@ internal sealed class ScriptRunner
             : Fail(click, $"another hotspot is in front of \"{click.Path}\" at {ScriptPoint.Format(point)}");
     }
 
-    private Outcome ClickText(ClickTextStep click)
+    private Outcome ClickText(ClickTextStep click, double elapsed)
     {
-        if (stepFrames > 0)
+        if (pressedAt >= 0)
         {
             return PressDone();
         }
@@ -196,9 +200,9 @@ internal sealed class ScriptRunner
                 return Press(search.Clickable[0].Point);
             case 0:
                 var skipped = search.Skipped.Count > 0 ? $" (not counted: {string.Join(", ", search.Skipped)})" : "";
-                return Fail(click, $"no visible control shows \"{click.Text}\"{skipped}");
+                return FailAfterGrace(click, elapsed, $"no visible control shows \"{click.Text}\"{skipped}");
             default:
-                return Fail(click, $"{search.Clickable.Count} controls show \"{click.Text}\": {string.Join(", ", search.Clickable.Select(t => t.Path))}");
+                return FailAfterGrace(click, elapsed, $"{search.Clickable.Count} controls show \"{click.Text}\": {string.Join(", ", search.Clickable.Select(t => t.Path))}");
         }
     }
 
@@ -207,10 +211,18 @@ internal sealed class ScriptRunner
     {
         input.Press(0, point);
         input.Release(0);
+        pressedAt = stepFrames;
         return Outcome.Waiting;
     }
 
-    private Outcome PressDone() => stepFrames >= 2 ? Outcome.Done : Outcome.Waiting;
+    private Outcome PressDone() => stepFrames - pressedAt >= 2 ? Outcome.Done : Outcome.Waiting;
+
+    /// <summary>
+    /// A click waits while its target is still appearing or covered by a passing panel, so a script
+    /// does not depend on how fast the machine runs; it fails only when that lasts past the grace time.
+    /// </summary>
+    private Outcome FailAfterGrace(ScriptStep step, double elapsed, string reason) =>
+        elapsed < ClickGraceSeconds ? Outcome.Waiting : Fail(step, reason);
 
     private Outcome Fail(ScriptStep step, string reason)
     {

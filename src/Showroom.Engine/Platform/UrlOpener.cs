@@ -35,6 +35,13 @@ public sealed class UrlOpener
     /// <summary>Like <see cref="Open(string)"/>, for addresses that must be web pages: store addresses are refused too.</summary>
     public bool OpenWebPage(string address) => Open(address, WebSchemes);
 
+    /// <summary>Why <see cref="OpenWebPage"/> would refuse the address; null when it would open it. For tools that check addresses ahead.</summary>
+    public static string? WebPageRefusal(string address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        return RefusalReason(address, WebSchemes);
+    }
+
     private bool Open(string address, string[] schemes)
     {
         ArgumentNullException.ThrowIfNull(address);

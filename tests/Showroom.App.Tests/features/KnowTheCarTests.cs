@@ -56,10 +56,10 @@ public sealed class KnowTheCarTests
     }
 
     [Theory]
-    [InlineData("XX", "file:///etc/passwd")]
-    [InlineData("CL", "javascript:alert(1)")]
-    [InlineData("CL", "market://details?id=com.example")]
-    public void An_address_that_is_not_a_web_page_is_refused_with_a_line_naming_it(string country, string address)
+    [InlineData("XX", "file:///etc/passwd", "Car: countries: \"XX\": the address is not a web page (the scheme 'file' is not allowed)")]
+    [InlineData("CL", "javascript:alert(1)", "Car: menu_plugins: $.know_the_car.menu_elements[0].url: the address is not a web page (the scheme 'javascript' is not allowed)")]
+    [InlineData("CL", "market://details?id=com.example", "Car: menu_plugins: $.know_the_car.menu_elements[0].url: the address is not a web page (the scheme 'market' is not allowed)")]
+    public void An_address_that_is_not_a_web_page_is_refused_with_a_line_naming_car_document_and_element(string country, string address, string located)
     {
         using var studio = Studio(country, 0, Body(address));
 
@@ -67,6 +67,7 @@ public sealed class KnowTheCarTests
 
         Assert.Empty(Opened(studio));
         Assert.Contains(studio.App.Logged(LogLevel.Warning), m => m.StartsWith($"Refused to open address {address}:", StringComparison.Ordinal));
+        Assert.Contains($"The know-the-car link is not opened: {located}", studio.App.Logged(LogLevel.Error));
     }
 
     private static StudioWorld Studio(string country, int language, string body)

@@ -1,5 +1,6 @@
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Core;
+using Showroom.Engine.Input;
 using ZL.Experience;
 
 namespace Showroom.App.Tests.Features;
@@ -35,6 +36,21 @@ public sealed class XrayTests
         Assert.Equal(["XRayPanel", "MenuPanel"], opened);
         Assert.Equal(["MenuPanel", "XRayPanel"], closed);
         Assert.Single(studio.App.Events, e => e.Contains("know_the_car", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Esc_leaves_the_xray_view_first_and_keeps_the_ring_open()
+    {
+        using var studio = new StudioWorld(FeatureCar.Template($$"""{ "xray": {{FeatureCar.Body("Raio X")}} }"""));
+        studio.Click(StudioWorld.MenuButton);
+        studio.Click(StudioWorld.Ring + "/xray");
+
+        studio.Press(Key.Escape);
+
+        Assert.True(Part(studio, "Body").ActiveSelf);
+        Assert.False(Canvas_Manager.instance!.xray_Panel!.ActiveSelf);
+        Assert.Equal(["xray", "Models", "Colors", "Wheels"], studio.Shown);
+        Assert.Equal(Experience_Manager.NoArScene, studio.World.Scenes.ActiveScene?.Name);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hotspots;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Testing;
 using Showroom.Engine.Tests.Rendering;
