@@ -142,7 +142,7 @@ internal sealed class ScriptRunner
 
         if (target.GetComponent<HotspotButton>() is { } hotspot)
         {
-            return ClickHotspot(click, hotspot);
+            return ClickHotspot(click, hotspot, elapsed);
         }
 
         if (target.GetComponent<UiRect>() is not { } rect)
@@ -162,7 +162,7 @@ internal sealed class ScriptRunner
     }
 
     /// <summary>A hotspot in the scene is clicked where the main camera shows it, when it shows and nothing is over it.</summary>
-    private Outcome ClickHotspot(ClickStep click, HotspotButton hotspot)
+    private Outcome ClickHotspot(ClickStep click, HotspotButton hotspot, double elapsed)
     {
         if (Camera.FindMain(world) is not { } camera)
         {
@@ -173,17 +173,17 @@ internal sealed class ScriptRunner
         var point = new Vector2(projected.X, projected.Y);
         if (!hotspot.IsVisible || projected.Z <= 0)
         {
-            return Fail(click, $"the hotspot \"{click.Path}\" is hidden from the camera");
+            return FailAfterGrace(click, elapsed, $"the hotspot \"{click.Path}\" is hidden from the camera");
         }
 
         if (world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit)
         {
-            return Fail(click, $"the hotspot \"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
+            return FailAfterGrace(click, elapsed, $"the hotspot \"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
         }
 
         return world.Services.TryGet<HotspotSystem>()?.Pick(point) == hotspot
             ? Press(point)
-            : Fail(click, $"another hotspot is in front of \"{click.Path}\" at {ScriptPoint.Format(point)}");
+            : FailAfterGrace(click, elapsed, $"another hotspot is in front of \"{click.Path}\" at {ScriptPoint.Format(point)}");
     }
 
     private Outcome ClickText(ClickTextStep click, double elapsed)
