@@ -39,7 +39,7 @@ internal static class InteractionCar
         for (var i = 0; i < Hotspots.Length; i++)
         {
             var hotspot = root.CreateChild(Hotspots[i]);
-            hotspot.Transform.LocalPosition = new Vector3((i * 2) - 1, 3, 0);
+            hotspot.Transform.LocalPosition = new Vector3((i * 2) - 1, 2, 0);
             var info = hotspot.AddComponent<Interaction_Info>();
             info.btn = hotspot.AddComponent<HotspotButton>();
             info.btn.size = 0.6f;
