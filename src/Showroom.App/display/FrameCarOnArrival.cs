@@ -24,7 +24,7 @@ public sealed class FrameCarOnArrival : Component
             .ToList();
         if (bounds.Count > 0)
         {
-            orbit.Frame(bounds.Aggregate((a, b) => a.Encapsulate(b)), view.fieldOfView);
+            orbit.Frame(bounds.Aggregate((a, b) => a.Encapsulate(b)), view);
         }
     }
 

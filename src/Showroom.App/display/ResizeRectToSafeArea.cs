@@ -21,6 +21,17 @@ public sealed class ResizeRectToSafeArea : Component
 
     public static event Action? OnResolutionOrOrientationChanged;
 
+    /// <summary>Forgets the recorded screen state and every listener, as a new process starts without them.</summary>
+    internal static void Reset()
+    {
+        helpers.Clear();
+        screenChangeVarsInitialized = false;
+        lastOrientation = ScreenOrientation.LandscapeLeft;
+        lastResolution = default;
+        lastSafeArea = default;
+        OnResolutionOrOrientationChanged = null;
+    }
+
     /// <summary>Anchors that place a stretched rect exactly over <paramref name="safeArea"/> of a surface of the given pixel size.</summary>
     public static (Vector2 Min, Vector2 Max) SafeAreaAnchors(Rect safeArea, float width, float height) =>
         (new Vector2(safeArea.X / width, safeArea.Y / height), new Vector2(safeArea.XMax / width, safeArea.YMax / height));

@@ -97,13 +97,7 @@ internal sealed class ServerWorld : IAsyncDisposable
         Content.Delete(recursive: true);
     }
 
-    private static void ResetStatics()
-    {
-        AppStatics.Reset();
-        Requests.Reset();
-        Routes.Reset();
-        Version_Control.instance = null;
-    }
+    private static void ResetStatics() => AppStatics.Reset();
 
     internal sealed class RoutineRunner : Component
     {
