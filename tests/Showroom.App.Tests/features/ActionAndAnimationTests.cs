@@ -81,7 +81,7 @@ public sealed class ActionAndAnimationTests
         using var studio = new StudioWorld(Template("", edit: root =>
         {
             var hotspot = root.CreateChild("Hotspot_Door");
-            hotspot.Transform.LocalPosition = new System.Numerics.Vector3(0, 3, 1);
+            hotspot.Transform.LocalPosition = new System.Numerics.Vector3(0, 2, 1);
             var interaction = hotspot.CreateChild("Interaction").AddComponent<Interaction_Info>();
             var actionPart = hotspot.CreateChild("Action");
             var marker = actionPart.AddComponent<HotspotButton>();

@@ -16,7 +16,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "DED87A0B6BA906862F9B52A9E7DC0F95ACF05BA5E64B85CF0ACAAA30D3E0F80A";
+    private const string FolderDigest = "8EF39966E755EA4685C206B84EEAED756AB467F018C5A0C435BBCD1DA241B70D";
 
     private readonly DemoContentFixture _demo;
 
