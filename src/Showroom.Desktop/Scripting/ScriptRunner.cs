@@ -18,6 +18,7 @@ internal sealed class ScriptRunner
     private int current;
     private double stepStarted = -1;
     private int stepFrames;
+    private Vector2 dragStart;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, World world, ScriptedInputSource input, Action<string>? saveScreenshot)
     {
@@ -96,6 +97,24 @@ internal sealed class ScriptRunner
 
                 return stepFrames >= 2 ? Outcome.Done : Outcome.Waiting;
 
+            case HoldStep hold:
+                if (stepFrames == 0)
+                {
+                    input.KeyDown(hold.Key);
+                    return Outcome.Waiting;
+                }
+
+                if (elapsed + 1e-6 < hold.Seconds)
+                {
+                    return Outcome.Waiting;
+                }
+
+                input.KeyUp(hold.Key);
+                return Outcome.Done;
+
+            case DragStep drag:
+                return Drag(drag, elapsed);
+
             case ScreenshotStep screenshot:
                 if (saveScreenshot is null)
                 {
@@ -120,26 +139,58 @@ internal sealed class ScriptRunner
             return PressDone();
         }
 
-        var target = world.FindObject(click.Path);
+        return Aim(click.Path, out var point) is { } problem ? Fail(click, problem) : Press(point);
+    }
+
+    /// <summary>Presses at the control's centre, then moves the pointer a share of the offset each frame; releases after the hold.</summary>
+    private Outcome Drag(DragStep drag, double elapsed)
+    {
+        if (stepFrames == 0)
+        {
+            if (Aim(drag.Path, out dragStart) is { } problem)
+            {
+                return Fail(drag, problem);
+            }
+
+            input.Press(0, dragStart);
+            return Outcome.Waiting;
+        }
+
+        var share = drag.Seconds > 0 ? (float)Math.Min(elapsed / drag.Seconds, 1) : 1f;
+        input.Move(0, dragStart + (drag.By * share));
+        if (elapsed + 1e-6 < drag.Seconds + drag.HoldSeconds)
+        {
+            return Outcome.Waiting;
+        }
+
+        input.Release(0);
+        return Outcome.Done;
+    }
+
+    /// <summary>The centre of an active UI object that nothing covers there; otherwise why not.</summary>
+    private string? Aim(string path, out Vector2 point)
+    {
+        point = default;
+        var target = world.FindObject(path);
         if (target is null || !target.ActiveInHierarchy)
         {
-            return Fail(click, $"\"{click.Path}\" is not an active object");
+            return $"\"{path}\" is not an active object";
         }
 
         if (target.GetComponent<UiRect>() is not { } rect)
         {
-            return Fail(click, $"\"{click.Path}\" has no UI rectangle to click");
+            return $"\"{path}\" has no UI rectangle to click";
         }
 
-        var point = rect.ScreenRect.Center;
+        point = rect.ScreenRect.Center;
         // Only a target that takes the pointer itself can be covered; a plain label is clicked through.
         var takesPointer = target.GetComponentsInChildren<Graphic>().Any(g => g.raycastTarget);
         if (takesPointer && world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit && !ScriptPoint.IsSelfOrDescendant(hit.SceneObject, target))
         {
-            return Fail(click, $"\"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
+            return $"\"{path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}";
         }
 
-        return Press(point);
+        return null;
     }
 
     private Outcome ClickText(ClickTextStep click)

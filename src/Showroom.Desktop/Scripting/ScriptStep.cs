@@ -14,3 +14,10 @@ internal sealed record ClickTextStep(int Number, string Source, string Text) : S
 internal sealed record KeyStep(int Number, string Source, Showroom.Engine.Input.Key Key) : ScriptStep(Number, Source);
 
 internal sealed record ScreenshotStep(int Number, string Source, string File) : ScriptStep(Number, Source);
+
+/// <summary>Holds a key down for a time.</summary>
+internal sealed record HoldStep(int Number, string Source, Showroom.Engine.Input.Key Key, double Seconds) : ScriptStep(Number, Source);
+
+/// <summary>Presses at a control's centre, moves by an offset in screen pixels over a time, holds, releases.</summary>
+internal sealed record DragStep(int Number, string Source, string Path, System.Numerics.Vector2 By, double Seconds, double HoldSeconds)
+    : ScriptStep(Number, Source);

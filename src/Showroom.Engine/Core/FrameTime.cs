@@ -12,6 +12,9 @@ public sealed class FrameTime
 
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
+    /// <summary>Most fixed steps one frame runs; a slow frame drops the rest instead of falling further behind.</summary>
+    public int MaximumFixedStepsPerFrame { get; set; } = 8;
+
     public float TimeScale { get; set; } = 1f;
 
     /// <summary>Scaled seconds of the current frame (or the fixed step inside one).</summary>

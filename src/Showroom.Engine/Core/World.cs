@@ -220,8 +220,17 @@ public sealed class World
         Time.InFixedStep = true;
         try
         {
+            var steps = 0;
             while (fixedAccumulator >= Time.FixedDeltaTime - 1e-7)
             {
+                if (steps++ == Time.MaximumFixedStepsPerFrame)
+                {
+                    var dropped = (int)((fixedAccumulator / Time.FixedDeltaTime) + 1e-6);
+                    Log.Warning($"Slow frame: {dropped} fixed steps dropped after {Time.MaximumFixedStepsPerFrame}.");
+                    fixedAccumulator = 0;
+                    break;
+                }
+
                 fixedAccumulator -= Time.FixedDeltaTime;
                 Time.FixedTime += Time.FixedDeltaTime;
                 Lifecycle.RunFixedSteps();

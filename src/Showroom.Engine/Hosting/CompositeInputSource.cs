@@ -4,7 +4,8 @@ namespace Showroom.Engine.Hosting;
 
 /// <summary>
 /// The device's input with scripted input laid over it: a scripted pointer replaces the device's
-/// pointer of the same id, keys and wheel add up.
+/// pointer of the same id, keys and wheel add up, a scripted gamepad stick off centre replaces the
+/// device's, and either can report the focus lost.
 /// </summary>
 public sealed class CompositeInputSource(IInputSource? device, ScriptedInputSource scripted) : IInputSource
 {
@@ -27,5 +28,10 @@ public sealed class CompositeInputSource(IInputSource? device, ScriptedInputSour
 
         frame.KeysDown.UnionWith(scriptedFrame.KeysDown);
         frame.Wheel += scriptedFrame.Wheel;
+        frame.Focused &= scriptedFrame.Focused;
+        if (scriptedFrame.Gamepad != System.Numerics.Vector2.Zero)
+        {
+            frame.Gamepad = scriptedFrame.Gamepad;
+        }
     }
 }
