@@ -19,7 +19,7 @@ internal sealed class AppHost : IDisposable
         [Experience_Manager.NoArScene] = 2,
     };
 
-    public AppHost(string scene, bool appScenes = false, bool withAnalytics = true, double frameSeconds = 1.0 / 60.0, DeviceProfile? device = null)
+    public AppHost(string scene, bool appScenes = false, bool withAnalytics = true, double frameSeconds = 1.0 / 60.0, DeviceProfile? device = null, Action<World>? beforeLoad = null)
     {
         AppStatics.Reset();
         Host = new TestHost(device, typeof(ShowroomApp).Assembly, frameSeconds: frameSeconds);
@@ -38,6 +38,7 @@ internal sealed class AppHost : IDisposable
             StartAnalytics();
         }
 
+        beforeLoad?.Invoke(World);
         World.Scenes.LoadScene(scene);
         Host.Step();
     }

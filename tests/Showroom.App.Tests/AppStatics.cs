@@ -21,6 +21,8 @@ internal static class AppStatics
         AssetBundle_Manager.loadedBundles.Clear();
         AssetBundle_Manager.instance = null;
         ZL.Menu.Canvas_Manager.instance = null;
+        ZL.Experience.Canvas_Manager.instance = null;
+        ZL.Experience.Car_Manager.instance = null;
         Quality_Manager.Reset();
         Version_Control.instance = null;
         ZL.Menu.Menu_Controller.Reset();

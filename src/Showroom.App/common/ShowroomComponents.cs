@@ -21,6 +21,7 @@ public static class ShowroomComponents
             .Register<Car_Manager>()
             .Register<Json_Controllers>()
             .Register<Car_Object>()
+            .Register<Button_Info>()
             .Register<TranslatedObject>()
             .Register<Analytics_Loader>()
             .Register<Analytics_Manager>()

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
+using ZL.Experience;
 
-/// <summary>The canvas both experience scenes share: a top bar with the scene's title, a way back to the menu and the quality settings.</summary>
+/// <summary>The canvas both experience scenes share: a top bar with the scene's title, a way back to the menu and the quality settings, and the configuration menu.</summary>
 public static class ExperienceLayout
 {
     public const string BackText = "Voltar";
@@ -13,7 +14,9 @@ public static class ExperienceLayout
     public static SceneObject Build(World world, string title)
     {
         var root = UiFactory.Canvas(world, "Canvas");
-        var bar = UiFactory.TopBar(SafeAreaLayout.Add(root), "TopBar", Brand.Night.WithAlpha(0.75f), BarHeight).SceneObject;
+        var safeArea = SafeAreaLayout.Add(root);
+        var hub = RadialMenuLayout.Add(root, safeArea);
+        var bar = UiFactory.TopBar(safeArea, "TopBar", Brand.Night.WithAlpha(0.75f), BarHeight).SceneObject;
         UiFactory.Label(bar, "Title", title, 40, Brand.Ink, new Vector2(0.24f, 0), new Vector2(0.76f, 1), bold: true);
 
         var back = UiFactory.Button(bar, "BackButton", BackText, Brand.Accent, Brand.CardInk, new Vector2(0, 0.5f), BackSize);
@@ -22,6 +25,9 @@ public static class ExperienceLayout
         loader.sceneToLoad = Experience_Manager.MenuScene;
         back.onClick.AddPersistentListener(loader, nameof(LoadScene_Controller.LoadScene));
         QualitySettingsLayout.Add(bar);
+        root.AddComponent<ExperienceKeys>().back = back;
+        // The wait panel was made first; it must cover the bar too.
+        hub.wait_panel!.SetSiblingIndex(root.Children.Count - 1);
         return root;
     }
 }

@@ -69,8 +69,9 @@ internal static class ScriptParser
             "drag" => new DragStep(number, source, Text(step["drag"], number, source), Offset(step["by"], number, source),
                 Seconds(step["seconds"], number, source), step["hold"] is null ? 0 : Seconds(step["hold"], number, source)),
             "screenshot" => new ScreenshotStep(number, source, Text(step["screenshot"], number, source)),
+            "stats" => new StatsStep(number, source, Text(step["stats"], number, source)),
             _ => throw new ScriptFormatException(
-                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, hold, drag, screenshot)"),
+                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, hold, drag, screenshot, stats)"),
         };
     }
 

@@ -127,6 +127,10 @@ internal sealed class ScriptRunner
 
                 return Outcome.Done;
 
+            case StatsStep stats:
+                world.Log.Info(RunStats.Line(world, stats.Label));
+                return Outcome.Done;
+
             default:
                 return Fail(step, "unknown step");
         }

@@ -21,3 +21,5 @@ internal sealed record HoldStep(int Number, string Source, Showroom.Engine.Input
 /// <summary>Presses at a control's centre, moves by an offset in screen pixels over a time, holds, releases.</summary>
 internal sealed record DragStep(int Number, string Source, string Path, System.Numerics.Vector2 By, double Seconds, double HoldSeconds)
     : ScriptStep(Number, Source);
+
+internal sealed record StatsStep(int Number, string Source, string Label) : ScriptStep(Number, Source);

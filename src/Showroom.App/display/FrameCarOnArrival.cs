@@ -1,0 +1,42 @@
+using Showroom.Engine.Cameras;
+using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
+
+/// <summary>On the studio camera: when a car is placed, the orbit turns around it and the view fits it whole.</summary>
+public sealed class FrameCarOnArrival : Component
+{
+    public OrbitCamera? orbit;
+
+    public Camera? view;
+
+    /// <summary>Fits the orbit to everything the car draws; a car that draws nothing leaves the view as it is.</summary>
+    public void FrameCar()
+    {
+        if (Experience_Manager.instance?.car_manager is not { } engine || orbit is null || view is null)
+        {
+            return;
+        }
+
+        var bounds = engine.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.WorldBounds).ToList();
+        if (bounds.Count > 0)
+        {
+            orbit.Frame(bounds.Aggregate((a, b) => a.Encapsulate(b)), view.fieldOfView);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (Experience_Manager.instance is { } state)
+        {
+            state.carInstantiaded += FrameCar;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Experience_Manager.instance is { } state)
+        {
+            state.carInstantiaded -= FrameCar;
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Showroom.Engine.Imaging;
+using Showroom.Engine.Rendering;
+using Showroom.Engine.UI;
+
+/// <summary>The radial menu's own icons, drawn once in code: three bars to open it, a cross to close it.</summary>
+public static class MenuIcons
+{
+    private const int Size = 96;
+    private const float Stroke = 9f;
+
+    public static Sprite Menu()
+    {
+        var raster = new Raster(Size, Size);
+        foreach (var y in new[] { 30f, 48f, 66f })
+        {
+            raster.FillPolygon(Shapes2D.RoundedRect(22, y - (Stroke / 2), Size - 22, y + (Stroke / 2), Stroke / 2), Color.White);
+        }
+
+        return ToSprite(raster, "menu");
+    }
+
+    public static Sprite Close()
+    {
+        var raster = new Raster(Size, Size);
+        raster.FillPolygon(Shapes2D.Bar(new Vector2(28, 28), new Vector2(68, 68), Stroke), Color.White);
+        raster.FillPolygon(Shapes2D.Bar(new Vector2(68, 28), new Vector2(28, 68), Stroke), Color.White);
+        return ToSprite(raster, "close");
+    }
+
+    private static Sprite ToSprite(Raster raster, string name) =>
+        Sprite.FromTexture(new Texture(raster.Width, raster.Height, raster.ToRgba8()) { Name = name });
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Showroom.Engine.Input;
+using Showroom.Engine.Logging;
+using Showroom.Engine.UI;
+using ZL.Experience;
+
+namespace Showroom.App.Tests.Menus;
+
+public sealed class RadialMenuTests : IDisposable
+{
+    private readonly StudioWorld studio = new();
+
+    public void Dispose() => studio.Dispose();
+
+    [Fact]
+    public void The_car_stands_at_the_origin_with_its_standard_choice_and_a_closed_menu()
+    {
+        Assert.Same(studio.Engine, Experience_Manager.instance!.car_manager);
+        Assert.Equal(Vector3.Zero, studio.Engine.Transform.LocalPosition);
+        Assert.Equal((1, 1, 1), (studio.Engine.actual_model!.id, studio.Engine.actual_color!.id, studio.Engine.actual_wheel!.id));
+        Assert.Equal("Paint_Branco", studio.BodyPaint!.Name);
+        Assert.False(studio.Part("Roof_Rails").ActiveSelf);
+        Assert.True(Canvas_Manager.instance!.elements!.ActiveSelf);
+        Assert.Equal(Radial_Menu_State.closed, studio.Radial.menu_state);
+        Assert.Empty(studio.Shown);
+        Assert.DoesNotContain(studio.App.Logged(LogLevel.Error), m => m.StartsWith("The car's configuration", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Levels_open_and_close_under_the_wait_panel_and_Esc_walks_back_out()
+    {
+        studio.App.Host.Click(StudioWorld.MenuButton);
+        Assert.True(studio.Waiting);
+        studio.Settle();
+        Assert.False(studio.Waiting);
+        Assert.Equal(["Models", "Colors", "Wheels"], studio.Shown);
+        Assert.False(Canvas_Manager.instance!.menu_title!.SceneObject.ActiveSelf);
+
+        studio.Click(StudioWorld.Ring + "/Colors");
+        Assert.Equal(["Color_1", "Color_2"], studio.Shown);
+        Assert.Equal(2, studio.Radial.Depth);
+
+        studio.Press(Key.Escape);
+        Assert.Equal(["Models", "Colors", "Wheels"], studio.Shown);
+        studio.Press(Key.Escape);
+        Assert.Empty(studio.Shown);
+        Assert.Equal(Radial_Menu_State.closed, studio.Radial.menu_state);
+        Assert.True(Canvas_Manager.instance!.menu_title!.SceneObject.ActiveSelf);
+        Assert.True(Canvas_Manager.instance.config_panel!.ActiveSelf);
+
+        studio.Press(Key.Escape);
+        studio.App.Host.Step(3);
+        Assert.Equal(Experience_Manager.MenuScene, studio.World.Scenes.ActiveScene?.Name);
+    }
+
+    [Fact]
+    public void A_color_pick_paints_the_slot_moves_the_highlight_and_is_reported_once()
+    {
+        studio.Click(StudioWorld.MenuButton);
+        studio.Click(StudioWorld.Ring + "/Colors");
+        var changes = 0;
+        studio.Engine.onColorChanged.AddListener(() => changes++);
+
+        studio.Click(StudioWorld.Ring + "/Color_2");
+        studio.Click(StudioWorld.Ring + "/Color_2");
+
+        Assert.Equal("Paint_Preto", studio.BodyPaint!.Name);
+        Assert.Equal(1, changes);
+        Assert.Equal(2, studio.App.Events.Count(e => e == "EVENT - non_ar_btn ; color ; Preto"));
+        Assert.Equal(Highlight("E3A33BFF"), Ring("Color_2"));
+        Assert.Equal(Highlight("FFFFFF40"), Ring("Color_1"));
+    }
+
+    [Fact]
+    public void A_model_pick_brings_its_standard_color_wheel_and_parts_and_its_own_options()
+    {
+        studio.Click(StudioWorld.MenuButton);
+        studio.Click(StudioWorld.Ring + "/Models");
+        studio.Click(StudioWorld.Ring + "/Model_2");
+
+        Assert.Equal((2, 3, 2), (studio.Engine.actual_model!.id, studio.Engine.actual_color!.id, studio.Engine.actual_wheel!.id));
+        Assert.Equal("Paint_Verde", studio.BodyPaint!.Name);
+        Assert.Equal("Rim_Dark", studio.Part("Rims").GetComponent<Showroom.Engine.Rendering.MeshRenderer>()!.materials[0]!.Name);
+        Assert.True(studio.Part("Roof_Rails").ActiveSelf);
+        Assert.Contains("EVENT - non_ar_btn ; model ; Aventura", studio.App.Events);
+
+        studio.Press(Key.Escape);
+        studio.Click(StudioWorld.Ring + "/Colors");
+        Assert.Equal(["Color_1", "Color_2", "Color_3"], studio.Shown);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 185)]
+    [InlineData(8, 185)]
+    [InlineData(10, 140)]
+    public void Ring_geometry_keeps_buttons_apart_and_opens_to_the_left(int count, float spacing)
+    {
+        var geometry = RadialMenuLayout.Geometry(count);
+        var ring = new RadialLayoutGroup { minAngle = geometry.min_angle, maxAngle = geometry.max_angle, startAngle = geometry.start_angle };
+        var places = Enumerable.Range(0, count).Select(i => ring.Offset(i, count, geometry.distance)).ToArray();
+
+        Assert.All(places, p => Assert.True(p.X <= geometry.distance * 0.35f, $"{p} is right of the menu"));
+        Assert.All(places.Zip(places.Skip(1)), pair => Assert.True(Vector2.Distance(pair.First, pair.Second) >= spacing, $"{pair} too close"));
+        Assert.InRange(geometry.distance, 290, 380);
+    }
+
+    private Showroom.Engine.Rendering.Color Ring(string name) =>
+        studio.World.FindObject(StudioWorld.Ring + "/" + name)!.GetComponent<Button_Info>()!.btn_highlight!.color;
+
+    private static Showroom.Engine.Rendering.Color Highlight(string hex) =>
+        Showroom.Engine.Rendering.Color.TryFromHtml("#" + hex, out var color) ? color : throw new ArgumentException(hex);
+}

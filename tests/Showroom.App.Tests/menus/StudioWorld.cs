@@ -1,0 +1,59 @@
+using Showroom.Engine.Core;
+using Showroom.Engine.Input;
+using Showroom.Engine.Rendering;
+using ZL.Experience;
+
+namespace Showroom.App.Tests.Menus;
+
+/// <summary>The studio scene with the small test car chosen, run until the car's menu is set up.</summary>
+internal sealed class StudioWorld : IDisposable
+{
+    public const string Ring = "Canvas/SafeArea/Elements/MenuPanel/Ring";
+    public const string MenuButton = "Canvas/SafeArea/Elements/MenuPanel/MenuButton";
+
+    public StudioWorld(ObjectTemplate? car = null)
+    {
+        App = new AppHost(Experience_Manager.NoArScene, appScenes: true, beforeLoad: world =>
+        {
+            var state = world.CreateObject("Experience_Manager");
+            state.SetActive(false);
+            state.AddComponent<Experience_Manager>().selected_car_prefab = car ?? StudioCar.Template();
+            state.SetActive(true);
+        });
+        App.Host.Step(3);
+    }
+
+    public AppHost App { get; }
+
+    public World World => App.World;
+
+    public Car_Manager Engine => Car_Manager.instance ?? throw new InvalidOperationException("No car was placed.");
+
+    public RadialMenu_Controller Radial => Canvas_Manager.instance!.menu_stack!;
+
+    /// <summary>Names of the buttons the ring shows, in ring order.</summary>
+    public IReadOnlyList<string> Shown => [.. World.FindObject(Ring)!.Children.Where(c => c.ActiveSelf).Select(c => c.Name)];
+
+    public bool Waiting => Canvas_Manager.instance!.wait_panel!.ActiveSelf;
+
+    public Material? BodyPaint => Part("Body").GetComponent<MeshRenderer>()!.materials[0];
+
+    public SceneObject Part(string name) => Engine.SceneObject.Find(name)!;
+
+    /// <summary>Clicks and lets the transition end.</summary>
+    public void Click(string path)
+    {
+        App.Host.Click(path);
+        Settle();
+    }
+
+    public void Press(Key key)
+    {
+        App.Host.PressKey(key);
+        Settle();
+    }
+
+    public void Settle() => App.Host.StepSeconds(0.6);
+
+    public void Dispose() => App.Dispose();
+}
