@@ -35,6 +35,6 @@ mkdir -p bench/results
   echo
   echo "| where | scene objects | managed MB | working set MB |"
   echo "|---|---|---|---|"
-  sed -n 's/.*\[stats\] \([a-z]* [0-9]*\): objects \([0-9]*\), managed \([0-9.]*\) MB, working set \([0-9.]*\) MB/| \1 | \2 | \3 | \4 |/p' "$work/run.log"
+  sed -n 's/.*\[stats\] \([a-z]* [0-9]*\): objects \([0-9]*\), managed \([0-9.]*\) MB, working set \([0-9.]*\) MB.*/| \1 | \2 | \3 | \4 |/p' "$work/run.log"
 } > bench/results/round-trips.md
 cat bench/results/round-trips.md

@@ -6,7 +6,7 @@ namespace Showroom.ContentTools;
 /// <summary>
 /// Checks a bundle file as the app would load it: the archive's safety rules and manifest, then
 /// every asset through the engine's own readers, and last every template through the template
-/// reader with the component types the app registers.
+/// reader with the component types the app registers, with a car's documents through the app's loader.
 /// </summary>
 public static class BundleValidator
 {
@@ -32,7 +32,12 @@ public static class BundleValidator
             templates = [.. archive.Assets.Where(a => a.Type == BundleAssetTypes.Template)];
         }
 
-        problems.AddRange(TemplateChecks.Check(file, archive.DisplayName, templates));
+        var read = TemplateChecks.Check(file, archive.DisplayName, templates).ToList();
+
+        // A car document that does not parse is reported by the car's loader under its title; the
+        // same fault of its text asset would be a second line.
+        problems.RemoveAll(p => p.JsonPath == JsonPaths.Root && read.Exists(r => r.JsonPath == JsonPaths.Root && r.Message == p.Message));
+        problems.AddRange(read);
         return problems;
     }
 }

@@ -32,13 +32,7 @@ public sealed class ScriptClickTests
         }
 
         var runner = new ScriptRunner(ScriptParser.Parse($"[{step}]"), host.World, host.Engine.ScriptedInput, saveScreenshot: null);
-        for (var frame = 0; frame < 60 && !runner.IsFinished; frame++)
-        {
-            host.Step();
-            runner.AfterFrame();
-        }
-
-        Assert.True(runner.IsFinished);
+        Run(host, runner);
         if (failure is null)
         {
             Assert.Null(runner.Failure);
@@ -50,6 +44,39 @@ public sealed class ScriptClickTests
         }
 
         Assert.Equal(clicked is null ? [] : [clicked], clicks);
+    }
+
+    [Fact]
+    public void A_click_waits_for_a_panel_passing_over_its_target()
+    {
+        using var host = new TestHost();
+        var buttons = Build(host.World);
+        var clicked = false;
+        buttons["covered"].onClick.AddListener(() => clicked = true);
+        var runner = new ScriptRunner(ScriptParser.Parse("""[{"clickText": "Fechar"}]"""), host.World, host.Engine.ScriptedInput, saveScreenshot: null);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            runner.AfterFrame();
+        }
+
+        Assert.False(clicked);
+        host.World.FindObject("Canvas/Shade")!.SetActive(false);
+        Run(host, runner);
+
+        Assert.Null(runner.Failure);
+        Assert.True(clicked);
+    }
+
+    private static void Run(TestHost host, ScriptRunner runner)
+    {
+        for (var frame = 0; frame < 1000 && !runner.IsFinished; frame++)
+        {
+            host.Step();
+            runner.AfterFrame();
+        }
+
+        Assert.True(runner.IsFinished);
     }
 
     private static Dictionary<string, Button> Build(World world)

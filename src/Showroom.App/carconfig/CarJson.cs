@@ -9,7 +9,7 @@ namespace ZL.Experience;
 /// Reading the car's JSON documents strictly: keys match exactly, an integer is a number without
 /// fraction or exponent in 32 bits, and every fault is a <see cref="CarLoadException"/> with its JSON path.
 /// </summary>
-internal static class CarJson
+public static class CarJson
 {
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowDuplicateProperties = false };
 

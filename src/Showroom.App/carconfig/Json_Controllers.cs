@@ -50,11 +50,14 @@ public sealed partial class Json_Controllers : Component
 
     public int starting_model_id;
 
-    /// <summary>True when a record's constructor failing does not stop the load: the content tools read on to find every fault.</summary>
+    /// <summary>The titles of the documents whose "elements" become records; the entries of any other title are never read.</summary>
+    public static readonly IReadOnlyList<string> EntryTitles = ["menu_models", "menu_colors", "menu_wheels", "car_interactions", "car_meshs", "car_materials"];
+
+    /// <summary>While set, a failing part does not stop the read but is kept here, so the content tools find every fault.</summary>
     [NonSerialized]
     private List<CarLoadException>? collected;
 
-    /// <summary>True when an array or object holds the key.</summary>
+    /// <summary>True only when <paramref name="data"/> is a JSON object that has the key.</summary>
     public static bool JsonDataContainsKey(JsonNode? data, string key) => CarJson.Has(data, key);
 
     /// <summary>Labels filled by matching key names: a missing key leaves 0 or an empty text, other keys are ignored.</summary>
@@ -76,13 +79,12 @@ public sealed partial class Json_Controllers : Component
         for (var i = 0; i < car_elements.Count; i++)
         {
             var element = car_elements[i];
-            if (element.element_type == Car_Element.Element_Types.generic)
+            var path = JsonPaths.Index(JsonPaths.Root, i);
+            if (element.element_type != Car_Element.Element_Types.generic)
             {
-                continue;
+                Attempt("", () => element.element_name = element.ReferenceName
+                    ?? throw new CarLoadException(path, $"the {element.element_type} element \"{element.element_name}\" has no reference"));
             }
-
-            element.element_name = element.ReferenceName
-                ?? throw new CarLoadException(JsonPaths.Index(JsonPaths.Root, i), $"the {element.element_type} element \"{element.element_name}\" has no reference");
         }
     }
 
@@ -114,7 +116,7 @@ public sealed partial class Json_Controllers : Component
         collected = [];
         try
         {
-            Attempt("", Get_Element_Names);
+            Get_Element_Names();
             foreach (var file in json_files)
             {
                 Attempt(file.title, () => ReadDocument(file));
@@ -151,7 +153,7 @@ public sealed partial class Json_Controllers : Component
         {
             var document = CarJson.Parse(file.json);
             ReadTopLevel(title, document);
-            if (JsonDataContainsKey(document, "elements"))
+            if (EntryTitles.Contains(title) && JsonDataContainsKey(document, "elements"))
             {
                 const string ElementsPath = "$.elements";
                 foreach (var (entry, path) in CarJson.Items(CarJson.Array(document!["elements"], ElementsPath), ElementsPath))

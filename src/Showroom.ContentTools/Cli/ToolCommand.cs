@@ -1,9 +1,10 @@
 using System.CommandLine;
+using Showroom.ContentTools.Authoring;
 using Showroom.Engine.Content;
 
 namespace Showroom.ContentTools.Cli;
 
-/// <summary>The command line: pack, validate, inspect and demo. Exit codes: 0 fine, 1 failed, 2 bad arguments.</summary>
+/// <summary>The command line: pack, validate, inspect, elements and demo. Exit codes: 0 fine, 1 failed, 2 bad arguments.</summary>
 internal static class ToolCommand
 {
     public const int Failed = 1;
@@ -11,11 +12,12 @@ internal static class ToolCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var root = new RootCommand("Showroom content tools: pack, check and inspect content bundles, and write the demo content.")
+        var root = new RootCommand("Showroom content tools: pack, check and inspect content bundles, tidy a car's element list, and write the demo content.")
         {
             Pack(output, error),
             Validate(output, error),
             Inspect(output, error),
+            Elements(output, error),
             Demo(output, error),
         };
         var result = root.Parse(args);
@@ -51,7 +53,7 @@ internal static class ToolCommand
     private static Command Validate(TextWriter output, TextWriter error)
     {
         var files = new Argument<FileInfo[]>("FILE") { Description = "Bundle files to check.", Arity = ArgumentArity.OneOrMore };
-        var command = new Command("validate", "Checks bundles as the app loads them; prints one line per problem.") { files };
+        var command = new Command("validate", "Checks bundles as the app loads them, each car's documents through the app's own loader; prints one line per problem.") { files };
         command.SetAction(parsed => Guarded(error, () =>
         {
             var failed = false;
@@ -85,6 +87,34 @@ internal static class ToolCommand
             output.Write(BundleInspector.Describe(parsed.GetRequiredValue(file).FullName));
             return 0;
         }));
+        return command;
+    }
+
+    private static Command Elements(TextWriter output, TextWriter error)
+    {
+        var command = new Command("elements", "Rewrites the element list of every car template in a bundle file or an unpacked bundle folder.");
+        foreach (var (name, which, description) in new[]
+        {
+            ("order-alphabetically", ElementCommand.OrderAlphabetically, "Orders the elements by name."),
+            ("order-by-type", ElementCommand.OrderByType, "Groups the elements by kind: generic, material, video_clip, sprites, game_object."),
+            ("order-by-missing", ElementCommand.OrderByMissing, "Puts the elements without a reference first and names each."),
+            ("refresh-names", ElementCommand.RefreshNames, "Sets every element's name to its asset's name (generic elements keep theirs)."),
+        })
+        {
+            var target = new Argument<string>("BUNDLE") { Description = "Bundle file or unpacked bundle folder; rewritten in place." };
+            var action = new Command(name, description) { target };
+            action.SetAction(parsed => Guarded(error, () =>
+            {
+                foreach (var line in ElementListEditor.Run(parsed.GetRequiredValue(target), which))
+                {
+                    output.WriteLine(line);
+                }
+
+                return 0;
+            }));
+            command.Subcommands.Add(action);
+        }
+
         return command;
     }
 

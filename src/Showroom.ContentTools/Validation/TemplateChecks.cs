@@ -7,12 +7,12 @@ namespace Showroom.ContentTools.Validation;
 /// <summary>
 /// Reads every object template through the engine's template reader with all component types the
 /// app registers, from the bundle loaded as the app loads it (so models, materials and the other
-/// assets a template names are read too).
+/// assets a template names are read too), and the car documents of a car template through the app's loader.
 /// </summary>
 internal static class TemplateChecks
 {
-    // The engine keeps one loaded bundle per name in a process; checks take turns.
-    private static readonly Lock Gate = new();
+    // The engine keeps one loaded bundle per name in a process; checks and edits take turns.
+    internal static readonly Lock Gate = new();
 
     /// <summary>The app's component types on top of the engine's own.</summary>
     public static ComponentTypeRegistry Components() => ShowroomComponents.Register(ComponentTypeRegistry.WithEngineTypes());
@@ -63,8 +63,7 @@ internal static class TemplateChecks
     {
         try
         {
-            bundle.LoadAsset<ObjectTemplate>(template.Name);
-            return [];
+            return bundle.LoadAsset<ObjectTemplate>(template.Name) is { } loaded ? [.. CarChecks.Check(bundle.Name, loaded)] : [];
         }
         catch (BundleLoadException e)
         {

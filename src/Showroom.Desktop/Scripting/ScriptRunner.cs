@@ -18,7 +18,11 @@ internal sealed class ScriptRunner
     private int current;
     private double stepStarted = -1;
     private int stepFrames;
+    private int pressedAt = -1;
     private Vector2 dragStart;
+    private double dragPressedAt;
+
+    private const double ClickGraceSeconds = 3;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, World world, ScriptedInputSource input, Action<string>? saveScreenshot)
     {
@@ -43,6 +47,7 @@ internal sealed class ScriptRunner
             {
                 stepStarted = world.Time.Time;
                 stepFrames = 0;
+                pressedAt = -1;
             }
             else
             {
@@ -83,10 +88,10 @@ internal sealed class ScriptRunner
                     : Outcome.Waiting;
 
             case ClickStep click:
-                return Click(click);
+                return Click(click, elapsed);
 
             case ClickTextStep clickText:
-                return ClickText(clickText);
+                return ClickText(clickText, elapsed);
 
             case KeyStep key:
                 if (stepFrames == 0)
@@ -136,33 +141,36 @@ internal sealed class ScriptRunner
         }
     }
 
-    private Outcome Click(ClickStep click)
+    private Outcome Click(ClickStep click, double elapsed)
     {
-        if (stepFrames > 0)
+        if (pressedAt >= 0)
         {
             return PressDone();
         }
 
-        return Aim(click.Path, out var point) is { } problem ? Fail(click, problem) : Press(point);
+        return Aim(click.Path, out var point) is { } miss ? Missed(click, elapsed, miss) : Press(point);
     }
 
     /// <summary>Presses at the control's centre, then moves the pointer a share of the offset each frame; releases after the hold.</summary>
     private Outcome Drag(DragStep drag, double elapsed)
     {
-        if (stepFrames == 0)
+        if (pressedAt < 0)
         {
-            if (Aim(drag.Path, out dragStart) is { } problem)
+            if (Aim(drag.Path, out dragStart) is { } miss)
             {
-                return Fail(drag, problem);
+                return Missed(drag, elapsed, miss);
             }
 
             input.Press(0, dragStart);
+            pressedAt = stepFrames;
+            dragPressedAt = elapsed;
             return Outcome.Waiting;
         }
 
-        var share = drag.Seconds > 0 ? (float)Math.Min(elapsed / drag.Seconds, 1) : 1f;
+        var dragging = elapsed - dragPressedAt;
+        var share = drag.Seconds > 0 ? (float)Math.Min(dragging / drag.Seconds, 1) : 1f;
         input.Move(0, dragStart + (drag.By * share));
-        if (elapsed + 1e-6 < drag.Seconds + drag.HoldSeconds)
+        if (dragging + 1e-6 < drag.Seconds + drag.HoldSeconds)
         {
             return Outcome.Waiting;
         }
@@ -171,19 +179,19 @@ internal sealed class ScriptRunner
         return Outcome.Done;
     }
 
-    /// <summary>The centre of an active UI object that nothing covers there; otherwise why not.</summary>
-    private string? Aim(string path, out Vector2 point)
+    /// <summary>The centre of an active UI object that nothing covers there; otherwise why not, and whether waiting may help.</summary>
+    private AimMiss? Aim(string path, out Vector2 point)
     {
         point = default;
         var target = world.FindObject(path);
         if (target is null || !target.ActiveInHierarchy)
         {
-            return $"\"{path}\" is not an active object";
+            return new AimMiss($"\"{path}\" is not an active object", MayAppear: true);
         }
 
         if (target.GetComponent<UiRect>() is not { } rect)
         {
-            return $"\"{path}\" has no UI rectangle to click";
+            return new AimMiss($"\"{path}\" has no UI rectangle to click", MayAppear: false);
         }
 
         point = rect.ScreenRect.Center;
@@ -191,15 +199,15 @@ internal sealed class ScriptRunner
         var takesPointer = target.GetComponentsInChildren<Graphic>().Any(g => g.raycastTarget);
         if (takesPointer && world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit && !ScriptPoint.IsSelfOrDescendant(hit.SceneObject, target))
         {
-            return $"\"{path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}";
+            return new AimMiss($"\"{path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}", MayAppear: true);
         }
 
         return null;
     }
 
-    private Outcome ClickText(ClickTextStep click)
+    private Outcome ClickText(ClickTextStep click, double elapsed)
     {
-        if (stepFrames > 0)
+        if (pressedAt >= 0)
         {
             return PressDone();
         }
@@ -211,9 +219,9 @@ internal sealed class ScriptRunner
                 return Press(search.Clickable[0].Point);
             case 0:
                 var skipped = search.Skipped.Count > 0 ? $" (not counted: {string.Join(", ", search.Skipped)})" : "";
-                return Fail(click, $"no visible control shows \"{click.Text}\"{skipped}");
+                return FailAfterGrace(click, elapsed, $"no visible control shows \"{click.Text}\"{skipped}");
             default:
-                return Fail(click, $"{search.Clickable.Count} controls show \"{click.Text}\": {string.Join(", ", search.Clickable.Select(t => t.Path))}");
+                return FailAfterGrace(click, elapsed, $"{search.Clickable.Count} controls show \"{click.Text}\": {string.Join(", ", search.Clickable.Select(t => t.Path))}");
         }
     }
 
@@ -222,16 +230,29 @@ internal sealed class ScriptRunner
     {
         input.Press(0, point);
         input.Release(0);
+        pressedAt = stepFrames;
         return Outcome.Waiting;
     }
 
-    private Outcome PressDone() => stepFrames >= 2 ? Outcome.Done : Outcome.Waiting;
+    private Outcome PressDone() => stepFrames - pressedAt >= 2 ? Outcome.Done : Outcome.Waiting;
+
+    /// <summary>
+    /// A click waits while its target is still appearing or covered by a passing panel, so a script
+    /// does not depend on how fast the machine runs; it fails only when that lasts past the grace time.
+    /// </summary>
+    private Outcome FailAfterGrace(ScriptStep step, double elapsed, string reason) =>
+        elapsed < ClickGraceSeconds ? Outcome.Waiting : Fail(step, reason);
+
+    private Outcome Missed(ScriptStep step, double elapsed, AimMiss miss) =>
+        miss.MayAppear ? FailAfterGrace(step, elapsed, miss.Reason) : Fail(step, miss.Reason);
 
     private Outcome Fail(ScriptStep step, string reason)
     {
         Failure = $"Script step {step.Number} ({step.Source}) failed: {reason}";
         return Outcome.Failed;
     }
+
+    private sealed record AimMiss(string Reason, bool MayAppear);
 
     private enum Outcome
     {

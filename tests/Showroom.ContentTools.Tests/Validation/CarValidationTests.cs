@@ -1,0 +1,46 @@
+namespace Showroom.ContentTools.Tests.Validation;
+
+/// <summary>The car documents of a bundle read by the app's own loader: each fault of a broken copy of a demo car once, with its place.</summary>
+public sealed class CarValidationTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_demo_car_reads_clean()
+    {
+        var file = _folder.Write(DemoCarFiles.Bundle, SmallBundle.Pack(DemoCarFiles.Files()));
+
+        Assert.Empty(BundleValidator.Validate(file));
+    }
+
+    public static TheoryData<string, string, string?, string> Faults => new()
+    {
+        { "json/menu_wheels.json", "", "{ \"names\": [ }", "menu_wheels: $: not valid JSON at line 1, byte 14" },
+        { "json/menu_colors.json", "button_sprite", null, "menu_colors: $: the required key \"button_sprite\" is missing" },
+        { "json/menu_colors.json", "elements/1/menu_elements", null, "menu_colors: $.elements[1]: the required key \"menu_elements\" is missing" },
+        { "json/menu_models.json", "elements/1/requirements", "[]", "menu_models: $.elements[1].requirements: expected an object, found an array" },
+        { "json/car_materials.json", "elements/2/mesh_list", "{}", "car_materials: $.elements[2].mesh_list: expected an array, found an object" },
+        { "json/menu_wheels.json", "elements/0/id", "1.5", "menu_wheels: $.elements[0].id: expected an integer of 32 bits, found 1.5" },
+        { "json/car_meshs.json", "elements/2/requirements/wheel_ids/0", "1.0", "car_meshs: $.elements[2].requirements.wheel_ids[0]: expected an integer of 32 bits, found 1.0" },
+        { "json/car_meshs.json", "elements/0/mesh_name", "\"Spoiler_X\"", "car_meshs: $.elements[0].mesh_name: no game_object element is named \"Spoiler_X\"" },
+        { "json/car_materials.json", "elements/0/material_name", "\"Paint_Pink\"", "car_materials: $.elements[0].material_name: no material element is named \"Paint_Pink\"" },
+        { "json/car_materials.json", "elements/0/mesh_list/1/material_index", "3", "car_materials: $.elements[0].mesh_list[1].material_index: slot 3 is outside the 1 material slots of \"Hood\"" },
+        { "json/car_meshs.json", "elements/0/requirements/model_ids/0", "9", "car_meshs: $.elements[0].requirements.model_ids[0]: no model has id 9" },
+        { "json/menu_wheels.json", "elements/1/requirements/model_ids/0", "4", "menu_wheels: $.elements[1].requirements.model_ids[0]: no model has id 4" },
+        { "json/menu_models.json", "elements/0/standard_color_id", "42", "menu_models: $.elements[0].standard_color_id: no color has id 42" },
+        { "json/menu_models.json", "standard_model_id", "5", "menu_models: $.standard_model_id: no model has id 5, so the car cannot start" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_broken_copy_gives_its_fault_once_with_bundle_document_and_path(string entry, string pointer, string? value, string expected)
+    {
+        var file = _folder.Write(DemoCarFiles.Bundle, SmallBundle.Pack(DemoCarFiles.Edited(entry, pointer, value)));
+
+        var problem = Assert.Single(BundleValidator.Validate(file));
+
+        Assert.Equal($"{DemoCarFiles.Bundle}: {expected}", problem.ToString());
+    }
+}
