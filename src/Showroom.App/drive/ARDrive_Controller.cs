@@ -20,20 +20,7 @@ public sealed class ARDrive_Controller : Drive_Controller_Base
             v += acceleration * Math.Clamp(input.Y, -1f, 1f) * dt;
         }
 
-        if (v > stopSpeed)
-        {
-            v -= deacceleration * dt;
-        }
-        else if (v < -stopSpeed)
-        {
-            v += deacceleration * dt;
-        }
-        else
-        {
-            v = 0;
-        }
-
-        v = Math.Clamp(v, -backwardsMaxSpeed, fowardsMaxSpeed);
+        v = Math.Clamp(Roll(v, dt), -backwardsMaxSpeed, fowardsMaxSpeed);
         currentAcceleration = v;
         Transform.Position += Transform.Forward * (v * dt * Transform.LocalScale.X);
         SteerAndTurnWheels(dt, backwardsMaxSpeed);

@@ -193,6 +193,26 @@ public abstract class Drive_Controller_Base : Component
         ChangeBrakeLights();
     }
 
+    /// <summary>
+    /// Rolling friction over <paramref name="dt"/>. A speed within <see cref="stopSpeed"/> of rest
+    /// snaps to 0 only while the stick does not push: a stick that gains less than that per step
+    /// would otherwise never get the car going.
+    /// </summary>
+    protected float Roll(float v, float dt)
+    {
+        if (v > stopSpeed)
+        {
+            return v - (deacceleration * dt);
+        }
+
+        if (v < -stopSpeed)
+        {
+            return v + (deacceleration * dt);
+        }
+
+        return input.Y != 0 ? v : 0;
+    }
+
     private static float InverseLerp(float a, float b, float value) => a == b ? 0 : Math.Clamp((value - a) / (b - a), 0f, 1f);
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));

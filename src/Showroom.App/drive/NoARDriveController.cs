@@ -113,7 +113,7 @@ public sealed class NoARDriveController : Drive_Controller_Base
             v = -backwardsMaxSpeed;
         }
 
-        v = MathF.Abs(v) > stopSpeed ? v - (deacceleration * MathF.Sign(v) * h) : 0;
+        v = Roll(v, h);
         currentAcceleration = v;
         rb.velocity = rb.Transform.Forward * v;
         KeepOnTheGround();

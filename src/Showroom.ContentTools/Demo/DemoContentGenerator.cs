@@ -64,12 +64,14 @@ public static class DemoContentGenerator
             tutorials[code] = videos.Tutorial(TutorialCaptions[language], studio);
         }
 
+        var track = GlbWriter.Write(TrackModelBuilder.Build());
         for (var i = 0; i < available.Length; i++)
         {
             var car = available[i];
             var bundle = new CarBundle(car);
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: meshes");
             bundle.AddModel(GlbWriter.Write(CarModelBuilder.Build(car)));
+            bundle.AddTrack(track);
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: materials, documents, template");
             bundle.AddMaterials();
             bundle.AddDocuments();

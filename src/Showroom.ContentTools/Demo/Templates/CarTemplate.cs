@@ -7,8 +7,9 @@ namespace Showroom.ContentTools.Demo.Templates;
 
 /// <summary>
 /// The object template of a demo car, named like the car: its model's node tree plus the
-/// interaction hotspots, with the car's components from the app on the root: the loader of its
-/// JSON documents with the element list they name, and the configuration engine.
+/// interaction hotspots and the driving environment, with the car's components from the app on the
+/// root: the loader of its JSON documents with the element list they name, the configuration engine,
+/// and what it needs to be driven.
 /// </summary>
 internal static class CarTemplate
 {
@@ -18,11 +19,11 @@ internal static class CarTemplate
     {
         ["name"] = car.Name,
         ["active"] = true,
-        ["position"] = Vector(Vector3.Zero),
-        ["rotation"] = Vector(Vector3.Zero),
-        ["scale"] = Vector(Vector3.One),
+        ["position"] = DemoJson.Vector(Vector3.Zero),
+        ["rotation"] = DemoJson.Vector(Vector3.Zero),
+        ["scale"] = DemoJson.Vector(Vector3.One),
         ["model"] = car.ModelAssetName,
-        ["components"] = new JsonArray(
+        ["components"] = new JsonArray([
             new JsonObject
             {
                 ["type"] = nameof(Json_Controllers),
@@ -40,8 +41,9 @@ internal static class CarTemplate
                 ["menuButtonOrder"] = new JsonArray("Models", "Colors", "Wheels"),
                 ["title_size"] = 44,
                 ["description_max_size"] = 30,
-            }),
-        ["children"] = new JsonArray([.. Hotspots(car).Select(h => new JsonObject { ["name"] = h.Name, ["position"] = Vector(h.Position) })]),
+            },
+            .. DriveComponents.Build(car)]),
+        ["children"] = new JsonArray([.. Hotspots(car).Select(h => new JsonObject { ["name"] = h.Name, ["position"] = DemoJson.Vector(h.Position) }), DriveComponents.EnvironmentObject()]),
     };
 
     /// <summary>Where the hotspots float: over the hood, beside the front left wheel, at the driver's window.</summary>
@@ -58,6 +60,4 @@ internal static class CarTemplate
         };
         return BundleNames.Hotspots.Select((h, i) => (h.Hotspot, positions[i]));
     }
-
-    private static JsonArray Vector(Vector3 v) => DemoJson.Numbers([v.X, v.Y, v.Z]);
 }
