@@ -70,8 +70,10 @@ internal static class ScriptParser
                 Seconds(step["seconds"], number, source), step["hold"] is null ? 0 : Seconds(step["hold"], number, source)),
             "screenshot" => new ScreenshotStep(number, source, Text(step["screenshot"], number, source)),
             "stats" => new StatsStep(number, source, Text(step["stats"], number, source)),
+            "measure" => new MeasureStep(number, source, Text(step["measure"], number, source), End: false),
+            "measureEnd" => new MeasureStep(number, source, Text(step["measureEnd"], number, source), End: true),
             _ => throw new ScriptFormatException(
-                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, hold, drag, screenshot, stats)"),
+                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, hold, drag, screenshot, stats, measure, measureEnd)"),
         };
     }
 

@@ -21,6 +21,7 @@ internal sealed class ScriptRunner
     private int pressedAt = -1;
     private Vector2 dragStart;
     private double dragPressedAt;
+    private FrameCostMeter? meter;
 
     private const double ClickGraceSeconds = 3;
 
@@ -40,6 +41,7 @@ internal sealed class ScriptRunner
     /// <summary>Advances the script; call once after every frame.</summary>
     public void AfterFrame()
     {
+        meter?.FrameEnded();
         while (!IsFinished)
         {
             var step = steps[current];
@@ -136,9 +138,37 @@ internal sealed class ScriptRunner
                 world.Log.Info(RunStats.Line(world, stats.Label));
                 return Outcome.Done;
 
+            case MeasureStep measure:
+                return Measure(measure);
+
             default:
                 return Fail(step, "unknown step");
         }
+    }
+
+    private Outcome Measure(MeasureStep step)
+    {
+        if (!step.End)
+        {
+            if (meter is not null)
+            {
+                return Fail(step, $"\"{meter.Label}\" is still being measured");
+            }
+
+            meter = new FrameCostMeter(step.Label);
+            world.SectionTimer = meter;
+            return Outcome.Done;
+        }
+
+        if (meter?.Label != step.Label)
+        {
+            return Fail(step, $"\"{step.Label}\" is not being measured");
+        }
+
+        world.Log.Info(meter.Report());
+        world.SectionTimer = null;
+        meter = null;
+        return Outcome.Done;
     }
 
     private Outcome Click(ClickStep click, double elapsed)

@@ -23,3 +23,6 @@ internal sealed record DragStep(int Number, string Source, string Path, System.N
     : ScriptStep(Number, Source);
 
 internal sealed record StatsStep(int Number, string Source, string Label) : ScriptStep(Number, Source);
+
+/// <summary>Starts measuring the frame's cost under a label (<c>measure</c>), or logs what was measured under it and stops (<c>measureEnd</c>).</summary>
+internal sealed record MeasureStep(int Number, string Source, string Label, bool End) : ScriptStep(Number, Source);

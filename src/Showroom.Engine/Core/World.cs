@@ -168,6 +168,9 @@ public sealed class World
         Quitting?.Invoke();
     }
 
+    /// <summary>Hears when each frame enters and leaves its fixed steps and its updates; null when nobody measures.</summary>
+    public IFrameSectionTimer? SectionTimer { get; set; }
+
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame() => OnFrameContext(RunFrameBody);
 
@@ -200,8 +203,12 @@ public sealed class World
         Time.BeginFrame(clock.Tick());
         RunSystems(FramePhase.Input);
         Lifecycle.RunStarts();
+        SectionTimer?.Enter(FrameSection.FixedSteps);
         RunFixedSteps();
+        SectionTimer?.Leave(FrameSection.FixedSteps);
+        SectionTimer?.Enter(FrameSection.Updates);
         Lifecycle.RunUpdates();
+        SectionTimer?.Leave(FrameSection.Updates);
         Routines.StepAll();
         DelayedCalls.RunDue();
         Synchronization.Drain();
