@@ -12,9 +12,9 @@ internal sealed class DriveStudio : IDisposable
     public const string DriveButton = "Canvas/SafeArea/Elements/DrivePanel/DriveButton";
     public const string Joystick = "Canvas/SafeArea/Elements/DrivePanel/Joystick";
 
-    public DriveStudio(ObjectTemplate? car = null)
+    public DriveStudio(ObjectTemplate? car = null, double frameSeconds = 1.0 / 60.0)
     {
-        Studio = new StudioWorld(car ?? DriveCar.Template());
+        Studio = new StudioWorld(car ?? DriveCar.Template(), frameSeconds);
         Studio.App.Host.StepUntil(() => Studio.World.FindObject(DriveButton) is { ActiveInHierarchy: true }, 120, "the drive button");
     }
 

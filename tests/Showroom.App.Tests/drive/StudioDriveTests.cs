@@ -181,6 +181,25 @@ public sealed class StudioDriveTests
     }
 
     [Fact]
+    public void Frames_that_take_a_second_each_run_capped_physics_steps_and_the_car_stays_on_the_floor_and_stops_at_the_wall()
+    {
+        using var studio = new DriveStudio(frameSeconds: 1);
+        studio.ToggleDrive();
+
+        studio.Input.KeyDown(Key.W);
+        var heights = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            studio.Run(1);
+            heights.Add(studio.Position.Y);
+        }
+
+        Assert.Contains(studio.Warnings, w => w.StartsWith("Slow frame: ", StringComparison.Ordinal));
+        Assert.All(heights, y => Assert.Equal(0f, y, 0.02f));
+        Assert.Equal(DriveCar.StartPosition.Z + 18f, studio.Position.Z, 0.1f);
+    }
+
+    [Fact]
     public void A_car_that_leaves_the_ground_is_put_back_on_its_start_spot_with_a_log_line()
     {
         using var studio = new DriveStudio();

@@ -11,9 +11,9 @@ internal sealed class StudioWorld : IDisposable
     public const string Ring = "Canvas/SafeArea/Elements/MenuPanel/Ring";
     public const string MenuButton = "Canvas/SafeArea/Elements/MenuPanel/MenuButton";
 
-    public StudioWorld(ObjectTemplate? car = null)
+    public StudioWorld(ObjectTemplate? car = null, double frameSeconds = 1.0 / 60.0)
     {
-        App = new AppHost(Experience_Manager.NoArScene, appScenes: true, beforeLoad: world =>
+        App = new AppHost(Experience_Manager.NoArScene, appScenes: true, frameSeconds: frameSeconds, beforeLoad: world =>
         {
             var state = world.CreateObject("Experience_Manager");
             state.SetActive(false);
