@@ -181,6 +181,26 @@ public sealed class StudioDriveTests
     }
 
     [Fact]
+    public void While_driving_the_follow_camera_replaces_the_orbit_camera_and_keeps_its_offset_from_the_car()
+    {
+        using var studio = new DriveStudio();
+        var orbit = studio.World.FindObject("Main Camera")!;
+        var follow = studio.World.FindObject("DriveCamera")!;
+        var before = (orbit.ActiveSelf, follow.ActiveSelf);
+
+        studio.ToggleDrive();
+        studio.Hold(2, Key.W);
+        var driving = (orbit.ActiveSelf, follow.ActiveSelf, Offset: follow.Transform.Position - studio.Position, follow.Transform.Rotation);
+        studio.ToggleDrive();
+
+        Assert.Equal((true, false), before);
+        Assert.Equal((false, true), (driving.Item1, driving.Item2));
+        Assert.True(Vector3.Distance(follow.GetComponent<CameraFollowCar>()!.offset, driving.Offset) < 1e-3f, $"offset {driving.Offset}");
+        Assert.Equal(follow.Transform.Rotation, driving.Rotation);
+        Assert.Equal((true, false), (orbit.ActiveSelf, follow.ActiveSelf));
+    }
+
+    [Fact]
     public void Frames_that_take_a_second_each_run_capped_physics_steps_and_the_car_stays_on_the_floor_and_stops_at_the_wall()
     {
         using var studio = new DriveStudio(frameSeconds: 1);
