@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
-# Installs the Debian packages the showroom needs, if any are missing.
+# Installs the Debian packages the showroom needs, if any are missing (the tests also serve the demo content from nginx).
 # Usage: scripts/setup.sh run|test
 set -euo pipefail
 
 packages=(libgl1-mesa-dri fonts-dejavu-core ffmpeg)
 if [ "${1:-run}" = "test" ]; then
-  packages+=(xvfb xauth)
+  packages+=(xvfb xauth nginx)
 fi
 
 missing=()

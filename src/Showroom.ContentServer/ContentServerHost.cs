@@ -7,7 +7,7 @@ using Microsoft.Extensions.Hosting;
 
 namespace Showroom.ContentServer;
 
-/// <summary>A running content server: static content, pin check, access log and analytics collector on one loopback port.</summary>
+/// <summary>A running content server: static content (unless collector only), pin check, access log and analytics collector on one loopback port.</summary>
 public sealed class ContentServerHost : IAsyncDisposable
 {
     // Kept in memory for inspection only; the sinks see every entry.
@@ -41,7 +41,7 @@ public sealed class ContentServerHost : IAsyncDisposable
     public static async Task<ContentServerHost> StartAsync(ContentServerOptions options, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var folder = ContentFolder.Open(options.ContentRoot);
+        var folder = options.ContentRoot is null ? null : ContentFolder.Open(options.ContentRoot);
         var pin = string.IsNullOrEmpty(options.Pin) ? null : new PinCheck(options.Pin);
         if (pin is null && options.RequirePin)
         {
@@ -73,7 +73,8 @@ public sealed class ContentServerHost : IAsyncDisposable
             app.Use(next => new PinMiddleware(next, pin).InvokeAsync);
         }
 
-        var router = new RequestRouter(new StaticContentEndpoint(folder, new JsonDocumentCache()), new CollectorEndpoint(collector));
+        var content = folder is null ? null : new StaticContentEndpoint(folder, new JsonDocumentCache());
+        var router = new RequestRouter(content, new CollectorEndpoint(collector));
         app.Run(router.HandleAsync);
         try
         {

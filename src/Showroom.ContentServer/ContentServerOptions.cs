@@ -3,8 +3,11 @@ namespace Showroom.ContentServer;
 /// <summary>Settings of an in-process content server.</summary>
 public sealed class ContentServerOptions
 {
-    /// <summary>Folder served as static content; it is only ever read.</summary>
-    public required string ContentRoot { get; set; }
+    /// <summary>
+    /// Folder served as static content; it is only ever read. Null serves no content, only the
+    /// analytics collector, for a web server in front that serves the folder itself.
+    /// </summary>
+    public required string? ContentRoot { get; set; }
 
     /// <summary>Value every request must carry in its "pin" header; when set it is always checked.</summary>
     public string? Pin { get; set; }

@@ -2,8 +2,8 @@ using Microsoft.AspNetCore.Http;
 
 namespace Showroom.ContentServer;
 
-/// <summary>Sends the collector's POST to the collector and reads to the content folder; everything else is 405.</summary>
-internal sealed class RequestRouter(StaticContentEndpoint content, CollectorEndpoint collector)
+/// <summary>Sends the collector's POST to the collector and reads to the content folder (404 when there is none); everything else is 405.</summary>
+internal sealed class RequestRouter(StaticContentEndpoint? content, CollectorEndpoint collector)
 {
     public Task HandleAsync(HttpContext context)
     {
@@ -15,6 +15,12 @@ internal sealed class RequestRouter(StaticContentEndpoint content, CollectorEndp
 
         if (HttpMethods.IsGet(method) || HttpMethods.IsHead(method))
         {
+            if (content is null)
+            {
+                context.Response.StatusCode = StatusCodes.Status404NotFound;
+                return Task.CompletedTask;
+            }
+
             return content.HandleAsync(context);
         }
 

@@ -73,7 +73,7 @@ public sealed class CollectorTests
         await using var server = await RunningServer.StartAsync((folder, options) =>
         {
             folder.Write("content/cars.json", """{"cars":[]}""");
-            File.SetUnixFileMode(options.ContentRoot, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            File.SetUnixFileMode(Path.Join(folder.Path, "content"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
             options.CollectorFile = Path.Join(folder.Path, "events.jsonl");
         });
         var before = Directory.GetFileSystemEntries(server.ContentRoot, "*", SearchOption.AllDirectories);
@@ -85,6 +85,24 @@ public sealed class CollectorTests
         Assert.Equal(204, (int)collected.StatusCode);
         Assert.Equal(before, Directory.GetFileSystemEntries(server.ContentRoot, "*", SearchOption.AllDirectories));
         Assert.Equal(JsonNode.Parse("""{"name":"a"}""")!.ToJsonString(), Assert.Single(server.Host.CollectedEvents).ToJsonString());
+    }
+
+    [Fact]
+    public async Task A_collector_only_server_takes_events_with_the_pin_and_serves_no_file()
+    {
+        await using var server = await RunningServer.StartAsync((folder, options) =>
+        {
+            folder.Write("content/cars.json", """{"cars":[]}""");
+            options.ContentRoot = null;
+            options.CollectorFile = Path.Join(folder.Path, "events.jsonl");
+        });
+
+        using var served = await server.Client.GetAsync("cars.json");
+        using var refused = await server.BareClient.PostAsync("analytics/events", Json("""{"name":"a"}"""));
+        using var collected = await server.Client.PostAsync("analytics/events", Json("""{"name":"b"}"""));
+
+        Assert.Equal((404, 401, 204), ((int)served.StatusCode, (int)refused.StatusCode, (int)collected.StatusCode));
+        Assert.Equal("""{"name":"b"}""" + "\n", await File.ReadAllTextAsync(Path.Join(server.Folder.Path, "events.jsonl")));
     }
 
     [Fact]

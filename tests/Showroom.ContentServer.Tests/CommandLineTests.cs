@@ -7,7 +7,9 @@ public sealed class CommandLineTests
     private const string FilePin = "pin-from-file";
 
     [Theory]
-    [InlineData("", "Option '--content' is required")]
+    [InlineData("--urls http://127.0.0.1:0 --no-pin", "Give --content FOLDER, or --collector-only")]
+    [InlineData("--collector-only --content {content} --urls http://127.0.0.1:0 --no-pin --collect {events}", "leave out --content")]
+    [InlineData("--collector-only --urls http://127.0.0.1:0 --no-pin", "needs --collect FILE")]
     [InlineData("--content {content} --urls http://127.0.0.1:0", "No pin configured")]
     [InlineData("--content {content} --urls http://127.0.0.1:0 --pin x", "Unrecognized command or argument '--pin'")]
     [InlineData("--content {missing} --urls http://127.0.0.1:0 --no-pin", "Content folder not found")]
@@ -29,7 +31,8 @@ public sealed class CommandLineTests
                 .Replace("{content}", Path.Join(folder.Path, "content"), StringComparison.Ordinal)
                 .Replace("{missing}", Path.Join(folder.Path, "missing"), StringComparison.Ordinal)
                 .Replace("{pinfile}", pinFile, StringComparison.Ordinal)
-                .Replace("{emptypin}", emptyPin, StringComparison.Ordinal))
+                .Replace("{emptypin}", emptyPin, StringComparison.Ordinal)
+                .Replace("{events}", Path.Join(folder.Path, "events.jsonl"), StringComparison.Ordinal))
             .ToArray();
         using var output = new StringWriter();
         using var error = new StringWriter();

@@ -13,8 +13,11 @@ internal static class SharedDemoContent
         return DemoContent.Ensure(data, new Log());
     });
 
-    /// <summary>A demo car's content bundle file.</summary>
-    public static string Bundle(string bundleId) => Path.Combine(Generated.Value, "bundles", bundleId);
+    /// <summary>The generated content folder, with the "{{server}}" token in its documents; only read.</summary>
+    public static string Folder => Generated.Value;
+
+    /// <summary>A demo car's content bundle file, whichever version it has.</summary>
+    public static string Bundle(string bundleId) => Directory.GetFiles(Path.Combine(Generated.Value, "bundles"), bundleId + "-v*").Single();
 
     public static void CopyInto(string dataPath)
     {

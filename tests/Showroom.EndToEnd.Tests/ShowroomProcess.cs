@@ -7,9 +7,9 @@ internal static class ShowroomProcess
 {
     private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "showroom.dll");
 
-    public static async Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, params string[] args)
+    public static Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, params string[] args)
     {
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo();
         var needsXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (needsXvfb)
         {
@@ -30,20 +30,6 @@ internal static class ShowroomProcess
             start.ArgumentList.Add(argument);
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"showroom {string.Join(' ', args)} did not end: {await output}");
-        }
-
-        return (process.ExitCode, await output, await errors);
+        return ChildProcess.RunAsync(start);
     }
 }

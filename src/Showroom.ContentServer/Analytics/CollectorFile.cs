@@ -4,7 +4,7 @@ namespace Showroom.ContentServer;
 internal static class CollectorFile
 {
     /// <summary>The full path to append to, or null when none is configured.</summary>
-    public static string? Prepare(string? path, ContentFolder content)
+    public static string? Prepare(string? path, ContentFolder? content)
     {
         if (string.IsNullOrEmpty(path))
         {
@@ -16,7 +16,7 @@ internal static class CollectorFile
         Directory.CreateDirectory(directory);
         var realDirectory = RealPath.Resolve(directory) ?? directory;
         // Events are never written into the served folder: it may be read-only, and whatever lands there is served.
-        if (content.Contains(Path.Join(realDirectory, Path.GetFileName(full))))
+        if (content is not null && content.Contains(Path.Join(realDirectory, Path.GetFileName(full))))
         {
             throw new ArgumentException($"The collector file must lie outside the content folder: {path}", nameof(path));
         }

@@ -10,12 +10,13 @@ internal static class ServerCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<string, string?> environment)
     {
-        var content = new Option<DirectoryInfo>("--content") { Description = "Folder to serve.", Required = true };
+        var content = new Option<DirectoryInfo?>("--content") { Description = "Folder to serve." };
+        var collectorOnly = new Option<bool>("--collector-only") { Description = "Serve no content, only the analytics collector (needs --collect), behind a web server that serves the folder." };
         var urls = new Option<string>("--urls") { Description = "The one address to listen on, e.g. http://127.0.0.1:8080.", Required = true };
         var pinFile = new Option<FileInfo?>("--pin-file") { Description = $"File holding the access pin (else {PinSource.EnvironmentVariable})." };
         var noPin = new Option<bool>("--no-pin") { Description = "Serve without checking a pin." };
         var collect = new Option<FileInfo?>("--collect") { Description = "File that analytics events are appended to as JSON lines." };
-        var root = new RootCommand("Serves a showroom content folder over HTTP.") { content, urls, pinFile, noPin, collect };
+        var root = new RootCommand("Serves a showroom content folder over HTTP.") { content, collectorOnly, urls, pinFile, noPin, collect };
         var log = TextWriter.Synchronized(output);
         root.SetAction(async (parsed, cancellation) =>
         {
@@ -46,11 +47,10 @@ internal static class ServerCommand
 
         bool TryBuildOptions(ParseResult parsed, out ContentServerOptions options, out string problem)
         {
-            var folder = parsed.GetRequiredValue(content);
-            options = new ContentServerOptions { ContentRoot = folder.FullName };
-            if (!folder.Exists)
+            var folder = parsed.GetValue(content);
+            options = new ContentServerOptions { ContentRoot = folder?.FullName };
+            if (!TryCheckContent(folder, parsed.GetValue(collectorOnly), parsed.GetValue(collect), out problem))
             {
-                problem = $"Content folder not found: {folder.FullName}";
                 return false;
             }
 
@@ -71,6 +71,19 @@ internal static class ServerCommand
             options.CollectorFile = parsed.GetValue(collect)?.FullName;
             return true;
         }
+    }
+
+    private static bool TryCheckContent(DirectoryInfo? folder, bool collectorOnly, FileInfo? collect, out string problem)
+    {
+        problem = (folder, collectorOnly) switch
+        {
+            (null, false) => "Give --content FOLDER, or --collector-only.",
+            (not null, true) => "--collector-only serves no content; leave out --content.",
+            (null, true) when collect is null => "--collector-only needs --collect FILE, or the events would go nowhere.",
+            ({ Exists: false }, _) => $"Content folder not found: {folder.FullName}",
+            _ => "",
+        };
+        return problem.Length == 0;
     }
 
     private static async Task<int> ServeAsync(ContentServerOptions options, TextWriter log, TextWriter error, CancellationToken cancellation)

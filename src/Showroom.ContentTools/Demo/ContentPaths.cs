@@ -11,5 +11,6 @@ internal static class ContentPaths
 
     public static string Icon(DemoCar car, string language) => $"images/{car.ModelAssetName}_icon_{language}.png";
 
-    public static string Bundle(DemoCar car) => $"bundles/{car.BundleId}";
+    /// <summary>Named with its version, so a cache in front of the server never hands out an older bundle under a newer version.</summary>
+    public static string Bundle(DemoCar car) => $"bundles/{car.BundleId}-v{car.BundleVersion.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
 }

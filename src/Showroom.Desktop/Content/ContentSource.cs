@@ -9,7 +9,8 @@ namespace Showroom.Desktop.Content;
 /// <summary>
 /// Where the app's content comes from: by default the demo content served by an embedded server on a
 /// free loopback port with a fresh pin per run; with a server address, that server and the pin
-/// given to us (file or environment), else the routes resource's own.
+/// given to us (file or environment), else the routes resource's own; analytics go to the server's
+/// collector, at that server only when its pin was given.
 /// </summary>
 internal sealed class ContentSource : IAsyncDisposable
 {
@@ -27,14 +28,16 @@ internal sealed class ContentSource : IAsyncDisposable
     /// <summary>The server address and pin laid over the routes resource.</summary>
     public RouteOverrides Routes { get; }
 
-    /// <summary>The embedded server's analytics collector; null with another server.</summary>
+    /// <summary>The collector of the server in use; null with another server whose pin was not given.</summary>
     public AnalyticsCollectorOptions? Collector { get; }
 
     public static async Task<ContentSource> StartAsync(string dataPath, string? serverUrl, string? pin, Log log)
     {
         if (serverUrl is not null)
         {
-            return new ContentSource(new RouteOverrides(serverUrl, pin), null, null, null);
+            // Events go to that server's collector when we hold its pin; a server that has none drops them with a warning.
+            var serverCollector = pin is null ? null : new AnalyticsCollectorOptions(HttpTransport.Client, new Uri(serverUrl), pin);
+            return new ContentSource(new RouteOverrides(serverUrl, pin), serverCollector, null, null);
         }
 
         var content = DemoContent.Ensure(dataPath, log);

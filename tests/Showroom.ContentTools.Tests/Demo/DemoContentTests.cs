@@ -22,7 +22,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     {
         var bundles = Directory.GetFiles(_demo["bundles"]).Order(StringComparer.Ordinal).ToArray();
 
-        Assert.Equal(["aurora", "brisa", "serra"], bundles.Select(Path.GetFileName));
+        Assert.Equal(["aurora-v3", "brisa-v2", "serra-v5"], bundles.Select(Path.GetFileName));
         Assert.All(bundles, b => Assert.Empty(BundleValidator.Validate(b)));
     }
 
@@ -59,9 +59,10 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
             Assert.Equal(["android", "ios"], car["bundles"]!.AsArray().Select(b => (string)b!["hardware"]!));
             foreach (var bundle in car["bundles"]!.AsArray())
             {
-                Assert.True(int.TryParse((string)bundle!["version"]!, out _));
+                var version = (string)bundle!["version"]!;
+                Assert.True(int.TryParse(version, out _));
                 var id = (string)bundle["bundle_id"]!;
-                Assert.Equal(id == "" ? "" : $"{{{{server}}}}/bundles/{id}", (string)bundle["bundle_url"]!);
+                Assert.Equal(id == "" ? "" : $"{{{{server}}}}/bundles/{id}-v{version}", (string)bundle["bundle_url"]!);
             }
         }
     }
@@ -112,7 +113,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     [Fact]
     public void A_bundle_holds_the_template_named_like_its_car_the_model_and_the_car_documents()
     {
-        using var archive = BundleArchive.Open(_demo["bundles/aurora"]);
+        using var archive = BundleArchive.Open(_demo["bundles/aurora-v3"]);
 
         Assert.True(archive.Contains("Aurora", BundleAssetTypes.Template));
         Assert.True(archive.Contains("aurora", BundleAssetTypes.Model));
@@ -131,7 +132,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     [Fact]
     public void The_car_documents_name_only_what_the_bundle_has()
     {
-        using var archive = BundleArchive.Open(_demo["bundles/aurora"]);
+        using var archive = BundleArchive.Open(_demo["bundles/aurora-v3"]);
         var model = GltfImporter.Load(archive.ReadBytes(archive.Find("aurora", BundleAssetTypes.Model)!.Path), "aurora");
         var nodes = model.Root.DepthFirst().Select(n => n.Name).ToHashSet(StringComparer.Ordinal);
         JsonNode Document(string name) => JsonNode.Parse(archive.ReadText(archive.Find(name, BundleAssetTypes.Text)!.Path))!;
@@ -160,7 +161,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     [Fact]
     public void Inspecting_a_demo_bundle_shows_its_assets_and_node_trees()
     {
-        var text = BundleInspector.Describe(_demo["bundles/serra"]);
+        var text = BundleInspector.Describe(_demo["bundles/serra-v5"]);
 
         Assert.Contains("template  Serra", text, StringComparison.Ordinal);
         Assert.Contains("Rim_Sport_RL  mesh Rim_Sport", text, StringComparison.Ordinal);

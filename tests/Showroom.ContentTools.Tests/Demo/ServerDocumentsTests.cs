@@ -6,9 +6,9 @@ namespace Showroom.ContentTools.Tests.Demo;
 public sealed class ServerDocumentsTests
 {
     [Theory]
-    [InlineData(null, "{{server}}/api/translations.json", "{{server}}/bundles/aurora")]
-    [InlineData("https://cdn.example.com/showroom/", "https://cdn.example.com/showroom/api/translations.json", "https://cdn.example.com/showroom/bundles/aurora")]
-    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/api/translations.json", "http://127.0.0.1:8080/bundles/aurora")]
+    [InlineData(null, "{{server}}/api/translations.json", "{{server}}/bundles/aurora-v3")]
+    [InlineData("https://cdn.example.com/showroom/", "https://cdn.example.com/showroom/api/translations.json", "https://cdn.example.com/showroom/bundles/aurora-v3")]
+    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/api/translations.json", "http://127.0.0.1:8080/bundles/aurora-v3")]
     public void Addresses_use_the_server_token_or_the_base_address(string? baseUrl, string translations, string bundle)
     {
         var cars = ServerDocuments.Cars(DemoCatalogue.Create(1), new ContentAddresses(baseUrl is null ? null : new Uri(baseUrl)), "1.4.2");

@@ -1,0 +1,37 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Showroom.ContentServer;
+
+namespace Showroom.EndToEnd.Tests.Serving;
+
+/// <summary>The demo content served on a loopback port behind a pin, with what was asked of it and the analytics it collected.</summary>
+internal abstract class ServedContent : IAsyncDisposable
+{
+    protected ServedContent()
+    {
+        File.WriteAllText(PinFile, Pin);
+        File.WriteAllText(WrongPinFile, "not-" + Pin);
+    }
+
+    /// <summary>Holds the pin files and whatever the server keeps.</summary>
+    public string Folder { get; } = Directory.CreateTempSubdirectory("showroom-served-").FullName;
+
+    public string Pin { get; } = RandomNumberGenerator.GetHexString(32, lowercase: true);
+
+    public string PinFile => Path.Combine(Folder, "pin");
+
+    public string WrongPinFile => Path.Combine(Folder, "wrong-pin");
+
+    public abstract Uri Address { get; }
+
+    /// <summary>The requests answered so far, in the order their answers ended.</summary>
+    public abstract IReadOnlyList<AccessLogEntry> Requests();
+
+    public abstract IReadOnlyList<JsonNode> CollectedEvents();
+
+    public virtual ValueTask DisposeAsync()
+    {
+        Directory.Delete(Folder, recursive: true);
+        return ValueTask.CompletedTask;
+    }
+}
