@@ -18,15 +18,15 @@ public sealed class DriveContentTests : IClassFixture<DemoContentFixture>
     }
 
     [Theory]
-    [InlineData("aurora", "Aurora")]
-    [InlineData("brisa", "Brisa")]
-    [InlineData("serra", "Serra")]
-    public void Each_car_carries_both_controllers_with_its_wheels_lamps_body_and_track(string bundleId, string name)
+    [InlineData("aurora-v3", "Aurora")]
+    [InlineData("brisa-v2", "Brisa")]
+    [InlineData("serra-v5", "Serra")]
+    public void Each_car_carries_both_controllers_with_its_wheels_lamps_body_and_track(string bundleFile, string name)
     {
         using var media = new TempFolder();
         lock (TemplateChecks.Gate)
         {
-            var bundle = ContentBundle.LoadFromFile(_demo[$"bundles/{bundleId}"], new ContentLoadContext(TemplateChecks.Components(), new Log(), media.Path))!;
+            var bundle = ContentBundle.LoadFromFile(_demo[$"bundles/{bundleFile}"], new ContentLoadContext(TemplateChecks.Components(), new Log(), media.Path))!;
             try
             {
                 var car = bundle.LoadAsset<ObjectTemplate>(name)!.Root;
