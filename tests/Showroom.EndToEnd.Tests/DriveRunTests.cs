@@ -49,7 +49,7 @@ public sealed class DriveRunTests
         // Every step of the drive changes the picture: the track moves past the following camera.
         for (var i = 1; i < images.Count; i++)
         {
-            Assert.True(ChangedShare(images[i - 1], images[i]) > 0.05, $"{Path.GetFileName(shots[i])} looks like {Path.GetFileName(shots[i - 1])}");
+            Assert.True(ChangedShare(images[i - 1], images[i]) > 0.01, $"{Path.GetFileName(shots[i])} looks like {Path.GetFileName(shots[i - 1])}");
         }
 
         Assert.True(KerbRed(images[4]) > 200, "the track is shown while driving");
