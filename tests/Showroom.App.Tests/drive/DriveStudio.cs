@@ -14,7 +14,7 @@ internal sealed class DriveStudio : IDisposable
 
     public DriveStudio(ObjectTemplate? car = null, double frameSeconds = 1.0 / 60.0)
     {
-        Studio = new StudioWorld(car ?? DriveCar.Template(), frameSeconds);
+        Studio = new StudioWorld(car ?? DriveCar.Template(), frameSeconds: frameSeconds);
         Studio.App.Host.StepUntil(() => Studio.World.FindObject(DriveButton) is { ActiveInHierarchy: true }, 120, "the drive button");
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo.Documents;
+using Showroom.ContentTools.Demo.Models;
 using ZL.Experience;
 
 namespace Showroom.ContentTools.Demo.Templates;
@@ -9,7 +10,8 @@ namespace Showroom.ContentTools.Demo.Templates;
 /// The object template of a demo car, named like the car: its model's node tree plus the
 /// interaction hotspots and the driving environment, with the car's components from the app on the
 /// root: the loader of its JSON documents with the element list they name, the configuration engine,
-/// and what it needs to be driven.
+/// the know-the-car link, the x-ray view (which swaps the car's "Body" for its hidden x-ray copy), and
+/// what it needs to be driven.
 /// </summary>
 internal static class CarTemplate
 {
@@ -42,8 +44,20 @@ internal static class CarTemplate
                 ["title_size"] = 44,
                 ["description_max_size"] = 30,
             },
+            new JsonObject { ["type"] = nameof(Know_The_Car_Controller) },
+            new JsonObject
+            {
+                ["type"] = nameof(Xray_Controller),
+                ["car_obj"] = new JsonObject { ["object"] = "Body" },
+                ["xray_obj"] = new JsonObject { ["object"] = XRayModel.Root },
+            },
             .. DriveComponents.Build(car)]),
-        ["children"] = new JsonArray([.. Hotspots(car).Select(h => new JsonObject { ["name"] = h.Name, ["position"] = DemoJson.Vector(h.Position) }), DriveComponents.EnvironmentObject()]),
+        ["children"] = new JsonArray(
+        [
+            .. Hotspots(car).Select(h => new JsonObject { ["name"] = h.Name, ["position"] = DemoJson.Vector(h.Position) }),
+            new JsonObject { ["name"] = XRayModel.Root, ["active"] = false },
+            DriveComponents.EnvironmentObject(),
+        ]),
     };
 
     /// <summary>Where the hotspots float: over the hood, beside the front left wheel, at the driver's window.</summary>
