@@ -201,7 +201,7 @@ public sealed class StudioDriveTests
     }
 
     [Fact]
-    public void Frames_that_take_a_second_each_run_capped_physics_steps_and_the_car_stays_on_the_floor_and_stops_at_the_wall()
+    public void Frames_that_take_a_second_each_keep_the_car_on_the_floor_and_stop_it_at_the_wall()
     {
         using var studio = new DriveStudio(frameSeconds: 1);
         studio.ToggleDrive();
@@ -214,7 +214,6 @@ public sealed class StudioDriveTests
             heights.Add(studio.Position.Y);
         }
 
-        Assert.Contains(studio.Warnings, w => w.StartsWith("Slow frame: ", StringComparison.Ordinal));
         Assert.All(heights, y => Assert.Equal(0f, y, 0.02f));
         Assert.Equal(DriveCar.StartPosition.Z + 18f, studio.Position.Z, 0.1f);
     }

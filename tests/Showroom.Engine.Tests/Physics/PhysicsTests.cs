@@ -127,10 +127,25 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_frame_of_a_second_runs_the_fixed_steps_of_the_longest_accepted_frame_and_none_are_dropped()
+    {
+        var clock = new ManualClock();
+        var world = new World(clock, test.World.Log);
+        var counter = world.CreateObject("Counter").AddComponent<StepCounter>();
+        world.RunFrame();
+        clock.Seconds = 1;
+        world.RunFrame();
+
+        Assert.Equal((int)(world.Time.MaximumDeltaTime / world.Time.FixedDeltaTime), counter.Steps);
+        Assert.DoesNotContain(test.LogLines, l => l.Contains("Slow frame", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_slow_frame_runs_a_capped_number_of_physics_steps()
     {
         var clock = new ManualClock();
         var world = new World(clock, test.World.Log);
+        world.Time.MaximumFixedStepsPerFrame = 8;
         var counter = world.CreateObject("Counter").AddComponent<StepCounter>();
         world.RunFrame();
         clock.Seconds = 1;
