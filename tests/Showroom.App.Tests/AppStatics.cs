@@ -1,6 +1,4 @@
 using Popup;
-using Showroom.Engine.Core;
-using Showroom.Engine.Platform;
 
 namespace Showroom.App.Tests;
 
@@ -24,14 +22,7 @@ internal static class AppStatics
         ZL.Experience.Canvas_Manager.instance = null;
         ZL.Experience.Car_Manager.instance = null;
         Quality_Manager.Reset();
-        Version_Control.instance = null;
         ZL.Menu.Menu_Controller.Reset();
-        Routes.Reset();
-        Requests.Reset();
-        ResizeRectToSafeArea.helpers.Clear();
-        ResizeRectToSafeArea.screenChangeVarsInitialized = false;
-        ResizeRectToSafeArea.lastOrientation = ScreenOrientation.LandscapeLeft;
-        ResizeRectToSafeArea.lastResolution = default;
-        ResizeRectToSafeArea.lastSafeArea = default(Rect);
+        ResizeRectToSafeArea.Reset();
     }
 }

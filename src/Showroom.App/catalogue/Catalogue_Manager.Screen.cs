@@ -48,9 +48,16 @@ public partial class Catalogue_Manager
     [NonSerialized]
     private Routine? loadRoutine;
 
+    /// <summary>The load panel's text while a bundle of unknown length downloads: the megabytes received so far.</summary>
+    public const string receivedFormat = "{0}: {1:0.0} MB";
+
     /// <summary>The load panel's text while the bundle downloads, e.g. "Baixando: 42.4%".</summary>
     public static string ProgressMessage(string label, float progress) =>
         string.Format(CultureInfo.InvariantCulture, progressFormat, label, progress * 100);
+
+    /// <summary>The load panel's text while a bundle of unknown length downloads, e.g. "Baixando: 3.2 MB".</summary>
+    public static string ReceivedMessage(string label, long bytes) =>
+        string.Format(CultureInfo.InvariantCulture, receivedFormat, label, bytes / (1024.0 * 1024.0));
 
     /// <summary>Shows the previous (negative), next (positive) or current (0) car, wrapping at both ends, and locks the controls briefly.</summary>
     public void ChangeCar(int dir)
@@ -67,11 +74,11 @@ public partial class Catalogue_Manager
             if (dir == 0)
             {
                 // The same car is shown anew (a repeated set-up): the old card goes at once, not on top of the new one.
-                currentEntry!.DestroyEntryObject();
+                currentEntry.DestroyEntryObject();
             }
             else
             {
-                currentEntry!.Play(dir < 0 ? CarMenuEntry.ExitRight : CarMenuEntry.ExitLeft);
+                currentEntry.Play(dir < 0 ? CarMenuEntry.ExitRight : CarMenuEntry.ExitLeft);
                 currentEntry.DestroyEntry();
             }
         }
@@ -99,9 +106,9 @@ public partial class Catalogue_Manager
             return;
         }
 
-        currentEntry!.SetCarInfo(car);
+        currentEntry.SetCarInfo(car);
         var bundleId = CurrentBundle(car)?.bundle_id;
-        deleteBundleButton?.SetActive(!string.IsNullOrEmpty(bundleId) && AssetBundle_Manager.instance.IsLive() && AssetBundle_Manager.instance!.BundleExists(bundleId, -1));
+        deleteBundleButton?.SetActive(!string.IsNullOrEmpty(bundleId) && AssetBundle_Manager.instance.IsLive() && AssetBundle_Manager.instance.BundleExists(bundleId, -1));
     }
 
     /// <summary>The start label: "start" when the car can be started, "soon" otherwise.</summary>
@@ -137,7 +144,7 @@ public partial class Catalogue_Manager
             && CurrentBundle(car)?.bundle_id is { Length: > 0 } bundleId
             && AssetBundle_Manager.instance.IsLive())
         {
-            AssetBundle_Manager.instance!.DeleteBundle(bundleId);
+            AssetBundle_Manager.instance.DeleteBundle(bundleId);
         }
 
         UpdateCurrentCarInfo();
@@ -256,9 +263,17 @@ public partial class Catalogue_Manager
         var shownProgress = 0f;
         while (Requests.requests.TryGetValue(bundleUrl, out var request))
         {
+            var label = Translations.GetTranslatedText(downloadingTextID);
+            if (request.LengthAnnounced == false && !request.IsDone)
+            {
+                panel?.ShowPanelIndeterminate(ReceivedMessage(label, request.DownloadedBytes));
+                yield return null;
+                continue;
+            }
+
             // A download's progress only ever grows on the panel, whatever the request reports between two frames.
             shownProgress = Math.Max(shownProgress, request.DownloadProgress);
-            panel?.ShowPanel(ProgressMessage(Translations.GetTranslatedText(downloadingTextID), shownProgress), shownProgress);
+            panel?.ShowPanel(ProgressMessage(label, shownProgress), shownProgress);
             yield return null;
         }
 
@@ -288,7 +303,7 @@ public partial class Catalogue_Manager
         state.selected_car_prefab = template;
         if (Analytics_Manager.instance.IsLive())
         {
-            Analytics_Manager.instance!.AddEvent(Analytics_Manager.Analytic_Types.bundle_selected, car.name ?? "");
+            Analytics_Manager.instance.AddEvent(Analytics_Manager.Analytic_Types.bundle_selected, car.name ?? "");
         }
 
         state.Start_Experience(useAR);

@@ -20,7 +20,7 @@ public sealed class FrameCarOnArrival : Component
         var bounds = engine.SceneObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.WorldBounds).ToList();
         if (bounds.Count > 0)
         {
-            orbit.Frame(bounds.Aggregate((a, b) => a.Encapsulate(b)), view.fieldOfView);
+            orbit.Frame(bounds.Aggregate((a, b) => a.Encapsulate(b)), view);
         }
     }
 

@@ -21,6 +21,17 @@ public sealed class ResizeRectToSafeArea : Component
 
     public static event Action? OnResolutionOrOrientationChanged;
 
+    /// <summary>Forgets the recorded screen state and every listener, as a new process starts without them.</summary>
+    internal static void Reset()
+    {
+        helpers.Clear();
+        screenChangeVarsInitialized = false;
+        lastOrientation = ScreenOrientation.LandscapeLeft;
+        lastResolution = default;
+        lastSafeArea = default;
+        OnResolutionOrOrientationChanged = null;
+    }
+
     /// <summary>Anchors that place a stretched rect exactly over <paramref name="safeArea"/> of a surface of the given pixel size.</summary>
     public static (Vector2 Min, Vector2 Max) SafeAreaAnchors(Rect safeArea, float width, float height) =>
         (new Vector2(safeArea.X / width, safeArea.Y / height), new Vector2(safeArea.XMax / width, safeArea.YMax / height));
@@ -32,7 +43,7 @@ public sealed class ResizeRectToSafeArea : Component
             return;
         }
 
-        var surface = canvas.IsLive() ? canvas!.ScreenSize : new Vector2(screen.Width, screen.Height);
+        var surface = canvas.IsLive() ? canvas.ScreenSize : new Vector2(screen.Width, screen.Height);
         if (surface.X <= 0 || surface.Y <= 0)
         {
             return;

@@ -45,7 +45,8 @@ internal sealed class ServerWorld : IAsyncDisposable
 
     public string ImageCache => Path.Combine(Host.DataPath, Requests.imageCacheFolder);
 
-    public static async Task<ServerWorld> StartAsync(bool overridePin = true, DeviceProfile? device = null)
+    /// <summary>Starts the server and the app; a given <paramref name="dataPath"/> outlives the world, as a device's data folder outlives the process.</summary>
+    public static async Task<ServerWorld> StartAsync(bool overridePin = true, DeviceProfile? device = null, string? dataPath = null)
     {
         ResetStatics();
         var content = Directory.CreateTempSubdirectory("showroom-content-");
@@ -54,7 +55,7 @@ internal sealed class ServerWorld : IAsyncDisposable
             ContentRoot = content.FullName,
             Pin = overridePin ? Pin : ResourcePin,
         });
-        var host = new TestHost(device, resources: typeof(Routes).Assembly);
+        var host = new TestHost(device, resources: typeof(Routes).Assembly, dataPath: dataPath);
         host.World.Services.Set(new RouteOverrides(server.BaseAddress.ToString(), overridePin ? Pin : null));
         AppServices.Configure(host.World);
         return new ServerWorld(host, server, content);
@@ -96,13 +97,7 @@ internal sealed class ServerWorld : IAsyncDisposable
         Content.Delete(recursive: true);
     }
 
-    private static void ResetStatics()
-    {
-        AppStatics.Reset();
-        Requests.Reset();
-        Routes.Reset();
-        Version_Control.instance = null;
-    }
+    private static void ResetStatics() => AppStatics.Reset();
 
     internal sealed class RoutineRunner : Component
     {

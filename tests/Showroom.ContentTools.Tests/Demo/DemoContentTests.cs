@@ -1,15 +1,23 @@
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Content;
-using Showroom.Engine.Net;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Resources;
 
 namespace Showroom.ContentTools.Tests.Demo;
 
 public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 {
+    /// <summary>
+    /// The whole folder written with <see cref="DemoContentFixture.Seed"/>, recorded from the generator
+    /// when it still ran its steps one after another. Changing the demo content on purpose (or another
+    /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
+    /// </summary>
+    private const string FolderDigest = "DED87A0B6BA906862F9B52A9E7DC0F95ACF05BA5E64B85CF0ACAAA30D3E0F80A";
+
     private readonly DemoContentFixture _demo;
 
     public DemoContentTests(DemoContentFixture demo)
@@ -34,6 +42,17 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 
         Assert.NotEmpty(first);
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void The_folder_has_the_recorded_digest()
+    {
+        var listing = string.Concat(Hashes(_demo.Folder).OrderBy(h => h.Key, StringComparer.Ordinal).Select(h => $"{h.Key} {h.Value}\n"));
+        var digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(listing)));
+
+        Assert.True(
+            digest == FolderDigest,
+            $"The demo content is not the recorded one. If that is on purpose, set {nameof(DemoContentTests)}.{nameof(FolderDigest)} to\n{digest}\nThe files and their SHA-256:\n{listing}");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
-using Showroom.Engine.Net;
+using Showroom.Engine.Imaging;
+using Showroom.Engine.Tests.Net;
 
-namespace Showroom.Engine.Tests.Net;
+namespace Showroom.Engine.Tests.Imaging;
 
 public sealed class ImageDecoderTests
 {
@@ -64,6 +65,22 @@ public sealed class ImageDecoderTests
         var bomb = TestImages.PngWithHeader(width, height, TestImages.Deflate(new byte[4096]));
 
         Assert.Null(ImageDecoder.TryDecode(bomb));
+    }
+
+    [Fact]
+    public void A_picture_past_the_budget_is_refused_before_decoding_and_takes_nothing_from_it()
+    {
+        var budget = new DecodeBudget((2 * 256 * 256 * 4) + 1000);
+        var small = TestImages.Png(256, 256);
+        var announcedHuge = TestImages.PngWithHeader(4096, 4096, TestImages.Deflate(new byte[4096]));
+
+        Assert.NotNull(ImageDecoder.TryDecode(small, budget, out var first));
+        Assert.Null(ImageDecoder.TryDecode(announcedHuge, budget, out var second));
+        Assert.NotNull(ImageDecoder.TryDecode(small, budget, out var third));
+        Assert.Null(ImageDecoder.TryDecode(small, budget, out var fourth));
+
+        Assert.Equal((false, true, false, true), (first, second, third, fourth));
+        Assert.Equal(2 * 256 * 256 * 4, budget.Used);
     }
 
     [Fact]
