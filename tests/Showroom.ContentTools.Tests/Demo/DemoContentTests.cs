@@ -16,7 +16,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "DED87A0B6BA906862F9B52A9E7DC0F95ACF05BA5E64B85CF0ACAAA30D3E0F80A";
+    private const string FolderDigest = "C50EF937AB9F15B50D0E9079411BDA5897ECCD94C878A958B9718E60169FD47E";
 
     private readonly DemoContentFixture _demo;
 
