@@ -1,6 +1,8 @@
 using System.Numerics;
 using Showroom.Engine.Core;
+using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
 namespace Showroom.Desktop.Scripting;
@@ -135,7 +137,11 @@ internal sealed class ScriptRunner
                 return Outcome.Done;
 
             case StatsStep stats:
-                world.Log.Info(RunStats.Line(world, stats.Label));
+                foreach (var line in RunStats.Lines(world, stats.Label))
+                {
+                    world.Log.Info(line);
+                }
+
                 return Outcome.Done;
 
             case MeasureStep measure:
@@ -176,6 +182,11 @@ internal sealed class ScriptRunner
         if (pressedAt >= 0)
         {
             return PressDone();
+        }
+
+        if (world.FindObject(click.Path) is { ActiveInHierarchy: true } target && target.GetComponent<HotspotButton>() is { } hotspot)
+        {
+            return ClickHotspot(click, hotspot, elapsed);
         }
 
         return Aim(click.Path, out var point) is { } miss ? Missed(click, elapsed, miss) : Press(point);
@@ -233,6 +244,31 @@ internal sealed class ScriptRunner
         }
 
         return null;
+    }
+
+    /// <summary>A hotspot in the scene is clicked where the main camera shows it, when it shows and nothing is over it.</summary>
+    private Outcome ClickHotspot(ClickStep click, HotspotButton hotspot, double elapsed)
+    {
+        if (Camera.FindMain(world) is not { } camera)
+        {
+            return Fail(click, "no camera shows the scene");
+        }
+
+        var projected = camera.WorldToScreenPoint(hotspot.Transform.Position);
+        var point = new Vector2(projected.X, projected.Y);
+        if (!hotspot.IsVisible || projected.Z <= 0)
+        {
+            return FailAfterGrace(click, elapsed, $"the hotspot \"{click.Path}\" is hidden from the camera");
+        }
+
+        if (world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit)
+        {
+            return FailAfterGrace(click, elapsed, $"the hotspot \"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
+        }
+
+        return world.Services.TryGet<HotspotSystem>()?.Pick(point) == hotspot
+            ? Press(point)
+            : FailAfterGrace(click, elapsed, $"another hotspot is in front of \"{click.Path}\" at {ScriptPoint.Format(point)}");
     }
 
     private Outcome ClickText(ClickTextStep click, double elapsed)
