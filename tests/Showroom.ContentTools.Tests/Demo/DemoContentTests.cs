@@ -16,7 +16,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "318CE230BE229FBB81561D7A7BDE93480E1DB6BB0983A9B6CE63FA9041C1881F";
+    private const string FolderDigest = "D8AF91FAABFA64818F9F4584A1DFE5C73D48969755B5E4F2F2C00AAE79E2F69C";
 
     private readonly DemoContentFixture _demo;
 
@@ -202,7 +202,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 
         Assert.Contains("template  Serra", text, StringComparison.Ordinal);
         Assert.Contains("Rim_Sport_RL  mesh Rim_Sport", text, StringComparison.Ordinal);
-        Assert.Contains("Serra  model=serra  position=[0,0,0]  [Json_Controllers, Car_Manager, Know_The_Car_Controller, Xray_Controller, AR_Tutorial_Holder]", text, StringComparison.Ordinal);
+        Assert.Contains("Serra  model=serra  position=[0,0,0]  [Json_Controllers, Car_Manager, Know_The_Car_Controller, Xray_Controller, AR_Tutorial_Holder, Animator, Action_Controller, Animation_Controller, RigidBody, BoxCollider, ARDrive_Controller, NoARDriveController]", text, StringComparison.Ordinal);
         Assert.Contains("Hotspot_Engine", text, StringComparison.Ordinal);
         Assert.Contains("hood_open (1.20 s)", text, StringComparison.Ordinal);
     }

@@ -1,13 +1,14 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo;
+using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Models;
 
 namespace Showroom.ContentTools.Tests.Validation;
 
 /// <summary>
-/// The files of the demo car "aurora"'s bundle without its videos (its documents name none, and the
-/// template's tutorial holder that names the tutorial clips is left out), built once, and copies with one edit.
+/// The files of the demo car "aurora"'s bundle, built once, with stand-ins for its interaction and
+/// tutorial clips (the car's documents and template name them; nothing here plays them), and copies with one edit.
 /// </summary>
 internal static class DemoCarFiles
 {
@@ -20,16 +21,19 @@ internal static class DemoCarFiles
         var car = DemoCatalogue.Create(DemoOptions.DefaultSeed).Single(c => c.BundleId == Bundle);
         var bundle = new CarBundle(car);
         bundle.AddModel(GlbWriter.Write(CarModelBuilder.Build(car)));
+        bundle.AddTrack(GlbWriter.Write(TrackModelBuilder.Build()));
         bundle.AddMaterials();
         bundle.AddDocuments();
         bundle.AddTemplate();
         bundle.AddSprites();
-        var files = new Dictionary<string, byte[]>(bundle.Entries(), StringComparer.Ordinal);
-        var template = JsonNode.Parse(files[Template])!;
-        var components = template["components"]!.AsArray();
-        components.Remove(components.Single(c => (string?)c!["type"] == nameof(AR_Tutorial_Holder)));
-        files[Template] = Encoding.UTF8.GetBytes(template.ToJsonString());
-        return files;
+        byte[] standIn = [0, 0, 0, 12, .. "ftypisom"u8];
+        bundle.AddVideo(BundleNames.EngineVideo, standIn);
+        foreach (var code in LocalizedText.Codes)
+        {
+            bundle.AddVideo(BundleNames.Tutorial(code), standIn);
+        }
+
+        return bundle.Entries();
     });
 
     public static Dictionary<string, byte[]> Files() => new(Built.Value, StringComparer.Ordinal);
