@@ -11,8 +11,11 @@ using Showroom.Engine.Storage;
 /// </summary>
 public static partial class Requests
 {
+    // A session that ends aborts what it still runs; a new one starts with none.
+    private static readonly PerSession<Dictionary<string, WebRequest>> SessionRequests = new(() => new(StringComparer.Ordinal), AbortAll);
+
     /// <summary>Running requests by URL (compared exactly), from sending until their routine saw them end. Main thread only.</summary>
-    public static readonly Dictionary<string, WebRequest> requests = new(StringComparer.Ordinal);
+    public static Dictionary<string, WebRequest> requests => SessionRequests.Value;
 
     private static Log Log => AppServices.World.Log;
 
@@ -89,15 +92,14 @@ public static partial class Requests
         callback?.Invoke(true);
     }
 
-    /// <summary>Aborts and forgets every running request, as a new process would; for tests.</summary>
-    internal static void Reset()
+    private static void AbortAll(Dictionary<string, WebRequest> running)
     {
-        foreach (var request in requests.Values)
+        foreach (var request in running.Values.ToList())
         {
             request.Abort();
         }
 
-        requests.Clear();
+        running.Clear();
     }
 
     /// <summary>Sends the request under its URL and waits frame by frame until it ends; the entry goes when it ends or the routine is stopped.</summary>

@@ -11,7 +11,9 @@ using Showroom.Engine.Platform;
 /// </summary>
 public sealed class Version_Control : Component
 {
-    public static Version_Control? instance;
+    private static readonly PerSession<Version_Control?> SessionInstance = new();
+
+    public static Version_Control? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     /// <summary>Store address of the app on Android; set on the scene object.</summary>
     public string androidURL = "";

@@ -3,7 +3,7 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.App.Tests.Net;
 
-public sealed class ImageRequestTests : IAsyncLifetime
+public sealed class ImageRequestTests : AsyncWorldTests, IAsyncLifetime
 {
     private ServerWorld world = null!;
 

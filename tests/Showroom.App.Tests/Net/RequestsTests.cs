@@ -2,7 +2,7 @@ using Showroom.Engine.Logging;
 
 namespace Showroom.App.Tests.Net;
 
-public sealed class RequestsTests : IAsyncLifetime
+public sealed class RequestsTests : AsyncWorldTests, IAsyncLifetime
 {
     private ServerWorld world = null!;
 

@@ -22,12 +22,15 @@ internal sealed class ServerWorld : IAsyncDisposable
     private ServerWorld(TestHost host, ContentServerHost server, DirectoryInfo content)
     {
         Host = host;
+        Session = AppSession.Open(host.World);
         Server = server;
         Content = content;
         Runner = host.World.CreateObject("runner").AddComponent<RoutineRunner>();
     }
 
     public TestHost Host { get; }
+
+    public AppSession Session { get; }
 
     public World World => Host.World;
 
@@ -47,7 +50,6 @@ internal sealed class ServerWorld : IAsyncDisposable
 
     public static async Task<ServerWorld> StartAsync(bool overridePin = true, DeviceProfile? device = null)
     {
-        ResetStatics();
         var content = Directory.CreateTempSubdirectory("showroom-content-");
         var server = await ContentServerHost.StartAsync(new ContentServerOptions
         {
@@ -56,7 +58,6 @@ internal sealed class ServerWorld : IAsyncDisposable
         });
         var host = new TestHost(device, resources: typeof(Routes).Assembly);
         host.World.Services.Set(new RouteOverrides(server.BaseAddress.ToString(), overridePin ? Pin : null));
-        AppServices.Configure(host.World);
         return new ServerWorld(host, server, content);
     }
 
@@ -90,18 +91,10 @@ internal sealed class ServerWorld : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        ResetStatics();
+        Session.Dispose();
         Host.Dispose();
         await Server.DisposeAsync();
         Content.Delete(recursive: true);
-    }
-
-    private static void ResetStatics()
-    {
-        AppStatics.Reset();
-        Requests.Reset();
-        Routes.Reset();
-        Version_Control.instance = null;
     }
 
     internal sealed class RoutineRunner : Component

@@ -5,16 +5,12 @@ using Showroom.Engine.UI;
 
 namespace Showroom.App.Tests.Display;
 
-public sealed class SafeAreaTests : IDisposable
+public sealed class SafeAreaTests
 {
     private static readonly DeviceProfile NotchedPhone =
         new("notched", true, 1000, 2000, ScreenOrientation.Portrait, new Rect(0, 0, 1000, 1900), 100);
 
     private int changes;
-
-    public SafeAreaTests() => ResizeRectToSafeArea.OnResolutionOrOrientationChanged += CountChange;
-
-    public void Dispose() => ResizeRectToSafeArea.OnResolutionOrOrientationChanged -= CountChange;
 
     [Theory]
     [InlineData(0, 0, 1000, 1900, 1000, 2000, 0, 0, 1, 0.95f)]
@@ -32,7 +28,7 @@ public sealed class SafeAreaTests : IDisposable
     [Fact]
     public void A_notched_phone_fits_the_panel_below_the_notch_on_creation()
     {
-        var ui = new UiAppWorld(NotchedPhone);
+        var ui = Screen(NotchedPhone);
         var helper = AddHelper(ui);
 
         AssertClose(Vector2.Zero, helper.safeAreaTransform!.anchorMin);
@@ -46,7 +42,7 @@ public sealed class SafeAreaTests : IDisposable
     [Fact]
     public void Rotating_raises_the_change_once_and_refits_every_panel()
     {
-        var ui = new UiAppWorld(DeviceProfiles.Phone);
+        var ui = Screen(DeviceProfiles.Phone);
         var first = AddHelper(ui);
         var second = AddHelper(ui);
         ui.Frames();
@@ -71,7 +67,7 @@ public sealed class SafeAreaTests : IDisposable
     [Fact]
     public void A_desktop_resize_raises_the_change_once_however_many_helpers_exist()
     {
-        var ui = new UiAppWorld(DeviceProfiles.Desktop);
+        var ui = Screen(DeviceProfiles.Desktop);
         AddHelper(ui);
         AddHelper(ui);
         AddHelper(ui);
@@ -86,7 +82,7 @@ public sealed class SafeAreaTests : IDisposable
     [Fact]
     public void Destroying_the_first_helper_makes_the_second_poll()
     {
-        var ui = new UiAppWorld(DeviceProfiles.Desktop);
+        var ui = Screen(DeviceProfiles.Desktop);
         var first = AddHelper(ui);
         var second = AddHelper(ui);
         ui.Frames();
@@ -105,12 +101,20 @@ public sealed class SafeAreaTests : IDisposable
     [Fact]
     public void Without_a_rect_nothing_is_fitted_and_a_helper_registers_once()
     {
-        var ui = new UiAppWorld(NotchedPhone);
+        var ui = Screen(NotchedPhone);
         var helper = ui.App.Add<ResizeRectToSafeArea>(parent: Canvas(ui));
         helper.ApplySafeArea();
 
         Assert.Null(helper.safeAreaTransform);
         Assert.Same(helper, Assert.Single(ResizeRectToSafeArea.helpers));
+    }
+
+    /// <summary>A world of its own whose changes are counted; the subscription ends with its session.</summary>
+    private UiAppWorld Screen(DeviceProfile profile)
+    {
+        var ui = new UiAppWorld(profile);
+        ResizeRectToSafeArea.OnResolutionOrOrientationChanged += CountChange;
+        return ui;
     }
 
     private static SceneObject Canvas(UiAppWorld ui)
