@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Showroom.Engine.Core;
 
 /// <summary>
@@ -11,6 +12,12 @@ public sealed class AppSession : IDisposable
 {
     private static readonly AsyncLocal<FlowSlot?> Flow = new();
     private static int slotCount;
+
+    // The last running world this thread asked about, and its session: a frame asks many times.
+    [ThreadStatic]
+    private static World? lastWorld;
+    [ThreadStatic]
+    private static AppSession? lastWorldSession;
 
     private readonly Lock gate = new();
     private SessionValue?[] values = [];
@@ -28,10 +35,19 @@ public sealed class AppSession : IDisposable
     /// the one last opened on this async flow (the host's start-up code, a test's body).
     /// </summary>
     /// <exception cref="InvalidOperationException">No session is open here.</exception>
-    public static AppSession Current =>
-        World.Running?.Services.TryGet<AppSession>()
-        ?? Flow.Value?.Session
-        ?? throw new InvalidOperationException("No app session is open here: the host opens one for its world (AppSession.Open) before running the app.");
+    public static AppSession Current
+    {
+        get
+        {
+            var running = World.Running;
+            if (running is not null && running == lastWorld)
+            {
+                return lastWorldSession!;
+            }
+
+            return Find(running);
+        }
+    }
 
     /// <summary>Opens the world's session (or returns the one it has) and makes it current on this async flow.</summary>
     public static AppSession Open(World world)
@@ -91,7 +107,22 @@ public sealed class AppSession : IDisposable
     internal SessionValue<T> ValueOf<T>(PerSession<T> slot)
     {
         var current = values;
-        return slot.Index < current.Length && current[slot.Index] is SessionValue<T> value ? value : Create(slot);
+
+        // Only Create stores at a slot's index, and always that slot's type.
+        return slot.Index < current.Length && current[slot.Index] is { } value ? Unsafe.As<SessionValue<T>>(value) : Create(slot);
+    }
+
+    private static AppSession Find(World? running)
+    {
+        if (running?.Services.TryGet<AppSession>() is { } session)
+        {
+            lastWorld = running;
+            lastWorldSession = session;
+            return session;
+        }
+
+        return Flow.Value?.Session
+            ?? throw new InvalidOperationException("No app session is open here: the host opens one for its world (AppSession.Open) before running the app.");
     }
 
     private SessionValue<T> Create<T>(PerSession<T> slot)
