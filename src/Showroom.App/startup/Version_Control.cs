@@ -5,7 +5,7 @@ using Showroom.Engine.Logging;
 using Showroom.Engine.Platform;
 
 /// <summary>
-/// Downloads the three server documents into the application state once per process and decides
+/// Downloads the three server documents into the application state once per run and decides
 /// whether the installed app is older than the store's. Lives in the menu scene; its own component
 /// runs the downloads, so it must stay alive while the check runs.
 /// </summary>
