@@ -17,7 +17,8 @@ public sealed class PreviewTests
             true, "preview", SharedDemoContent.Bundle(bundle), "--frames", "30", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(exitCode == 0, output + errors);
-        Assert.DoesNotContain("[error]", output);
+        // The know-the-car link logs its country-and-car code at error level, "-" outside the app; nothing else may be an error.
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("[error]", StringComparison.Ordinal) && line != "[error] -");
         var image = ImageDecoder.TryDecode(await File.ReadAllBytesAsync(shot))!;
 
         // The studio is light grey; the car in the middle brings dark tires and coloured or shaded paint.

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 
@@ -6,22 +7,53 @@ namespace ZL.Experience;
 /// <summary>The feature buttons that "menu_plugins" asks for, and the hotspots that interactions name.</summary>
 public sealed partial class Json_Controllers
 {
-    private static readonly string[] FixedPlugins = ["know_the_car", "animation", "xray"];
-    private static readonly string[] PluginPrefixes = ["menu-", "requirement_"];
+    private const string RequirementPrefix = "requirement_";
+    private const string InteractionPrefix = "menu-";
 
-    /// <summary>One plugin key: the fixed ones need their component on the car's root, the prefixed ones add a button.</summary>
-    private static void SetupPlugin(string key)
+    /// <summary>"bundle: document: $.path: reason" for a fault found after the load, such as a feature button that cannot be made.</summary>
+    internal string DescribeFault(CarLoadException error, string title) => error.InDocument(title).Describe(ContentName);
+
+    /// <summary>
+    /// One plugin key, compared in lower case: the fixed ones set up the component already on the
+    /// car's root (their body is looked up under the lower-case key), the prefixed ones add a new
+    /// component per key; other keys are skipped.
+    /// </summary>
+    private void SetupPlugin(JsonNode? document, string key)
     {
         var lower = key.ToLowerInvariant();
         var path = JsonPaths.Member(JsonPaths.Root, key);
-        if (Array.IndexOf(FixedPlugins, lower) >= 0)
+        switch (lower)
         {
-            throw new CarLoadException(path, $"the car has no component for the plugin \"{lower}\"");
+            case "know_the_car":
+                SetupFixed<Know_The_Car_Controller>(document, lower, path);
+                break;
+            case "xray":
+                SetupFixed<Xray_Controller>(document, lower, path);
+                break;
+            case "animation":
+                throw new CarLoadException(path, $"the car has no component for the plugin \"{lower}\"");
+            case not null when lower.StartsWith(RequirementPrefix, StringComparison.Ordinal):
+                SetupAdded(SceneObject.AddComponent<SpecialRequirementButton>(), document, key);
+                break;
+            case not null when lower.StartsWith(InteractionPrefix, StringComparison.Ordinal):
+                throw new CarLoadException(path, $"this version has no feature button for the plugin \"{key}\"");
         }
+    }
 
-        if (Array.Exists(PluginPrefixes, prefix => lower.StartsWith(prefix, StringComparison.Ordinal)))
+    private void SetupFixed<T>(JsonNode? document, string key, string path)
+        where T : PluginMenuButtonBase
+    {
+        var plugin = GetComponent<T>() ?? throw new CarLoadException(path, $"the car has no {typeof(T).Name} for the plugin \"{key}\"");
+        SetupAdded(plugin, document, key);
+    }
+
+    /// <summary>While the content tools check the car, a body that could not make its button is a fault too.</summary>
+    private void SetupAdded(PluginMenuButtonBase plugin, JsonNode? document, string key)
+    {
+        plugin.Setup(key, CarJson.Required(document, key, JsonPaths.Root), this);
+        if (collected is not null)
         {
-            throw new CarLoadException(path, $"this version has no feature button for the plugin \"{key}\"");
+            plugin.ButtonContent();
         }
     }
 

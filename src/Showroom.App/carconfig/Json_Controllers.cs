@@ -192,7 +192,7 @@ public sealed partial class Json_Controllers : Component
             case "menu_plugins":
                 foreach (var key in CarJson.Object(document, JsonPaths.Root).Select(member => member.Key).ToArray())
                 {
-                    Attempt(title, () => SetupPlugin(key));
+                    Attempt(title, () => SetupPlugin(document, key));
                 }
 
                 break;
@@ -255,7 +255,7 @@ public sealed partial class Json_Controllers : Component
         World.Log.Error(string.Format(CultureInfo.InvariantCulture, "The car's configuration could not be loaded: {0}", error.Describe(ContentName)));
 
     /// <summary>The bundle the car came from, for error lines; the car's own name when it did not come from the catalogue.</summary>
-    private string ContentName =>
+    internal string ContentName =>
         Experience_Manager.instance?.currentCarInfo?.GetBundleInfo(Experience_Manager.instance.currentPlataform)?.bundle_id is { Length: > 0 } bundle
             ? bundle
             : SceneObject.Name;

@@ -21,6 +21,8 @@ public static class ShowroomComponents
             .Register<Car_Manager>()
             .Register<Json_Controllers>()
             .Register<Car_Object>()
+            .Register<Know_The_Car_Controller>()
+            .Register<Xray_Controller>()
             .Register<Button_Info>()
             .Register<TranslatedObject>()
             .Register<Analytics_Loader>()

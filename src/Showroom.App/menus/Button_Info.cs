@@ -40,8 +40,8 @@ public sealed class Button_Info : Component
 
     public bool isPlugin;
 
-    /// <summary>The model, color or wheel of an option button; none for other kinds.</summary>
-    public Menu_Option? Element => menu_type switch
+    /// <summary>The model, color or wheel of an option button; none for other kinds, nor for a feature button (it carries the car's first ones only for its owner).</summary>
+    public Menu_Option? Element => isPlugin ? null : menu_type switch
     {
         Menu_Types.model => menu_model,
         Menu_Types.color => menu_color,

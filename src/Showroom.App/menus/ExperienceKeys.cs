@@ -4,7 +4,7 @@ using Showroom.Engine.UI;
 
 namespace ZL.Experience;
 
-/// <summary>Esc steps back as far as the user has gone: out of a second level, then the menu closes, then back to the catalogue.</summary>
+/// <summary>Esc steps back as far as the user has gone: out of the x-ray view, out of a second level, then the menu closes, then back to the catalogue.</summary>
 public sealed class ExperienceKeys : Component
 {
     public Button? back;
@@ -22,7 +22,11 @@ public sealed class ExperienceKeys : Component
             return;
         }
 
-        if (hub?.menu_stack is { } radial && radial.Depth > 0 && (radial.Depth > 1 || radial.menu_state != Radial_Menu_State.closed))
+        if (hub?.xray_Panel?.ActiveSelf == true && hub.xray_close_button is { } closeXray)
+        {
+            closeXray.onClick.Invoke();
+        }
+        else if (hub?.menu_stack is { } radial && radial.Depth > 0 && (radial.Depth > 1 || radial.menu_state != Radial_Menu_State.closed))
         {
             radial.Menu_Control();
         }

@@ -6,8 +6,8 @@ namespace Showroom.ContentTools.Validation;
 
 /// <summary>
 /// Reads a car template's JSON documents with the app's own loader, on a headless copy of the car,
-/// and then checks what the loader leaves to the configuration engine: that requirements and
-/// standard ids name entries that exist.
+/// and then checks what the loader leaves to the configuration engine and the feature buttons: that
+/// requirements and standard ids name entries that exist, and that plugin keys and what they name work.
 /// </summary>
 internal static class CarChecks
 {
@@ -23,6 +23,6 @@ internal static class CarChecks
 
         var faults = loader.Check_Json_Files()
             .Select(f => new ValidationProblem(bundle, f.Document.Length > 0 ? f.Document : ElementList, f.JsonPath, f.Reason));
-        return [.. faults, .. CarReferences.Check(bundle, loader.json_files)];
+        return [.. faults, .. CarReferences.Check(bundle, loader.json_files), .. PluginChecks.Check(bundle, loader)];
     }
 }

@@ -7,7 +7,9 @@ namespace Showroom.ContentTools.Validation;
 /// <summary>
 /// The ids a car's documents name: every id of a "model_ids", "color_ids" or "wheel_ids" requirement
 /// (of entries and of plugin bodies), the starting model and each model's standard color and wheel
-/// must be the id of an entry of that kind. Ids are taken from the documents themselves, so an entry
+/// must be the id of an entry of that kind; any other requirement type must be a special requirement
+/// of "menu_plugins" and name values its cycle takes, and each special requirement must be named
+/// somewhere, or its button changes nothing. Ids are taken from the documents themselves, so an entry
 /// the loader rejected for another fault is not reported again through the ids that name it; while
 /// an entry's id cannot be read, ids of its kind are not checked. Parts that do not read are skipped:
 /// the loader has reported them.
@@ -21,9 +23,16 @@ internal sealed class CarReferences
         ["wheel_ids"] = ("menu_wheels", "wheel"),
     };
 
+    /// <summary>Types that need no plugin: the three kinds and the language.</summary>
+    private static readonly string[] StandardTypes = ["model_ids", "color_ids", "wheel_ids", "translation_ids"];
+
     private readonly string _bundle;
     private readonly Dictionary<string, HashSet<int>?> _ids;
     private readonly List<ValidationProblem> _problems = [];
+
+    // Special requirement type -> the values its cycle takes (null when they do not read) and where it is declared.
+    private readonly Dictionary<string, (HashSet<int>? Values, string Path)> _specials = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _namedSpecials = new(StringComparer.Ordinal);
 
     private CarReferences(string bundle, Dictionary<string, HashSet<int>?> ids)
     {
@@ -41,9 +50,19 @@ internal sealed class CarReferences
             check._problems.Add(new ValidationProblem(bundle, "menu_models", null, "the car has no menu_models document, so it has no model to start with"));
         }
 
+        foreach (var (_, document) in parsed.Where(d => d.Title == PluginMenuButtonBase.PluginsDocument))
+        {
+            check.DeclareSpecials(document);
+        }
+
         foreach (var (title, document) in parsed)
         {
             check.Document(title, document);
+        }
+
+        foreach (var (type, (_, path)) in check._specials.Where(s => !check._namedSpecials.Contains(s.Key)))
+        {
+            check._problems.Add(new ValidationProblem(bundle, PluginMenuButtonBase.PluginsDocument, path, $"no requirement names the special requirement \"{type}\", so its button changes nothing"));
         }
 
         return check._problems;
@@ -79,7 +98,8 @@ internal sealed class CarReferences
             ? CarJson.Items(entries, "$.elements").Where(e => e.Item is JsonObject).Select(e => ((JsonObject)e.Item!, e.Path))
             : [];
 
-    private static JsonNode? Parsed(string text)
+    /// <summary>The document, or null when it does not parse (the loader reports that).</summary>
+    internal static JsonNode? Parsed(string text)
     {
         try
         {
@@ -143,13 +163,62 @@ internal sealed class CarReferences
 
         foreach (var (type, list) in types)
         {
+            var typePath = JsonPaths.Member(path, type);
             if (RequirementKinds.TryGetValue(type, out var kind) && list is JsonArray listed)
             {
                 for (var i = 0; i < listed.Count; i++)
                 {
-                    Named(title, listed[i], JsonPaths.Index(JsonPaths.Member(path, type), i), kind.Title, kind.Kind);
+                    Named(title, listed[i], JsonPaths.Index(typePath, i), kind.Title, kind.Kind);
                 }
             }
+            else if (_specials.TryGetValue(type, out var special))
+            {
+                _namedSpecials.Add(type);
+                SpecialValues(title, type, special.Values, list, typePath);
+            }
+            else if (!StandardTypes.Contains(type))
+            {
+                _problems.Add(new ValidationProblem(_bundle, title, typePath, $"\"{type}\" is neither a standard requirement type nor a special requirement of menu_plugins, so it constrains nothing"));
+            }
+        }
+    }
+
+    /// <summary>A value the special requirement's cycle never takes makes the requirement never hold.</summary>
+    private void SpecialValues(string title, string type, HashSet<int>? values, JsonNode? list, string path)
+    {
+        if (values is null || list is not JsonArray listed)
+        {
+            return;
+        }
+
+        for (var i = 0; i < listed.Count; i++)
+        {
+            if (Int(listed[i]) is { } id && !values.Contains(id))
+            {
+                _problems.Add(new ValidationProblem(_bundle, title, JsonPaths.Index(path, i), $"the special requirement \"{type}\" never takes the value {id} (its ids_to_cycle are {string.Join(", ", values)}), so this never holds"));
+            }
+        }
+    }
+
+    /// <summary>The special requirement types the plugins document declares, named as the app names them.</summary>
+    private void DeclareSpecials(JsonNode? document)
+    {
+        if (document is not JsonObject plugins)
+        {
+            return;
+        }
+
+        foreach (var (key, body) in plugins)
+        {
+            if (!key.ToLowerInvariant().StartsWith(SpecialRequirementButton.KeyPrefix, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var cycle = (body as JsonObject)?["ids_to_cycle"] as JsonArray;
+            var values = cycle?.Select(Int).ToList();
+            var readable = values is not null && values.All(v => v is not null) ? values.Select(v => v!.Value).ToHashSet() : null;
+            _specials[key.Replace(SpecialRequirementButton.KeyPrefix, "", StringComparison.Ordinal)] = (readable, JsonPaths.Member(JsonPaths.Root, key));
         }
     }
 

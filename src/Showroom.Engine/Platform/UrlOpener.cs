@@ -12,7 +12,8 @@ namespace Showroom.Engine.Platform;
 /// </summary>
 public sealed class UrlOpener
 {
-    private static readonly string[] AllowedSchemes = ["http", "https", "market", "itms-apps", "itms-appss"];
+    private static readonly string[] WebSchemes = ["http", "https"];
+    private static readonly string[] AllowedSchemes = [.. WebSchemes, "market", "itms-apps", "itms-appss"];
 
     private readonly Log log;
     private readonly bool headless;
@@ -29,10 +30,22 @@ public sealed class UrlOpener
     }
 
     /// <summary>True when the address was handed to the system (or logged, headless).</summary>
-    public bool Open(string address)
+    public bool Open(string address) => Open(address, AllowedSchemes);
+
+    /// <summary>Like <see cref="Open(string)"/>, for addresses that must be web pages: store addresses are refused too.</summary>
+    public bool OpenWebPage(string address) => Open(address, WebSchemes);
+
+    /// <summary>Why <see cref="OpenWebPage"/> would refuse the address; null when it would open it. For tools that check addresses ahead.</summary>
+    public static string? WebPageRefusal(string address)
     {
         ArgumentNullException.ThrowIfNull(address);
-        if (RefusalReason(address) is { } reason)
+        return RefusalReason(address, WebSchemes);
+    }
+
+    private bool Open(string address, string[] schemes)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        if (RefusalReason(address, schemes) is { } reason)
         {
             log.Warning($"Refused to open address {Printable(address)}: {reason}.");
             return false;
@@ -68,7 +81,7 @@ public sealed class UrlOpener
         }
     }
 
-    private static string? RefusalReason(string address)
+    private static string? RefusalReason(string address, string[] schemes)
     {
         if (address.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
         {
@@ -80,7 +93,7 @@ public sealed class UrlOpener
             return "it is not an absolute address";
         }
 
-        if (!AllowedSchemes.Contains(uri.Scheme, StringComparer.Ordinal))
+        if (!schemes.Contains(uri.Scheme, StringComparer.Ordinal))
         {
             return $"the scheme '{uri.Scheme}' is not allowed";
         }

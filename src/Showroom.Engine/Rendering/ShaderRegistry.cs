@@ -2,7 +2,7 @@ namespace Showroom.Engine.Rendering;
 
 /// <summary>
 /// The shaders the running app knows, by exact name (a world service). It starts with "Standard",
-/// "Unlit", "XRay" (additive, double-sided, no depth writes) and "Transparent" (Standard, always
+/// "Unlit", "XRay" (alpha-blended, double-sided, no depth writes) and "Transparent" (Standard, always
 /// alpha-blended, for materials authored under that name).
 /// </summary>
 public sealed class ShaderRegistry
@@ -18,7 +18,7 @@ public sealed class ShaderRegistry
     {
         Default = Register(new Shader(StandardName, ShaderProgram.Standard));
         Register(new Shader(UnlitName, ShaderProgram.Unlit));
-        Register(new Shader(XRayName, ShaderProgram.XRay, ShaderBlend.Additive, doubleSided: true));
+        Register(new Shader(XRayName, ShaderProgram.XRay, ShaderBlend.Transparent, doubleSided: true));
         Register(new Shader(TransparentName, ShaderProgram.Standard, ShaderBlend.Transparent));
     }
 

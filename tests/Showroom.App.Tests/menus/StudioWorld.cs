@@ -11,13 +11,17 @@ internal sealed class StudioWorld : IDisposable
     public const string Ring = "Canvas/SafeArea/Elements/MenuPanel/Ring";
     public const string MenuButton = "Canvas/SafeArea/Elements/MenuPanel/MenuButton";
 
-    public StudioWorld(ObjectTemplate? car = null)
+    /// <param name="car">The car to place; the small test car by default.</param>
+    /// <param name="setup">Fills in the application state before the scene starts (server documents, the current car).</param>
+    public StudioWorld(ObjectTemplate? car = null, Action<Experience_Manager>? setup = null)
     {
         App = new AppHost(Experience_Manager.NoArScene, appScenes: true, beforeLoad: world =>
         {
             var state = world.CreateObject("Experience_Manager");
             state.SetActive(false);
-            state.AddComponent<Experience_Manager>().selected_car_prefab = car ?? StudioCar.Template();
+            var manager = state.AddComponent<Experience_Manager>();
+            manager.selected_car_prefab = car ?? StudioCar.Template();
+            setup?.Invoke(manager);
             state.SetActive(true);
         });
         App.Host.Step(3);

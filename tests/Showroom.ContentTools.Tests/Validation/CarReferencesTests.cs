@@ -25,7 +25,30 @@ public sealed class CarReferencesTests
         var problems = CarReferences.Check("aurora", Documents(("menu_plugins", plugins)));
 
         Assert.Equal(
-            ["aurora: menu_plugins: $.requirement_lights.requirements.wheel_ids[1]: no wheel has id 7", "aurora: menu_plugins: $.requirement_lights.reset_requirements.color_ids[0]: no color has id 8"],
+            [
+                "aurora: menu_plugins: $.requirement_lights.requirements.lights[0]: the special requirement \"lights\" never takes the value 3 (its ids_to_cycle are 0, 1), so this never holds",
+                "aurora: menu_plugins: $.requirement_lights.requirements.wheel_ids[1]: no wheel has id 7",
+                "aurora: menu_plugins: $.requirement_lights.reset_requirements.color_ids[0]: no color has id 8",
+            ],
+            problems.Select(p => p.ToString()));
+    }
+
+    [Fact]
+    public void Other_requirement_types_must_be_special_requirements_that_something_names()
+    {
+        var plugins = """
+            { "requirement_lights": { "ids_to_cycle": [0, 1], "reset_requirements": {} }, "Requirement_Fog": { "ids_to_cycle": [1], "reset_requirements": {} },
+              "requirement_horn": { "ids_to_cycle": ["loud"], "reset_requirements": {} } }
+            """;
+        var meshes = """{ "elements": [ { "id": 1, "requirements": { "lights": [1], "horn": [7], "Lights": [1], "translation_ids": [2] } } ] }""";
+
+        var problems = CarReferences.Check("aurora", Documents(("menu_plugins", plugins), ("car_meshs", meshes)));
+
+        Assert.Equal(
+            [
+                "aurora: car_meshs: $.elements[0].requirements.Lights: \"Lights\" is neither a standard requirement type nor a special requirement of menu_plugins, so it constrains nothing",
+                "aurora: menu_plugins: $.Requirement_Fog: no requirement names the special requirement \"Requirement_Fog\", so its button changes nothing",
+            ],
             problems.Select(p => p.ToString()));
     }
 

@@ -1,3 +1,6 @@
+using System.Text;
+using System.Text.Json.Nodes;
+
 namespace Showroom.ContentTools.Tests.Validation;
 
 /// <summary>The car documents of a bundle read by the app's own loader: each fault of a broken copy of a demo car once, with its place.</summary>
@@ -31,7 +34,27 @@ public sealed class CarValidationTests : IDisposable
         { "json/menu_wheels.json", "elements/1/requirements/model_ids/0", "4", "menu_wheels: $.elements[1].requirements.model_ids[0]: no model has id 4" },
         { "json/menu_models.json", "elements/0/standard_color_id", "42", "menu_models: $.elements[0].standard_color_id: no color has id 42" },
         { "json/menu_models.json", "standard_model_id", "5", "menu_models: $.standard_model_id: no model has id 5, so the car cannot start" },
+        { "json/menu_plugins.json", "xray/button_sprite", "5", "menu_plugins: $.xray.button_sprite: expected a text, found a number" },
+        { "json/menu_plugins.json", "know_the_car/button_sprite", "\"icon_nope\"", "menu_plugins: $.know_the_car.button_sprite: no sprites element is named \"icon_nope\"" },
+        { "json/menu_plugins.json", "know_the_car/menu_elements/1/url", "\"javascript:alert(1)\"", "menu_plugins: $.know_the_car.menu_elements[1].url: the app will not open this address: the scheme 'javascript' is not allowed" },
+        { "json/menu_plugins.json", "requirement_lights/ids_to_cycle", "[0, 2]", "car_materials: $.elements[10].requirements.lights[0]: the special requirement \"lights\" never takes the value 1 (its ids_to_cycle are 0, 2), so this never holds" },
+        { "json/menu_plugins.json", "requirement_lights/reset_requirements", null, "menu_plugins: $.requirement_lights: the required key \"reset_requirements\" is missing" },
+        { DemoCarFiles.Template, "components/3/xray_obj", null, "menu_plugins: $.xray: the car's Xray_Controller needs both car_obj and xray_obj to swap the car for its x-ray view" },
     };
+
+    [Fact]
+    public void A_plugin_key_the_app_would_skip_is_named()
+    {
+        var files = DemoCarFiles.Files();
+        var plugins = JsonNode.Parse(files["json/menu_plugins.json"])!.AsObject();
+        plugins["x-ray"] = plugins["xray"]!.DeepClone();
+        files["json/menu_plugins.json"] = Encoding.UTF8.GetBytes(plugins.ToJsonString());
+        var file = _folder.Write(DemoCarFiles.Bundle, SmallBundle.Pack(files));
+
+        var problem = Assert.Single(BundleValidator.Validate(file));
+
+        Assert.Equal($"{DemoCarFiles.Bundle}: menu_plugins: $['x-ray']: \"x-ray\" is not a plugin key (know_the_car, animation, xray, or starting with menu- or requirement_), so the app skips it", problem.ToString());
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]

@@ -69,6 +69,20 @@ public sealed class UrlOpenerTests
         Assert.DoesNotContain('\n', warning.Message);
     }
 
+    [Theory]
+    [InlineData("https://example.com/configurator", true)]
+    [InlineData("http://127.0.0.1:8080/br/sedan", true)]
+    [InlineData("market://details?id=com.example.showroom", false)]
+    [InlineData("itms-apps://itunes.apple.com/app/id123456", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void Web_pages_open_over_http_and_https_only(string address, bool opened)
+    {
+        Assert.Equal(opened, Desktop().OpenWebPage(address));
+
+        Assert.Equal(opened ? [address] : [], started.SelectMany(i => i.ArgumentList));
+        Assert.Equal(!opened, sink.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Refused to open address", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Headless_runs_only_log_the_address()
     {

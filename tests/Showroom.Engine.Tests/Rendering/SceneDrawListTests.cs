@@ -149,7 +149,7 @@ public sealed class SceneDrawListTests
         var sign = Assert.Single(view.Opaque);
         Assert.Equal(ShaderProgram.Unlit, sign.Shader.Program);
         var blended = view.Transparent.ToDictionary(i => i.Material.Name);
-        Assert.Equal(DrawBlend.Additive, blended["xray"].Blend);
+        Assert.Equal(DrawBlend.Transparent, blended["xray"].Blend);
         Assert.True(blended["xray"].DoubleSided);
         Assert.Equal(DrawBlend.Transparent, blended["window"].Blend);
         Assert.Equal(ShaderProgram.Standard, blended["window"].Shader.Program);

@@ -7,7 +7,7 @@ public sealed class ShaderRegistryTests
     [Theory]
     [InlineData("Standard", ShaderProgram.Standard, ShaderBlend.Material, false)]
     [InlineData("Unlit", ShaderProgram.Unlit, ShaderBlend.Material, false)]
-    [InlineData("XRay", ShaderProgram.XRay, ShaderBlend.Additive, true)]
+    [InlineData("XRay", ShaderProgram.XRay, ShaderBlend.Transparent, true)]
     [InlineData("Transparent", ShaderProgram.Standard, ShaderBlend.Transparent, false)]
     public void The_built_in_shaders_are_found_by_name(string name, ShaderProgram program, ShaderBlend blend, bool doubleSided)
     {

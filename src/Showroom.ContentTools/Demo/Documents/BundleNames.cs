@@ -21,6 +21,14 @@ internal static class BundleNames
     public const string TailLights = "TailLights";
     public const string XRayMaterial = "XRay";
 
+    public const string XRayShell = "XRay_Shell";
+    public const string XRayHood = "XRay_Hood";
+    public const string XRayDoorL = "XRay_Door_L";
+    public const string XRayDoorR = "XRay_Door_R";
+
+    /// <summary>The panels of the x-ray copy that wear the x-ray material.</summary>
+    public static IReadOnlyList<string> XRayPanels { get; } = [XRayShell, XRayHood, XRayDoorL, XRayDoorR];
+
     /// <summary>The special requirement the lights button cycles (0 off, 1 brake lights on).</summary>
     public const string LightsRequirement = "lights";
 

@@ -20,7 +20,7 @@ internal static class CarDocuments
             car.Paints.Select(p => Option(p.Id, Requirements(("model_ids", p.ModelIds), ("translation_ids", p.LanguageIds)), BundleNames.ColorIcon(p), p.Label))),
         ["menu_wheels"] = Menu(new("Rodas", "Wheels", "Ruedas"), BundleNames.WheelsIcon,
             car.Wheels.Select(w => Option(w.Id, Requirements(("model_ids", w.ModelIds)), BundleNames.WheelIcon(w), w.Label))),
-        ["menu_plugins"] = [],
+        ["menu_plugins"] = PluginDocuments.Build(car),
         ["car_interactions"] = new JsonObject { ["elements"] = new JsonArray() },
         ["car_meshs"] = Meshes(car),
         ["car_materials"] = Materials(car),
@@ -92,8 +92,9 @@ internal static class CarDocuments
     }
 
     /// <summary>
-    /// Paints on the painted meshes, rim finishes on their design's rims, and the tail lights: the
-    /// braking lamp first, so that the plain one, listed later, wins while no lights button says otherwise.
+    /// Paints on the painted meshes, rim finishes on their design's rims, the x-ray look on the x-ray
+    /// copy's panels, and the tail lights: the braking lamp first, so that the plain one, listed later,
+    /// wins while no lights button says otherwise.
     /// </summary>
     private static JsonObject Materials(DemoCar car)
     {
@@ -109,6 +110,7 @@ internal static class CarDocuments
             entries.Add((Requirements(("wheel_ids", [wheel.Id])), wheel.Finish ?? CarModelBuilder.RimFinish(wheel.Design), rims));
         }
 
+        entries.Add((Requirements(), BundleNames.XRayMaterial, BundleNames.XRayPanels));
         entries.Add((Requirements((BundleNames.LightsRequirement, [1])), BundleNames.BrakeLightMaterial, [BundleNames.TailLights]));
         entries.Add((Requirements((BundleNames.LightsRequirement, [0])), BundleNames.TailLightMaterial, [BundleNames.TailLights]));
 

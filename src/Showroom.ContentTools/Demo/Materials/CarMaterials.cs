@@ -22,7 +22,7 @@ internal static class CarMaterials
         materials.Add(new Material(BundleNames.XRayMaterial)
         {
             ShaderName = "XRay",
-            BaseColor = new Color(0.38f, 0.65f, 0.98f, 0.35f),
+            BaseColor = new Color(0.1f, 0.4f, 0.92f, 0.45f),
             Roughness = 0.4f,
             Blend = BlendMode.Transparent,
             DoubleSided = true,

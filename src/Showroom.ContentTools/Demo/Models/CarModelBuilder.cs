@@ -4,7 +4,8 @@ namespace Showroom.ContentTools.Demo.Models;
 
 /// <summary>
 /// Assembles a demo car's glb: the body with its panels, lamps and parts under "Body", four wheels
-/// with a tire and the rim of each wheel design the car offers, and the clips "hood_open", "door_open" and "spoiler_deploy".
+/// with a tire and the rim of each wheel design the car offers, the cabin, the clips "hood_open", "door_open" and
+/// "spoiler_deploy", and beside "Body" its x-ray copy "XRay".
 /// </summary>
 internal static class CarModelBuilder
 {
@@ -36,6 +37,7 @@ internal static class CarModelBuilder
     {
         "Body" => node,
         "Door_L" or "Door_R" => $"Body/Doors/{node}",
+        _ when node.StartsWith(XRayModel.Root + "_", StringComparison.Ordinal) => $"{XRayModel.Root}/{node}",
         _ when node.StartsWith("Rim_", StringComparison.Ordinal) => $"Body/Wheel_{node[^2..]}/Rim/{node}",
         _ => $"Body/{node}",
     };
@@ -62,12 +64,17 @@ internal static class CarModelBuilder
         var doorL = doors.Add(new NodeSpec("Door_L", leftHinge, mesh: new MeshSpec("Door_L", Primitive(surfaces.Paint, leftMesh))));
         var doorR = doors.Add(new NodeSpec("Door_R", rightHinge, mesh: new MeshSpec("Door_R", Primitive(surfaces.Paint, rightMesh))));
 
-        root.Add(new NodeSpec("Bumper_Front", mesh: new MeshSpec("Bumper_Front", Primitive(surfaces.Trim, body.Bumper(front: true)))));
-        root.Add(new NodeSpec("Bumper_Rear", mesh: new MeshSpec("Bumper_Rear", Primitive(surfaces.Trim, body.Bumper(front: false)))));
+        var frontBumper = body.Bumper(front: true);
+        var rearBumper = body.Bumper(front: false);
+        root.Add(new NodeSpec("Bumper_Front", mesh: new MeshSpec("Bumper_Front", Primitive(surfaces.Trim, frontBumper))));
+        root.Add(new NodeSpec("Bumper_Rear", mesh: new MeshSpec("Bumper_Rear", Primitive(surfaces.Trim, rearBumper))));
         root.Add(new NodeSpec("HeadLights", mesh: new MeshSpec("HeadLights", Primitive(surfaces.HeadLight, body.Lamps(front: true)))));
         root.Add(new NodeSpec("TailLights", mesh: new MeshSpec("TailLights", Primitive(surfaces.TailLight, body.Lamps(front: false)))));
         var engine = parts.Engine();
         root.Add(new NodeSpec("Engine", mesh: new MeshSpec("Engine", Primitive(surfaces.EngineBlock, engine))));
+        var cabin = new CabinGeometry(shape);
+        var (seats, dashboard) = (cabin.Seats(), cabin.Dashboard());
+        root.Add(new NodeSpec("Cabin", mesh: new MeshSpec("Cabin", Primitive(surfaces.Upholstery, seats), Primitive(surfaces.Trim, dashboard))));
 
         NodeSpec? spoiler = null;
         foreach (var part in car.Parts)
@@ -83,7 +90,9 @@ internal static class CarModelBuilder
             spoiler = part == "Spoiler" ? node : spoiler;
         }
 
-        AddWheels(root, car, surfaces);
+        var (tire, rims) = AddWheels(root, car, surfaces);
+        var pieces = new CarPieces([shellPaint, shellDark, glass, frontBumper, rearBumper], (hoodMesh, hinge), (leftMesh, leftHinge), (rightMesh, rightHinge), engine, seats, dashboard);
+        var xray = XRayModel.Build(pieces, tire, rims[car.Wheels[0].Design], shape);
 
         var opening = 1.2f;
         var animations = new List<AnimationSpec>
@@ -100,7 +109,7 @@ internal static class CarModelBuilder
             animations.Add(new(SpoilerDeploy, [new ChannelSpec(spoiler) { Weights = new Dictionary<float, float[]> { [0f] = [0f], [0.8f] = [1f] } }]));
         }
 
-        return new ModelSpec([root], animations);
+        return new ModelSpec([root, xray], animations);
     }
 
     private static NodeSpec SpoilerNode(PartGeometry parts, CarSurfaces surfaces)
@@ -110,7 +119,8 @@ internal static class CarModelBuilder
         return new NodeSpec("Spoiler", mesh: new MeshSpec("Spoiler", [primitive], [SpoilerBlendShape]));
     }
 
-    private static void AddWheels(NodeSpec body, DemoCar car, CarSurfaces surfaces)
+    /// <summary>The four wheels with a tire and every rim design; the tire and rims are returned for the x-ray copy.</summary>
+    private static (MeshSpec Tire, Dictionary<string, MeshSpec> Rims) AddWheels(NodeSpec body, DemoCar car, CarSurfaces surfaces)
     {
         var shape = car.Shape;
         var geometry = new WheelGeometry(shape.WheelRadius, shape.TireWidth);
@@ -131,6 +141,8 @@ internal static class CarModelBuilder
                 rim.Add(new NodeSpec(RimNode(design, name), mesh: rims[design]));
             }
         }
+
+        return (tire, rims);
     }
 
     private static PrimitiveSpec Primitive(SurfaceSpec surface, MeshData mesh) => new(surface, mesh, []);

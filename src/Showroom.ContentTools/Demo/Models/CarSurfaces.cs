@@ -26,6 +26,8 @@ internal sealed class CarSurfaces
 
     public SurfaceSpec Chrome { get; } = new("Chrome", new Vector4(0.9f, 0.9f, 0.92f, 1f), 1f, 0.1f);
 
+    public SurfaceSpec Upholstery { get; } = new("Upholstery", new Vector4(0.18f, 0.16f, 0.15f, 1f), 0f, 0.9f);
+
     public SurfaceSpec EngineBlock { get; } = new("Engine_Block", new Vector4(0.16f, 0.16f, 0.17f, 1f), 0.7f, 0.5f);
 
     public SurfaceSpec HeadLight { get; } = new("HeadLight", new Vector4(0.95f, 0.95f, 0.92f, 1f), 0f, 0.1f) { Emissive = new Vector3(1f, 0.97f, 0.9f) };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo.Documents;
+using Showroom.ContentTools.Demo.Models;
 using ZL.Experience;
 
 namespace Showroom.ContentTools.Demo.Templates;
@@ -8,7 +9,8 @@ namespace Showroom.ContentTools.Demo.Templates;
 /// <summary>
 /// The object template of a demo car, named like the car: its model's node tree plus the
 /// interaction hotspots, with the car's components from the app on the root: the loader of its
-/// JSON documents with the element list they name, and the configuration engine.
+/// JSON documents with the element list they name, the configuration engine, the know-the-car link
+/// and the x-ray view, which swaps the car's "Body" for its hidden x-ray copy.
 /// </summary>
 internal static class CarTemplate
 {
@@ -40,8 +42,19 @@ internal static class CarTemplate
                 ["menuButtonOrder"] = new JsonArray("Models", "Colors", "Wheels"),
                 ["title_size"] = 44,
                 ["description_max_size"] = 30,
+            },
+            new JsonObject { ["type"] = nameof(Know_The_Car_Controller) },
+            new JsonObject
+            {
+                ["type"] = nameof(Xray_Controller),
+                ["car_obj"] = new JsonObject { ["object"] = "Body" },
+                ["xray_obj"] = new JsonObject { ["object"] = XRayModel.Root },
             }),
-        ["children"] = new JsonArray([.. Hotspots(car).Select(h => new JsonObject { ["name"] = h.Name, ["position"] = Vector(h.Position) })]),
+        ["children"] = new JsonArray(
+        [
+            .. Hotspots(car).Select(h => new JsonObject { ["name"] = h.Name, ["position"] = Vector(h.Position) }),
+            new JsonObject { ["name"] = XRayModel.Root, ["active"] = false },
+        ]),
     };
 
     /// <summary>Where the hotspots float: over the hood, beside the front left wheel, at the driver's window.</summary>

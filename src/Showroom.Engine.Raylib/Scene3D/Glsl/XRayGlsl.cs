@@ -1,8 +1,9 @@
 namespace Showroom.Engine.Raylib.Scene3D;
 
 /// <summary>
-/// A see-through glow for x-ray views: faint where a surface faces the camera, bright towards its
-/// silhouette. Drawn additively without depth writes, so inner parts show through the outer ones.
+/// A see-through look for x-ray views: a light wash of the base colour where a surface faces the
+/// camera, turning to a dense outline of it towards the silhouette. Alpha-blended without depth
+/// writes, so inner parts show through the panels and the outlines read on a bright studio too.
 /// </summary>
 internal static class XRayGlsl
 {
@@ -19,10 +20,11 @@ internal static class XRayGlsl
         {
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
-            float rim = pow(1.0 - abs(dot(n, v)), 3.0);
-            // Added in display space and kept faint: every layer of the model adds its own glow.
-            vec3 glow = baseColor.rgb * baseColor.a * (0.02 + 0.45 * rim) + emission * (0.05 + 0.4 * rim);
-            finalColor = vec4(clamp(glow, 0.0, 1.0), 1.0);
+            float rim = pow(1.0 - abs(dot(n, v)), 2.5);
+            // Darker in the face so the wash tints rather than greys; the outline takes the full colour.
+            vec3 color = mix(baseColor.rgb * 0.6, baseColor.rgb, rim) + emission * rim;
+            float alpha = clamp(baseColor.a * (0.18 + 2.4 * rim), 0.0, 0.92);
+            finalColor = vec4(clamp(color, 0.0, 1.0), alpha);
         }
         """;
 }
