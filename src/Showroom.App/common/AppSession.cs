@@ -49,7 +49,10 @@ public sealed class AppSession : IDisposable
         }
     }
 
-    /// <summary>Opens the world's session (or returns the one it has) and makes it current on this async flow.</summary>
+    /// <summary>
+    /// Opens the world's session, or returns the one it has (a world has one for its life, ended or
+    /// not), and makes it current on this async flow.
+    /// </summary>
     public static AppSession Open(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -106,7 +109,7 @@ public sealed class AppSession : IDisposable
 
     internal SessionValue<T> ValueOf<T>(PerSession<T> slot)
     {
-        var current = values;
+        var current = Volatile.Read(ref values);
 
         // Only Create stores at a slot's index, and always that slot's type.
         return slot.Index < current.Length && current[slot.Index] is { } value ? Unsafe.As<SessionValue<T>>(value) : Create(slot);
@@ -146,7 +149,7 @@ public sealed class AppSession : IDisposable
                 var grown = new SessionValue?[Math.Max(slot.Index + 1, Volatile.Read(ref slotCount))];
                 values.CopyTo(grown, 0);
                 grown[slot.Index] = value;
-                values = grown;
+                Volatile.Write(ref values, grown);
             }
             else
             {
