@@ -12,7 +12,6 @@ namespace Showroom.Engine.Raylib;
 /// <summary>
 /// Draws frames with raylib between the host's BeginDrawing and EndDrawing: the 3D scene first, then
 /// the UI draw list in order, with nested clips and alpha blending (raylib's default blend mode).
-/// Textured quads are drawn square whatever their corner radius.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -57,6 +56,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 case DrawGlyphs text:
                     Draw(text);
                     break;
+                case DrawOutline outline:
+                    Draw(outline);
+                    break;
             }
         }
 
@@ -84,6 +86,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             if (textures.Get(quad.Texture) is { } texture)
             {
+                if (quad.CornerRadius > 0 && screen.Width > 0 && screen.Height > 0)
+                {
+                    RoundedTexture.Draw(texture, quad.Uv, screen, quad.CornerRadius, color);
+                    return;
+                }
+
                 var source = new Rectangle(
                     quad.Uv.X * texture.Width,
                     quad.Uv.Y * texture.Height,
@@ -102,6 +110,23 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             DrawRectangleRec(screen, color);
         }
+    }
+
+    private static void Draw(DrawOutline outline)
+    {
+        var color = outline.Color.ToRaylib();
+        var inner = outline.CornerRadius - outline.Thickness;
+        if (inner <= 0)
+        {
+            DrawRectangleLinesEx(new Rectangle(outline.Screen.X, outline.Screen.Y, outline.Screen.Width, outline.Screen.Height), outline.Thickness, color);
+            return;
+        }
+
+        // Raylib strokes rounded outlines outside the rectangle it is given: give it the inner edge.
+        var t = outline.Thickness;
+        var rect = new Rectangle(outline.Screen.X + t, outline.Screen.Y + t, outline.Screen.Width - (2 * t), outline.Screen.Height - (2 * t));
+        var roundness = Math.Min(1f, 2 * inner / Math.Min(rect.Width, rect.Height));
+        DrawRectangleRoundedLinesEx(rect, roundness, 0, t, color);
     }
 
     private void Draw(DrawGlyphs text)

@@ -10,11 +10,12 @@ internal sealed class ScissorStack
 
     public void Push(Rect screen)
     {
-        // Whole pixels that the rectangle touches, so edges drawn at fractional positions stay visible.
-        var left = (int)MathF.Floor(screen.X);
-        var top = (int)MathF.Floor(screen.Y);
-        var right = (int)MathF.Ceiling(screen.XMax);
-        var bottom = (int)MathF.Ceiling(screen.YMax);
+        // The pixels that a quad of the same rectangle fills (each edge rounded up, as measured under
+        // Mesa), so the clip shows no more than the masked object itself would cover.
+        var left = PixelEdge(screen.X);
+        var top = PixelEdge(screen.Y);
+        var right = PixelEdge(screen.XMax);
+        var bottom = PixelEdge(screen.YMax);
         if (clips.TryPeek(out var outer))
         {
             left = Math.Max(left, outer.X);
@@ -27,6 +28,8 @@ internal sealed class ScissorStack
         clips.Push(clip);
         BeginScissorMode(clip.Item1, clip.Item2, clip.Item3, clip.Item4);
     }
+
+    private static int PixelEdge(float position) => (int)MathF.Ceiling(position);
 
     /// <summary>Ends the innermost clip; a pop without a push is ignored.</summary>
     public void Pop()

@@ -1,4 +1,4 @@
-using Showroom.Engine.Net;
+using Showroom.Engine.Imaging;
 
 namespace Showroom.EndToEnd.Tests;
 

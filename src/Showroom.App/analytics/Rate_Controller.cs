@@ -61,7 +61,7 @@ public sealed class Rate_Controller : Component
         }
 
         var message = CurrentPlataform == Plataforms.Ios ? IosMessageTextID : AndroidMessageTextID;
-        Popup_Controller.instance!.Show(
+        Popup_Controller.instance.Show(
             Translations.GetTranslatedText(TitleTextID),
             Translations.GetTranslatedText(message),
             () => Report("cancelado"),
@@ -128,7 +128,7 @@ public sealed class Rate_Controller : Component
     {
         if (Analytics_Manager.instance.IsLive())
         {
-            Analytics_Manager.instance!.AddEvent(Analytics_Manager.Analytic_Types.rate, value);
+            Analytics_Manager.instance.AddEvent(Analytics_Manager.Analytic_Types.rate, value);
         }
     }
 }

@@ -67,11 +67,11 @@ public partial class Catalogue_Manager
             if (dir == 0)
             {
                 // The same car is shown anew (a repeated set-up): the old card goes at once, not on top of the new one.
-                currentEntry!.DestroyEntryObject();
+                currentEntry.DestroyEntryObject();
             }
             else
             {
-                currentEntry!.Play(dir < 0 ? CarMenuEntry.ExitRight : CarMenuEntry.ExitLeft);
+                currentEntry.Play(dir < 0 ? CarMenuEntry.ExitRight : CarMenuEntry.ExitLeft);
                 currentEntry.DestroyEntry();
             }
         }
@@ -99,9 +99,9 @@ public partial class Catalogue_Manager
             return;
         }
 
-        currentEntry!.SetCarInfo(car);
+        currentEntry.SetCarInfo(car);
         var bundleId = CurrentBundle(car)?.bundle_id;
-        deleteBundleButton?.SetActive(!string.IsNullOrEmpty(bundleId) && AssetBundle_Manager.instance.IsLive() && AssetBundle_Manager.instance!.BundleExists(bundleId, -1));
+        deleteBundleButton?.SetActive(!string.IsNullOrEmpty(bundleId) && AssetBundle_Manager.instance.IsLive() && AssetBundle_Manager.instance.BundleExists(bundleId, -1));
     }
 
     /// <summary>The start label: "start" when the car can be started, "soon" otherwise.</summary>
@@ -137,7 +137,7 @@ public partial class Catalogue_Manager
             && CurrentBundle(car)?.bundle_id is { Length: > 0 } bundleId
             && AssetBundle_Manager.instance.IsLive())
         {
-            AssetBundle_Manager.instance!.DeleteBundle(bundleId);
+            AssetBundle_Manager.instance.DeleteBundle(bundleId);
         }
 
         UpdateCurrentCarInfo();
@@ -288,7 +288,7 @@ public partial class Catalogue_Manager
         state.selected_car_prefab = template;
         if (Analytics_Manager.instance.IsLive())
         {
-            Analytics_Manager.instance!.AddEvent(Analytics_Manager.Analytic_Types.bundle_selected, car.name ?? "");
+            Analytics_Manager.instance.AddEvent(Analytics_Manager.Analytic_Types.bundle_selected, car.name ?? "");
         }
 
         state.Start_Experience(useAR);

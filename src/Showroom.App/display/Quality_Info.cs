@@ -14,7 +14,7 @@ public sealed class Quality_Info : Component
     {
         if (selected && Quality_Manager.instance.IsLive())
         {
-            Quality_Manager.instance!.SetQuality(qualitySetttinsID, false);
+            Quality_Manager.instance.SetQuality(qualitySetttinsID, false);
         }
     }
 
@@ -27,7 +27,7 @@ public sealed class Quality_Info : Component
     /// </summary>
     protected override void OnEnabled()
     {
-        if (toggle is null || !Quality_Manager.instance.IsLive() || Quality_Manager.instance!.selectedQualityID != qualitySetttinsID)
+        if (toggle is null || !Quality_Manager.instance.IsLive() || Quality_Manager.instance.selectedQualityID != qualitySetttinsID)
         {
             return;
         }

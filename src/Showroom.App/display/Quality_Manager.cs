@@ -73,7 +73,7 @@ public sealed class Quality_Manager : Component
 
         if (AnalyticsValue(id) is { } value && Analytics_Manager.instance.IsLive())
         {
-            Analytics_Manager.instance!.AddEvent(Analytics_Manager.Analytic_Types.config, value);
+            Analytics_Manager.instance.AddEvent(Analytics_Manager.Analytic_Types.config, value);
         }
     }
 

@@ -47,7 +47,7 @@ public sealed class ResizeRectToSafeArea : Component
             return;
         }
 
-        var surface = canvas.IsLive() ? canvas!.ScreenSize : new Vector2(screen.Width, screen.Height);
+        var surface = canvas.IsLive() ? canvas.ScreenSize : new Vector2(screen.Width, screen.Height);
         if (surface.X <= 0 || surface.Y <= 0)
         {
             return;

@@ -72,7 +72,7 @@ public sealed class Language_Picker_Controller : Component
         Translations.SetTranslation(langID);
         if (Analytics_Manager.instance.IsLive())
         {
-            Analytics_Manager.instance!.AddEvent(Analytics_Manager.Analytic_Types.language, Translations.selectedLanguageString);
+            Analytics_Manager.instance.AddEvent(Analytics_Manager.Analytic_Types.language, Translations.selectedLanguageString);
         }
     }
 

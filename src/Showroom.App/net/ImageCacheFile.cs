@@ -1,4 +1,4 @@
-using Showroom.Engine.Net;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 
 /// <summary>Reads and writes files of the image cache; called on worker threads, never throws for the disk's state.</summary>

@@ -4,9 +4,11 @@ using Showroom.Engine.UI;
 using ZL.Menu;
 
 /// <summary>
-/// The catalogue screen inside the menu canvas's safe area: the card keeps its shape in the upper
-/// part with an arrow on each side and the delete button on its corner; the start controls sit
-/// below. Every place is a fraction of the safe area, so landscape and portrait screens both fit.
+/// The catalogue screen inside the menu canvas's safe area: the card keeps its shape with an arrow
+/// on each side and the delete button on its corner; the start controls sit right below it, and the
+/// two are placed as one group by the screen's arrangement, so landscape and portrait screens both fit.
+/// The language picker is the screen's sibling, out of the lock that follows a car change; the delete
+/// confirmation covers both.
 /// </summary>
 public static class CatalogueLayout
 {
@@ -19,30 +21,51 @@ public static class CatalogueLayout
     private static readonly Vector2 ArrowSize = new(104, 104);
     private static readonly Vector2 DeleteSize = new(84, 84);
 
-    /// <summary>Adds the screen to <paramref name="safeArea"/> as its first child, so panels added later draw over it.</summary>
+    /// <summary>
+    /// Adds the screen and the picker to <paramref name="safeArea"/> as its first children, so panels
+    /// added later draw over them, and the confirmation after the safe area, so that its dimming
+    /// reaches the screen's edges, notch band included.
+    /// </summary>
     public static Catalogue_Manager Build(SceneObject safeArea)
     {
         ArgumentNullException.ThrowIfNull(safeArea);
         var screen = UiFactory.Stretch(safeArea, Name).SceneObject;
-        screen.SetSiblingIndex(0);
 
         var catalogue = screen.AddComponent<Catalogue_Manager>();
         catalogue.canvasGroup = screen.AddComponent<CanvasGroup>();
         catalogue.startExperienceTextID = StartTextId;
         catalogue.soonTextID = SoonTextId;
 
-        var area = UiFactory.Rect(screen, "CardArea", new Vector2(0.1f, 0.36f), new Vector2(0.9f, 0.95f)).SceneObject;
+        var areaRect = UiFactory.Stretch(screen, "CardArea");
+        var area = areaRect.SceneObject;
         var frame = UiFactory.Stretch(area, "CardFrame").SceneObject;
         frame.AddComponent<KeepAspect>().aspect = CarCardTemplate.Aspect;
         UiFactory.Panel(frame, "Placeholder", Brand.Slate, Vector2.Zero, Vector2.One, CarCardTemplate.CornerRadius);
-        catalogue.entryParent = UiFactory.Stretch(frame, "Cards").Transform;
+        var cards = UiFactory.Stretch(frame, "Cards");
+        // A card sliding in or out shows only inside the frame; the arrows beside it stay whole.
+        cards.SceneObject.AddComponent<RectMask>();
+        catalogue.entryParent = cards.Transform;
         catalogue.entryPrefab = CarCardTemplate.Build();
 
         catalogue.leftButtton = Arrow(frame, catalogue, "LeftButton", "<", 0, -1).SceneObject;
         catalogue.rightButtton = Arrow(frame, catalogue, "RightButton", ">", 1, 1).SceneObject;
 
-        StartControlsLayout.Build(screen, catalogue);
-        DeleteBundleLayout.Build(screen, frame, catalogue, DeleteSize);
+        var (controls, buttons) = StartControlsLayout.Build(screen, catalogue);
+        var arrangement = screen.AddComponent<CatalogueArrangement>();
+        arrangement.cardArea = areaRect;
+        arrangement.controls = controls;
+        arrangement.buttons = buttons;
+        arrangement.aspect = CarCardTemplate.Aspect;
+        arrangement.corner = LanguagePickerLayout.Corner;
+        var picker = LanguagePickerLayout.Add(safeArea).SceneObject;
+        DeleteBundleLayout.Build(safeArea.Parent ?? safeArea, frame, catalogue, DeleteSize);
+
+        SceneObject[] order = [screen, picker];
+        for (var i = 0; i < order.Length; i++)
+        {
+            order[i].SetSiblingIndex(i);
+        }
+
         return catalogue;
     }
 

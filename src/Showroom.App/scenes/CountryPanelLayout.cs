@@ -14,6 +14,8 @@ public static class CountryPanelLayout
     public const int TitleTextID = 1;
     public const int ConfirmTextID = 3;
 
+    private const float CornerRadius = 24;
+
     /// <summary>The countries offered, by the code the server expects and the name shown.</summary>
     public static readonly IReadOnlyList<(string Code, string Name)> Countries =
         [("BR", "Brasil"), ("PT", "Portugal"), ("ES", "España"), ("US", "United States")];
@@ -48,10 +50,10 @@ public static class CountryPanelLayout
 
     private static Button CountryChoice(SceneObject parent, CountrySelect select, string code, string name, Vector2 anchorMin, Vector2 anchorMax)
     {
-        var image = UiFactory.Panel(parent, "Country_" + code, Brand.Slate, anchorMin, anchorMax, cornerRadius: 24);
+        var image = UiFactory.Panel(parent, "Country_" + code, Brand.Slate, anchorMin, anchorMax, cornerRadius: CornerRadius);
         var button = image.SceneObject.AddComponent<Button>();
         button.targetGraphic = image;
-        UiFactory.Label(image.SceneObject, "Label", name, 40, Brand.Ink, Vector2.Zero, Vector2.One, bold: true);
+        UiFactory.ButtonLabel(image.SceneObject, name, 40, Brand.Ink, CornerRadius);
 
         var country = image.SceneObject.AddComponent<ZL.Menu.CountryButton>();
         country.countryCode = code;
@@ -62,11 +64,11 @@ public static class CountryPanelLayout
 
     private static Button ConfirmButton(SceneObject parent, CountrySelect select)
     {
-        var image = UiFactory.Panel(parent, "Confirm", Brand.Accent, new Vector2(0.3f, 0.1f), new Vector2(0.7f, 0.2f), cornerRadius: 24);
+        var image = UiFactory.Panel(parent, "Confirm", Brand.Accent, new Vector2(0.3f, 0.1f), new Vector2(0.7f, 0.2f), cornerRadius: CornerRadius);
         var button = image.SceneObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.interactable = false;
-        var label = UiFactory.Label(image.SceneObject, "Label", "", 40, Brand.CardInk, Vector2.Zero, Vector2.One, bold: true);
+        var label = UiFactory.ButtonLabel(image.SceneObject, "", 40, Brand.CardInk, CornerRadius);
         label.SceneObject.AddComponent<TranslatedObject>().id = ConfirmTextID;
         button.onClick.AddPersistentListener(select, nameof(CountrySelect.AdvanceStartup));
         return button;

@@ -18,13 +18,14 @@ public static class DeleteBundleLayout
     private static readonly Vector2 PopupSize = new(860, 440);
     private static readonly Vector2 ButtonSize = new(300, 88);
 
-    public static void Build(SceneObject screen, SceneObject frame, Catalogue_Manager catalogue, Vector2 deleteSize)
+    /// <summary>The button goes on <paramref name="frame"/>'s corner, the confirmation panel under <paramref name="overlayParent"/>.</summary>
+    public static void Build(SceneObject overlayParent, SceneObject frame, Catalogue_Manager catalogue, Vector2 deleteSize)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         var delete = UiFactory.Button(frame, "DeleteButton", "\u00D7", Brand.Night.WithAlpha(0.85f), Brand.Ink, Vector2.One, deleteSize, fontSize: 52);
         delete.GetComponent<UiRect>()!.anchoredPosition = -deleteSize * 0.75f;
 
-        var panel = UiFactory.Panel(screen, "DeletePanel", Brand.Shade, Vector2.Zero, Vector2.One).SceneObject;
+        var panel = UiFactory.Panel(overlayParent, "DeletePanel", Brand.Shade, Vector2.Zero, Vector2.One).SceneObject;
         var popup = UiFactory.Box(panel, "DeletePopup", Brand.Card, new Vector2(0.5f, 0.5f), PopupSize, cornerRadius: 28).SceneObject;
         UiFactory.Label(popup, "Question", "", 34, Brand.CardInk, new Vector2(0.07f, 0.42f), new Vector2(0.93f, 0.92f))
             .SceneObject.AddComponent<TranslatedObject>().id = QuestionTextId;

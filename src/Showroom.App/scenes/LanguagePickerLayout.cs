@@ -9,9 +9,14 @@ using ZL.Menu;
 /// </summary>
 public static class LanguagePickerLayout
 {
+    public const string Name = "LanguagePicker";
+
     public static readonly Vector2 Size = new(132, 76);
 
     private const float Margin = 24;
+
+    /// <summary>The top-right corner of its parent that the picker takes, with a margin on every side.</summary>
+    public static readonly Vector2 Corner = Size + new Vector2(2 * Margin, 2 * Margin);
 
     // The list's spacing is the picker's height; slightly shorter buttons leave a gap between them.
     private static readonly Vector2 ButtonSize = Size - new Vector2(0, 8);
@@ -19,7 +24,7 @@ public static class LanguagePickerLayout
     /// <summary>Builds the picker under <paramref name="parent"/>; its hooks run when the parent is active.</summary>
     public static Language_Picker_Controller Add(SceneObject parent)
     {
-        var root = parent.CreateChild("LanguagePicker");
+        var root = parent.CreateChild(Name);
         root.SetActive(false);
         var rect = root.AddComponent<UiRect>();
         rect.SetAnchored(Vector2.One, Size, new Vector2(-Margin - (Size.X / 2), -Margin - (Size.Y / 2)));

@@ -16,7 +16,6 @@ public static class MenuSceneBuilder
 
         var (canvas, entryPanel) = EntryPanelLayout.Build(world);
         var catalogue = CatalogueLayout.Build(canvas.Find("SafeArea")!);
-        LanguagePickerLayout.Add(catalogue.SceneObject);
         canvas.AddComponent<Canvas_Manager>().status_messages = [entryPanel, catalogue.SceneObject];
         var (countryCanvas, countryPanel, countrySelect) = CountryPanelLayout.Build(world);
         var controller = StartupObjects.MenuController(world, catalogue, countrySelect, entryPanel, countryPanel);

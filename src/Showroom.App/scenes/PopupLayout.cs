@@ -53,7 +53,7 @@ public static class PopupLayout
         button.targetGraphic = image;
         var popupButton = root.AddComponent<PopupButton>();
         popupButton.button = button;
-        popupButton.message = UiFactory.Label(root, "Label", "", 32, Brand.CardInk, Vector2.Zero, Vector2.One, bold: true);
+        popupButton.message = UiFactory.ButtonLabel(root, "", 32, Brand.CardInk, UiFactory.LabelInset(ButtonSize));
         return popupButton;
     }
 }

@@ -9,7 +9,8 @@ using ZL.Menu;
 /// <summary>
 /// The start controls under the card: the start label ("start experience" or "coming soon") over
 /// one button per way of seeing the car, in AR and in the virtual showroom, side by side where they
-/// fit and stacked on narrow screens. The AR button is only there while the device can run AR.
+/// fit and stacked, as wide as the controls, on narrow screens. The AR button is only there while
+/// the device can run AR. Where the controls go is the screen's arrangement.
 /// </summary>
 public static class StartControlsLayout
 {
@@ -18,10 +19,12 @@ public static class StartControlsLayout
 
     private static readonly Vector2 ButtonSize = new(560, 96);
 
-    public static void Build(SceneObject screen, Catalogue_Manager catalogue)
+    /// <summary>Adds the controls to <paramref name="screen"/>; returns their rect and the switch between a row and a column of buttons.</summary>
+    public static (UiRect Controls, RowOrColumn Buttons) Build(SceneObject screen, Catalogue_Manager catalogue)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        var controls = UiFactory.Rect(screen, "StartControls", new Vector2(0.04f, 0.03f), new Vector2(0.96f, 0.32f)).SceneObject;
+        var rect = UiFactory.Stretch(screen, "StartControls");
+        var controls = rect.SceneObject;
         catalogue.startButton = controls.AddComponent<CanvasGroup>();
         var stack = Group(controls.AddComponent<VerticalLayoutGroup>(), expandWidth: true);
 
@@ -31,7 +34,7 @@ public static class StartControlsLayout
         var row = UiFactory.Rect(controls, "Buttons", Vector2.Zero, Vector2.One).SceneObject;
         var arrangement = row.AddComponent<RowOrColumn>();
         arrangement.row = Group(row.AddComponent<HorizontalLayoutGroup>(), expandWidth: false);
-        arrangement.column = Group(row.AddComponent<VerticalLayoutGroup>(), expandWidth: false);
+        arrangement.column = Group(row.AddComponent<VerticalLayoutGroup>(), expandWidth: true);
         arrangement.minRowWidth = (2 * ButtonSize.X) + stack.spacing;
 
         var ar = StartButton(row, "StartAR", ArTextId, Brand.Accent, Brand.CardInk);
@@ -39,6 +42,7 @@ public static class StartControlsLayout
         catalogue.arStartControl = ar.SceneObject;
         var noAr = StartButton(row, "StartNoAR", NoArTextId, Brand.Card, Brand.CardInk);
         noAr.onClick.AddPersistentListener(catalogue, nameof(Catalogue_Manager.StartExperienceNoAR));
+        return (rect, arrangement);
     }
 
     private static T Group<T>(T group, bool expandWidth)

@@ -102,8 +102,26 @@ public static class UiFactory
         var image = Box(parent, name, background, anchor, size, cornerRadius: size.Y / 2);
         var button = image.SceneObject.AddComponent<Button>();
         button.targetGraphic = image;
-        Label(image.SceneObject, "Label", label, fontSize, labelColor, Vector2.Zero, Vector2.One, bold: true);
+        ButtonLabel(image.SceneObject, label, fontSize, labelColor, LabelInset(size));
         return button;
+    }
+
+    /// <summary>
+    /// Space between a button's label and its ends: a pill keeps the text clear of its rounded ends,
+    /// a small round button keeps most of its width for its glyph.
+    /// </summary>
+    public static float LabelInset(Vector2 buttonSize) => MathF.Min(buttonSize.Y * 0.35f, buttonSize.X * 0.15f);
+
+    /// <summary>
+    /// A button's label on one line, <paramref name="inset"/> in from the button's ends: a long text
+    /// shrinks from <paramref name="size"/> instead of reaching the edges or wrapping.
+    /// </summary>
+    public static Text ButtonLabel(SceneObject button, string text, int size, Color color, float inset)
+    {
+        var label = Label(button, "Label", text, size, color, Vector2.Zero, Vector2.One, bold: true);
+        label.wrap = false;
+        label.GetComponent<UiRect>()!.SetStretch(inset, inset / 4, inset, inset / 4);
+        return label;
     }
 
     /// <summary>A horizontal progress bar from 0 to 1 filling the given fraction of its parent.</summary>

@@ -58,7 +58,7 @@ public sealed class Experience_Manager : Component
         var mode = withAR && experienceMode == ExperienceMode.AR ? ExperienceMode.AR : ExperienceMode.NoAR;
         if (Analytics_Manager.instance.IsLive())
         {
-            Analytics_Manager.instance!.AddEvent(Analytics_Manager.Analytic_Types.start_experience, mode.ToString());
+            Analytics_Manager.instance.AddEvent(Analytics_Manager.Analytic_Types.start_experience, mode.ToString());
         }
 
         World.Scenes.LoadScene(mode == ExperienceMode.AR ? ArScene : NoArScene);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Popup;
 using Showroom.Engine.Core;
@@ -29,7 +30,7 @@ public sealed partial class Menu_Controller
         }
 
         World.Log.Error("#CHANGELATER__ Ocorreu algum erro, como proceder?");
-        ShowPopup(errorTitleTextID, "", new PopupButtonInfo(Translations.GetTranslatedText(retryTextID), retryColor, Menu_Setup));
+        ShowRetryPopup("");
     }
 
     /// <summary>An out-of-date app ends the sequence here: the popup only opens the store.</summary>
@@ -77,11 +78,31 @@ public sealed partial class Menu_Controller
         }
 
         World.Log.Error("Could not load the necessary info for showing the catalogue!");
-        ShowPopup(
-            errorTitleTextID,
-            Translations.GetTranslatedText(catalogueErrorTextID),
-            new PopupButtonInfo(Translations.GetTranslatedText(retryTextID), retryColor, Menu_Setup));
+        ShowRetryPopup(Translations.GetTranslatedText(catalogueErrorTextID));
     }
+
+    /// <summary>
+    /// The version check; when it ends without an answer (a server document could not be had) the
+    /// user gets the catalogue failure popup instead of a loading line for ever, and its button runs
+    /// this step again.
+    /// </summary>
+    private IEnumerator Version_Step(Version_Control versions)
+    {
+        var answered = false;
+        yield return versions.Check_Version_Routine(shouldUpdate =>
+        {
+            answered = true;
+            Version_Control_Callback(shouldUpdate);
+        });
+        if (!answered)
+        {
+            ShowRetryPopup(Translations.GetTranslatedText(catalogueErrorTextID));
+        }
+    }
+
+    /// <summary>A start-up failure: its button runs the state that failed again.</summary>
+    private void ShowRetryPopup(string message) =>
+        ShowPopup(errorTitleTextID, message, new PopupButtonInfo(Translations.GetTranslatedText(retryTextID), retryColor, Menu_Setup));
 
     /// <summary>Every popup of the sequence has one button and ignores taps beside its box.</summary>
     private void ShowPopup(int titleTextID, string message, PopupButtonInfo button)
@@ -92,7 +113,7 @@ public sealed partial class Menu_Controller
             return;
         }
 
-        Popup_Controller.instance!.Show(Translations.GetTranslatedText(titleTextID), message, null, button);
+        Popup_Controller.instance.Show(Translations.GetTranslatedText(titleTextID), message, null, button);
     }
 
     private void OpenStore()
@@ -102,7 +123,7 @@ public sealed partial class Menu_Controller
             return;
         }
 
-        var versions = Version_Control.instance!;
+        var versions = Version_Control.instance;
         var store = Experience_Manager.instance?.currentPlataform == Plataforms.Ios ? versions.iosURL : versions.androidURL;
         World.Services.Get<UrlOpener>().Open(store);
     }

@@ -1,5 +1,6 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.Resources;
+using Showroom.Engine.Storage;
 using Translation;
 
 namespace ZL.Menu;
@@ -98,7 +99,13 @@ public sealed partial class Menu_Controller : Component
                 }
 
                 select.SelectCountry(startCountry);
-                Translations.SetTranslation(startLanguageID);
+
+                // A language the user chose on an earlier start stays chosen.
+                if (!World.Services.Get<StoredSettings>().HasKey(Translations.languageKey))
+                {
+                    Translations.SetTranslation(startLanguageID);
+                }
+
                 menu_state = Menu_States.version;
                 return true;
 
@@ -106,7 +113,7 @@ public sealed partial class Menu_Controller : Component
                 log.Warning("Comparing app version...");
                 if (Required(Version_Control.instance, nameof(Version_Control)) is { } versions)
                 {
-                    StartRoutine(versions.Check_Version_Routine(Version_Control_Callback));
+                    StartRoutine(Version_Step(versions));
                 }
 
                 return false;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Content;
-using Showroom.Engine.Net;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Validation;

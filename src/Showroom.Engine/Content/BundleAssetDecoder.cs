@@ -1,5 +1,5 @@
 using Showroom.Engine.Assets;
-using Showroom.Engine.Net;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Content;

@@ -1,3 +1,5 @@
+using System.IO.Hashing;
+
 namespace Showroom.Engine.Content;
 
 /// <summary>
@@ -15,7 +17,7 @@ internal sealed class BundleEntryStream : Stream
     private readonly long _declaredLength;
     private readonly uint _declaredCrc;
     private long _read;
-    private uint _crc = Crc32.Initial;
+    private readonly Crc32 _crc = new();
 
     public BundleEntryStream(Stream inner, object gate, string bundleName, string entryPath, long declaredLength, uint declaredCrc)
     {
@@ -71,7 +73,7 @@ internal sealed class BundleEntryStream : Stream
         }
 
         _read += n;
-        _crc = Crc32.Update(_crc, buffer[..n]);
+        _crc.Append(buffer[..n]);
         if (_read > _declaredLength)
         {
             throw new BundleLoadException(_bundleName, _entryPath, $"the entry expands beyond its declared size of {_declaredLength} bytes");
@@ -82,7 +84,7 @@ internal sealed class BundleEntryStream : Stream
             throw new BundleLoadException(_bundleName, _entryPath, $"the entry ends after {_read} of its declared {_declaredLength} bytes");
         }
 
-        if (n == 0 && Crc32.Finish(_crc) != _declaredCrc)
+        if (n == 0 && _crc.GetCurrentHashAsUInt32() != _declaredCrc)
         {
             throw new BundleLoadException(_bundleName, _entryPath, $"the data does not match its checksum: it is corrupt or larger than its declared size of {_declaredLength} bytes");
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Core;
-using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Content;
 

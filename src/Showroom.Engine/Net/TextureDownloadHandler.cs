@@ -1,3 +1,4 @@
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Net;

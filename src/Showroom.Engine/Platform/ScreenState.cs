@@ -7,7 +7,7 @@ namespace Showroom.Engine.Platform;
 /// The window backend calls <see cref="Resize"/> when the window changes size; rotation is
 /// simulated with <see cref="Rotate"/>. Main thread only.
 /// </summary>
-public sealed class ScreenState : Showroom.Engine.UI.IScreenSize
+public sealed class ScreenState : IScreenSize
 {
     public ScreenState(DeviceProfile profile)
     {

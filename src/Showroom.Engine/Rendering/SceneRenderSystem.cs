@@ -1,5 +1,4 @@
 using Showroom.Engine.Core;
-using Showroom.Engine.UI;
 
 namespace Showroom.Engine.Rendering;
 
@@ -11,8 +10,6 @@ namespace Showroom.Engine.Rendering;
 /// </summary>
 public sealed class SceneRenderSystem
 {
-    private readonly World world;
-    private readonly FrameDrawData ownFrame = new();
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
     private readonly List<MeshRenderer> renderers = [];
@@ -20,7 +17,7 @@ public sealed class SceneRenderSystem
 
     private SceneRenderSystem(World world)
     {
-        this.world = world;
+        Frame = FrameDrawData.Of(world);
         Settings = world.Services.TryGet<RenderSettings>() ?? Set(new RenderSettings());
         Shaders = world.Services.TryGet<ShaderRegistry>() ?? Set(new ShaderRegistry());
         Quality = world.Services.TryGet<QualityLevels>() ?? Set(new QualityLevels());
@@ -40,8 +37,8 @@ public sealed class SceneRenderSystem
 
     public QualityLevels Quality { get; }
 
-    /// <summary>The frame the scene is collected into: the UI system's when there is one.</summary>
-    public FrameDrawData Frame => world.Services.TryGet<UiSystem>()?.Frame ?? ownFrame;
+    /// <summary>The world's frame, which the scene is collected into.</summary>
+    public FrameDrawData Frame { get; }
 
     /// <summary>What the last Render phase collected.</summary>
     public SceneDrawList DrawList => Frame.Scene;
@@ -68,7 +65,7 @@ public sealed class SceneRenderSystem
     /// Creates the world's scene render system (or returns it), with the render settings, shader
     /// registry and quality levels services it uses, and takes in the components already enabled.
     /// </summary>
-    /// <exception cref="InvalidOperationException">The UI system is installed already, so its render phase would run first.</exception>
+    /// <exception cref="InvalidOperationException">A system that hands the frame to the renderer (the UI's) is installed already, so its render phase would run first.</exception>
     public static SceneRenderSystem Install(World world)
     {
         if (world.Services.TryGet<SceneRenderSystem>() is { } existing)
@@ -76,7 +73,7 @@ public sealed class SceneRenderSystem
             return existing;
         }
 
-        if (world.Services.TryGet<UiSystem>() is not null)
+        if (world.Services.TryGet<FrameDrawData>() is { IsHandedOver: true })
         {
             throw new InvalidOperationException("Install the scene render system before the UI system: the UI's render phase hands the frame to the renderer.");
         }

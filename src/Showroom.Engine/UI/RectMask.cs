@@ -1,4 +1,5 @@
 using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.UI;
 

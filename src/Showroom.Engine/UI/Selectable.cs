@@ -23,6 +23,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     [NonSerialized]
+    internal DrawOutline? lastRing;
+
+    [NonSerialized]
     private int hoverCount;
 
     [NonSerialized]

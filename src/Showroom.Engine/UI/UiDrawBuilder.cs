@@ -9,6 +9,11 @@ namespace Showroom.Engine.UI;
 /// </summary>
 internal sealed class UiDrawBuilder
 {
+    // A blue that reads on the dark screens and on light popups alike; sizes in UI units.
+    private const float FocusRingWidth = 5;
+    private const float FocusRingGap = 4;
+    private static readonly Color FocusRingColor = new(0.25f, 0.6f, 1f, 1f);
+
     private static readonly PopClip Pop = new();
     private readonly List<Rect> clips = [];
     private UiDrawList list = new();
@@ -52,6 +57,30 @@ internal sealed class UiDrawBuilder
     {
         owner.lastCommand = command;
         list.Add(command);
+    }
+
+    /// <summary>A ring a little outside the selectable's target graphic (the graphic on its own object when none is set, else its own rect <paramref name="own"/>).</summary>
+    public void AddFocusRing(Selectable focused, Rect own, float alpha)
+    {
+        var target = focused.targetGraphic is { IsAlive: true } graphic ? graphic : focused.GetComponent<Graphic>();
+        var rect = target is null || target.SceneObject == focused.SceneObject ? own : UiGeometry.ScreenRectOf(target.SceneObject);
+        var thickness = MathF.Max(2, FocusRingWidth * Scale);
+        var reach = thickness + MathF.Max(2, FocusRingGap * Scale);
+        var ring = new Rect(rect.X - reach, rect.Y - reach, rect.Width + (2 * reach), rect.Height + (2 * reach));
+        var radius = ((target as Image)?.cornerRadius ?? 0) * Scale;
+        if (!IsVisible(ring))
+        {
+            return;
+        }
+
+        radius = radius > 0 ? radius + reach : 0;
+        var color = FocusRingColor.WithAlpha(alpha);
+        if (focused.lastRing is not { } last || last.Screen != ring || last.Color != color || last.Thickness != thickness || last.CornerRadius != radius)
+        {
+            focused.lastRing = last = new DrawOutline(ring, color, thickness, radius);
+        }
+
+        list.Add(last);
     }
 
     public void PushClip(RectMask owner, Rect rect)

@@ -4,8 +4,10 @@ using Showroom.Engine.Input;
 namespace Showroom.Engine.UI;
 
 /// <summary>
-/// Keyboard focus: Tab and Shift+Tab cycle through the interactable selectables in drawing order,
-/// Enter or Space submit the focused one, arrow keys nudge it (sliders).
+/// Keyboard focus: Tab and Shift+Tab cycle through the interactable selectables in drawing order
+/// that the pointer could reach at their centre, so a dialog over the screen keeps Tab among its own
+/// controls and nothing hidden under another control takes the focus. Enter or Space submit the
+/// focused one, arrow keys nudge it (sliders).
 /// </summary>
 internal sealed class UiFocus
 {
@@ -51,7 +53,7 @@ internal sealed class UiFocus
         {
             if (canvas.IsActiveAndEnabled)
             {
-                Collect(canvas.SceneObject, isRoot: true);
+                Collect(canvas.SceneObject, isRoot: true, ordered);
             }
         }
 
@@ -70,7 +72,21 @@ internal sealed class UiFocus
         return candidates[(at + (backwards ? count - 1 : 1)) % count];
     }
 
-    private void Collect(SceneObject node, bool isRoot)
+    private static bool Reachable(Selectable selectable, IReadOnlyList<Canvas> ordered)
+    {
+        var centre = UiGeometry.ScreenRectOf(selectable.SceneObject).Center;
+        for (var hit = UiRaycaster.Raycast(ordered, centre)?.SceneObject; hit is not null; hit = hit.Parent)
+        {
+            if (hit == selectable.SceneObject)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Collect(SceneObject node, bool isRoot, IReadOnlyList<Canvas> ordered)
     {
         if (!node.ActiveSelf)
         {
@@ -87,7 +103,7 @@ internal sealed class UiFocus
 
         foreach (var component in node.Components)
         {
-            if (component is Selectable { IsActiveAndEnabled: true, IsInteractable: true } selectable)
+            if (component is Selectable { IsActiveAndEnabled: true, IsInteractable: true } selectable && Reachable(selectable, ordered))
             {
                 candidates.Add(selectable);
             }
@@ -95,7 +111,7 @@ internal sealed class UiFocus
 
         foreach (var child in node.Children)
         {
-            Collect(child, isRoot: false);
+            Collect(child, isRoot: false, ordered);
         }
     }
 }

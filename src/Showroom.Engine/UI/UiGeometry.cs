@@ -1,5 +1,6 @@
 using System.Numerics;
 using Showroom.Engine.Core;
+using Showroom.Engine.Platform;
 
 namespace Showroom.Engine.UI;
 

@@ -45,6 +45,9 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>The height its content asks of a layout (a layout group's children, a text, a layout element), in UI units.</summary>
+    public float PreferredHeight => LayoutRules.Of(SceneObject, 1).Preferred;
+
     /// <summary>Fills the parent, less the given insets in UI units.</summary>
     public void SetStretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {

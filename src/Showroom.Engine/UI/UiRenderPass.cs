@@ -1,17 +1,22 @@
 using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.UI;
 
 /// <summary>
 /// Builds the draw list in hierarchy order, canvas by canvas. Inactive objects, disabled and fully
-/// transparent graphics, and graphics outside the screen or the current mask add nothing.
+/// transparent graphics, and graphics outside the screen or the current mask add nothing. The
+/// keyboard-focused control gets a ring right after its own drawing, so whatever covers the control
+/// covers its ring too.
 /// </summary>
 internal sealed class UiRenderPass
 {
     private readonly UiDrawBuilder builder = new();
+    private Selectable? focused;
 
-    public void Build(UiDrawList list, IReadOnlyList<Canvas> ordered, Rect screen)
+    public void Build(UiDrawList list, IReadOnlyList<Canvas> ordered, Rect screen, Selectable? focus)
     {
+        focused = focus;
         builder.Begin(list, screen);
         for (var i = 0; i < ordered.Count; i++)
         {
@@ -37,6 +42,7 @@ internal sealed class UiRenderPass
         var components = node.Components;
         UiRect? uiRect = null;
         RectMask? mask = null;
+        Selectable? ringed = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -51,6 +57,7 @@ internal sealed class UiRenderPass
                     break;
                 case Selectable { IsActiveAndEnabled: true } selectable:
                     selectable.ApplyTint();
+                    ringed = selectable == focused ? selectable : ringed;
                     break;
                 case RectMask { IsActiveAndEnabled: true } found:
                     mask = found;
@@ -93,6 +100,11 @@ internal sealed class UiRenderPass
         if (mask is not null)
         {
             builder.PopClip();
+        }
+
+        if (ringed is not null)
+        {
+            builder.AddFocusRing(ringed, screen, alpha);
         }
     }
 }

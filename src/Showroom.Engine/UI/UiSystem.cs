@@ -1,6 +1,7 @@
 using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
 
@@ -24,6 +25,7 @@ public sealed class UiSystem
     private UiSystem(World world)
     {
         this.world = world;
+        Frame = FrameDrawData.Of(world);
         hierarchy = new HierarchyOrder(world);
         byDrawingOrder = (a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : hierarchy.Compare(a.SceneObject, b.SceneObject);
         pointers = new UiPointerDispatcher(world.Log);
@@ -36,7 +38,7 @@ public sealed class UiSystem
     public FontFace? BoldFont { get; set; }
 
     /// <summary>What the renderer gets each frame; the UI fills <see cref="FrameDrawData.Ui"/>.</summary>
-    public FrameDrawData Frame { get; } = new();
+    public FrameDrawData Frame { get; }
 
     /// <summary>The draw list built by the last Render phase.</summary>
     public UiDrawList DrawList => Frame.Ui;
@@ -70,6 +72,7 @@ public sealed class UiSystem
 
         var input = InputService.Install(world);
         var system = new UiSystem(world) { DefaultFont = defaultFont, BoldFont = boldFont };
+        system.Frame.IsHandedOver = true;
         world.Services.Set(system);
         foreach (var canvas in world.FindComponents<Canvas>())
         {
@@ -131,7 +134,7 @@ public sealed class UiSystem
         var screen = world.Services.TryGet<IScreenSize>() is { } size
             ? new Rect(0, 0, size.Width, size.Height)
             : new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
-        render.Build(Frame.Ui, ordered, screen);
+        render.Build(Frame.Ui, ordered, screen, focus.Focused);
         world.Services.TryGet<IFrameRenderer>()?.Render(Frame);
     }
 

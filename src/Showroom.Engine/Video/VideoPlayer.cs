@@ -1,4 +1,5 @@
 using Showroom.Engine.Core;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 using Translation;
 using ZL.Menu;
@@ -51,6 +53,32 @@ public sealed class ScreenNavigationTests : AsyncWorldTests, IAsyncLifetime
         Assert.Equal([card.SceneObject], world.Catalogue.entryParent!.SceneObject.Children);
         Assert.Equal(1f, card.GetComponent<CanvasGroup>()!.alpha);
         Assert.Equal(System.Numerics.Vector2.Zero, card.GetComponent<UiRect>()!.anchoredPosition);
+    }
+
+    [Fact]
+    public async Task During_a_change_both_cards_are_drawn_clipped_to_the_card_frame()
+    {
+        await world.ShowAsync(world.Car("Sedan", "sedan"), world.Car("Coupe", "coupe"));
+        var old = world.Catalogue.currentEntry!;
+
+        world.Click("CardArea/CardFrame/RightButton");
+        world.Server.Host.StepSeconds(CardClips.Length / 4);
+
+        var frame = world.Control("CardArea/CardFrame").GetComponent<UiRect>()!.ScreenRect;
+        var commands = world.World.Services.Get<UiSystem>().DrawList.Commands.ToList();
+        var push = commands.FindIndex(c => c is PushClip clip && Near(clip.Screen, frame));
+        Assert.True(push >= 0, $"no clip to the frame {frame}");
+        var pop = commands.FindIndex(push, c => c is PopClip);
+        foreach (var card in new[] { old, world.Catalogue.currentEntry! })
+        {
+            var texture = card.bg!.sprite!.Texture;
+            var at = commands.FindIndex(c => c is DrawQuad quad && ReferenceEquals(quad.Texture, texture));
+            Assert.InRange(at, push + 1, pop - 1);
+        }
+
+        // The slide really does carry the old card past the frame's edge, where the clip cuts it.
+        var leaving = (DrawQuad)commands.First(c => c is DrawQuad quad && ReferenceEquals(quad.Texture, old.bg!.sprite!.Texture));
+        Assert.True(leaving.Screen.X < frame.X - 50, $"the leaving card {leaving.Screen} is still inside {frame}");
     }
 
     [Fact]
@@ -151,4 +179,7 @@ public sealed class ScreenNavigationTests : AsyncWorldTests, IAsyncLifetime
     [InlineData(1f, "Texto: 100.0%")]
     public void Progress_messages_show_one_digit_after_the_point(float progress, string expected) =>
         Assert.Equal(expected, Catalogue_Manager.ProgressMessage("Texto", progress));
+
+    private static bool Near(Rect a, Rect b) =>
+        MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.XMax - b.XMax) < 0.5f && MathF.Abs(a.YMax - b.YMax) < 0.5f;
 }

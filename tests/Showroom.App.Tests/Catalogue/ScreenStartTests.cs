@@ -1,6 +1,8 @@
 using Showroom.App.Tests.Net;
 using Showroom.Engine.Core;
+using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
+using Showroom.Engine.UI;
 using Translation;
 using ZL.Menu;
 
@@ -100,15 +102,30 @@ public sealed class ScreenStartTests : AsyncWorldTests, IAsyncLifetime
         Assert.True(world.Control("CardArea/CardFrame/DeleteButton").ActiveSelf);
 
         world.Click("CardArea/CardFrame/DeleteButton");
-        Assert.True(world.Control("DeletePanel/DeletePopup").ActiveInHierarchy);
-        world.Click("DeletePanel/DeletePopup/Confirm");
+        Assert.True(world.Confirmation("DeletePanel/DeletePopup").ActiveInHierarchy);
+        world.Server.Host.Click(world.Confirmation("DeletePanel/DeletePopup/Confirm"));
 
-        Assert.False(world.Control("DeletePanel").ActiveSelf);
+        Assert.False(world.Confirmation("DeletePanel").ActiveSelf);
         Assert.False(world.Control("CardArea/CardFrame/DeleteButton").ActiveSelf);
         Assert.False(world.Bundles.BundleExists("sedan", -1));
         world.Click("StartControls/Buttons/StartNoAR");
         await world.Server.UntilAsync(() => world.ActiveScene == Experience_Manager.NoArScene, "the experience scene");
         Assert.Equal(2, world.Downloads("sedan"));
+    }
+
+    [Fact]
+    public async Task Tab_never_stops_on_the_folded_language_buttons_and_stays_in_the_open_delete_confirmation()
+    {
+        await world.ShowAsync(world.Car("Sedan", "sedan"), world.Car("Coupe", "coupe"));
+        await RunOnCatalogueAsync(world.Bundles.LoadBundle(world.Server.Url("bundles/sedan"), "sedan", 3, null));
+        world.Catalogue.UpdateCurrentCarInfo();
+
+        Assert.Equal(
+            ["LeftButton", "RightButton", "DeleteButton", "StartAR", "StartNoAR", "Control", "LeftButton"],
+            Tabs(7));
+
+        world.Click("CardArea/CardFrame/DeleteButton");
+        Assert.Equal(["Confirm", "Back", "Confirm"], Tabs(3));
     }
 
     [Fact]
@@ -119,9 +136,9 @@ public sealed class ScreenStartTests : AsyncWorldTests, IAsyncLifetime
         world.Catalogue.UpdateCurrentCarInfo();
 
         world.Click("CardArea/CardFrame/DeleteButton");
-        world.Click("DeletePanel/DeletePopup/Back");
+        world.Server.Host.Click(world.Confirmation("DeletePanel/DeletePopup/Back"));
 
-        Assert.False(world.Control("DeletePanel").ActiveSelf);
+        Assert.False(world.Confirmation("DeletePanel").ActiveSelf);
         Assert.True(world.Control("CardArea/CardFrame/DeleteButton").ActiveSelf);
         Assert.True(world.Bundles.BundleExists("sedan", 3));
     }
@@ -213,5 +230,19 @@ public sealed class ScreenStartTests : AsyncWorldTests, IAsyncLifetime
     {
         var running = world.Catalogue.StartRoutine(routine);
         await world.Server.UntilAsync(() => running.IsFinished, "the routine");
+    }
+
+    /// <summary>The name of the control that each of <paramref name="count"/> presses of Tab focuses.</summary>
+    private List<string> Tabs(int count)
+    {
+        var ui = world.World.Services.Get<UiSystem>();
+        var names = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            world.Server.Host.PressKey(Key.Tab);
+            names.Add(ui.Focused?.SceneObject.Name ?? "none");
+        }
+
+        return names;
     }
 }

@@ -112,6 +112,12 @@ internal sealed class ScreenWorld : IAsyncDisposable
 
     public void Click(string path) => Server.Host.Click(Control(path));
 
+    /// <summary>An object beside the catalogue screen in the safe area: the language picker.</summary>
+    public SceneObject Overlay(string path) => World.FindObject("Canvas/SafeArea/" + path) ?? throw new InvalidOperationException($"No object {path}.");
+
+    /// <summary>An object of the delete confirmation, which lies over the whole canvas.</summary>
+    public SceneObject Confirmation(string path) => World.FindObject("Canvas/" + path) ?? throw new InvalidOperationException($"No object {path}.");
+
     public string CardTitle => Catalogue.currentEntry!.carName!.text;
 
     /// <summary>Bundle downloads the server answered.</summary>

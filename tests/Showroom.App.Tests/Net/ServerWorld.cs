@@ -48,7 +48,8 @@ internal sealed class ServerWorld : IAsyncDisposable
 
     public string ImageCache => Path.Combine(Host.DataPath, Requests.imageCacheFolder);
 
-    public static async Task<ServerWorld> StartAsync(bool overridePin = true, DeviceProfile? device = null)
+    /// <summary>Starts the server and the app; a given <paramref name="dataPath"/> outlives the world, as a device's data folder outlives the process.</summary>
+    public static async Task<ServerWorld> StartAsync(bool overridePin = true, DeviceProfile? device = null, string? dataPath = null)
     {
         var content = Directory.CreateTempSubdirectory("showroom-content-");
         var server = await ContentServerHost.StartAsync(new ContentServerOptions
@@ -56,7 +57,7 @@ internal sealed class ServerWorld : IAsyncDisposable
             ContentRoot = content.FullName,
             Pin = overridePin ? Pin : ResourcePin,
         });
-        var host = new TestHost(device, resources: typeof(Routes).Assembly);
+        var host = new TestHost(device, resources: typeof(Routes).Assembly, dataPath: dataPath);
         host.World.Services.Set(new RouteOverrides(server.BaseAddress.ToString(), overridePin ? Pin : null));
         return new ServerWorld(host, server, content);
     }

@@ -37,7 +37,7 @@ public sealed class ShowroomScenesTests : AsyncWorldTests, IAsyncLifetime
         Assert.False(LoadPanel_Controller.instance!.panel!.ActiveSelf);
         Assert.False(controller.countryPanel!.ActiveSelf);
         Assert.Single(ResizeRectToSafeArea.helpers);
-        // The opaque entry panel covers the catalogue screen (and its language picker) meanwhile.
+        // The opaque entry panel covers the catalogue screen and its language picker meanwhile.
         Assert.Equal([Brand.Name, EntryPanelLayout.Subtitle, EntryPanelLayout.Welcome, "Carregando..."], ShownTexts(besidesCatalogue: true));
 
         await menu.UntilSetupEndedAsync();
@@ -70,6 +70,9 @@ public sealed class ShowroomScenesTests : AsyncWorldTests, IAsyncLifetime
 
     private List<string> ShownTexts(bool besidesCatalogue = false) =>
         [.. menu.World.FindComponents<Text>()
-            .Where(t => t.text.Length > 0 && !(besidesCatalogue && t.SceneObject.Path.Contains($"/{CatalogueLayout.Name}/", StringComparison.Ordinal)))
+            .Where(t => t.text.Length > 0 && !(besidesCatalogue && Covered(t.SceneObject.Path)))
             .Select(t => t.text)];
+
+    private static bool Covered(string path) =>
+        path.Contains($"/{CatalogueLayout.Name}/", StringComparison.Ordinal) || path.Contains($"/{LanguagePickerLayout.Name}/", StringComparison.Ordinal);
 }

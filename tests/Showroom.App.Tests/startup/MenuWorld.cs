@@ -81,9 +81,9 @@ internal sealed class MenuWorld : IAsyncDisposable
         }
     }
 
-    public static async Task<MenuWorld> StartAsync(DeviceProfile? device = null, string serverVersion = AppVersion)
+    public static async Task<MenuWorld> StartAsync(DeviceProfile? device = null, string serverVersion = AppVersion, string? dataPath = null)
     {
-        var server = await ServerWorld.StartAsync(device: device);
+        var server = await ServerWorld.StartAsync(device: device, dataPath: dataPath);
         var menu = new MenuWorld(server);
         menu.WriteDocuments(serverVersion);
         foreach (var language in Languages)

@@ -34,7 +34,8 @@ public sealed class StartupFailureTests : AsyncWorldTests, IAsyncLifetime
 
         Assert.Equal(2, menu.Count("Setting up analytics..."));
         Assert.Equal(1, menu.Count("Setting up static Translations..."));
-        Assert.Equal(Menu_States.select_region, menu.Trail[menu.Trail.ToList().IndexOf(Menu_States.analytics_setup) + 1]);
+        Assert.Equal(Menu_States.version, menu.Trail[menu.Trail.ToList().LastIndexOf(Menu_States.analytics_setup) + 1]);
+        Assert.Equal("BR", Routes.countryCode);
         Assert.False(menu.Popup.panel!.ActiveSelf);
     }
 
@@ -100,21 +101,6 @@ public sealed class StartupFailureTests : AsyncWorldTests, IAsyncLifetime
         Assert.Equal(2, menu.Count("Setting up Catalogue..."));
         Assert.Equal(1, menu.Count("Comparing app version..."));
         Assert.False(controller.entryPanel.ActiveSelf);
-    }
-
-    [Fact]
-    public async Task With_the_server_down_the_sequence_stays_in_version_behind_the_entry_panel_without_a_popup()
-    {
-        await menu.Server.Server.StopAsync();
-
-        var controller = await menu.LoadMenuAsync(() => menu.Logged(LogLevel.Error, "Failed loading cars data json!"), "the version check to give up");
-        menu.Host.Step(30);
-
-        Assert.Equal(Menu_States.version, Menu_Controller.menu_state);
-        Assert.True(controller.entryPanel!.ActiveSelf);
-        Assert.False(menu.Popup.panel!.ActiveSelf);
-        Assert.DoesNotContain(menu.Logs.Entries, entry => entry.Message.StartsWith("Should update", StringComparison.Ordinal));
-        Assert.Equal(0, menu.SetupsEnded);
     }
 
     private void AssertPopup(string title, string message, string label, Color color)

@@ -20,9 +20,10 @@ public sealed class StartupSequenceTests : AsyncWorldTests, IAsyncLifetime
     {
         var controller = await menu.LoadMenuAsync(() => menu.SetupsEnded > 0, "the start-up to end");
 
+        // The region state logs nothing (the language stored by the static texts stays), so the trail goes from analytics to version.
         Menu_States[] order =
         [
-            Menu_States.routes_setup, Menu_States.translations_setup_1, Menu_States.analytics_setup, Menu_States.select_region,
+            Menu_States.routes_setup, Menu_States.translations_setup_1, Menu_States.analytics_setup,
             Menu_States.version, Menu_States.translations_setup_2, Menu_States.ar_setup, Menu_States.cars_setup, Menu_States.user_interaction,
         ];
         Assert.Equal(order, menu.Trail.Take(order.Length));
@@ -94,7 +95,7 @@ public sealed class StartupSequenceTests : AsyncWorldTests, IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_stored_language_shows_the_static_texts_in_it_until_the_region_chooses_the_first_language()
+    public async Task A_stored_language_stays_selected_through_the_whole_start_up()
     {
         var settings = menu.Host.Engine.Settings;
         settings.SetInt(Translations.languageKey, 1);
@@ -103,9 +104,9 @@ public sealed class StartupSequenceTests : AsyncWorldTests, IAsyncLifetime
 
         var controller = await menu.LoadMenuAsync(() => menu.SetupsEnded > 0, "the start-up to end");
 
-        Assert.Equal([(1, "Loading..."), (0, "Carregando..."), (0, MenuWorld.ServerLoadingText["pt"]!.GetValue<string>())], seen);
-        Assert.Equal(0, settings.GetInt(Translations.languageKey));
-        Assert.Equal("Quase lá...", LoadingLine(controller));
+        Assert.Equal([(1, "Loading..."), (1, MenuWorld.ServerLoadingText["en"]!.GetValue<string>())], seen);
+        Assert.Equal(1, settings.GetInt(Translations.languageKey));
+        Assert.Equal("Almost there...", LoadingLine(controller));
     }
 
     [Fact]

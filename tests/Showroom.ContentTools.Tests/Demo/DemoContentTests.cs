@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Content;
-using Showroom.Engine.Net;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Resources;
 
 namespace Showroom.ContentTools.Tests.Demo;

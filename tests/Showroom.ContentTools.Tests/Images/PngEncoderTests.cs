@@ -1,6 +1,5 @@
-using Showroom.Engine.Imaging;
 using Showroom.ContentTools.Demo.Images;
-using Showroom.Engine.Net;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Tests.Images;

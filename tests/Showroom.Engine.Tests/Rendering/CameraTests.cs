@@ -1,6 +1,6 @@
 using System.Numerics;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
-using Showroom.Engine.UI;
 
 namespace Showroom.Engine.Tests.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Showroom.Engine.Core;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Tests.Core;
-using Showroom.Engine.UI;
 
 namespace Showroom.Engine.Tests.Rendering;
 

@@ -176,6 +176,28 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void Nested_masks_clip_to_the_intersection_of_their_rects()
+    {
+        var canvas = ui.Canvas();
+        var outer = UiFixture.Box(canvas, "Outer", 0, 0, 100, 100);
+        UiFixture.With<RectMask>(outer);
+        var inner = UiFixture.Box(outer, "Inner", 50, 0, 100, 100);
+        UiFixture.With<RectMask>(inner);
+        UiFixture.Solid(inner, "Shown", 0, 0, 40, 40).color = new Color(0.25f, 0, 0, 1);
+        UiFixture.Solid(inner, "OnlyInsideInner", 70, 0, 20, 20).color = new Color(0.75f, 0, 0, 1);
+
+        ui.Step();
+
+        Assert.Collection(
+            ui.Ui.DrawList.Commands,
+            c => Assert.Equal(new Rect(0, 980, 100, 100), Assert.IsType<PushClip>(c).Screen),
+            c => Assert.Equal(new Rect(50, 980, 50, 100), Assert.IsType<PushClip>(c).Screen),
+            c => Assert.Equal(0.25f, Assert.IsType<DrawQuad>(c).Color.R),
+            c => Assert.IsType<PopClip>(c),
+            c => Assert.IsType<PopClip>(c));
+    }
+
+    [Fact]
     public void The_renderer_gets_each_frame_and_a_still_ui_reuses_its_commands()
     {
         var renderer = new RecordingRenderer();

@@ -1,4 +1,5 @@
 using Showroom.Engine.Input;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
 namespace Showroom.Engine.Tests.UI;
@@ -27,6 +28,20 @@ public sealed class FocusTests
 
         Assert.Equal([first, second, toggle, first], new[] { Tab(), Tab(), Tab(), Tab() });
         Assert.Equal([toggle, second], new[] { Tab(shift: true), Tab(shift: true) });
+    }
+
+    [Fact]
+    public void Tab_passes_over_controls_that_a_panel_covers_and_reaches_the_panels_own()
+    {
+        var open = MakeButton("Open", 0);
+        var covered = MakeButton("Covered", 400);
+        var panel = UiFixture.Solid(canvas, "Panel", 300, 0, 400, 300);
+        var onPanel = UiFixture.With<Button>(UiFixture.Solid(panel, "OnPanel", 250, 0, 100, 100));
+
+        Assert.Equal([open, onPanel, open], new[] { Tab(), Tab(), Tab() });
+
+        panel.SceneObject.SetActive(false);
+        Assert.Equal([covered, open], new[] { Tab(), Tab() });
     }
 
     [Fact]
@@ -61,6 +76,42 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void The_focused_control_has_a_ring_around_it_that_what_covers_the_control_covers_too()
+    {
+        var button = MakeButton("Button", 100);
+        button.GetComponent<Image>()!.cornerRadius = 20;
+        var cover = UiFixture.Solid(canvas, "Cover", 180, 0, 100, 100);
+        ui.Step();
+        Assert.Empty(ui.Ui.DrawList.Commands.OfType<DrawOutline>());
+
+        Tab();
+
+        var commands = ui.Ui.DrawList.Commands.ToList();
+        var ring = Assert.Single(commands.OfType<DrawOutline>());
+        var rect = button.GetComponent<UiRect>()!.ScreenRect;
+        var (left, right) = (rect.X - ring.Screen.X, ring.Screen.XMax - rect.XMax);
+        var (top, bottom) = (rect.Y - ring.Screen.Y, ring.Screen.YMax - rect.YMax);
+        Assert.All(new[] { left, right, top, bottom }, gap => Assert.True(gap > ring.Thickness, $"the ring {ring.Screen} touches {rect}"));
+        Assert.True(ring.CornerRadius > 20, "the ring follows the rounded corners");
+        Assert.InRange(commands.IndexOf(ring), Drawn(commands, button.GetComponent<Image>()!) + 1, Drawn(commands, cover) - 1);
+    }
+
+    [Fact]
+    public void The_ring_goes_with_the_focus_to_the_next_control_and_a_pointer_press_removes_it()
+    {
+        var first = MakeButton("First", 0);
+        var second = MakeButton("Second", 400);
+        Tab();
+        Tab();
+
+        var ring = Assert.Single(ui.Ui.DrawList.Commands.OfType<DrawOutline>());
+        Assert.True(ring.Screen.X < second.GetComponent<UiRect>()!.ScreenRect.X && ring.Screen.XMax > second.GetComponent<UiRect>()!.ScreenRect.XMax);
+
+        ui.Click(UiFixture.CenterOf(first));
+        Assert.Empty(ui.Ui.DrawList.Commands.OfType<DrawOutline>());
+    }
+
+    [Fact]
     public void Arrow_keys_step_a_focused_slider()
     {
         var slider = UiFixture.With<Slider>(UiFixture.Solid(canvas, "Slider", 0, 0, 300, 20));
@@ -86,6 +137,9 @@ public sealed class FocusTests
         Assert.Null(ui.Ui.Focused);
         Assert.Equal(["Button"], clicks);
     }
+
+    private static int Drawn(List<UiDrawCommand> commands, Image image) =>
+        commands.FindIndex(c => c is DrawQuad quad && quad.Screen == image.GetComponent<UiRect>()!.ScreenRect);
 
     private Selectable? Tab(bool shift = false)
     {

@@ -36,6 +36,24 @@ public sealed class RaycastTests
     }
 
     [Theory]
+    [InlineData(60, true)]
+    [InlineData(120, false)]
+    [InlineData(20, false)]
+    public void Nested_masks_let_the_pointer_reach_a_child_only_inside_both(float x, bool hit)
+    {
+        var canvas = ui.Canvas();
+        var outer = UiFixture.Box(canvas, "Outer", 0, 0, 100, 100);
+        UiFixture.With<RectMask>(outer);
+        var inner = UiFixture.Box(outer, "Inner", 50, 0, 100, 100);
+        UiFixture.With<RectMask>(inner);
+        var wide = UiFixture.Solid(inner, "Wide", -50, 0, 200, 100);
+
+        var found = ui.Ui.Raycast(new Vector2(x, 1080 - 50));
+
+        Assert.Equal(hit ? wide : null, found);
+    }
+
+    [Theory]
     [InlineData("inactive object")]
     [InlineData("inactive parent")]
     [InlineData("disabled graphic")]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Text;
 using Showroom.Engine.UI;
 

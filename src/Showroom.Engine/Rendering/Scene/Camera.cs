@@ -1,6 +1,6 @@
 using System.Numerics;
 using Showroom.Engine.Core;
-using Showroom.Engine.UI;
+using Showroom.Engine.Platform;
 
 namespace Showroom.Engine.Rendering;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
-using Showroom.Engine.Tests.Assets;
+using Showroom.Engine.Tests.Rendering;
 
-namespace Showroom.Engine.Tests.Rendering;
+namespace Showroom.Engine.Tests.Assets;
 
 public sealed class ModelInstantiatorTests
 {

@@ -1,4 +1,4 @@
-namespace Showroom.Engine.UI;
+namespace Showroom.Engine.Platform;
 
 /// <summary>The live size of the window in pixels, as a world service.</summary>
 public interface IScreenSize

@@ -1,7 +1,7 @@
 using Showroom.Engine.Rendering;
 using StbImageSharp;
 
-namespace Showroom.Engine.Net;
+namespace Showroom.Engine.Imaging;
 
 /// <summary>
 /// PNG and JPEG decoding into RGBA textures, chosen by the data's magic bytes. Images come from

@@ -1,8 +1,7 @@
 using Showroom.Engine.Core;
-using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
 
-namespace Showroom.Engine.UI;
+namespace Showroom.Engine.Rendering;
 
 /// <summary>What the UI draws this frame, in order, in screen pixels (origin top-left, y down).</summary>
 public sealed class UiDrawList
@@ -21,6 +20,9 @@ public abstract record UiDrawCommand;
 
 /// <summary>A filled rectangle, textured when <see cref="Texture"/> is set; <see cref="Uv"/> is 0..1 of the texture, y down.</summary>
 public sealed record DrawQuad(Rect Screen, Color Color, Texture? Texture, Rect Uv, float CornerRadius) : UiDrawCommand;
+
+/// <summary>The outline of a rectangle, <see cref="Thickness"/> pixels wide inside <see cref="Screen"/>, with rounded corners of <see cref="CornerRadius"/> pixels.</summary>
+public sealed record DrawOutline(Rect Screen, Color Color, float Thickness, float CornerRadius) : UiDrawCommand;
 
 /// <summary>Limits the following commands to a rectangle until the matching <see cref="PopClip"/>.</summary>
 public sealed record PushClip(Rect Screen) : UiDrawCommand;

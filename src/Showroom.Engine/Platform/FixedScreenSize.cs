@@ -1,4 +1,4 @@
-namespace Showroom.Engine.UI;
+namespace Showroom.Engine.Platform;
 
 /// <summary>A screen size set by code: headless runs and tests.</summary>
 public sealed class FixedScreenSize(int width, int height) : IScreenSize

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Showroom.Engine.Net;
+namespace Showroom.Engine.Imaging;
 
 /// <summary>
 /// Walks the container of a PNG or JPEG file without decoding it: every chunk or segment must fit

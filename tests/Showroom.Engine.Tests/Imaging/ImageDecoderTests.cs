@@ -1,6 +1,7 @@
-using Showroom.Engine.Net;
+using Showroom.Engine.Imaging;
+using Showroom.Engine.Tests.Net;
 
-namespace Showroom.Engine.Tests.Net;
+namespace Showroom.Engine.Tests.Imaging;
 
 public sealed class ImageDecoderTests
 {

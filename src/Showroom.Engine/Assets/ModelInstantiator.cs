@@ -1,7 +1,7 @@
-using Showroom.Engine.Assets;
 using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
 
-namespace Showroom.Engine.Rendering;
+namespace Showroom.Engine.Assets;
 
 /// <summary>
 /// Builds a model's node tree under a scene object: the model's root stands for that object, and
