@@ -5,7 +5,9 @@ namespace Showroom.Bench.Window;
 
 /// <summary>
 /// Frame times of each draw path in the same window: a frame is the time from one EndDrawing (which
-/// presents) to the next, after some warm-up frames that are not counted.
+/// presents) to the next, after some warm-up frames that are not counted. The paths take turns for
+/// several rounds, so a machine busy with other work slows them alike; the last path is the anchor
+/// the others are compared with.
 /// </summary>
 internal static class DrawBenchmark
 {
@@ -14,25 +16,63 @@ internal static class DrawBenchmark
     public static MarkdownReport Run(WindowOptions options, IList<Func<IDrawPath>> paths)
     {
         using var window = BenchWindow.Open(options.Width, options.Height);
+        var created = paths.Select(create => create()).ToArray();
+        try
+        {
+            var frames = created.ToDictionary(path => path, _ => new List<double>());
+            for (var round = 1; round <= options.Runs; round++)
+            {
+                foreach (var path in created)
+                {
+                    var measured = Measure(path, options);
+                    frames[path].AddRange(measured);
+                    Console.WriteLine($"round {round}, {path.Name}: median {Samples.Median(measured):0.00} ms");
+                }
+            }
+
+            if (options.ScreenshotFolder is { } folder)
+            {
+                foreach (var path in created)
+                {
+                    Screenshot(path, Path.Combine(folder, $"draw-{Array.IndexOf(created, path)}.png"));
+                }
+            }
+
+            return Report(options, created, frames);
+        }
+        finally
+        {
+            foreach (var path in created)
+            {
+                path.Dispose();
+            }
+        }
+    }
+
+    private static MarkdownReport Report(WindowOptions options, IDrawPath[] paths, Dictionary<IDrawPath, List<double>> frames)
+    {
+        var anchor = Samples.Median(frames[paths[^1]]);
         var report = new MarkdownReport()
             .Line("# Frame time drawing the model")
             .Line()
             .Line($"{DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, {Path.GetFileName(options.ModelPath)}, window {options.Width}x{options.Height}, no vsync, no frame cap, no multisampling, {WindowFacts.Describe()}.")
-            .Line($"{options.Frames} frames measured after {options.WarmupFrames} warm-up frames.")
+            .Line($"{options.Runs} rounds, paths taking turns; each round measures {options.Frames} frames of a path after {options.WarmupFrames} warm-up frames. Ratio: median frame over the median frame of the last path, the anchor.")
             .Line()
-            .Row("Path", "Mean ms", "p95 ms", "Max ms", "Frames per second (from mean)", "Meshes", "Triangles")
-            .Row("---", "---:", "---:", "---:", "---:", "---:", "---:");
-        foreach (var create in paths)
+            .Row("Path", "Min ms", "Median ms", "Mean ms", "p95 ms", "Max ms", "Ratio (median)", "Meshes", "Triangles")
+            .Row("---", "---:", "---:", "---:", "---:", "---:", "---:", "---:", "---:");
+        foreach (var path in paths)
         {
-            using var path = create();
-            var frames = Measure(path, options);
-            if (options.ScreenshotFolder is { } folder)
-            {
-                Screenshot(path, Path.Combine(folder, $"draw-{paths.IndexOf(create)}.png"));
-            }
-
-            report.Row(path.Name, $"{Samples.Mean(frames):0.00}", $"{Samples.Percentile(frames, 95):0.00}", $"{frames.Max():0.00}", $"{1000 / Samples.Mean(frames):0.0}", $"{path.Meshes}", $"{path.Triangles}");
-            Console.WriteLine($"{path.Name}: mean {Samples.Mean(frames):0.00} ms, p95 {Samples.Percentile(frames, 95):0.00} ms");
+            var times = frames[path];
+            report.Row(
+                path.Name,
+                $"{times.Min():0.00}",
+                $"{Samples.Median(times):0.00}",
+                $"{Samples.Mean(times):0.00}",
+                $"{Samples.Percentile(times, 95):0.00}",
+                $"{times.Max():0.00}",
+                $"{Samples.Median(times) / anchor:0.00}",
+                $"{path.Meshes}",
+                $"{path.Triangles}");
         }
 
         return report;

@@ -2,7 +2,8 @@ namespace Showroom.Bench.Window;
 
 /// <summary>
 /// Times each loader from file to meshes on the GPU, alternating the loaders run by run. The first
-/// run of each warms caches and code and is not counted.
+/// run of each warms caches and code and is not counted. The last loader is the anchor the others
+/// are compared with.
 /// </summary>
 internal static class LoadBenchmark
 {
@@ -52,10 +53,11 @@ internal static class LoadBenchmark
             .Line("# Load and upload of a glb")
             .Line()
             .Line($"{DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, {Path.GetFileName(options.ModelPath)} ({new FileInfo(options.ModelPath).Length / 1e6:0.0} MB), window {options.Width}x{options.Height}, {WindowFacts.Describe()}.")
-            .Line($"From the file on disk (in the page cache after the warm-up run) to meshes on the GPU; {options.Runs} runs after one warm-up, loaders alternating.")
+            .Line($"From the file on disk (in the page cache after the warm-up run) to meshes on the GPU; {options.Runs} runs after one warm-up, loaders alternating. Ratio: median over the median of the last loader, the anchor.")
             .Line()
-            .Row("Path", "Load and upload ms (median)", "Min ms", "Max ms", "Steps, median ms", "Meshes", "Triangles", "Measured")
-            .Row("---", "---:", "---:", "---:", "---", "---:", "---:", "---");
+            .Row("Path", "Min ms", "Load and upload ms (median)", "Max ms", "Ratio (median)", "Steps, median ms", "Meshes", "Triangles", "Measured")
+            .Row("---", "---:", "---:", "---:", "---:", "---", "---:", "---:", "---");
+        var anchor = Samples.Median([.. runs[loaders[^1]].Select(l => l.Milliseconds)]);
         foreach (var loader in loaders)
         {
             var loaded = runs[loader];
@@ -63,9 +65,10 @@ internal static class LoadBenchmark
             var steps = string.Join(", ", loaded[0].Steps.Keys.Select(step => $"{step} {Samples.Median([.. loaded.Select(l => l.Steps[step])]):0.0}"));
             report.Row(
                 loader.Name,
-                $"{Samples.Median(totals):0.0}",
                 $"{totals.Min():0.0}",
+                $"{Samples.Median(totals):0.0}",
                 $"{totals.Max():0.0}",
+                $"{Samples.Median(totals) / anchor:0.00}",
                 steps.Length == 0 ? "-" : steps,
                 $"{loaded[^1].Meshes}",
                 $"{loaded[^1].Triangles}",

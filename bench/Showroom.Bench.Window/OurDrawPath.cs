@@ -5,23 +5,25 @@ namespace Showroom.Bench.Window;
 
 /// <summary>
 /// The model imported with GltfImporter and drawn through our renderer, as a profile sets it up.
-/// The plain variant matches the bare raylib loop: unlit in a plain scene.
+/// The plain variant matches the bare raylib loop: unlit in a plain scene. The lit variant shades
+/// like the profiles in the plain scene, which tells the cost of shading from that of sky, floor
+/// and shadows.
 /// </summary>
 internal sealed class OurDrawPath : IDrawPath
 {
     private readonly OurScene scene;
 
-    private OurDrawPath(string path, string name, RenderProfile profile, bool plain)
+    private OurDrawPath(string path, string name, RenderProfile profile, bool plainScene, bool unlit)
     {
         Name = name;
-        scene = new OurScene(profile, plain);
+        scene = new OurScene(profile, plainScene);
         ModelAsset model;
         using (var file = File.OpenRead(path))
         {
             model = GltfImporter.Load(file, Path.GetFileNameWithoutExtension(path), GltfImportOptions.Runtime);
         }
 
-        if (plain)
+        if (unlit)
         {
             foreach (var material in model.Materials)
             {
@@ -42,12 +44,15 @@ internal sealed class OurDrawPath : IDrawPath
     public int Triangles { get; }
 
     /// <summary>The app's default profile: full resolution, shadow map, sky and floor.</summary>
-    public static OurDrawPath High(string path) => new(path, "our renderer, High profile (shadow map 2048, sky, floor)", RenderProfile.High, plain: false);
+    public static OurDrawPath High(string path) => new(path, "our renderer, High profile (shadow map 2048, sky, floor)", RenderProfile.High, plainScene: false, unlit: false);
 
-    public static OurDrawPath Low(string path) => new(path, "our renderer, Low profile (blob shadow, 0.75 resolution, sky, floor)", RenderProfile.Low, plain: false);
+    public static OurDrawPath Low(string path) => new(path, "our renderer, Low profile (blob shadow, 0.75 resolution, sky, floor)", RenderProfile.Low, plainScene: false, unlit: false);
+
+    public static OurDrawPath Lit(string path) =>
+        new(path, "our renderer, lit (model's materials, solid clear, no floor or shadows)", new RenderProfile("Lit", 1f, 1, shadows: false, 1), plainScene: true, unlit: false);
 
     public static OurDrawPath Plain(string path) =>
-        new(path, "our renderer, plain (Unlit, solid clear, no floor or shadows)", new RenderProfile("Plain", 1f, 1, shadows: false, 1), plain: true);
+        new(path, "our renderer, plain (Unlit, solid clear, no floor or shadows)", new RenderProfile("Plain", 1f, 1, shadows: false, 1), plainScene: true, unlit: true);
 
     public void DrawFrame() => scene.DrawFrame();
 

@@ -7,6 +7,7 @@ namespace Showroom.Bench.Window;
 ///   make-glb FILE [--segments N]   writes the benchmark sphere (2 x N x N triangles, default N 500)
 ///   load FILE [options]            load and upload, median of several runs
 ///   draw FILE [options]            frame time drawing the model
+///   empty-window --seconds N       a bare raylib window, the start benchmark's memory anchor
 /// </summary>
 internal static class Program
 {
@@ -20,6 +21,8 @@ internal static class Program
             {
                 case "make-glb":
                     return MakeGlb(args[1..]);
+                case EmptyWindow.Command:
+                    return EmptyWindow.Run(args[1..]);
                 case LoadBenchmark.Command:
                     var loadOptions = WindowOptions.Parse(args[1..]);
                     LoadBenchmark.Run(loadOptions, [() => new OurModelLoader(), () => new RaylibModelLoader()]).Publish(loadOptions.ReportPath);
@@ -29,7 +32,7 @@ internal static class Program
                     DrawBenchmark.Run(drawOptions, DrawPaths(drawOptions.ModelPath)).Publish(drawOptions.ReportPath);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE]");
+                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE] | empty-window --seconds N");
                     return 2;
             }
         }
@@ -44,6 +47,7 @@ internal static class Program
     [
         () => OurDrawPath.High(model),
         () => OurDrawPath.Low(model),
+        () => OurDrawPath.Lit(model),
         () => OurDrawPath.Plain(model),
         () => new RaylibDrawPath(model),
     ];

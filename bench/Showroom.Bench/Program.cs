@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Showroom.Bench.Download;
+using Showroom.Bench.Start;
 
 namespace Showroom.Bench;
 
@@ -13,6 +14,8 @@ internal static class Program
                 return await DownloadBenchmark.RunAsync(args[1..]);
             case DownloadClient.Command:
                 return DownloadClient.Run(args[1..]);
+            case StartBenchmark.Command:
+                return await StartBenchmark.RunAsync(args[1..]);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -49,7 +49,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         }
 
         var address = ParseAddress(options.Host);
-        var collectorFile = CollectorFile.Prepare(options.CollectorFile, folder);
+        var collectorFile = CollectorFile.Prepare(options.CollectorFile, folder, options.CollectorMaxBytes, options.CollectorKeptFiles);
         var accessLog = new BoundedList<AccessLogEntry>(MemoryCapacity);
         var events = new BoundedList<JsonNode>(MemoryCapacity);
         var collector = new EventCollector(collectorFile, events);
@@ -73,7 +73,7 @@ public sealed class ContentServerHost : IAsyncDisposable
             app.Use(next => new PinMiddleware(next, pin).InvokeAsync);
         }
 
-        var content = folder is null ? null : new StaticContentEndpoint(folder, new JsonDocumentCache());
+        var content = folder is null ? null : new StaticContentEndpoint(folder, new JsonDocumentCache(), options.ContentComplete ?? Task.CompletedTask);
         var router = new RequestRouter(content, new CollectorEndpoint(collector));
         app.Run(router.HandleAsync);
         try

@@ -9,6 +9,13 @@ public sealed class ContentServerOptions
     /// </summary>
     public required string? ContentRoot { get; set; }
 
+    /// <summary>
+    /// Set while the folder is still being written, each file under its final name at once: a request
+    /// for a file that is not there yet waits until this task ends (whether it succeeded or failed),
+    /// then is answered from what the folder holds.
+    /// </summary>
+    public Task? ContentComplete { get; set; }
+
     /// <summary>Value every request must carry in its "pin" header; when set it is always checked.</summary>
     public string? Pin { get; set; }
 
@@ -17,6 +24,12 @@ public sealed class ContentServerOptions
 
     /// <summary>File that collected analytics events are appended to as JSON lines (optional).</summary>
     public string? CollectorFile { get; set; }
+
+    /// <summary>Size past which the collector file is set aside as "NAME.1" and a new one begins.</summary>
+    public long CollectorMaxBytes { get; set; } = 16L << 20;
+
+    /// <summary>Set-aside collector files kept; older ones are deleted.</summary>
+    public int CollectorKeptFiles { get; set; } = 3;
 
     /// <summary>Receives one formatted line per request (optional); called from request threads, possibly at the same time.</summary>
     public Action<string>? AccessLog { get; set; }

@@ -3,6 +3,7 @@ using Showroom.Desktop.Scripting;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hosting;
 using Showroom.Engine.Raylib;
+using Showroom.Engine.Storage;
 
 namespace Showroom.Desktop;
 
@@ -14,6 +15,12 @@ internal static class ShowroomRun
         if (!options.Headless && !RaylibWindow.HasDisplay())
         {
             Console.Error.WriteLine("showroom: no display found; run from a desktop session or pass --headless.");
+            return 1;
+        }
+
+        if (DataFolder.Problem(options.DataPath) is { } problem)
+        {
+            Console.Error.WriteLine($"showroom: the data folder {options.DataPath} cannot be used: {problem}");
             return 1;
         }
 

@@ -22,7 +22,7 @@ public sealed class RaylibHost
     public void Run(World world, RaylibHostOptions options)
     {
         using var opened = new RaylibWindow(WindowOptionsFor(world, options.Window));
-        using var renderer = new RaylibRenderer(world);
+        using var renderer = new RaylibRenderer(world) { ReuseShadowMap = options.ReuseShadowMap };
         window = opened;
         world.Services.Set<IFrameRenderer>(renderer);
         var input = InputService.Install(world);

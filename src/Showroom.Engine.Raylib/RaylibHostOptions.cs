@@ -23,6 +23,9 @@ public sealed record RaylibHostOptions
     /// </summary>
     public Action<int>? AfterFrame { get; init; }
 
+    /// <summary>Keeps the shadow map while no caster or light changed; false renders it every frame.</summary>
+    public bool ReuseShadowMap { get; init; } = true;
+
     /// <summary>Clear color of frames in which no renderer runs.</summary>
     public Color Background { get; init; } = Color.Black;
 }

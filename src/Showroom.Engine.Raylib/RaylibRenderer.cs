@@ -29,6 +29,13 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         world.ReleasingUnusedAssets += ReleaseUnusedTextures;
     }
 
+    /// <summary>Keeps the shadow map while no caster or light changed; false renders it every frame.</summary>
+    public bool ReuseShadowMap
+    {
+        get => scene.ReuseShadowMap;
+        set => scene.ReuseShadowMap = value;
+    }
+
     public void Render(FrameDrawData frame)
     {
         if (sweepPending)

@@ -6,7 +6,8 @@ namespace Showroom.Engine.Raylib;
 
 /// <summary>
 /// Uploads engine textures to the GPU through <see cref="GpuCopies{TResource, THandle}"/>, which
-/// refreshes a copy when its revision changes and frees those the app dropped.
+/// refreshes a copy when its revision changes and frees those the app dropped. The pixels of a
+/// texture that is not readable are freed once they are on the GPU.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -25,6 +26,7 @@ internal sealed class TextureCache : IDisposable
         if (handle.Width == texture.Width && handle.Height == texture.Height)
         {
             UpdateTexture(handle, texture.Pixels);
+            texture.FreePixelsIfUnreadable();
             return handle;
         }
 
@@ -49,6 +51,7 @@ internal sealed class TextureCache : IDisposable
         }
 
         SetTextureFilter(handle, TextureFilter.Bilinear);
+        texture.FreePixelsIfUnreadable();
         return handle;
     }
 }

@@ -24,13 +24,13 @@ public sealed class AccessLogTests
 
         Assert.Equal(
             [
-                new AccessLogEntry("GET", "/img/a.png", 200, 300, "BR"),
-                new AccessLogEntry("GET", "/img/a.png", 401, 0, "-"),
-                new AccessLogEntry("HEAD", "/img/a.png", 200, 0, "-"),
+                new AccessLogEntry("GET", "/img/a.png", 200, 300, "BR", "/img/a.png"),
+                new AccessLogEntry("GET", "/img/a.png", 401, 0, "-", "/img/a.png"),
+                new AccessLogEntry("HEAD", "/img/a.png", 200, 0, "-", "/img/a.png"),
             ],
             server.Host.AccessLog);
         Assert.Equal(server.Host.AccessLog.Select(entry => entry.ToLogLine()), server.LogLines);
-        Assert.Equal("GET /img/a.png 200 300 BR", server.LogLines[0]);
+        Assert.Equal("GET /img/a.png 200 300 BR /img/a.png", server.LogLines[0]);
         Assert.All(server.LogLines, line => Assert.DoesNotContain(RunningServer.Pin, line, StringComparison.Ordinal));
     }
 
@@ -44,7 +44,7 @@ public sealed class AccessLogTests
         (await server.Client.SendAsync(request)).Dispose();
         await server.WaitForLogAsync(1);
 
-        Assert.Equal(new AccessLogEntry("GET", "/car.bundle", 206, 100, "-"), Assert.Single(server.Host.AccessLog));
+        Assert.Equal(new AccessLogEntry("GET", "/car.bundle", 206, 100, "-", "/car.bundle"), Assert.Single(server.Host.AccessLog));
     }
 
     [Fact]
@@ -56,6 +56,22 @@ public sealed class AccessLogTests
         await server.WaitForLogAsync(1);
 
         var line = Assert.Single(server.LogLines);
-        Assert.Equal("GET /a%0AGET%20/forged%20200 404 0 -", line);
+        Assert.Equal("GET /a%0AGET%20/forged%20200 404 0 - /a%0AGET%20/forged%20200", line);
+    }
+
+    [Theory]
+    [InlineData("/images/..%2F..%2Fsecret.txt?pin=x", "/images/..%2F..%2Fsecret.txt")]
+    [InlineData("/images/../../secret.txt", "/images/../../secret.txt")]
+    [InlineData("/%2e%2e/%2e%2e/etc/passwd", "/%2e%2e/%2e%2e/etc/passwd")]
+    public async Task A_traversal_attempt_shows_the_path_as_it_was_requested(string target, string requested)
+    {
+        await using var server = await RunningServer.StartAsync();
+
+        await RawHttp.GetAsync(server.Host.BaseAddress, target, RunningServer.Pin);
+        await server.WaitForLogAsync(1);
+
+        var line = Assert.Single(server.LogLines);
+        Assert.EndsWith(" " + requested, line, StringComparison.Ordinal);
+        Assert.Equal(requested, Assert.Single(server.Host.AccessLog).RequestedPath);
     }
 }

@@ -114,4 +114,29 @@ public sealed class CollectorTests
         await Assert.ThrowsAsync<ArgumentException>(() => ContentServerHost.StartAsync(options));
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
     }
+
+    [Fact]
+    public async Task The_file_is_the_owners_alone_and_is_set_aside_at_its_limit_keeping_a_few()
+    {
+        await using var server = await RunningServer.StartAsync((folder, options) =>
+        {
+            options.CollectorFile = Path.Join(folder.Path, "events.jsonl");
+            options.CollectorMaxBytes = 20;
+            options.CollectorKeptFiles = 2;
+        });
+        var file = Path.Join(server.Folder.Path, "events.jsonl");
+
+        for (var i = 0; i < 5; i++)
+        {
+            using var response = await server.Client.PostAsync("analytics/events", Json($$"""[{"n":{{i}}},{"n":{{i}}}]"""));
+            Assert.Equal(204, (int)response.StatusCode);
+        }
+
+        Assert.Equal(("{\"n\":4}\n{\"n\":4}\n", "{\"n\":3}\n{\"n\":3}\n", "{\"n\":2}\n{\"n\":2}\n"), (File.ReadAllText(file), File.ReadAllText(file + ".1"), File.ReadAllText(file + ".2")));
+        Assert.False(File.Exists(file + ".3"));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+    }
 }

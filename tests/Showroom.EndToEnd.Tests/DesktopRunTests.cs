@@ -91,6 +91,50 @@ public sealed class DesktopRunTests
     }
 
     [Theory]
+    [InlineData("file", "it is a file, not a folder")]
+    [InlineData("file/below", "")]
+    public async Task An_unusable_data_folder_exits_1_with_one_line_naming_it(string shape, string reason)
+    {
+        using var scratch = new TempFolder();
+        File.WriteAllText(scratch.File("file"), "not a folder");
+        var path = scratch.File(shape);
+
+        var (exitCode, _, errors) = await ShowroomProcess.RunAsync(false, "--headless", "--frames", "5", "--data-dir", path);
+
+        Assert.Equal(1, exitCode);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"showroom: the data folder {path} cannot be used: {reason}", line);
+    }
+
+    [Fact]
+    public async Task A_full_log_from_earlier_runs_is_set_aside_and_the_run_starts_a_new_one()
+    {
+        using var data = new TempFolder();
+        var log = data.File("showroom.log");
+        await File.WriteAllTextAsync(log, new string('x', 10 << 20));
+
+        var (exitCode, _, _) = await ShowroomProcess.RunAsync(false, "--headless", "--frames", "5", "--data-dir", data.Path);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(10 << 20, new FileInfo(log + ".1").Length);
+        Assert.Contains("[info] > Selected plataform is: Android", await File.ReadAllTextAsync(log));
+        Assert.True(new FileInfo(log).Length < 1 << 20);
+    }
+
+    [Fact]
+    public async Task A_log_file_that_cannot_be_opened_leaves_the_run_going_on_the_console()
+    {
+        using var data = new TempFolder();
+        Directory.CreateDirectory(data.File("showroom.log"));
+
+        var (exitCode, output, _) = await ShowroomProcess.RunAsync(false, "--headless", "--frames", "120", "--data-dir", data.Path);
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains($"[warning] The log file {data.File("showroom.log")} cannot be opened; this run logs to the console only", output);
+        Assert.Contains("[info] > Selected plataform is: Android", output);
+    }
+
+    [Theory]
     [InlineData("--device", "watch")]
     [InlineData("--frames", "-3")]
     [InlineData("--script", "{malformed}")]

@@ -10,7 +10,9 @@ internal static class SharedDemoContent
     {
         var data = Directory.CreateTempSubdirectory("showroom-e2e-demo-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(data, recursive: true);
-        return DemoContent.Ensure(data, new Log());
+        var demo = DemoContent.OpenAsync(data, new Log()).GetAwaiter().GetResult();
+        demo.Complete.GetAwaiter().GetResult();
+        return demo.Path;
     });
 
     /// <summary>The generated content folder, with the "{{server}}" token in its documents; only read.</summary>

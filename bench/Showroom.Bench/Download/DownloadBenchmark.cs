@@ -42,7 +42,8 @@ internal static class DownloadBenchmark
         IDownloadClient[] clients =
         [
             new OurClient(pin, new Uri(server.BaseAddress, BenchFiles.WarmupName), options.FrameRate, files),
-            new CurlClient(pin, files),
+            new CurlClient(pin, files, syncs: false),
+            new CurlClient(pin, files, syncs: true),
         ];
 
         var measurements = new List<Measurement>();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Showroom.Bench.Processes;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Net;

@@ -11,26 +11,31 @@ internal static class DownloadReport
             .Line("# Download from the content server on 127.0.0.1")
             .Line()
             .Line($"{DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, .NET {Environment.Version}. Each size was fetched {options.Runs} times by each client, alternating.")
-            .Line($"Our client is a headless world stepping {options.FrameRate} frames a second while a routine yields the request. FileDownloadHandler flushes the file to disk before renaming it; curl does not flush.")
+            .Line($"Our client is a headless world stepping {options.FrameRate} frames a second while a routine yields the request. FileDownloadHandler flushes the file to disk before renaming it; plain curl does not flush, so curl followed by an fsync of the file is the anchor our client is compared with.")
             .Line()
-            .Row("File", "Client", "MB/s (median)", "MB/s (min to max)", "Transfer s (median)", "Process wall s (median)", "Peak memory MiB (max)")
-            .Row("---:", "---", "---:", "---:", "---:", "---:", "---:");
+            .Row("File", "Client", "Transfer s (min)", "Transfer s (median)", "MB/s (median)", "Time ratio to the anchor (median)", "Peak memory MiB (min)", "Peak memory MiB (median)", "Memory ratio to curl (median)", "Process wall s (median)")
+            .Row("---:", "---", "---:", "---:", "---:", "---:", "---:", "---:", "---:", "---:");
         foreach (var group in measurements.GroupBy(m => (m.Megabytes, m.Client)))
         {
-            var rates = group.Select(m => m.MegabytesPerSecond).ToArray();
+            var times = group.Select(m => m.TransferSeconds).ToArray();
+            var peaks = group.Select(m => m.PeakBytes / MiB).ToArray();
+            var sameSize = measurements.Where(m => m.Megabytes == group.Key.Megabytes).ToArray();
             report.Row(
                 $"{group.Key.Megabytes} MB",
                 group.Key.Client,
-                $"{Samples.Median(rates):0}",
-                $"{rates.Min():0} to {rates.Max():0}",
-                $"{Samples.Median([.. group.Select(m => m.TransferSeconds)]):0.000}",
-                $"{Samples.Median([.. group.Select(m => m.WallSeconds)]):0.00}",
-                $"{group.Max(m => m.PeakBytes) / MiB:0.0}");
+                $"{times.Min():0.000}",
+                $"{Samples.Median(times):0.000}",
+                $"{Samples.Median([.. group.Select(m => m.MegabytesPerSecond)]):0}",
+                $"{Samples.Median(times) / MedianOf(sameSize, CurlClient.SyncedName, m => m.TransferSeconds):0.00}",
+                $"{peaks.Min():0.0}",
+                $"{Samples.Median(peaks):0.0}",
+                $"{Samples.Median(peaks) / MedianOf(sameSize, CurlClient.PlainName, m => m.PeakBytes / MiB):0.00}",
+                $"{Samples.Median([.. group.Select(m => m.WallSeconds)]):0.00}");
         }
 
         report
             .Line()
-            .Line("Peak memory: our client's own VmHWM from /proc/self/status at the end of the run; curl's sampled from /proc/PID/status every 5 ms.")
+            .Line("Peak memory: the highest resident size of each client process, sampled from outside through /proc/PID/status every 5 ms (and its VmHWM where it was read).")
             .Line()
             .Line("## Our client by file size")
             .Line()
@@ -68,4 +73,7 @@ internal static class DownloadReport
             + $"The read loop allocates up to {allocatedPerMegabyte:0.0} KiB per MB received, short-lived and left for the next young-generation collection; "
             + "the rest of the resident growth is not managed memory.");
     }
+
+    private static double MedianOf(IEnumerable<Measurement> measurements, string client, Func<Measurement, double> value) =>
+        Samples.Median([.. measurements.Where(m => m.Client == client).Select(value)]);
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Showroom.Bench.Processes;
 
 namespace Showroom.Bench.Download;
 
@@ -23,7 +24,7 @@ internal sealed class OurClient(string pin, Uri warmup, int frameRate, BenchFile
         var result = JsonSerializer.Deserialize<ClientResult>(outcome.Output.Trim().Split('\n')[^1])
             ?? throw new InvalidOperationException("download-client printed no result.");
         DownloadCheck.RequireLength(Name, files.TakeDownload(target), result.Bytes, megabytes);
-        return new Measurement(Name, megabytes, result.Bytes, result.TransferSeconds, outcome.WallSeconds, result.ProcessPeakResidentBytes, result);
+        return new Measurement(Name, megabytes, result.Bytes, result.TransferSeconds, outcome.WallSeconds, outcome.SampledPeakBytes, result);
     }
 
     // Started through the apphost, the process path is this program; started as "dotnet x.dll", the dll must follow.

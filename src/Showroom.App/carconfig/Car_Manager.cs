@@ -94,6 +94,8 @@ public sealed class Car_Manager : Component
 
         canvas?.menu_stack?.Populate_Menus();
         Arrange_Car_Changes();
+        canvas?.interaction_container?.Change_Title_Font_Size(title_size);
+        canvas?.interaction_container?.Change_Desc_Max_Font_Size(description_max_size);
     }
 
     /// <summary>A model pick brings the model's standard color and wheel; one the car lacks keeps the current one.</summary>

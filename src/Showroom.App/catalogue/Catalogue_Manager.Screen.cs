@@ -48,9 +48,16 @@ public partial class Catalogue_Manager
     [NonSerialized]
     private Routine? loadRoutine;
 
+    /// <summary>The load panel's text while a bundle of unknown length downloads: the megabytes received so far.</summary>
+    public const string receivedFormat = "{0}: {1:0.0} MB";
+
     /// <summary>The load panel's text while the bundle downloads, e.g. "Baixando: 42.4%".</summary>
     public static string ProgressMessage(string label, float progress) =>
         string.Format(CultureInfo.InvariantCulture, progressFormat, label, progress * 100);
+
+    /// <summary>The load panel's text while a bundle of unknown length downloads, e.g. "Baixando: 3.2 MB".</summary>
+    public static string ReceivedMessage(string label, long bytes) =>
+        string.Format(CultureInfo.InvariantCulture, receivedFormat, label, bytes / (1024.0 * 1024.0));
 
     /// <summary>Shows the previous (negative), next (positive) or current (0) car, wrapping at both ends, and locks the controls briefly.</summary>
     public void ChangeCar(int dir)
@@ -256,9 +263,17 @@ public partial class Catalogue_Manager
         var shownProgress = 0f;
         while (Requests.requests.TryGetValue(bundleUrl, out var request))
         {
+            var label = Translations.GetTranslatedText(downloadingTextID);
+            if (request.LengthAnnounced == false && !request.IsDone)
+            {
+                panel?.ShowPanelIndeterminate(ReceivedMessage(label, request.DownloadedBytes));
+                yield return null;
+                continue;
+            }
+
             // A download's progress only ever grows on the panel, whatever the request reports between two frames.
             shownProgress = Math.Max(shownProgress, request.DownloadProgress);
-            panel?.ShowPanel(ProgressMessage(Translations.GetTranslatedText(downloadingTextID), shownProgress), shownProgress);
+            panel?.ShowPanel(ProgressMessage(label, shownProgress), shownProgress);
             yield return null;
         }
 

@@ -22,8 +22,8 @@ public partial class Catalogue_Manager : Component
 
     /// <summary>
     /// Routine: the records from the application state's cars document, then every background,
-    /// then every icon, one request at a time; the callback gets true when all are there and false
-    /// at the first car list or image that cannot be had.
+    /// then every icon, one request at a time (cached ones read ahead in parallel); the callback
+    /// gets true when all are there and false at the first car list or image that cannot be had.
     /// </summary>
     public IEnumerator GetCarInfos_Routine(Action<bool>? callback)
     {
@@ -35,9 +35,13 @@ public partial class Catalogue_Manager : Component
             yield break;
         }
 
-        foreach (var pass in new[] { ImagePass.Background, ImagePass.Icon })
+        ImagePass[] passes = [ImagePass.Background, ImagePass.Icon];
+        var languages = cars.SelectMany(car => car.languages ?? []).ToList();
+        // Cached images decode side by side while the walk below takes them one by one, in order.
+        Requests.ReadCachedImagesAhead(passes.SelectMany(pass => languages.Select(language => pass.Url(language) ?? "")));
+        foreach (var pass in passes)
         {
-            foreach (var language in cars.SelectMany(car => car.languages ?? []))
+            foreach (var language in languages)
             {
                 Texture? image = null;
                 yield return Requests.GetImage_Request(pass.Url(language) ?? "", texture => image = texture);

@@ -21,7 +21,7 @@ public sealed class AppSession : IDisposable
 
     private readonly Lock gate = new();
     private SessionValue?[] values = [];
-    private bool ended;
+    private volatile bool ended;
 
     private AppSession(World world)
     {
@@ -40,9 +40,9 @@ public sealed class AppSession : IDisposable
         get
         {
             var running = World.Running;
-            if (running is not null && running == lastWorld)
+            if (running is not null && running == lastWorld && !lastWorldSession!.ended)
             {
-                return lastWorldSession!;
+                return lastWorldSession;
             }
 
             return Find(running);
@@ -50,14 +50,14 @@ public sealed class AppSession : IDisposable
     }
 
     /// <summary>
-    /// Opens the world's session, or returns the one it has (a world has one for its life, ended or
-    /// not), and makes it current on this async flow.
+    /// Opens the world's session, or returns the one it has, and makes it current on this async flow.
+    /// A world whose session ended gets a new one: what a new process of the app would see.
     /// </summary>
     public static AppSession Open(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var session = world.Services.TryGet<AppSession>();
-        if (session is null)
+        if (session is null || session.ended)
         {
             session = new AppSession(world);
             world.Services.Set(session);

@@ -45,6 +45,8 @@ public sealed class Canvas_Manager : Component
 
     public Button? xray_close_button;
 
+    public Interaction_Container? interaction_container;
+
     private Action<List<SceneObject>>? panelsOpenedHandlers;
 
     private Action<List<SceneObject>>? panelsClosedHandlers;

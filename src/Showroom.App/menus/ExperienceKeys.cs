@@ -4,7 +4,7 @@ using Showroom.Engine.UI;
 
 namespace ZL.Experience;
 
-/// <summary>Esc steps back as far as the user has gone: out of the x-ray view, out of a second level, then the menu closes, then back to the catalogue.</summary>
+/// <summary>Esc steps back as far as the user has gone: an open interactions panel closes, out of the x-ray view, out of a second level, then the menu closes, then back to the catalogue.</summary>
 public sealed class ExperienceKeys : Component
 {
     public Button? back;
@@ -22,7 +22,11 @@ public sealed class ExperienceKeys : Component
             return;
         }
 
-        if (hub?.xray_Panel?.ActiveSelf == true && hub.xray_close_button is { } closeXray)
+        if (hub?.interaction_container is { SceneObject.ActiveSelf: true } panel)
+        {
+            panel.close_btn?.onClick.Invoke();
+        }
+        else if (hub?.xray_Panel?.ActiveSelf == true && hub.xray_close_button is { } closeXray)
         {
             closeXray.onClick.Invoke();
         }

@@ -62,8 +62,14 @@ public sealed partial class AssetBundle_Manager
     private IEnumerator DownloadToFile(string bundleURL, string bundleName, uint version, string file, Action<ContentBundle?>? callback)
     {
         var log = World.Log;
-        Directory.CreateDirectory(cachePath);
+        if (!CacheFolder.Ensure(cachePath, log))
+        {
+            callback?.Invoke(null);
+            yield break;
+        }
+
         var onDevice = false;
+        var replacing = false;
         if (BundleExists(bundleName, -1))
         {
             if (BundleExists(bundleName, IndexVersion(version)))
@@ -78,15 +84,22 @@ public sealed partial class AssetBundle_Manager
             }
             else
             {
+                // The cached version stays usable, on disk and listed, until the new one is complete.
                 log.Info("Bundle exists in cache, but it's out of date. Downloading new one...");
-                DeleteBundle(bundleName);
+                replacing = true;
             }
         }
 
         if (onDevice)
         {
-            callback?.Invoke(LoadFromFile(bundleName, version, file));
-            yield break;
+            var cached = LoadFromFile(bundleName, version, file);
+            if (cached is not null || File.Exists(file))
+            {
+                callback?.Invoke(cached);
+                yield break;
+            }
+
+            // The file was damaged and is gone from the cache: fetched at once, as a missing one is.
         }
 
         log.Info("Bundle doesn't exist in cache. Downloading new one...");
@@ -96,6 +109,11 @@ public sealed partial class AssetBundle_Manager
             if (!delivered)
             {
                 delivered = true;
+                if (saved && replacing)
+                {
+                    Superseded(bundleName);
+                }
+
                 callback?.Invoke(saved ? LoadFromFile(bundleName, version, file) : null);
             }
         }
@@ -107,16 +125,19 @@ public sealed partial class AssetBundle_Manager
         Deliver(false);
     }
 
-    /// <summary>Follows the running download and aborts it once it has gained no whole percent for longer than <see cref="timeForAbort"/>.</summary>
+    /// <summary>
+    /// Follows the running download and aborts it once it has gained no whole percent for longer than
+    /// <see cref="timeForAbort"/>. A body of unknown length has no percent: every byte counts as progress.
+    /// </summary>
     private IEnumerator WatchForStall(string bundleURL)
     {
-        var lastProgress = 0;
+        var lastProgress = 0L;
         var stalledTime = 0f;
         Requests.requests.TryGetValue(bundleURL, out var request);
         while (request is not null && Requests.requests.ContainsKey(bundleURL))
         {
             stalledTime += World.Time.DeltaTime;
-            var progress = (int)Math.Floor(request.DownloadProgress * 100);
+            var progress = request.LengthAnnounced == false ? request.DownloadedBytes : (long)Math.Floor(request.DownloadProgress * 100);
             if (progress > lastProgress)
             {
                 lastProgress = progress;
@@ -125,7 +146,8 @@ public sealed partial class AssetBundle_Manager
 
             if (stalledTime > timeForAbort)
             {
-                World.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Download of {0} made no progress for {1} s at {2}%; it is aborted.", bundleURL, timeForAbort, lastProgress));
+                var at = request.LengthAnnounced == false ? " bytes" : "%";
+                World.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Download of {0} made no progress for {1} s at {2}{3}; it is aborted.", bundleURL, timeForAbort, lastProgress, at));
                 request.Abort();
                 yield break;
             }

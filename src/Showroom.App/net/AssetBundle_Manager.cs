@@ -83,12 +83,8 @@ public sealed partial class AssetBundle_Manager : Component
             return false;
         }
 
-        UnloadBundle(bundleName, true);
-        ContentServices.Context(World).Loaded.UnloadAll(true);
-        ForgetUnloadedBundles();
-        if (!ContentServices.Cache(World).ClearCache(bundleName))
+        if (!UnloadAndClearEngineCache(bundleName))
         {
-            World.Log.Error("Could not delete Bundle '" + bundleName + "' from cache.");
             return false;
         }
 
@@ -99,6 +95,32 @@ public sealed partial class AssetBundle_Manager : Component
 
         RemoveBundleFromJson(bundleName, localBundlesData);
         return true;
+    }
+
+    /// <summary>
+    /// A newer version of the bundle has just replaced its file in "BundleCache": the old version
+    /// leaves memory, the engine's cache and the index, as a deletion would take it, so the new one
+    /// is listed with its own version.
+    /// </summary>
+    private void Superseded(string bundleName)
+    {
+        UnloadAndClearEngineCache(bundleName);
+        RemoveBundleFromJson(bundleName, localBundlesData);
+    }
+
+    /// <summary>Unloads the bundle (and every engine bundle with it) and clears it from the engine's cache; false, with an error line, when the cache refused.</summary>
+    private bool UnloadAndClearEngineCache(string bundleName)
+    {
+        UnloadBundle(bundleName, true);
+        ContentServices.Context(World).Loaded.UnloadAll(true);
+        ForgetUnloadedBundles();
+        if (ContentServices.Cache(World).ClearCache(bundleName))
+        {
+            return true;
+        }
+
+        World.Log.Error("Could not delete Bundle '" + bundleName + "' from cache.");
+        return false;
     }
 
     /// <summary>Empties both caches and deletes the index file.</summary>
@@ -174,7 +196,7 @@ public sealed partial class AssetBundle_Manager : Component
         localBundlesJsonPath = data.Resolve(localBundlesFileName);
         localBundlesData = BundleIndexFile.Read(localBundlesJsonPath, World.Log);
         cachePath = data.Resolve(cacheFolderName);
-        RemovePartialDownloads();
+        RemoveLeftovers();
     }
 
     /// <summary>Each time the component is enabled.</summary>
@@ -257,27 +279,14 @@ public sealed partial class AssetBundle_Manager : Component
     }
 
     /// <summary>
-    /// A download cut short by a crash leaves its temporary file behind. Downloads run on the live
-    /// manager and end with it, so when a manager takes over none of these files is still written.
+    /// A download or index write cut short by a crash leaves its temporary file behind. Downloads and
+    /// writes run on the live manager and end with it, so when a manager takes over none of these
+    /// files is still written.
     /// </summary>
-    private void RemovePartialDownloads()
+    private void RemoveLeftovers()
     {
-        if (!Directory.Exists(cachePath))
-        {
-            return;
-        }
-
-        foreach (var partial in Directory.EnumerateFiles(cachePath, "*" + BundleFileNames.PartialSuffix))
-        {
-            try
-            {
-                File.Delete(partial);
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-            {
-                World.Log.Warning($"A partial bundle download could not be removed: {error.Message}");
-            }
-        }
+        CacheFolder.RemoveLeftovers(cachePath, "*" + BundleFileNames.PartialSuffix, World.Log);
+        CacheFolder.RemoveLeftover(BundleIndexFile.TempPathFor(localBundlesJsonPath), World.Log);
     }
 
     /// <summary>One entry of "LocalBundles.json".</summary>

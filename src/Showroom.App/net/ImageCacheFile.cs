@@ -1,18 +1,23 @@
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.Storage;
 
 /// <summary>Reads and writes files of the image cache; called on worker threads, never throws for the disk's state.</summary>
 internal static class ImageCacheFile
 {
-    /// <summary>The decoded image, or null when the file cannot be read or is no PNG or JPEG.</summary>
-    public static Texture? TryRead(string path)
+    /// <summary>
+    /// The decoded image, only drawn (not readable), or null when the file cannot be read, is no PNG
+    /// or JPEG, or its pixels do not fit in <paramref name="budget"/> (then <paramref name="overBudget"/> is set).
+    /// </summary>
+    public static Texture? TryRead(string path, DecodeBudget budget, out bool overBudget)
     {
         try
         {
-            return ImageDecoder.TryDecode(File.ReadAllBytes(path));
+            return ImageDecoder.TryDecode(File.ReadAllBytes(path), budget, out overBudget, readable: false);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            overBudget = false;
             return null;
         }
     }
@@ -26,26 +31,33 @@ internal static class ImageCacheFile
         var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
-            File.WriteAllBytes(temporary, bytes);
+            using (var file = new FileStream(temporary, PrivateFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None)))
+            {
+                file.Write(bytes);
+            }
+
             File.Move(temporary, path, overwrite: true);
             return null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            // The save already failed and says why; a stray temporary file harms no cached name.
             TryDelete(temporary);
             return error.Message;
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Deletes the file; returns the error, or null.</summary>
+    public static string? TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            // The save already failed and says why; a stray temporary file harms no cached name.
+            return error.Message;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Net;
 using Showroom.Engine.Rendering;
 
@@ -7,31 +8,90 @@ public static partial class Requests
     /// <summary>Folder of downloaded images inside the data folder; files are named after their URL's file name and never expire.</summary>
     public const string imageCacheFolder = "ImageCache";
 
+    /// <summary>Most bytes of decoded pixels all images of a run may take together.</summary>
+    public const long imageBudgetBytes = 256L << 20;
+
+    private static readonly PerSession<DecodeBudget> SessionBudget = new(() => new(imageBudgetBytes));
+    private static readonly PerSession<Dictionary<string, Texture>> SessionImages = new(() => new(StringComparer.Ordinal));
+    private static readonly PerSession<Dictionary<string, CachedImageRead>> SessionCacheReads = new(() => new(StringComparer.Ordinal));
+
+    /// <summary>Decoded pixels of every image so far; an image that does not fit fails. Main thread sets it.</summary>
+    public static DecodeBudget imageBudget { get => SessionBudget.Value; set => SessionBudget.Value = value; }
+
+    /// <summary>Each decoded image by its address (compared exactly): one copy per address, however many cars name it. Main thread only.</summary>
+    public static Dictionary<string, Texture> images => SessionImages.Value;
+
+    /// <summary>Reads and decodes of cached files started ahead of their request, by address. Main thread only.</summary>
+    internal static Dictionary<string, CachedImageRead> cacheReads => SessionCacheReads.Value;
+
+    /// <summary>
+    /// Starts reading and decoding the cached files of these addresses on workers, all at once, so
+    /// that each later <see cref="GetImage_Request"/> finds its work done. Requests, their order and
+    /// their callbacks stay as they are: this makes no request and calls nothing back. Addresses
+    /// without a cached file are left to their request.
+    /// </summary>
+    public static void ReadCachedImagesAhead(IEnumerable<string> urls)
+    {
+        ArgumentNullException.ThrowIfNull(urls);
+        foreach (var url in urls)
+        {
+            if (!images.ContainsKey(url) && !cacheReads.ContainsKey(url) && TryImageCachePath(url, out var file, out _) && File.Exists(file))
+            {
+                cacheReads[url] = new CachedImageRead(file, imageBudget);
+            }
+        }
+    }
+
     /// <summary>
     /// GET of a PNG or JPEG image through the disk cache: a cached file is decoded (off the main
     /// thread) without any request; otherwise the image is downloaded, decoded on the worker, and its
-    /// bytes are kept in the cache. The callback gets the texture, or null on failure.
+    /// bytes are kept in the cache. The callback gets the texture, or null on failure; its pixels are
+    /// only drawn, so a window frees them once they are on the GPU.
     /// </summary>
     public static IEnumerator GetImage_Request(string url, Action<Texture?>? callback)
     {
-        if (!TryImageCachePath(url, out var file, out var refusal))
+        if (!TryImageCachePath(url, out var file, out var problem))
         {
-            Log.Error($"Refused image cache file name [{refusal}] for URL: {url}");
+            Log.Error(problem);
             callback?.Invoke(null);
             yield break;
         }
 
+        if (images.TryGetValue(url, out var decoded))
+        {
+            callback?.Invoke(decoded);
+            yield break;
+        }
+
+        cacheReads.Remove(url, out var readAhead);
         if (File.Exists(file))
         {
-            Texture? cached = null;
-            yield return Task.Run(() => cached = ImageCacheFile.TryRead(file));
-            if (cached is null)
+            var read = readAhead ?? new CachedImageRead(file, imageBudget);
+            // A read that is already done costs no frame.
+            yield return read.Done;
+            var cached = read.Texture;
+            if (read.OverBudget)
             {
-                Log.Error("Failed to load image from disk [" + Path.GetFileName(file) + "]");
+                Log.Error($"Image refused: its decoded pixels would pass the memory budget for images ({imageBudget.Limit} bytes)\nURL: {url}");
+                callback?.Invoke(null);
+                yield break;
             }
 
-            callback?.Invoke(cached);
-            yield break;
+            if (cached is not null)
+            {
+                images[url] = cached;
+                callback?.Invoke(cached);
+                yield break;
+            }
+
+            // A damaged file would fail on every start: it goes, and the image is fetched once more.
+            Log.Error("Failed to load image from disk [" + Path.GetFileName(file) + "]");
+            if (ImageCacheFile.TryDelete(file) is { } deleteError)
+            {
+                Log.Warning($"The damaged cached image [{Path.GetFileName(file)}] could not be removed: {deleteError}");
+                callback?.Invoke(null);
+                yield break;
+            }
         }
 
         if (requests.ContainsKey(url))
@@ -39,7 +99,7 @@ public static partial class Requests
             yield break;
         }
 
-        using var request = WebRequest.GetTexture(url);
+        using var request = WebRequest.GetTexture(url, imageBudget, readable: false);
         yield return Transfer(url, request);
         if (request.Result != WebRequestResult.Success)
         {
@@ -56,6 +116,7 @@ public static partial class Requests
             Log.Warning($"Could not keep the image in the cache [{Path.GetFileName(file)}]: {saveError}");
         }
 
+        images[url] = download.Texture!;
         callback?.Invoke(download.Texture);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Net;
 using Showroom.Engine.Storage;
@@ -17,9 +18,16 @@ public static partial class Requests
     /// <summary>Running requests by URL (compared exactly), from sending until their routine saw them end. Main thread only.</summary>
     public static Dictionary<string, WebRequest> requests => SessionRequests.Value;
 
+    /// <summary>Seconds a request may go without receiving anything (its answer or more of its body) before it is aborted.</summary>
+    public const float stallLimit = 30;
+
     private static Log Log => AppServices.World.Log;
 
-    /// <summary>Puts the "pin" and "countryCode" headers on the request (loading the routes first if needed) and logs its URL.</summary>
+    /// <summary>
+    /// Puts the "countryCode" header on the request, and the "pin" header when it goes to the
+    /// configured server's origin (loading the routes first if needed), and logs its URL. The server
+    /// data may name other hosts; none of them may learn the pin.
+    /// </summary>
     public static void SetRequestCommonInfo(WebRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -28,7 +36,11 @@ public static partial class Requests
             Routes.Setup_Config();
         }
 
-        SetHeader(request, "pin", Routes.pin);
+        if (UriOrigin.Same(request.Url, Routes.url))
+        {
+            SetHeader(request, "pin", Routes.pin);
+        }
+
         SetHeader(request, "countryCode", Routes.countryCode);
         Log.Info("Request URL: " + request.Url);
     }
@@ -102,14 +114,34 @@ public static partial class Requests
         running.Clear();
     }
 
-    /// <summary>Sends the request under its URL and waits frame by frame until it ends; the entry goes when it ends or the routine is stopped.</summary>
+    /// <summary>
+    /// Sends the request under its URL and waits frame by frame until it ends; the entry goes when it
+    /// ends or the routine is stopped. A request that receives nothing for <see cref="stallLimit"/>
+    /// seconds (no answer, or a body that stopped coming) is aborted and ends as a failure.
+    /// </summary>
     private static IEnumerator Transfer(string url, WebRequest request)
     {
         SetRequestCommonInfo(request);
         requests[url] = request;
         try
         {
-            yield return request.Send();
+            request.Send();
+            var received = (Answered: false, Bytes: 0L);
+            var idle = 0f;
+            while (!request.IsDone)
+            {
+                yield return null;
+                var now = (Answered: request.ResponseCode != 0, Bytes: request.DownloadedBytes);
+                if (now != received)
+                {
+                    received = now;
+                    idle = 0;
+                }
+                else if ((idle += AppServices.World.Time.UnscaledDeltaTime) > stallLimit)
+                {
+                    request.Abort(string.Format(CultureInfo.InvariantCulture, "No data received for {0} s", stallLimit));
+                }
+            }
         }
         finally
         {

@@ -3,7 +3,11 @@ using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 using ZL.Experience;
 
-/// <summary>The canvas both experience scenes share: a top bar with the scene's title, a way back to the menu and the quality settings, and the configuration menu.</summary>
+/// <summary>
+/// The canvas both experience scenes share: a top bar with the scene's title, a way back to the
+/// menu, the language picker and the quality settings; the configuration menu; and the
+/// interactions panel over them.
+/// </summary>
 public static class ExperienceLayout
 {
     public const string BackText = "Voltar";
@@ -26,6 +30,9 @@ public static class ExperienceLayout
         loader.sceneToLoad = Experience_Manager.MenuScene;
         back.onClick.AddPersistentListener(loader, nameof(LoadScene_Controller.LoadScene));
         QualitySettingsLayout.Add(bar);
+        var language = LanguagePickerLayout.Add(bar).GetComponent<UiRect>()!;
+        language.SetAnchored(new Vector2(1, 0.5f), LanguagePickerLayout.Size, new Vector2(-QualitySettingsLayout.Width - 16 - (LanguagePickerLayout.Size.X / 2), 0));
+        hub.interaction_container = InteractionPanelLayout.Add(safeArea);
         root.AddComponent<ExperienceKeys>().back = back;
         // The wait panel was made first; it must cover the bar too.
         hub.wait_panel!.SetSiblingIndex(root.Children.Count - 1);

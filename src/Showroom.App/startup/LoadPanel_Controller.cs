@@ -29,7 +29,18 @@ public sealed class LoadPanel_Controller : Component
         progressBar.SceneObject.SetActive(progress >= 0);
         if (progress >= 0)
         {
+            progressBar.indeterminate = false;
             progressBar.value = progress;
+        }
+    }
+
+    /// <summary>Shows the panel with a bar that moves without a value: for a download of unknown length.</summary>
+    public void ShowPanelIndeterminate(string? message)
+    {
+        ShowPanel(message, 0);
+        if (progressBar is not null)
+        {
+            progressBar.indeterminate = true;
         }
     }
 

@@ -29,8 +29,15 @@ internal sealed class AccessLogMiddleware(RequestDelegate next, Action<AccessLog
         {
             context.Features.Set(original);
             var status = failed && !context.Response.HasStarted ? StatusCodes.Status500InternalServerError : context.Response.StatusCode;
-            record(new AccessLogEntry(context.Request.Method, context.Request.Path.Value ?? "/", status, counter.BytesWritten, CountryOf(context.Request)));
+            record(new AccessLogEntry(context.Request.Method, context.Request.Path.Value ?? "/", status, counter.BytesWritten, CountryOf(context.Request), RequestedPath(context)));
         }
+    }
+
+    private static string RequestedPath(HttpContext context)
+    {
+        var target = context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget;
+        var query = target.IndexOf('?', StringComparison.Ordinal);
+        return query < 0 ? target : target[..query];
     }
 
     private static string CountryOf(HttpRequest request)

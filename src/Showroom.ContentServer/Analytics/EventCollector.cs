@@ -3,8 +3,11 @@ using System.Text.Json.Nodes;
 
 namespace Showroom.ContentServer;
 
-/// <summary>Keeps accepted analytics events in memory and, when a file is configured, appends them to it as JSON lines.</summary>
-internal sealed class EventCollector(string? file, BoundedList<JsonNode> memory) : IDisposable
+/// <summary>
+/// Keeps accepted analytics events in memory and, when a file is configured, appends them to it as
+/// JSON lines. A file that would pass its size limit is set aside first (see <see cref="CollectorFile"/>).
+/// </summary>
+internal sealed class EventCollector(CollectorFile? file, BoundedList<JsonNode> memory) : IDisposable
 {
     // JSON lines readers expect no byte-order mark at the start of the file.
     private static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
@@ -24,7 +27,7 @@ internal sealed class EventCollector(string? file, BoundedList<JsonNode> memory)
             await fileGate.WaitAsync(cancellationToken);
             try
             {
-                await File.AppendAllTextAsync(file, lines.ToString(), Utf8WithoutMark, CancellationToken.None);
+                await file.AppendAsync(Utf8WithoutMark.GetBytes(lines.ToString()));
             }
             finally
             {

@@ -4,12 +4,22 @@ using Microsoft.Net.Http.Headers;
 
 namespace Showroom.ContentServer;
 
-/// <summary>Answers GET and HEAD from the content folder, with ranges and entity-tag revalidation.</summary>
-internal sealed class StaticContentEndpoint(ContentFolder folder, JsonDocumentCache documents)
+/// <summary>
+/// Answers GET and HEAD from the content folder, with ranges and entity-tag revalidation. A file
+/// that is missing while the folder is still being written is looked up again once it is complete.
+/// </summary>
+internal sealed class StaticContentEndpoint(ContentFolder folder, JsonDocumentCache documents, Task contentComplete)
 {
     public async Task HandleAsync(HttpContext context)
     {
         var path = folder.Resolve(context);
+        if (path is null && !contentComplete.IsCompleted)
+        {
+            await contentComplete.WaitAsync(context.RequestAborted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            context.RequestAborted.ThrowIfCancellationRequested();
+            path = folder.Resolve(context);
+        }
+
         if (path is null)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Showroom.ContentTools.Demo;
 using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Images;
@@ -26,14 +27,22 @@ public static class DemoContentGenerator
 
     /// <exception cref="ArgumentException">The base address is not an absolute http(s) address.</exception>
     /// <exception cref="InvalidOperationException">ffmpeg is missing or failed.</exception>
+    /// <remarks>
+    /// The seeded values are drawn first, in the order they always were; then the documents, the
+    /// catalogue pictures (while ffmpeg encodes the videos) and the cars' bundles are made, each step
+    /// in parallel. Each file depends only on its own inputs, so the bytes are the same as when every
+    /// step ran one after another.
+    /// </remarks>
     public static void Generate(string folder, DemoOptions? options = null)
     {
         options ??= new DemoOptions();
         var addresses = new ContentAddresses(options.BaseUrl);
-        var progress = options.Progress ?? TextWriter.Null;
+        var progress = TextWriter.Synchronized(options.Progress ?? TextWriter.Null);
         var cars = DemoCatalogue.Create(options.Seed);
         var available = cars.Where(c => c.Available).ToArray();
         var random = new Random(options.Seed);
+        var tones = cars.Select(_ => (float)random.NextDouble()).ToArray();
+        var studio = new Color(0.09f + ((float)random.NextDouble() * 0.05f), 0.13f, 0.2f);
         var output = new OutputFolder(folder);
 
         progress.WriteLine("[demo] documents");
@@ -41,32 +50,35 @@ public static class DemoContentGenerator
         output.Write(ContentPaths.Countries, DemoJson.Bytes(ServerDocuments.CountriesDocument(cars)));
         output.Write(ContentPaths.Translations, DemoJson.Bytes(DemoTexts.Document()));
 
-        for (var i = 0; i < cars.Count; i++)
-        {
-            progress.WriteLine($"[demo] catalogue images {i + 1}/{cars.Count}: {cars[i].Name}");
-            var tone = (float)random.NextDouble();
-            for (var language = 0; language < LocalizedText.Codes.Count; language++)
-            {
-                var code = LocalizedText.Codes[language];
-                output.Write(ContentPaths.Background(cars[i], code), PngEncoder.Encode(CatalogueArt.Background(cars[i], language, tone)));
-                output.Write(ContentPaths.Icon(cars[i], code), PngEncoder.Encode(CatalogueArt.Icon(cars[i], language)));
-            }
-        }
-
         var videos = DemoVideos.Create();
         var clipCount = available.Length + LocalizedText.Codes.Count;
         var clip = 0;
-        var tutorials = new Dictionary<string, byte[]>();
-        var studio = new Color(0.09f + ((float)random.NextDouble() * 0.05f), 0.13f, 0.2f);
-        foreach (var (code, language) in LocalizedText.Codes.Select((c, i) => (c, i)))
+        var tutorials = LocalizedText.Codes.Select((code, language) => Task.Run(() =>
         {
-            progress.WriteLine($"[demo] videos {++clip}/{clipCount}: tutorial {code}");
-            tutorials[code] = videos.Tutorial(TutorialCaptions[language], studio);
-        }
+            progress.WriteLine($"[demo] videos {Interlocked.Increment(ref clip)}/{clipCount}: tutorial {code}");
+            return (Code: code, Mp4: videos.Tutorial(TutorialCaptions[language], studio));
+        })).ToArray();
+        var engineVideos = available.Select(car => Task.Run(() =>
+        {
+            progress.WriteLine($"[demo] videos {Interlocked.Increment(ref clip)}/{clipCount}: {car.Name}");
+            return videos.Interaction($"{car.Title.En} · 1.6 TURBO");
+        })).ToArray();
 
-        for (var i = 0; i < available.Length; i++)
+        // ffmpeg encodes the clips in processes of its own meanwhile; the pictures have the cores first.
+        FirstFailure(() => Parallel.For(0, cars.Count, i =>
         {
-            var car = available[i];
+            progress.WriteLine($"[demo] catalogue images {i + 1}/{cars.Count}: {cars[i].Name}");
+            Parallel.For(0, LocalizedText.Codes.Count, language =>
+            {
+                var code = LocalizedText.Codes[language];
+                output.Write(ContentPaths.Background(cars[i], code), PngEncoder.Encode(CatalogueArt.Background(cars[i], language, tones[i])));
+                output.Write(ContentPaths.Icon(cars[i], code), PngEncoder.Encode(CatalogueArt.Icon(cars[i], language)));
+            });
+        }));
+        options.CatalogueWritten?.Invoke();
+
+        var bundles = available.Select((car, i) => Task.Run(async () =>
+        {
             var bundle = new CarBundle(car);
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: meshes");
             bundle.AddModel(GlbWriter.Write(CarModelBuilder.Build(car)));
@@ -76,17 +88,30 @@ public static class DemoContentGenerator
             bundle.AddTemplate();
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: sprites");
             bundle.AddSprites();
-            progress.WriteLine($"[demo] videos {++clip}/{clipCount}: {car.Name}");
-            bundle.AddVideo(BundleNames.EngineVideo, videos.Interaction($"{car.Title.En} · 1.6 TURBO"));
-            foreach (var (code, mp4) in tutorials)
+            bundle.AddVideo(BundleNames.EngineVideo, await engineVideos[i]);
+            foreach (var (code, mp4) in await Task.WhenAll(tutorials))
             {
                 bundle.AddVideo(BundleNames.Tutorial(code), mp4);
             }
 
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: packing {ContentPaths.Bundle(car)}");
             output.Write(ContentPaths.Bundle(car), stream => BundleWriter.Write(stream, bundle.Entries()));
-        }
+        })).ToArray();
 
+        FirstFailure(() => Task.WaitAll([.. tutorials, .. engineVideos, .. bundles]));
         progress.WriteLine($"[demo] done: {cars.Count} cars ({available.Length} with bundles) in {Path.GetFullPath(folder)}");
+    }
+
+    /// <summary>Runs a step made of parallel parts and fails with the first part's own exception, as the sequential steps did.</summary>
+    private static void FirstFailure(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (AggregateException failed)
+        {
+            ExceptionDispatchInfo.Capture(failed.Flatten().InnerExceptions[0]).Throw();
+        }
     }
 }

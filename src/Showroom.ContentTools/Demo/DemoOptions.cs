@@ -16,4 +16,7 @@ public sealed record DemoOptions
 
     /// <summary>Receives the progress lines ("[demo] car 2/3: meshes"); null for silence.</summary>
     public TextWriter? Progress { get; init; }
+
+    /// <summary>Called once the documents and the catalogue pictures are written, while the bundles are still being made.</summary>
+    public Action? CatalogueWritten { get; init; }
 }

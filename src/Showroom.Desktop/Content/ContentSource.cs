@@ -10,19 +10,22 @@ namespace Showroom.Desktop.Content;
 /// Where the app's content comes from: by default the demo content served by an embedded server on a
 /// free loopback port with a fresh pin per run; with a server address, that server and the pin
 /// given to us (file or environment), else the routes resource's own; analytics go to the server's
-/// collector, at that server only when its pin was given.
+/// collector, at that server only when its pin was given. A first run serves the demo folder as
+/// soon as the catalogue can be shown, while its bundles are still being generated.
 /// </summary>
 internal sealed class ContentSource : IAsyncDisposable
 {
     private readonly ContentServerHost? server;
     private readonly FileLogSink? accessLog;
+    private readonly Task generation;
 
-    private ContentSource(RouteOverrides routes, AnalyticsCollectorOptions? collector, ContentServerHost? server, FileLogSink? accessLog)
+    private ContentSource(RouteOverrides routes, AnalyticsCollectorOptions? collector, ContentServerHost? server, FileLogSink? accessLog, Task generation)
     {
         Routes = routes;
         Collector = collector;
         this.server = server;
         this.accessLog = accessLog;
+        this.generation = generation;
     }
 
     /// <summary>The server address and pin laid over the routes resource.</summary>
@@ -37,26 +40,40 @@ internal sealed class ContentSource : IAsyncDisposable
         {
             // Events go to that server's collector when we hold its pin; a server that has none drops them with a warning.
             var serverCollector = pin is null ? null : new AnalyticsCollectorOptions(HttpTransport.Client, new Uri(serverUrl), pin);
-            return new ContentSource(new RouteOverrides(serverUrl, pin), serverCollector, null, null);
+            return new ContentSource(new RouteOverrides(serverUrl, pin), serverCollector, null, null, Task.CompletedTask);
         }
 
-        var content = DemoContent.Ensure(dataPath, log);
+        var demo = await DemoContent.OpenAsync(dataPath, log).ConfigureAwait(false);
+        _ = demo.Complete.ContinueWith(
+            failed => log.Error($"The demo content could not be generated: {failed.Exception!.InnerException!.Message}"),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted,
+            TaskScheduler.Default);
         var embeddedPin = RandomNumberGenerator.GetHexString(32, lowercase: true);
-        var accessLog = new FileLogSink(Path.Combine(dataPath, "server-access.log"));
+        var accessLogPath = Path.Combine(dataPath, "server-access.log");
+        var accessLog = FileLogSink.TryOpen(accessLogPath, out var problem);
+        if (accessLog is null)
+        {
+            log.Warning($"The access log {accessLogPath} cannot be opened; the server's requests go unrecorded: {problem}");
+        }
+
         var server = await ContentServerHost.StartAsync(new ContentServerOptions
         {
-            ContentRoot = content,
+            ContentRoot = demo.Path,
+            ContentComplete = demo.Complete,
             Pin = embeddedPin,
             CollectorFile = Path.Combine(dataPath, "collected-events.jsonl"),
-            AccessLog = line => accessLog.Write(LogLevel.Info, line),
+            AccessLog = line => accessLog?.Write(LogLevel.Info, line),
         }).ConfigureAwait(false);
         log.Info($"Demo content server at {server.BaseAddress}");
         var collector = new AnalyticsCollectorOptions(HttpTransport.Client, server.BaseAddress, embeddedPin);
-        return new ContentSource(new RouteOverrides(server.BaseAddress.ToString(), embeddedPin), collector, server, accessLog);
+        return new ContentSource(new RouteOverrides(server.BaseAddress.ToString(), embeddedPin), collector, server, accessLog, demo.Complete);
     }
 
+    /// <summary>Lets a generation still running finish first, so the next start finds the folder complete.</summary>
     public async ValueTask DisposeAsync()
     {
+        await generation.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         if (server is not null)
         {
             await server.DisposeAsync().ConfigureAwait(false);

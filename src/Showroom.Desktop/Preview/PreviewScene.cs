@@ -33,7 +33,7 @@ internal static class PreviewScene
         var bounds = model.GetComponentsInChildren<MeshRenderer>().Select(r => r.WorldBounds).ToList();
         if (bounds.Count > 0)
         {
-            orbit.Frame(bounds.Aggregate((a, b) => a.Encapsulate(b)), camera.fieldOfView);
+            orbit.Frame(bounds.Aggregate((a, b) => a.Encapsulate(b)), camera);
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Showroom.Engine.Core;
+using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
 namespace Showroom.Desktop.Scripting;
@@ -113,7 +115,11 @@ internal sealed class ScriptRunner
                 return Outcome.Done;
 
             case StatsStep stats:
-                world.Log.Info(RunStats.Line(world, stats.Label));
+                foreach (var line in RunStats.Lines(world, stats.Label))
+                {
+                    world.Log.Info(line);
+                }
+
                 return Outcome.Done;
 
             default:
@@ -134,6 +140,11 @@ internal sealed class ScriptRunner
             return FailAfterGrace(click, elapsed, $"\"{click.Path}\" is not an active object");
         }
 
+        if (target.GetComponent<HotspotButton>() is { } hotspot)
+        {
+            return ClickHotspot(click, hotspot, elapsed);
+        }
+
         if (target.GetComponent<UiRect>() is not { } rect)
         {
             return Fail(click, $"\"{click.Path}\" has no UI rectangle to click");
@@ -148,6 +159,31 @@ internal sealed class ScriptRunner
         }
 
         return Press(point);
+    }
+
+    /// <summary>A hotspot in the scene is clicked where the main camera shows it, when it shows and nothing is over it.</summary>
+    private Outcome ClickHotspot(ClickStep click, HotspotButton hotspot, double elapsed)
+    {
+        if (Camera.FindMain(world) is not { } camera)
+        {
+            return Fail(click, "no camera shows the scene");
+        }
+
+        var projected = camera.WorldToScreenPoint(hotspot.Transform.Position);
+        var point = new Vector2(projected.X, projected.Y);
+        if (!hotspot.IsVisible || projected.Z <= 0)
+        {
+            return FailAfterGrace(click, elapsed, $"the hotspot \"{click.Path}\" is hidden from the camera");
+        }
+
+        if (world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit)
+        {
+            return FailAfterGrace(click, elapsed, $"the hotspot \"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
+        }
+
+        return world.Services.TryGet<HotspotSystem>()?.Pick(point) == hotspot
+            ? Press(point)
+            : FailAfterGrace(click, elapsed, $"another hotspot is in front of \"{click.Path}\" at {ScriptPoint.Format(point)}");
     }
 
     private Outcome ClickText(ClickTextStep click, double elapsed)

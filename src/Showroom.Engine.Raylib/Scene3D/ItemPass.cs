@@ -5,7 +5,10 @@ using static Raylib_cs.Raylib;
 
 namespace Showroom.Engine.Raylib.Scene3D;
 
-/// <summary>Draws draw items in list order with their program, material values, blending and culling.</summary>
+/// <summary>
+/// Draws draw items in list order with their program, material values, blending and culling,
+/// skipping chunks whose world bounds lie outside the camera's frustum.
+/// </summary>
 internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, TextureCache textures)
 {
     private readonly Texture2D white = new()
@@ -17,11 +20,11 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public void Draw(List<DrawItem> items)
+    public void Draw(List<DrawItem> items, Frustum camera)
     {
         foreach (var item in items)
         {
-            if (meshes.Get(item.Mesh) is not { } mesh)
+            if (!camera.Intersects(item.Mesh.Bounds.Transform(item.World)) || meshes.Get(item.Mesh) is not { } mesh)
             {
                 continue;
             }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Showroom.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -14,6 +15,7 @@ public sealed class Scene3DRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly MeshCache meshes = new();
     private readonly LightingUniforms lighting = new();
+    private readonly Frustum frustum = new(Matrix4x4.Identity);
     private ScenePrograms? programs;
     private ItemPass? items;
     private FloorPass? floor;
@@ -26,6 +28,9 @@ public sealed class Scene3DRenderer : IDisposable
     {
         this.textures = textures;
     }
+
+    /// <summary>Keeps the shadow map while nothing it shows changed; false renders it every frame.</summary>
+    public bool ReuseShadowMap { get; set; } = true;
 
     public void Draw(SceneDrawList scene, int screenWidth, int screenHeight)
     {
@@ -82,7 +87,7 @@ public sealed class Scene3DRenderer : IDisposable
     private ShadowMap? RenderShadowMap(SceneDrawList scene, SceneLight light, int size)
     {
         shadowMap ??= new ShadowMap();
-        if (shadowMap.Render(scene, light, size, programs!.Depth, meshes))
+        if (shadowMap.Render(scene, light, size, programs!.Depth, meshes, ReuseShadowMap))
         {
             return shadowMap;
         }
@@ -114,10 +119,11 @@ public sealed class Scene3DRenderer : IDisposable
         }
 
         SceneMatrices.Begin(camera.View, projection);
+        frustum.Set(camera.View * projection);
         floor!.DrawFloor(programs.Floor, scene.Settings, shadow is not null);
-        items!.Draw(view.Opaque);
+        items!.Draw(view.Opaque, frustum);
         floor.DrawShadows(programs.Floor, programs.BlobShadow, scene, shadow is not null);
-        items.Draw(view.Transparent);
+        items.Draw(view.Transparent, frustum);
         SceneMatrices.End();
         GlState.Restore();
     }

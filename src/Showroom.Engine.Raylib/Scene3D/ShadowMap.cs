@@ -7,10 +7,12 @@ namespace Showroom.Engine.Raylib.Scene3D;
 
 /// <summary>
 /// The depth of the shadow casters as the main directional light sees them: an orthographic view
-/// fitted around the casters' bounds, rendered into a depth texture the lit programs sample.
+/// fitted around the casters' bounds, rendered into a depth texture the lit programs sample. The
+/// depth is kept while no caster, its mesh or the light changed.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
+    private readonly ShadowInputs rendered = new();
     private uint framebuffer;
 
     public int Size { get; private set; }
@@ -26,14 +28,23 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>How far along its normal a surface is looked up, in metres (about one and a half texels).</summary>
     public float NormalOffset { get; private set; }
 
-    /// <summary>Renders the casters; false when the GL driver refused the depth target.</summary>
-    public bool Render(SceneDrawList scene, SceneLight light, int size, SceneProgram depth, MeshCache meshes)
+    /// <summary>
+    /// Renders the casters unless <paramref name="reuse"/> and the last depth came from the same inputs;
+    /// false when the GL driver refused the depth target.
+    /// </summary>
+    public bool Render(SceneDrawList scene, SceneLight light, int size, SceneProgram depth, MeshCache meshes, bool reuse)
     {
         if (!Ensure(size))
         {
             return false;
         }
 
+        if (reuse && rendered.Matches(scene, light.Direction))
+        {
+            return true;
+        }
+
+        rendered.Take(scene, light.Direction);
         Fit(scene.ShadowBounds, light.Direction);
         var target = new RenderTexture2D
         {
@@ -45,11 +56,11 @@ internal sealed class ShadowMap : IDisposable
         ClearBackground(Raylib_cs.Color.White);
         SceneMatrices.Begin(Matrix4x4.Identity, LightViewProjection);
         GlState.Opaque();
-        Rlgl.DisableBackfaceCulling();
         foreach (var caster in scene.ShadowCasters)
         {
             if (meshes.Get(caster.Mesh) is { } mesh)
             {
+                GlState.Culling(caster.DoubleSided, caster.World.GetDeterminant() < 0f);
                 DrawMesh(mesh, depth.Material, RaylibMatrix.From(caster.World));
             }
         }
@@ -117,5 +128,6 @@ internal sealed class ShadowMap : IDisposable
 
         Depth = default;
         Size = 0;
+        rendered.Forget();
     }
 }

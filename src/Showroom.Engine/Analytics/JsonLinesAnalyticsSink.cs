@@ -1,4 +1,5 @@
 using Showroom.Engine.Logging;
+using Showroom.Engine.Storage;
 
 namespace Showroom.Engine.Analytics;
 
@@ -22,26 +23,8 @@ public sealed class JsonLinesAnalyticsSink : QueuedAnalyticsSink
     protected override async Task WriteBatchAsync(IReadOnlyList<AnalyticsEvent> batch)
     {
         var lines = AnalyticsEventJson.Lines(batch);
-        await using var file = new FileStream(Path, AppendOptions());
+        await using var file = new FileStream(Path, PrivateFiles.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite, FileOptions.Asynchronous));
         await file.WriteAsync(lines);
         await file.FlushAsync();
-    }
-
-    private static FileStreamOptions AppendOptions()
-    {
-        var options = new FileStreamOptions
-        {
-            Mode = FileMode.Append,
-            Access = FileAccess.Write,
-            Share = FileShare.ReadWrite,
-            Options = FileOptions.Asynchronous,
-        };
-        if (!OperatingSystem.IsWindows())
-        {
-            // What the user did in the app is the user's alone.
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        return options;
     }
 }

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 using Showroom.Engine.Rendering;
 using GltfMesh = SharpGLTF.Schema2.Mesh;
+using Mesh = Showroom.Engine.Rendering.Mesh;
 
 namespace Showroom.Engine.Assets;
 
@@ -53,8 +54,7 @@ internal sealed class GltfMeshReader
         var slots = primitives.Select((p, i) =>
         {
             var chunkName = primitives.Count == 1 ? name : $"{name}_{i}";
-            var geometry = ReadGeometry(p, chunkName, names, weights);
-            return new ModelMeshSlot(_materials.SlotMaterial(p.Material), new MeshPart(MeshSplitter.Split(chunkName, geometry)));
+            return new ModelMeshSlot(_materials.SlotMaterial(p.Material), new MeshPart(ReadMeshes(p, chunkName, names, weights)));
         }).ToArray();
         return (slots, names, weights);
     }
@@ -69,7 +69,8 @@ internal sealed class GltfMeshReader
                 : $"Target_{i}").ToArray();
     }
 
-    private MeshGeometry ReadGeometry(MeshPrimitive primitive, string name, string[] targetNames, float[] weights)
+    /// <summary>A primitive that fits 16-bit indices becomes one mesh over the arrays as read; larger ones are split.</summary>
+    private IReadOnlyList<Mesh> ReadMeshes(MeshPrimitive primitive, string name, string[] targetNames, float[] weights)
     {
         if (primitive.DrawPrimitiveType is not (PrimitiveType.TRIANGLES or PrimitiveType.TRIANGLE_STRIP or PrimitiveType.TRIANGLE_FAN))
         {
@@ -78,22 +79,38 @@ internal sealed class GltfMeshReader
 
         var positionAccessor = primitive.GetVertexAccessor("POSITION")
             ?? throw new ModelImportException(_assetName, $"mesh '{name}' has no positions");
-        var positions = positionAccessor.AsVector3Array().ToArray();
+        var positions = GltfAccessors.Vector3s(positionAccessor);
         var count = positions.Length;
-        var indices = TriangleIndices(primitive, count);
-        if (Array.Exists(indices, i => (uint)i >= (uint)count))
+        var fits = count <= Mesh.MaxVertices;
+        var shortIndices = fits ? StoredShortIndices(primitive) : null;
+        var indices = shortIndices is null ? TriangleIndices(primitive, count) : null;
+        var outside = shortIndices is not null
+            ? shortIndices.AsSpan().IndexOfAnyInRange((ushort)count, ushort.MaxValue) >= 0
+            : indices.AsSpan().IndexOfAnyExceptInRange(0, count - 1) >= 0;
+        if (outside)
         {
             throw new ModelImportException(_assetName, $"mesh '{name}' has an index outside its {count} vertices");
         }
 
-        var normals = Attribute(primitive, "NORMAL", name, count, a => a.AsVector3Array().ToArray())
-            ?? MeshNormals.Compute(positions, indices);
-        var uv0 = Attribute(primitive, "TEXCOORD_0", name, count, a => a.AsVector2Array().ToArray()) ?? new Vector2[count];
-        var tangents = Attribute(primitive, "TANGENT", name, count, a => a.AsVector4Array().ToArray());
+        var normals = Attribute(primitive, "NORMAL", name, count, GltfAccessors.Vector3s)
+            ?? MeshNormals.Compute(positions, indices ?? Array.ConvertAll(shortIndices!, i => (int)i));
+        var uv0 = Attribute(primitive, "TEXCOORD_0", name, count, GltfAccessors.Vector2s) ?? new Vector2[count];
+        var tangents = Attribute(primitive, "TANGENT", name, count, GltfAccessors.Vector4s);
         var colors = Attribute(primitive, "COLOR_0", name, count, a => a.AsColorArray(1f).Select(c => new Color(c.X, c.Y, c.Z, c.W).ToColor32()).ToArray());
         var shapes = targetNames.Select((target, i) => ReadTarget(primitive, i, target, weights[i], name, count)).ToArray();
-        return new MeshGeometry(positions, normals, uv0, indices, tangents, colors, shapes);
+        if (fits)
+        {
+            return [new Mesh(name, positions, normals, uv0, shortIndices ?? Array.ConvertAll(indices!, i => (ushort)i), tangents, colors, shapes)];
+        }
+
+        return MeshSplitter.Split(name, new MeshGeometry(positions, normals, uv0, indices!, tangents, colors, shapes));
     }
+
+    /// <summary>The index accessor's own 16-bit array of a plain triangle list, or null when it has to be converted.</summary>
+    private static ushort[]? StoredShortIndices(MeshPrimitive primitive) =>
+        primitive.DrawPrimitiveType == PrimitiveType.TRIANGLES && primitive.IndexAccessor is { } accessor
+            ? GltfAccessors.ShortIndices(accessor, accessor.Count - (accessor.Count % 3))
+            : null;
 
     /// <summary>Plain triangle lists are copied straight from the index accessor; strips and fans are unrolled.</summary>
     private static int[] TriangleIndices(MeshPrimitive primitive, int vertexCount)
@@ -103,7 +120,7 @@ internal sealed class GltfMeshReader
             return primitive.GetTriangleIndices().SelectMany(t => new[] { t.A, t.B, t.C }).ToArray();
         }
 
-        if (primitive.IndexAccessor is null)
+        if (primitive.IndexAccessor is not { } accessor)
         {
             var sequential = new int[vertexCount - (vertexCount % 3)];
             for (var i = 0; i < sequential.Length; i++)
@@ -114,21 +131,14 @@ internal sealed class GltfMeshReader
             return sequential;
         }
 
-        var source = primitive.IndexAccessor.AsIndicesArray();
-        var indices = new int[source.Count - (source.Count % 3)];
-        for (var i = 0; i < indices.Length; i++)
-        {
-            indices[i] = (int)source[i];
-        }
-
-        return indices;
+        return GltfAccessors.Indices(accessor, accessor.Count - (accessor.Count % 3));
     }
 
     private BlendShape ReadTarget(MeshPrimitive primitive, int index, string targetName, float weight, string name, int count)
     {
         var accessors = primitive.GetMorphTargetAccessors(index);
-        var positions = accessors.TryGetValue("POSITION", out var p) ? Checked(p.AsVector3Array().ToArray(), count, name, "morph POSITION") : new Vector3[count];
-        var normals = accessors.TryGetValue("NORMAL", out var n) ? Checked(n.AsVector3Array().ToArray(), count, name, "morph NORMAL") : null;
+        var positions = accessors.TryGetValue("POSITION", out var p) ? Checked(GltfAccessors.Vector3s(p), count, name, "morph POSITION") : new Vector3[count];
+        var normals = accessors.TryGetValue("NORMAL", out var n) ? Checked(GltfAccessors.Vector3s(n), count, name, "morph NORMAL") : null;
         return new BlendShape(targetName, positions, normals, weight);
     }
 

@@ -41,6 +41,9 @@ public sealed class OrbitCamera : Component
 
     private const float DoubleClickPixels = 12f;
 
+    /// <summary>Room left around a framed box, as a factor on its size.</summary>
+    private const float FrameMargin = 1.3f;
+
     [NonSerialized]
     private Vector3 home;
 
@@ -59,15 +62,32 @@ public sealed class OrbitCamera : Component
     /// <summary>True while it eases back to the start view.</summary>
     public bool IsReturning => returning is not null;
 
-    /// <summary>Looks at the middle of <paramref name="bounds"/> from far enough to see all of it, and never closer than its outer edge.</summary>
-    public void Frame(Bounds bounds, float fieldOfView)
+    /// <summary>
+    /// Looks at the middle of <paramref name="bounds"/> from the current angles, just far enough for
+    /// <paramref name="view"/> to show every corner with a small margin on any screen shape, and never
+    /// closer than the box's outer edge.
+    /// </summary>
+    public void Frame(Bounds bounds, Camera view)
     {
         target = bounds.Center;
         var radius = bounds.Size.Length() / 2f;
-        var fit = radius / MathF.Sin(fieldOfView * MathF.PI / 360f);
+        var screen = view.ScreenSize;
+        var tanHalfHeight = MathF.Tan(view.fieldOfView * MathF.PI / 360f);
+        var tanHalfWidth = tanHalfHeight * screen.X / MathF.Max(1f, screen.Y);
+        Transform.LocalEulerAngles = new Vector3(Math.Clamp(pitch, minPitch, maxPitch), yaw, 0f);
+        var (right, up, forward) = (Transform.Right, Transform.Up, Transform.Forward);
+        var fit = 0f;
+        foreach (var corner in Corners(bounds))
+        {
+            var offset = (corner - target) * FrameMargin;
+            var depth = Vector3.Dot(offset, forward);
+            fit = MathF.Max(fit, MathF.Abs(Vector3.Dot(offset, right)) / tanHalfWidth - depth);
+            fit = MathF.Max(fit, MathF.Abs(Vector3.Dot(offset, up)) / tanHalfHeight - depth);
+        }
+
         minDistance = radius * 1.15f;
-        maxDistance = fit * 2.5f;
-        distance = Math.Clamp(fit * 0.9f, minDistance, maxDistance);
+        maxDistance = MathF.Max(fit, minDistance) * 2.5f;
+        distance = Math.Clamp(fit, minDistance, maxDistance);
         SetHome();
     }
 
@@ -173,4 +193,10 @@ public sealed class OrbitCamera : Component
     }
 
     private readonly record struct Return(Vector3 From, float Elapsed);
+
+    private static IEnumerable<Vector3> Corners(Bounds box) =>
+        from x in new[] { box.Min.X, box.Max.X }
+        from y in new[] { box.Min.Y, box.Max.Y }
+        from z in new[] { box.Min.Z, box.Max.Z }
+        select new Vector3(x, y, z);
 }

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
+using Showroom.Engine.Storage;
 
 namespace Showroom.Engine.Content;
 
@@ -17,7 +18,7 @@ internal static partial class BundleMedia
         try
         {
             using (var source = archive.OpenEntry(entry.Path))
-            using (var target = new FileStream(temporary, CreateOptions()))
+            using (var target = new FileStream(temporary, PrivateFiles.Options(FileMode.Create, FileAccess.Write, FileShare.None)))
             {
                 source.CopyTo(target);
             }
@@ -56,17 +57,6 @@ internal static partial class BundleMedia
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(bundleName + "\n" + entry.Type + "\n" + entry.Name));
         var extension = Path.GetExtension(entry.Path);
         return Convert.ToHexStringLower(hash.AsSpan(0, 16)) + (PlainExtension().IsMatch(extension) ? extension.ToLowerInvariant() : "");
-    }
-
-    private static FileStreamOptions CreateOptions()
-    {
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        return options;
     }
 
     [GeneratedRegex("^\\.[A-Za-z0-9]{1,10}$")]

@@ -1,6 +1,7 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.Storage;
 
 namespace Showroom.Engine.Content;
 
@@ -42,7 +43,7 @@ public sealed class ContentLoadContext
         }
 
         var full = Path.GetFullPath(folder);
-        Directory.CreateDirectory(full);
+        PrivateFiles.CreateFolder(full);
         return full;
     }
 }

@@ -1,6 +1,7 @@
 using Showroom.Engine.Analytics;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
+using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Permissions;
@@ -51,6 +52,8 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
         // The scene system goes first: the UI's render phase hands the collected scene to the renderer.
         Scene = SceneRenderSystem.Install(World);
         Ui = UiSystem.Install(World, SystemFonts.Regular, SystemFonts.Bold);
+        // After the UI: a pointer the UI takes never reaches a hotspot behind it.
+        Hotspots = HotspotSystem.Install(World);
         Analytics = AnalyticsServices.Install(World, new AnalyticsOptions
         {
             Resources = Resources,
@@ -87,6 +90,9 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
     public InputService Input { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>Clickable markers in the 3D scene.</summary>
+    public HotspotSystem Hotspots { get; }
 
     /// <summary>Cameras, lights and renderers collected for drawing; quality levels and shaders.</summary>
     public SceneRenderSystem Scene { get; }

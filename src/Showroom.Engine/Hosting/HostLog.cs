@@ -19,9 +19,16 @@ public sealed class HostLog : IDisposable
 
         if (logToFile)
         {
-            Directory.CreateDirectory(dataPath);
-            fileSink = new FileLogSink(Path.Combine(dataPath, "showroom.log"));
-            Log.AddSink(fileSink);
+            var file = Path.Combine(dataPath, "showroom.log");
+            fileSink = FileLogSink.TryOpen(file, out var problem);
+            if (fileSink is null)
+            {
+                Log.Warning($"The log file {file} cannot be opened; this run logs to the console only: {problem}");
+            }
+            else
+            {
+                Log.AddSink(fileSink);
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using Showroom.Engine.Storage;
+
 namespace Showroom.Engine.Net;
 
 /// <summary>
@@ -8,6 +10,7 @@ public sealed class FileDownloadHandler : DownloadHandler
 {
     private readonly string temporaryPath;
     private FileStream? stream;
+    private long limit;
 
     public FileDownloadHandler(string path)
     {
@@ -17,13 +20,30 @@ public sealed class FileDownloadHandler : DownloadHandler
 
     public string Path { get; }
 
+    /// <summary>
+    /// Most bytes a body that announced no length may bring before it fails, so an endless body
+    /// cannot fill the disk; 2 GiB unless set. An announced length bounds the body by itself.
+    /// </summary>
+    public long MaxUnannouncedLength { get; init; } = 2L << 30;
+
     protected internal override void Begin(long? contentLength)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+        limit = contentLength ?? MaxUnannouncedLength;
+        PrivateFiles.CreateFolder(System.IO.Path.GetDirectoryName(Path)!);
+        var options = PrivateFiles.Options(FileMode.Create, FileAccess.Write, FileShare.None);
+        options.BufferSize = 1 << 16;
+        stream = new FileStream(temporaryPath, options);
     }
 
-    protected internal override void Receive(ReadOnlySpan<byte> chunk) => stream!.Write(chunk);
+    protected internal override void Receive(ReadOnlySpan<byte> chunk)
+    {
+        if (stream!.Position + chunk.Length > limit)
+        {
+            throw new InvalidDataException($"The body passed {MaxUnannouncedLength} bytes without having announced its length");
+        }
+
+        stream.Write(chunk);
+    }
 
     protected internal override string? Complete()
     {

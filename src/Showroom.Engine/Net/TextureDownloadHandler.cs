@@ -3,14 +3,22 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Net;
 
-/// <summary>Decodes a PNG or JPEG body into a texture, off the main thread.</summary>
-public sealed class TextureDownloadHandler : BufferDownloadHandler
+/// <summary>Decodes a PNG or JPEG body into a texture, off the main thread; <paramref name="readable"/> as <see cref="Texture.Readable"/>.</summary>
+public sealed class TextureDownloadHandler(bool readable = true) : BufferDownloadHandler
 {
     public Texture? Texture { get; private set; }
 
+    /// <summary>Where the decoded pixels are taken from; none means no bound.</summary>
+    public DecodeBudget? Budget { get; init; }
+
     protected override string? Decode(byte[] data)
     {
-        var decoded = ImageDecoder.TryDecode(data);
+        var decoded = ImageDecoder.TryDecode(data, Budget, out var overBudget, readable);
+        if (overBudget)
+        {
+            return $"The decoded image would pass the memory budget for images ({Budget!.Limit} bytes)";
+        }
+
         if (decoded is null)
         {
             return "Failed to decode the image data";

@@ -1,5 +1,6 @@
 using System.Net;
 using Showroom.Engine.Core;
+using Showroom.Engine.Imaging;
 
 namespace Showroom.Engine.Net;
 
@@ -16,7 +17,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private readonly CancellationTokenSource abort = new();
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     private long downloadedBytes;
-    private long expectedBytes = -1;
+    // -2 until the answer arrived, -1 when it announced no length.
+    private long expectedBytes = -2;
+    private string? abortReason;
     private volatile bool done;
     private bool disposed;
     private Task? transfer;
@@ -44,6 +47,13 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     public string? Error { get; private set; }
 
     public long DownloadedBytes => Interlocked.Read(ref downloadedBytes);
+
+    /// <summary>Null until the answer arrived; then whether it announced the body's length.</summary>
+    public bool? LengthAnnounced => Interlocked.Read(ref expectedBytes) switch
+    {
+        -2 => null,
+        var expected => expected >= 0,
+    };
 
     /// <summary>0 to 1; stays 0 while the length is unknown and becomes 1 when done.</summary>
     public float DownloadProgress
@@ -77,7 +87,12 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     public static WebRequest GetText(string url) => new(url, new BufferDownloadHandler());
 
-    public static WebRequest GetTexture(string url) => new(url, new TextureDownloadHandler());
+    /// <summary>
+    /// GET of a PNG or JPEG image, its pixels taken from <paramref name="budget"/> when one is given;
+    /// <paramref name="readable"/> false for an image that is only drawn (<see cref="Rendering.Texture.Readable"/>).
+    /// </summary>
+    public static WebRequest GetTexture(string url, DecodeBudget? budget = null, bool readable = true) =>
+        new(url, new TextureDownloadHandler(readable) { Budget = budget });
 
     public static WebRequest GetFile(string url, string path) => new(url, new FileDownloadHandler(path));
 
@@ -94,11 +109,12 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         return this;
     }
 
-    /// <summary>Stops the transfer; the request ends as a connection error "Request aborted".</summary>
-    public void Abort()
+    /// <summary>Stops the transfer; the request ends as a connection error with <paramref name="reason"/> as its error.</summary>
+    public void Abort(string reason = "Request aborted")
     {
         if (!done)
         {
+            Interlocked.CompareExchange(ref abortReason, reason, null);
             abort.Cancel();
         }
     }
@@ -180,7 +196,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
-            Finish(WebRequestResult.ConnectionError, "Request aborted");
+            Finish(WebRequestResult.ConnectionError, Volatile.Read(ref abortReason) ?? "Request aborted");
         }
         catch (HttpRequestException error)
         {
@@ -236,7 +252,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
                 return null;
             }
 
-            withHeaders &= SameOrigin(target, next);
+            withHeaders &= UriOrigin.Same(target, next);
             target = next;
         }
     }
@@ -247,9 +263,6 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private static bool IsRedirect(HttpStatusCode status) => status is
         HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
         or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
-
-    private static bool SameOrigin(Uri a, Uri b) =>
-        a.Scheme == b.Scheme && a.Port == b.Port && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase);
 
     private static string ConnectionErrorText(HttpRequestException error) => error.HttpRequestError switch
     {

@@ -36,12 +36,10 @@ public sealed class Mesh : IBackendResource
             throw new ArgumentException("Indices must describe whole triangles.", nameof(indices));
         }
 
-        foreach (var index in indices)
+        var outside = indices.AsSpan().IndexOfAnyInRange((ushort)positions.Length, ushort.MaxValue);
+        if (outside >= 0)
         {
-            if (index >= positions.Length)
-            {
-                throw new ArgumentException($"Index {index} is outside the {positions.Length} vertices.", nameof(indices));
-            }
+            throw new ArgumentException($"Index {indices[outside]} is outside the {positions.Length} vertices.", nameof(indices));
         }
 
         foreach (var shape in blendShapes ?? [])

@@ -4,6 +4,7 @@ namespace Showroom.Engine.Rendering;
 /// Cuts geometry into meshes that 16-bit indices can address. Triangles are never cut: each chunk
 /// takes whole triangles until the next one would need more vertices than allowed, and gets its own
 /// re-indexed copy of the vertices it uses (shared edges between chunks duplicate their vertices).
+/// Geometry that fits one chunk keeps its vertex arrays.
 /// </summary>
 public static class MeshSplitter
 {
@@ -16,8 +17,8 @@ public static class MeshSplitter
         var vertexCount = geometry.Positions.Length;
         if (vertexCount <= maxVertices)
         {
-            var identity = Enumerable.Range(0, vertexCount).ToArray();
-            return [Build(name, geometry, identity, Array.ConvertAll(geometry.Indices, i => (ushort)i))];
+            var g = geometry;
+            return [new Mesh(name, g.Positions, g.Normals, g.Uv0, Array.ConvertAll(g.Indices, i => (ushort)i), g.Tangents, g.Colors, g.BlendShapes)];
         }
 
         var chunks = new List<Mesh>();
@@ -118,7 +119,7 @@ public static class MeshSplitter
             throw new ArgumentException("Indices must describe whole triangles.", nameof(g));
         }
 
-        if (g.Indices.Any(i => (uint)i >= (uint)count))
+        if (g.Indices.AsSpan().IndexOfAnyExceptInRange(0, count - 1) >= 0)
         {
             throw new ArgumentException($"An index is outside the {count} vertices.", nameof(g));
         }

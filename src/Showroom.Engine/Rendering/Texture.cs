@@ -6,14 +6,16 @@ namespace Showroom.Engine.Rendering;
 /// </summary>
 public sealed class Texture : IBackendResource
 {
+    private byte[] pixels;
+
     public Texture(int width, int height, byte[]? pixels = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(width);
         ArgumentOutOfRangeException.ThrowIfNegative(height);
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4)
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4)
         {
             throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
         }
@@ -26,7 +28,19 @@ public sealed class Texture : IBackendResource
     public int Height { get; private set; }
 
     /// <summary>RGBA8 pixels, Width * Height * 4 bytes.</summary>
-    public byte[] Pixels { get; private set; }
+    /// <exception cref="InvalidOperationException">The texture is not <see cref="Readable"/> and a window backend has uploaded it.</exception>
+    public byte[] Pixels => PixelsFreed
+        ? throw new InvalidOperationException($"The pixels of texture '{Name}' were freed when it was uploaded; it is not readable.")
+        : pixels;
+
+    /// <summary>
+    /// False for images that are only drawn: nothing reads, changes or downsamples their pixels later,
+    /// so a window backend frees them once they are on the GPU. Headless runs never upload and keep them.
+    /// </summary>
+    public bool Readable { get; init; } = true;
+
+    /// <summary>True once a backend freed the pixels of a texture that is not <see cref="Readable"/>.</summary>
+    public bool PixelsFreed { get; private set; }
 
     /// <summary>Raised count of content changes; backends compare it to re-upload.</summary>
     public int Revision { get; private set; }
@@ -44,9 +58,20 @@ public sealed class Texture : IBackendResource
 
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
+        PixelsFreed = false;
         MarkChanged();
     }
 
     public void MarkChanged() => Revision++;
+
+    /// <summary>Called by a backend after the upload; keeps the pixels of a readable texture.</summary>
+    internal void FreePixelsIfUnreadable()
+    {
+        if (!Readable)
+        {
+            pixels = [];
+            PixelsFreed = true;
+        }
+    }
 }

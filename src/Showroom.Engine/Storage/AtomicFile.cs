@@ -27,7 +27,7 @@ public static class AtomicFile
         var temp = TempPathFor(full);
         try
         {
-            using (var file = new FileStream(temp, TempFileOptions()))
+            using (var file = new FileStream(temp, PrivateFiles.Options(FileMode.Create, FileAccess.Write, FileShare.None)))
             {
                 var target = wrap is null ? file : wrap(file);
                 target.Write(content);
@@ -42,18 +42,6 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
-    }
-
-    private static FileStreamOptions TempFileOptions()
-    {
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
-        {
-            // Files in the data folder are the user's alone; the rename keeps this mode.
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        return options;
     }
 
     private static void TryDelete(string path)

@@ -12,10 +12,36 @@ public sealed class DataFolder
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Path = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(path));
-        CreatePrivateFolder(Path);
+        PrivateFiles.CreateFolder(Path);
     }
 
     public string Path { get; }
+
+    /// <summary>
+    /// Why the folder at <paramref name="path"/> cannot serve as the data folder (it cannot be made,
+    /// is a file, or takes no new file), in words; null when it can. Creates the folder if needed.
+    /// </summary>
+    public static string? Problem(string path)
+    {
+        try
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            if (File.Exists(full))
+            {
+                return "it is a file, not a folder";
+            }
+
+            PrivateFiles.CreateFolder(full);
+            var probe = System.IO.Path.Combine(full, $".write-probe-{Guid.NewGuid():N}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return error.Message;
+        }
+    }
 
     /// <summary><c>$XDG_DATA_HOME/showroom</c>, else <c>~/.local/share/showroom</c>.</summary>
     public static string DefaultPath() =>
@@ -74,17 +100,4 @@ public sealed class DataFolder
 
     private static ArgumentException Refused(string name, string reason) =>
         new($"Refused data file name '{name}': {reason}.", nameof(name));
-
-    // Only the user may look into the data folder: it can hold a server pin.
-    private static void CreatePrivateFolder(string path)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(path);
-        }
-        else
-        {
-            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-    }
 }

@@ -25,6 +25,26 @@ public class Slider : Selectable, IDragHandler, ILayoutController
     public SceneEvent<float> onValueChanged = new();
 
     private float current;
+    private bool unmeasured;
+
+    /// <summary>
+    /// For work of unknown size: the fill is a band that sweeps along the track once per
+    /// <see cref="SweepSeconds"/> of unscaled time instead of showing the value, so the bar moves.
+    /// </summary>
+    public bool indeterminate
+    {
+        get => unmeasured;
+        set
+        {
+            unmeasured = value;
+            UpdateVisuals();
+        }
+    }
+
+    public const float SweepSeconds = 1.5f;
+
+    /// <summary>The band's share of the track while <see cref="indeterminate"/>.</summary>
+    public const float BandWidth = 0.25f;
 
     /// <summary>Clamped to the range (and rounded with <see cref="wholeNumbers"/>); raises the event when it changes.</summary>
     public float value
@@ -64,6 +84,15 @@ public class Slider : Selectable, IDragHandler, ILayoutController
     }
 
     protected internal override void OnEnabled() => UpdateVisuals();
+
+    /// <summary>Every frame: moves the band of an indeterminate bar.</summary>
+    protected internal override void OnUpdate()
+    {
+        if (unmeasured)
+        {
+            UpdateVisuals();
+        }
+    }
 
     private void Set(float input, bool notify)
     {
@@ -109,6 +138,15 @@ public class Slider : Selectable, IDragHandler, ILayoutController
     {
         var t = normalizedValue;
         var (start, end) = direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom ? (1 - t, 1f) : (0f, t);
+        if (unmeasured)
+        {
+            var phase = (float)(World.Time.UnscaledTime % SweepSeconds / SweepSeconds);
+            var head = phase * (1 + BandWidth);
+            var (tail, lead) = (Math.Clamp(head - BandWidth, 0f, 1f), Math.Clamp(head, 0f, 1f));
+            (start, end) = direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom ? (1 - lead, 1 - tail) : (tail, lead);
+            t = lead;
+        }
+
         var at = direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom ? 1 - t : t;
         var horizontal = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
         if (fillRect is { } fill)

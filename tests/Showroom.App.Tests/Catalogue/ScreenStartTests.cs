@@ -68,6 +68,36 @@ public sealed class ScreenStartTests : AsyncWorldTests, IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_download_of_unknown_length_shows_a_moving_bar_and_the_megabytes_received()
+    {
+        var bundle = BundleWorld.Bundle("sedan", "Sedan");
+        using var drip = new BundleDripServer(bundle, announceLength: false);
+        await world.ShowAsync(world.Car("Sedan", "sedan", bundleUrl: drip.Url));
+        var label = Translations.GetTranslatedText(Catalogue_Manager.downloadingTextID);
+
+        world.Click("StartControls/Buttons/StartNoAR");
+        await world.Server.UntilAsync(() => Requests.requests.ContainsKey(drip.Url), "the download to start");
+        var request = Requests.requests[drip.Url];
+        drip.Release(drip.Length / 2);
+        await world.Server.UntilAsync(() => request.DownloadedBytes >= drip.Length / 2, "bytes to arrive");
+        // The band's two ends: its leading end alone rests at the track's end for part of each sweep.
+        var fills = new List<(float, float)>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            world.Server.Host.Step(10);
+            var fill = world.LoadPanel.progressBar!.fillRect!;
+            fills.Add((fill.anchorMin.X, fill.anchorMax.X));
+        }
+
+        Assert.True(world.LoadPanel.progressBar!.indeterminate);
+        Assert.Equal(fills.Count, fills.Distinct().Count());
+        Assert.Equal(Catalogue_Manager.ReceivedMessage(label, request.DownloadedBytes), world.LoadPanel.messageText!.text);
+        Assert.EndsWith(" MB", world.LoadPanel.messageText.text, StringComparison.Ordinal);
+        drip.Release(drip.Length);
+        await world.Server.UntilAsync(() => world.ActiveScene == Experience_Manager.NoArScene, "the experience scene");
+    }
+
+    [Fact]
     public async Task A_bundle_already_loaded_goes_straight_to_extraction_without_a_progress_message()
     {
         await world.ShowAsync(world.Car("Sedan", "sedan"));
@@ -110,6 +140,21 @@ public sealed class ScreenStartTests : AsyncWorldTests, IAsyncLifetime
         Assert.False(world.Bundles.BundleExists("sedan", -1));
         world.Click("StartControls/Buttons/StartNoAR");
         await world.Server.UntilAsync(() => world.ActiveScene == Experience_Manager.NoArScene, "the experience scene");
+        Assert.Equal(2, world.Downloads("sedan"));
+    }
+
+    [Fact]
+    public async Task A_damaged_cached_bundle_is_downloaded_again_on_the_first_tap()
+    {
+        await world.ShowAsync(world.Car("Sedan", "sedan"));
+        await RunOnCatalogueAsync(world.Bundles.LoadBundle(world.Server.Url("bundles/sedan"), "sedan", 3, null));
+        world.Bundles.UnloadAllBundles(true);
+        File.WriteAllText(Path.Combine(world.Bundles.cachePath, "sedan"), "damaged on disk");
+
+        world.Click("StartControls/Buttons/StartNoAR");
+        await world.Server.UntilAsync(() => world.ActiveScene == Experience_Manager.NoArScene, "the experience scene");
+
+        Assert.Equal("Sedan", world.State.selected_car_prefab!.Name);
         Assert.Equal(2, world.Downloads("sedan"));
     }
 

@@ -77,6 +77,24 @@ public sealed class BundleCacheTests : AsyncWorldTests, IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_failed_update_keeps_the_cached_version_on_disk_and_listed()
+    {
+        await world.LoadAsync("sedan", 3);
+        var cached = File.ReadAllBytes(Path.Combine(world.CachePath, "sedan"));
+        world.Restart();
+        File.Delete(Path.Combine(world.Server.Content.FullName, "bundles", "sedan"));
+
+        Assert.Equal([null], await world.LoadAsync("sedan", 4));
+
+        Assert.Equal("""[{"name":"sedan","version":3}]""", world.IndexOnDisk()!.ToJsonString());
+        Assert.Equal(cached, File.ReadAllBytes(Path.Combine(world.CachePath, "sedan")));
+        world.Restart();
+        var attempts = world.Downloads("sedan");
+        Assert.NotNull(Assert.Single(await world.LoadAsync("sedan", 3)));
+        Assert.Equal(attempts, world.Downloads("sedan"));
+    }
+
+    [Fact]
     public async Task A_loaded_bundle_comes_back_at_once_even_for_a_newer_version()
     {
         var first = Assert.Single(await world.LoadAsync("sedan", 3));
@@ -152,17 +170,32 @@ public sealed class BundleCacheTests : AsyncWorldTests, IAsyncLifetime
     [Fact]
     public async Task A_download_killed_midway_leaves_no_entry_and_the_next_start_downloads_it_whole()
     {
-        // What a crash mid-download leaves: the temporary file, never a file under the bundle's name.
+        // What a crash mid-download or mid-index-write leaves: temporary files, never a file under the bundle's or the index's name.
         Directory.CreateDirectory(world.CachePath);
         var leftover = Path.Combine(world.CachePath, "sedan" + BundleFileNames.PartialSuffix);
         File.WriteAllBytes(leftover, [0x50, 0x4B, 3, 4, 1, 2]);
+        File.WriteAllText(BundleIndexFile.TempPathFor(world.IndexPath), "[{\"name\":\"sed");
         world.Restart();
 
         Assert.False(world.Manager.BundleExists("sedan", -1));
         Assert.False(File.Exists(leftover));
+        Assert.False(File.Exists(BundleIndexFile.TempPathFor(world.IndexPath)));
         Assert.NotNull(Assert.Single(await world.LoadAsync("sedan", 3)));
         Assert.Equal(1, world.Downloads("sedan"));
         Assert.Equal(File.ReadAllBytes(Path.Combine(world.Server.Content.FullName, "bundles", "sedan")), File.ReadAllBytes(Path.Combine(world.CachePath, "sedan")));
+    }
+
+    [Fact]
+    public async Task A_cache_folder_that_is_a_file_is_moved_aside_with_a_warning_and_the_download_goes_on()
+    {
+        File.WriteAllText(world.CachePath, "someone's notes");
+        world.Restart();
+
+        Assert.NotNull(Assert.Single(await world.LoadAsync("sedan", 3)));
+
+        Assert.True(File.Exists(Path.Combine(world.CachePath, "sedan")));
+        Assert.Equal("someone's notes", File.ReadAllText(world.CachePath + ".not-a-folder"));
+        Assert.Contains($"The cache folder {world.CachePath} was a file; it was moved to {world.CachePath}.not-a-folder and the folder is made anew.", world.Server.Logged(LogLevel.Warning));
     }
 
     [Fact]
@@ -178,19 +211,23 @@ public sealed class BundleCacheTests : AsyncWorldTests, IAsyncLifetime
         Assert.True(world.Manager.BundleExists("sedan", 3));
     }
 
-    [Fact]
-    public async Task A_listed_file_that_is_no_bundle_gives_null_and_is_dropped_so_the_next_request_downloads()
+    [Theory]
+    [InlineData("not a zip")]
+    [InlineData("PK\u0003\u0004 cut short")]
+    public async Task A_listed_file_that_is_no_bundle_is_dropped_and_downloaded_again_in_the_same_request(string damaged)
     {
         await world.LoadAsync("sedan", 3);
         world.Restart();
-        File.WriteAllText(Path.Combine(world.CachePath, "sedan"), "not a zip");
+        File.WriteAllText(Path.Combine(world.CachePath, "sedan"), damaged);
 
-        Assert.Equal([null], await world.LoadAsync("sedan", 3));
-        Assert.False(world.Manager.IsBundleLoaded("sedan"));
-        Assert.False(world.Manager.BundleExists("sedan", -1));
+        var bundle = Assert.Single(await world.LoadAsync("sedan", 3));
 
-        Assert.NotNull(Assert.Single(await world.LoadAsync("sedan", 3)));
+        Assert.NotNull(bundle);
+        Assert.Same(bundle, AssetBundle_Manager.loadedBundles["sedan"]);
         Assert.Equal(2, world.Downloads("sedan"));
+        Assert.Contains(world.Server.Logged(LogLevel.Error), line => line.StartsWith("The cached bundle [sedan] cannot be read", StringComparison.Ordinal));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(world.Server.Content.FullName, "bundles", "sedan")), File.ReadAllBytes(Path.Combine(world.CachePath, "sedan")));
+        Assert.Equal("""[{"name":"sedan","version":3}]""", world.IndexOnDisk()!.ToJsonString());
     }
 
     [Fact]

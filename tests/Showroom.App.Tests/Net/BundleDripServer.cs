@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Showroom.App.Tests.Net;
@@ -8,22 +6,21 @@ namespace Showroom.App.Tests.Net;
 /// A loopback server that answers one GET with a body of known length and sends its bytes only
 /// when the test releases them, so a download can be held at any progress for as long as needed.
 /// </summary>
-internal sealed class BundleDripServer : IDisposable
+internal sealed class BundleDripServer : LoopbackServer
 {
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly byte[] body;
     private readonly SemaphoreSlim released = new(0);
-    private readonly CancellationTokenSource stop = new();
-    private readonly Task serving;
+    private readonly bool announceLength;
     private int sent;
     private int allowed;
 
-    public BundleDripServer(byte[] body)
+    /// <summary>With <paramref name="announceLength"/> off the answer has no length: the body ends when the connection closes.</summary>
+    public BundleDripServer(byte[] body, bool announceLength = true)
     {
         this.body = body;
-        listener.Start();
-        Url = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/bundles/drip";
-        serving = Task.Run(ServeAsync);
+        this.announceLength = announceLength;
+        Url = $"{BaseUrl}/bundles/drip";
+        Start();
     }
 
     public string Url { get; }
@@ -37,41 +34,21 @@ internal sealed class BundleDripServer : IDisposable
         released.Release();
     }
 
-    public void Dispose()
-    {
-        stop.Cancel();
-        listener.Stop();
-        try
-        {
-            serving.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-            // The connection was cut by the stop; nothing is left to serve.
-        }
+    protected override void DisposeMore() => released.Dispose();
 
-        released.Dispose();
-        stop.Dispose();
-    }
-
-    private async Task ServeAsync()
+    protected override async Task ServeAsync(CancellationToken token)
     {
-        using var client = await listener.AcceptTcpClientAsync(stop.Token);
+        using var client = await AcceptAsync(token);
         await using var stream = client.GetStream();
-        var request = new byte[4096];
-        var read = 0;
-        while (!Encoding.ASCII.GetString(request, 0, read).Contains("\r\n\r\n", StringComparison.Ordinal))
-        {
-            read += await stream.ReadAsync(request.AsMemory(read), stop.Token);
-        }
-
-        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"), stop.Token);
+        await ReadHeadAsync(stream, token);
+        var length = announceLength ? $"Content-Length: {body.Length}\r\n" : "";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{length}Connection: close\r\n\r\n"), token);
         while (sent < body.Length)
         {
-            await released.WaitAsync(stop.Token);
+            await released.WaitAsync(token);
             var upTo = Math.Min(body.Length, Volatile.Read(ref allowed));
-            await stream.WriteAsync(body.AsMemory(sent, upTo - sent), stop.Token);
-            await stream.FlushAsync(stop.Token);
+            await stream.WriteAsync(body.AsMemory(sent, upTo - sent), token);
+            await stream.FlushAsync(token);
             sent = upTo;
         }
     }

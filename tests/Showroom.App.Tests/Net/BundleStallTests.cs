@@ -59,6 +59,45 @@ public sealed class BundleStallTests : AsyncWorldTests, IAsyncLifetime
         Assert.DoesNotContain(world.Server.Logged(LogLevel.Warning), line => line.Contains("made no progress", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_download_of_unknown_length_is_aborted_only_after_receiving_nothing_for_30_seconds()
+    {
+        using var drip = new BundleDripServer(BundleWorld.Bundle("drip"), announceLength: false);
+        var answers = new List<ContentBundle?>();
+        var routine = world.Server.Run(world.Manager.LoadBundle(drip.Url, "drip", 1, answers.Add));
+        var request = Requests.requests[drip.Url];
+
+        for (var step = 1; step <= 4; step++)
+        {
+            await ReleaseAsync(drip, request, step * 10);
+            world.Server.Host.StepSeconds(29);
+            Assert.False(request.IsDone, $"aborted after {step} steps");
+        }
+
+        world.Server.Host.StepSeconds(1.5);
+        await world.Server.UntilAsync(() => routine.IsFinished, "the stalled download to end");
+
+        Assert.Equal([null], answers);
+        Assert.Contains(world.Server.Logged(LogLevel.Warning), line => line.StartsWith($"Download of {drip.Url} made no progress for 30 s at 40 bytes", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_download_of_unknown_length_that_keeps_receiving_completes()
+    {
+        using var drip = new BundleDripServer(BundleWorld.Bundle("drip"), announceLength: false);
+        var answers = new List<ContentBundle?>();
+        var routine = world.Server.Run(world.Manager.LoadBundle(drip.Url, "drip", 1, answers.Add));
+        var request = Requests.requests[drip.Url];
+        await ReleaseAsync(drip, request, 10);
+        world.Server.Host.StepSeconds(29);
+
+        await ReleaseAsync(drip, request, drip.Length);
+        await world.Server.UntilAsync(() => routine.IsFinished, "the download to end");
+
+        Assert.NotNull(Assert.Single(answers));
+        Assert.True(world.Manager.BundleExists("drip", 1));
+    }
+
     /// <summary>Bytes that make at least one more whole percent of the body.</summary>
     private static int OnePercent(BundleDripServer drip) => (drip.Length / 100) + 1;
 

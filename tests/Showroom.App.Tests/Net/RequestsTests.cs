@@ -2,18 +2,13 @@ using Showroom.Engine.Logging;
 
 namespace Showroom.App.Tests.Net;
 
-public sealed class RequestsTests : AsyncWorldTests, IAsyncLifetime
+public sealed class RequestsTests : ServerWorldTests
 {
-    private ServerWorld world = null!;
-
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        world = await ServerWorld.StartAsync();
-        Routes.SelectCountry("BR");
+        await base.InitializeAsync();
         world.Write("api/cars.json", "{\"cars\":[]}");
     }
-
-    public async Task DisposeAsync() => await world.DisposeAsync();
 
     [Fact]
     public async Task Same_url_twice_in_one_frame_makes_one_transfer_and_calls_back_the_first_caller_only()

@@ -30,7 +30,7 @@ internal sealed class ServerWorld : IAsyncDisposable
 
     public TestHost Host { get; }
 
-    public AppSession Session { get; }
+    public AppSession Session { get; private set; }
 
     public World World => Host.World;
 
@@ -60,6 +60,13 @@ internal sealed class ServerWorld : IAsyncDisposable
         var host = new TestHost(device, resources: typeof(Routes).Assembly, dataPath: dataPath);
         host.World.Services.Set(new RouteOverrides(server.BaseAddress.ToString(), overridePin ? Pin : null));
         return new ServerWorld(host, server, content);
+    }
+
+    /// <summary>What a new process of the app sees: the run's state ends and a new one starts, over the same data folder and server.</summary>
+    public void NewRun()
+    {
+        Session.Dispose();
+        Session = AppSession.Open(World);
     }
 
     public string Url(string path) => $"{BaseUrl}/{path}";

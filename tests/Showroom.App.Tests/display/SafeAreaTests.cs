@@ -28,7 +28,7 @@ public sealed class SafeAreaTests
     [Fact]
     public void A_notched_phone_fits_the_panel_below_the_notch_on_creation()
     {
-        var ui = Screen(NotchedPhone);
+        var ui = NewWorld(NotchedPhone);
         var helper = AddHelper(ui);
 
         AssertClose(Vector2.Zero, helper.safeAreaTransform!.anchorMin);
@@ -42,7 +42,7 @@ public sealed class SafeAreaTests
     [Fact]
     public void Rotating_raises_the_change_once_and_refits_every_panel()
     {
-        var ui = Screen(DeviceProfiles.Phone);
+        var ui = NewWorld(DeviceProfiles.Phone);
         var first = AddHelper(ui);
         var second = AddHelper(ui);
         ui.Frames();
@@ -67,7 +67,7 @@ public sealed class SafeAreaTests
     [Fact]
     public void A_desktop_resize_raises_the_change_once_however_many_helpers_exist()
     {
-        var ui = Screen(DeviceProfiles.Desktop);
+        var ui = NewWorld(DeviceProfiles.Desktop);
         AddHelper(ui);
         AddHelper(ui);
         AddHelper(ui);
@@ -82,7 +82,7 @@ public sealed class SafeAreaTests
     [Fact]
     public void Destroying_the_first_helper_makes_the_second_poll()
     {
-        var ui = Screen(DeviceProfiles.Desktop);
+        var ui = NewWorld(DeviceProfiles.Desktop);
         var first = AddHelper(ui);
         var second = AddHelper(ui);
         ui.Frames();
@@ -101,7 +101,7 @@ public sealed class SafeAreaTests
     [Fact]
     public void Without_a_rect_nothing_is_fitted_and_a_helper_registers_once()
     {
-        var ui = Screen(NotchedPhone);
+        var ui = NewWorld(NotchedPhone);
         var helper = ui.App.Add<ResizeRectToSafeArea>(parent: Canvas(ui));
         helper.ApplySafeArea();
 
@@ -109,19 +109,19 @@ public sealed class SafeAreaTests
         Assert.Same(helper, Assert.Single(ResizeRectToSafeArea.helpers));
     }
 
-    /// <summary>A world of its own whose changes are counted; the subscription ends with its session.</summary>
-    private UiAppWorld Screen(DeviceProfile profile)
-    {
-        var ui = new UiAppWorld(profile);
-        ResizeRectToSafeArea.OnResolutionOrOrientationChanged += CountChange;
-        return ui;
-    }
-
     private static SceneObject Canvas(UiAppWorld ui)
     {
         var canvas = ui.World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         return canvas;
+    }
+
+    /// <summary>A new app world, then this test's listener: a new world starts without the listeners of earlier ones.</summary>
+    private UiAppWorld NewWorld(DeviceProfile device)
+    {
+        var ui = new UiAppWorld(device);
+        ResizeRectToSafeArea.OnResolutionOrOrientationChanged += CountChange;
+        return ui;
     }
 
     private static ResizeRectToSafeArea AddHelper(UiAppWorld ui) =>

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo;
 using Showroom.Engine.Assets;
@@ -10,6 +11,13 @@ namespace Showroom.ContentTools.Tests.Demo;
 
 public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 {
+    /// <summary>
+    /// The whole folder written with <see cref="DemoContentFixture.Seed"/>, recorded from the generator
+    /// when it still ran its steps one after another. Changing the demo content on purpose (or another
+    /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
+    /// </summary>
+    private const string FolderDigest = "8EF39966E755EA4685C206B84EEAED756AB467F018C5A0C435BBCD1DA241B70D";
+
     private readonly DemoContentFixture _demo;
 
     public DemoContentTests(DemoContentFixture demo)
@@ -34,6 +42,17 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 
         Assert.NotEmpty(first);
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void The_folder_has_the_recorded_digest()
+    {
+        var listing = string.Concat(Hashes(_demo.Folder).OrderBy(h => h.Key, StringComparer.Ordinal).Select(h => $"{h.Key} {h.Value}\n"));
+        var digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(listing)));
+
+        Assert.True(
+            digest == FolderDigest,
+            $"The demo content is not the recorded one. If that is on purpose, set {nameof(DemoContentTests)}.{nameof(FolderDigest)} to\n{digest}\nThe files and their SHA-256:\n{listing}");
     }
 
     [Fact]
@@ -165,7 +184,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 
         Assert.Contains("template  Serra", text, StringComparison.Ordinal);
         Assert.Contains("Rim_Sport_RL  mesh Rim_Sport", text, StringComparison.Ordinal);
-        Assert.Contains("Serra  model=serra  position=[0,0,0]  [Json_Controllers, Car_Manager, Know_The_Car_Controller, Xray_Controller]", text, StringComparison.Ordinal);
+        Assert.Contains("Serra  model=serra  position=[0,0,0]  [Json_Controllers, Car_Manager, Know_The_Car_Controller, Xray_Controller, Animator, Action_Controller, Animation_Controller]", text, StringComparison.Ordinal);
         Assert.Contains("Hotspot_Engine", text, StringComparison.Ordinal);
         Assert.Contains("hood_open (1.20 s)", text, StringComparison.Ordinal);
     }

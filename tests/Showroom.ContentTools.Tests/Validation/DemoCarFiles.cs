@@ -1,11 +1,15 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo;
+using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Models;
 
 namespace Showroom.ContentTools.Tests.Validation;
 
-/// <summary>The files of the demo car "aurora"'s bundle without its videos (its documents name none), built once, and copies with one edit.</summary>
+/// <summary>
+/// The files of the demo car "aurora"'s bundle, built once, with a stand-in for its interaction clip
+/// (the car's documents name it; nothing here plays it), and copies with one edit.
+/// </summary>
 internal static class DemoCarFiles
 {
     public const string Bundle = "aurora";
@@ -21,6 +25,7 @@ internal static class DemoCarFiles
         bundle.AddDocuments();
         bundle.AddTemplate();
         bundle.AddSprites();
+        bundle.AddVideo(BundleNames.EngineVideo, [0, 0, 0, 12, .. "ftypisom"u8]);
         return bundle.Entries();
     });
 

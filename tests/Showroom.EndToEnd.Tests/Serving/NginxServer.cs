@@ -48,7 +48,7 @@ internal sealed class NginxServer : ServedContent
 
     public override IReadOnlyList<AccessLogEntry> Requests() =>
         [.. File.ReadLines(AccessLogFile).Select(line => JsonNode.Parse(line)!).Select(entry => new AccessLogEntry(
-            (string)entry["method"]!, (string)entry["path"]!, (int)entry["status"]!, (long)entry["bytes"]!, (string)entry["countryCode"]!))];
+            (string)entry["method"]!, (string)entry["path"]!, (int)entry["status"]!, (long)entry["bytes"]!, (string)entry["countryCode"]!, (string)entry["requested"]!))];
 
     public override IReadOnlyList<JsonNode> CollectedEvents() => collector.CollectedEvents;
 

@@ -132,6 +132,21 @@ public sealed class ServingAnswerTests(BothServers servers) : IClassFixture<Both
         Assert.Contains(served.Requests(), r => (r.Method, r.Path, r.Status, r.CountryCode) == ("POST", "/analytics/events", 204, "PT"));
     }
 
+    [Theory]
+    [InlineData("content server")]
+    [InlineData("nginx")]
+    public async Task A_traversal_attempt_is_logged_as_it_was_requested_without_its_query(string server)
+    {
+        var served = servers[server];
+        using var client = new HttpClient { BaseAddress = served.Address };
+        var name = $"t{Guid.NewGuid():N}";
+        using var request = new HttpRequestMessage(HttpMethod.Get, $"images/..%2F..%2F{name}?pin={served.Pin}") { Headers = { { "pin", served.Pin } } };
+
+        (await client.SendAsync(request)).Dispose();
+
+        Assert.Contains(served.Requests(), r => r.RequestedPath == $"/images/..%2F..%2F{name}");
+    }
+
     [Fact]
     public async Task The_pin_is_in_no_file_nginx_reads_or_writes()
     {

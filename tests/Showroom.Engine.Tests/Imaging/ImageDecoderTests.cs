@@ -68,6 +68,22 @@ public sealed class ImageDecoderTests
     }
 
     [Fact]
+    public void A_picture_past_the_budget_is_refused_before_decoding_and_takes_nothing_from_it()
+    {
+        var budget = new DecodeBudget((2 * 256 * 256 * 4) + 1000);
+        var small = TestImages.Png(256, 256);
+        var announcedHuge = TestImages.PngWithHeader(4096, 4096, TestImages.Deflate(new byte[4096]));
+
+        Assert.NotNull(ImageDecoder.TryDecode(small, budget, out var first));
+        Assert.Null(ImageDecoder.TryDecode(announcedHuge, budget, out var second));
+        Assert.NotNull(ImageDecoder.TryDecode(small, budget, out var third));
+        Assert.Null(ImageDecoder.TryDecode(small, budget, out var fourth));
+
+        Assert.Equal((false, true, false, true), (first, second, third, fourth));
+        Assert.Equal(2 * 256 * 256 * 4, budget.Used);
+    }
+
+    [Fact]
     public void Damaged_pixel_data_is_refused()
     {
         Assert.Null(ImageDecoder.TryDecode(TestImages.PngWithHeader(4, 4, [1, 2, 3, 4, 5])));

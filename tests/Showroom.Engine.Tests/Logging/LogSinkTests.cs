@@ -70,6 +70,33 @@ public sealed class LogSinkTests
     }
 
     [Fact]
+    public void File_sink_sets_full_files_aside_keeping_a_few_and_only_the_owner_reads_them()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("showroom.log");
+        File.WriteAllText(path, "[info] a full file of an earlier run\n");
+
+        using (var sink = new FileLogSink(path, maxBytes: 25, keptFiles: 2))
+        {
+            foreach (var line in new[] { "one 0123456789012345", "two 0123456789012345", "three 01234567890123" })
+            {
+                sink.Write(LogLevel.Info, line);
+            }
+
+            sink.Write(LogLevel.Info, "now");
+        }
+
+        Assert.Equal(
+            ["[info] now\n", "[info] three 01234567890123\n", "[info] two 0123456789012345\n"],
+            [File.ReadAllText(path), File.ReadAllText(path + ".1"), File.ReadAllText(path + ".2")]);
+        Assert.False(File.Exists(path + ".3"));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        }
+    }
+
+    [Fact]
     public void Memory_sink_keeps_entries_in_order_and_formats_them_as_lines()
     {
         var sink = new MemoryLogSink();

@@ -46,6 +46,22 @@ public sealed class FileDownloadTests : IDisposable
     }
 
     [Fact]
+    public async Task An_endless_body_without_a_length_fails_at_the_limit_and_leaves_nothing_on_disk()
+    {
+        server.Endless("endless");
+        var target = folder.File("endless");
+        var handler = new FileDownloadHandler(target) { MaxUnannouncedLength = 1 << 20 };
+
+        using var request = await Transfers.CompleteAsync(new WebRequest(server.Url("endless"), handler));
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.Equal($"The body passed {1 << 20} bytes without having announced its length", request.Error);
+        Assert.InRange(request.DownloadedBytes, 0, 1 << 20);
+        Assert.False(File.Exists(target));
+        Assert.False(File.Exists(target + ".part"));
+    }
+
+    [Fact]
     public async Task Dispose_during_the_transfer_cleans_up_once_the_worker_has_stopped()
     {
         server.Stall("slow", announced: 1 << 20);

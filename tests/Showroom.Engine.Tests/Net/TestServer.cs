@@ -86,6 +86,17 @@ public sealed class TestServer : IDisposable
         await context.Response.OutputStream.FlushAsync();
     });
 
+    /// <summary>Sends a chunked body that never ends, until the client goes away.</summary>
+    public void Endless(string path) => Answer(path, async context =>
+    {
+        context.Response.SendChunked = true;
+        var chunk = new byte[1 << 16];
+        while (true)
+        {
+            await context.Response.OutputStream.WriteAsync(chunk);
+        }
+    });
+
     /// <summary>Accepts the request and never answers it, not even with headers.</summary>
     public void Silence(string path) => Answer(path, _ => Task.CompletedTask);
 

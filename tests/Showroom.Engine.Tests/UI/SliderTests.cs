@@ -68,6 +68,27 @@ public sealed class SliderTests
         Assert.Equal(new Rect(290, 1080 - 140, 20, 40), handle.ScreenRect);
     }
 
+    [Fact]
+    public void An_indeterminate_bar_sweeps_a_band_along_the_track_whatever_the_value()
+    {
+        slider.value = 10;
+        slider.indeterminate = true;
+        var seen = new List<Rect>();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            ui.Step(5);
+            seen.Add(fill.ScreenRect);
+        }
+
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+        Assert.All(seen, rect => Assert.InRange(rect.Width, 0, (400 * Slider.BandWidth) + 0.01f));
+        Assert.Contains(seen, rect => rect.Width > 0);
+
+        slider.indeterminate = false;
+        ui.Step();
+        Assert.Equal(0, fill.ScreenRect.Width);
+    }
+
     [Theory]
     [InlineData(25f, 20f)]
     [InlineData(-3f, 10f)]

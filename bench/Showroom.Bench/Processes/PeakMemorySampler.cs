@@ -1,4 +1,4 @@
-namespace Showroom.Bench.Download;
+namespace Showroom.Bench.Processes;
 
 /// <summary>
 /// Reads a process's status every few milliseconds on its own thread and keeps the highest values

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Showroom.Bench.Download;
+namespace Showroom.Bench.Processes;
 
 /// <summary>Resident memory of a process as the kernel reports it in /proc/PID/status, in bytes.</summary>
 internal readonly record struct ProcessMemory(long ResidentBytes, long PeakResidentBytes)

@@ -1,0 +1,7 @@
+namespace Showroom.Bench.Processes;
+
+/// <summary>
+/// How a child process ended: exit code, its output, wall time, the peak memory seen from outside,
+/// and the seconds from its start until its marker file appeared (null without a marker or when none appeared).
+/// </summary>
+internal sealed record ChildOutcome(int ExitCode, string Output, string Errors, double WallSeconds, long SampledPeakBytes, double? MarkerSeconds);

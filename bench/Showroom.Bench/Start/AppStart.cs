@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Showroom.Bench.Processes;
+
+namespace Showroom.Bench.Start;
+
+/// <summary>
+/// One start of the showroom in a window, with the camera already allowed. A script waits for the
+/// catalogue's start controls (active once the first card is shown), saves that frame, keeps the
+/// catalogue on screen for a while and ends the run. The clock stops when the saved frame appears:
+/// it is written in the frame the catalogue became active, before that frame is shown.
+/// </summary>
+internal static class AppStart
+{
+    public const string CatalogueShown = "Canvas/SafeArea/Catalogue/StartControls";
+
+    public static async Task<StartRun> RunAsync(StartOptions options, string dataFolder, string marker)
+    {
+        var script = Path.Combine(Path.GetDirectoryName(marker)!, Path.GetFileNameWithoutExtension(marker) + ".json");
+        JsonArray steps =
+        [
+            new JsonObject { ["waitFor"] = CatalogueShown, ["timeout"] = 60 },
+            new JsonObject { ["screenshot"] = marker },
+            new JsonObject { ["wait"] = options.ShowSeconds },
+        ];
+        await File.WriteAllTextAsync(script, steps.ToJsonString());
+        string[] arguments = ["--data-dir", dataFolder, "--camera-permission", "granted", "--script", script];
+        var outcome = await ChildProcess.RunAsync(options.App, arguments, "", TimeSpan.FromMinutes(2), marker);
+        if (outcome.ExitCode != 0 || outcome.MarkerSeconds is not { } shown)
+        {
+            throw new InvalidOperationException($"The showroom did not reach the catalogue (exit code {outcome.ExitCode}):\n{outcome.Output}\n{outcome.Errors}");
+        }
+
+        return new StartRun(shown, outcome.SampledPeakBytes, outcome.WallSeconds);
+    }
+
+    /// <summary>The anchor for memory: a bare raylib window of the same size, cleared every frame for as long as a run shows the catalogue.</summary>
+    public static async Task<StartRun> EmptyWindowAsync(StartOptions options)
+    {
+        string[] arguments = ["empty-window", "--seconds", options.ShowSeconds.ToString(CultureInfo.InvariantCulture)];
+        var outcome = await ChildProcess.RunAsync(options.EmptyWindow, arguments, "", TimeSpan.FromMinutes(1));
+        if (outcome.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"The empty window failed (exit code {outcome.ExitCode}): {outcome.Errors}");
+        }
+
+        return new StartRun(outcome.WallSeconds, outcome.SampledPeakBytes, outcome.WallSeconds);
+    }
+}
+
+/// <summary>Seconds until the catalogue was shown (the empty window: its whole run), the peak resident size seen from outside, and the whole run.</summary>
+internal sealed record StartRun(double Seconds, long PeakBytes, double WallSeconds);

@@ -1,0 +1,33 @@
+namespace Showroom.Engine.Imaging;
+
+/// <summary>
+/// Bytes of decoded pixels that may still be made, shared by decoders on any thread. A picture's
+/// size is taken from it before its pixels are decoded, so a small file that announces a huge
+/// picture is refused without the memory ever being asked for.
+/// </summary>
+public sealed class DecodeBudget(long limit)
+{
+    private long used;
+
+    public long Limit { get; } = limit;
+
+    public long Used => Interlocked.Read(ref used);
+
+    /// <summary>Takes <paramref name="bytes"/> from the budget; false, taking nothing, when they do not fit.</summary>
+    public bool TryReserve(long bytes)
+    {
+        while (true)
+        {
+            var before = Interlocked.Read(ref used);
+            if (bytes > Limit - before)
+            {
+                return false;
+            }
+
+            if (Interlocked.CompareExchange(ref used, before + bytes, before) == before)
+            {
+                return true;
+            }
+        }
+    }
+}
