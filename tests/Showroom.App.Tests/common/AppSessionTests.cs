@@ -73,6 +73,26 @@ public sealed class AppSessionTests
     }
 
     [Fact]
+    public void A_world_whose_session_ended_starts_a_new_run_that_its_frames_see()
+    {
+        var app = new AppWorld();
+        var reader = app.Add<RouteReader>();
+        Routes.url = "http://first-run";
+        app.Frames();
+        var first = AppSession.Current;
+
+        first.Dispose();
+        var second = AppSession.Open(app.World);
+        app.Frames();
+
+        Assert.NotSame(first, second);
+        Assert.Null(reader.seen);
+        Routes.url = "http://second-run";
+        app.Frames();
+        Assert.Equal("http://second-run", reader.seen);
+    }
+
+    [Fact]
     public async Task Ending_a_session_aborts_the_requests_it_still_runs()
     {
         await using var world = await ServerWorld.StartAsync();
