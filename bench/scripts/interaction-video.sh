@@ -23,7 +23,7 @@ run "$work/first.json" "$work/first.log"
 # The Aurora's engine page gets the big clip in place of its own.
 ffmpeg -nostdin -loglevel error -f lavfi -i testsrc2=size=1280x720:rate=30:duration=10 \
   -c:v libx264 -preset veryfast -pix_fmt yuv420p -an -movflags +faststart "$work/big.mp4"
-python3 - "$work/data/demo-content/bundles/aurora" "$work/big.mp4" <<'PY'
+python3 - "$work/data/demo-content/bundles/aurora-v3" "$work/big.mp4" <<'PY'
 import shutil, sys, zipfile
 bundle, clip = sys.argv[1], sys.argv[2]
 with zipfile.ZipFile(bundle) as old, zipfile.ZipFile(bundle + ".new", "w", zipfile.ZIP_DEFLATED) as new:

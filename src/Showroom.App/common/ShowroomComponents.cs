@@ -46,6 +46,11 @@ public static class ShowroomComponents
             .Register<PulseAnimation>()
             .Register<ReapplyShaders>()
             .Register<ResizeRectToSafeArea>()
-            .Register<ScaleAnim>();
+            .Register<ScaleAnim>()
+            .Register<ARDrive_Controller>()
+            .Register<NoARDriveController>()
+            .Register<EnableDriveMode>()
+            .Register<CameraFollowCar>()
+            .Register<ToggleCameras>();
     }
 }

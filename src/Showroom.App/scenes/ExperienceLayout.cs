@@ -20,6 +20,7 @@ public static class ExperienceLayout
         var root = UiFactory.Canvas(world, "Canvas");
         var safeArea = SafeAreaLayout.Add(root);
         var hub = RadialMenuLayout.Add(root, safeArea);
+        DrivePanelLayout.Add(hub);
         XRayPanelLayout.Add(hub);
         var bar = UiFactory.TopBar(safeArea, "TopBar", Brand.Night.WithAlpha(0.75f), BarHeight).SceneObject;
         UiFactory.Label(bar, "Title", title, 40, Brand.Ink, new Vector2(0.24f, 0), new Vector2(0.76f, 1), bold: true);

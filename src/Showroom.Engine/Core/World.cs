@@ -177,6 +177,9 @@ public sealed class World
         Quitting?.Invoke();
     }
 
+    /// <summary>Hears when each frame enters and leaves its fixed steps and its updates; null when nobody measures.</summary>
+    public IFrameSectionTimer? SectionTimer { get; set; }
+
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame() => OnFrameContext(RunFrameBody);
 
@@ -213,8 +216,12 @@ public sealed class World
         Time.BeginFrame(clock.Tick());
         RunSystems(FramePhase.Input);
         Lifecycle.RunStarts();
+        SectionTimer?.Enter(FrameSection.FixedSteps);
         RunFixedSteps();
+        SectionTimer?.Leave(FrameSection.FixedSteps);
+        SectionTimer?.Enter(FrameSection.Updates);
         Lifecycle.RunUpdates();
+        SectionTimer?.Leave(FrameSection.Updates);
         Routines.StepAll();
         DelayedCalls.RunDue();
         Synchronization.Drain();
@@ -233,8 +240,17 @@ public sealed class World
         Time.InFixedStep = true;
         try
         {
+            var steps = 0;
             while (fixedAccumulator >= Time.FixedDeltaTime - 1e-7)
             {
+                if (steps++ == Time.MaximumFixedStepsPerFrame)
+                {
+                    var dropped = (int)((fixedAccumulator / Time.FixedDeltaTime) + 1e-6);
+                    Log.Warning($"Slow frame: {dropped} fixed steps dropped after {Time.MaximumFixedStepsPerFrame}.");
+                    fixedAccumulator = 0;
+                    break;
+                }
+
                 fixedAccumulator -= Time.FixedDeltaTime;
                 Time.FixedTime += Time.FixedDeltaTime;
                 Lifecycle.RunFixedSteps();

@@ -5,6 +5,7 @@ using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Permissions;
+using Showroom.Engine.Physics;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Resources;
@@ -62,6 +63,7 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
             Collector = options.AnalyticsCollector,
         });
 
+        Physics = PhysicsSystem.Install(World);
         Permissions = PermissionService.Install(World, Settings, options.CameraPermissionMode);
         ArAvailability = ArAvailability.Install(World, options.ArAvailability);
 
@@ -100,6 +102,9 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
     /// <summary>The two analytics services and their sinks.</summary>
     public AnalyticsServices Analytics { get; }
 
+    /// <summary>Rigid bodies and colliders, stepped in the fixed step.</summary>
+    public PhysicsSystem Physics { get; }
+
     /// <summary>Runtime permissions, asked through the engine's dialog or answered by the run's mode.</summary>
     public PermissionService Permissions { get; }
 
@@ -136,6 +141,7 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
     private void Close()
     {
         Settings.Save();
+        Physics.Dispose();
         ownLog?.Dispose();
     }
 }

@@ -17,11 +17,19 @@ public sealed class InputFrame
 
     public System.Numerics.Vector2 MousePosition { get; set; }
 
+    /// <summary>The first gamepad's left stick, each axis -1..1, x right and y away from the player (up).</summary>
+    public Vector2 Gamepad { get; set; }
+
+    /// <summary>False while the window does not have the keyboard focus; held keys then count as released.</summary>
+    public bool Focused { get; set; } = true;
+
     public void Clear()
     {
         Pointers.Clear();
         KeysDown.Clear();
         Wheel = 0;
+        Gamepad = Vector2.Zero;
+        Focused = true;
     }
 }
 

@@ -40,6 +40,15 @@ public sealed class InputService
 
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>False in frames where the window lacks the focus: no key is held and the gamepad reads zero.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The first gamepad's left stick, x right and y up, zero inside its dead zone.</summary>
+    public Vector2 Gamepad { get; private set; }
+
+    /// <summary>The named axes fed by keys, the gamepad and on-screen sticks.</summary>
+    public InputAxes Axes { get; } = new();
+
     /// <summary>The service of <paramref name="world"/>, created and hooked to its Input phase on first call.</summary>
     public static InputService Install(World world, IInputSource? source = null)
     {
@@ -54,6 +63,7 @@ public sealed class InputService
         }
 
         var service = new InputService(source);
+        service.Axes.UnknownAxis += name => world.Log.Warning($"Input axis \"{name}\" does not exist; it reads 0.");
         world.Services.Set(service);
         world.AddSystem(FramePhase.Input, service.Advance);
         return service;
@@ -82,6 +92,9 @@ public sealed class InputService
 
     public bool GetKeyUp(Key key) => keysBefore.Contains(key) && !keysNow.Contains(key);
 
+    /// <summary>"Horizontal" (right positive) or "Vertical" (forward positive), -1..1; see <see cref="InputAxes"/>.</summary>
+    public float GetAxis(string name) => Axes.Read(name, this);
+
     /// <summary>Only the left button (0) is tracked; it is finger 0.</summary>
     public bool IsMouseButtonDown(int button) => button == 0 && pressedNow.ContainsKey(0);
 
@@ -93,7 +106,13 @@ public sealed class InputService
 
         (keysBefore, keysNow) = (keysNow, keysBefore);
         keysNow.Clear();
-        keysNow.UnionWith(frame.KeysDown);
+        HasFocus = frame.Focused;
+        if (HasFocus)
+        {
+            keysNow.UnionWith(frame.KeysDown);
+        }
+
+        Gamepad = HasFocus ? InputAxes.ApplyDeadZone(frame.Gamepad) : Vector2.Zero;
         WheelDelta = frame.Wheel;
         MousePosition = frame.MousePosition;
         pointers.Clear();

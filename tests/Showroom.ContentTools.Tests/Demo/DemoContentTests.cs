@@ -16,7 +16,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "8EF39966E755EA4685C206B84EEAED756AB467F018C5A0C435BBCD1DA241B70D";
+    private const string FolderDigest = "559432F62F2C85A8B035D46CE1F7C408D9C2BC6186EB03E75F65294176E7D898";
 
     private readonly DemoContentFixture _demo;
 
@@ -184,7 +184,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 
         Assert.Contains("template  Serra", text, StringComparison.Ordinal);
         Assert.Contains("Rim_Sport_RL  mesh Rim_Sport", text, StringComparison.Ordinal);
-        Assert.Contains("Serra  model=serra  position=[0,0,0]  [Json_Controllers, Car_Manager, Know_The_Car_Controller, Xray_Controller, Animator, Action_Controller, Animation_Controller]", text, StringComparison.Ordinal);
+        Assert.Contains("Serra  model=serra  position=[0,0,0]  [Json_Controllers, Car_Manager, Know_The_Car_Controller, Xray_Controller, Animator, Action_Controller, Animation_Controller, RigidBody, BoxCollider, ARDrive_Controller, NoARDriveController]", text, StringComparison.Ordinal);
         Assert.Contains("Hotspot_Engine", text, StringComparison.Ordinal);
         Assert.Contains("hood_open (1.20 s)", text, StringComparison.Ordinal);
     }

@@ -21,6 +21,7 @@ internal static class DemoCarFiles
         var car = DemoCatalogue.Create(DemoOptions.DefaultSeed).Single(c => c.BundleId == Bundle);
         var bundle = new CarBundle(car);
         bundle.AddModel(GlbWriter.Write(CarModelBuilder.Build(car)));
+        bundle.AddTrack(GlbWriter.Write(TrackModelBuilder.Build()));
         bundle.AddMaterials();
         bundle.AddDocuments();
         bundle.AddTemplate();

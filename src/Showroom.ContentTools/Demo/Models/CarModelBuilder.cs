@@ -148,9 +148,12 @@ internal static class CarModelBuilder
             var left = name.EndsWith('L');
             var front = name[^2] == 'F';
             var position = new Vector3(left ? shape.Track : -shape.Track, shape.WheelRadius, shape.AxleZ(front));
-            var wheel = body.Add(new NodeSpec(name, position, left ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
-            wheel.Add(new NodeSpec("Tire", mesh: tire));
-            var rim = wheel.Add(new NodeSpec("Rim"));
+            // The wheel node itself stays unturned: the drive controllers write its spin and steering,
+            // so a right wheel's flip to face outwards sits on its tire and rim.
+            var outwards = left ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            var wheel = body.Add(new NodeSpec(name, position));
+            wheel.Add(new NodeSpec("Tire", rotation: outwards, mesh: tire));
+            var rim = wheel.Add(new NodeSpec("Rim", rotation: outwards));
             foreach (var design in rims.Keys)
             {
                 rim.Add(new NodeSpec(RimNode(design, name), mesh: rims[design]));

@@ -8,11 +8,11 @@ namespace Showroom.ContentTools.Demo.Templates;
 
 /// <summary>
 /// The object template of a demo car, named like the car: its model's node tree plus the hotspots
-/// (three that open pages, one that opens and closes the hood), with the car's components from the
-/// app on the root: the loader of its JSON documents with the element list they name, the
-/// configuration engine, the know-the-car link, the x-ray view (which swaps the car's "Body" for its
-/// hidden x-ray copy), the car's animator with the model's clips, the hood's action, and the doors
-/// animation with the marker that ends it.
+/// (three that open pages, one that opens and closes the hood) and the driving environment, with the
+/// car's components from the app on the root: the loader of its JSON documents with the element list
+/// they name, the configuration engine, the know-the-car link, the x-ray view (which swaps the car's
+/// "Body" for its hidden x-ray copy), the car's animator with the model's clips, the hood's action,
+/// the doors animation with the marker that ends it, and what it needs to be driven.
 /// </summary>
 internal static class CarTemplate
 {
@@ -22,11 +22,11 @@ internal static class CarTemplate
     {
         ["name"] = car.Name,
         ["active"] = true,
-        ["position"] = Vector(Vector3.Zero),
-        ["rotation"] = Vector(Vector3.Zero),
-        ["scale"] = Vector(Vector3.One),
+        ["position"] = DemoJson.Vector(Vector3.Zero),
+        ["rotation"] = DemoJson.Vector(Vector3.Zero),
+        ["scale"] = DemoJson.Vector(Vector3.One),
         ["model"] = car.ModelAssetName,
-        ["components"] = new JsonArray(
+        ["components"] = new JsonArray([
             new JsonObject
             {
                 ["type"] = nameof(Json_Controllers),
@@ -78,13 +78,15 @@ internal static class CarTemplate
                 ["animObject"] = new JsonObject { ["object"] = StopHotspotName },
                 ["anim"] = new JsonObject { ["object"] = "", ["component"] = "Animator" },
                 ["animName"] = CarModelBuilder.DoorsShow,
-            }),
+            },
+            .. DriveComponents.Build(car)]),
         ["children"] = new JsonArray(
         [
             .. Hotspots(car).Select(h => InteractionHotspot(h.Name, h.Position)),
             HoodHotspot(car),
             StopHotspot(car),
             new JsonObject { ["name"] = XRayModel.Root, ["active"] = false },
+            DriveComponents.EnvironmentObject(),
         ]),
     };
 
@@ -117,7 +119,7 @@ internal static class CarTemplate
     private static JsonObject InteractionHotspot(string name, Vector3 position) => new()
     {
         ["name"] = name,
-        ["position"] = Vector(position),
+        ["position"] = DemoJson.Vector(position),
         ["components"] = new JsonArray(
             Marker(),
             new JsonObject { ["type"] = nameof(Interaction_Info), ["btn"] = Self(name, "HotspotButton") },
@@ -135,7 +137,7 @@ internal static class CarTemplate
         return new JsonObject
         {
             ["name"] = HoodHotspotName,
-            ["position"] = Vector(HoodHotspotPosition(car)),
+            ["position"] = DemoJson.Vector(HoodHotspotPosition(car)),
             ["components"] = new JsonArray(
                 marker,
                 new JsonObject { ["type"] = nameof(Action_Info), ["action_controller"] = new JsonObject { ["object"] = "", ["component"] = nameof(Action_Controller) } },
@@ -158,7 +160,7 @@ internal static class CarTemplate
         return new JsonObject
         {
             ["name"] = StopHotspotName,
-            ["position"] = Vector(new Vector3(0f, shape.RoofHeight + 0.45f, shape.Z((shape.RoofStart + shape.RoofEnd) / 2f))),
+            ["position"] = DemoJson.Vector(new Vector3(0f, shape.RoofHeight + 0.45f, shape.Z((shape.RoofStart + shape.RoofEnd) / 2f))),
             ["components"] = new JsonArray(marker),
         };
     }
@@ -166,6 +168,4 @@ internal static class CarTemplate
     private static JsonObject Marker() => new() { ["type"] = "HotspotButton", ["size"] = 0.22, ["color"] = "#F2C46BFF", ["hoverColor"] = "#FFFFFFFF" };
 
     private static JsonObject Self(string hotspot, string component) => new() { ["object"] = hotspot, ["component"] = component };
-
-    private static JsonArray Vector(Vector3 v) => DemoJson.Numbers([v.X, v.Y, v.Z]);
 }
