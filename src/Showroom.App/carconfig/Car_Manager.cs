@@ -12,7 +12,9 @@ namespace ZL.Experience;
 /// </summary>
 public sealed class Car_Manager : Component
 {
-    public static Car_Manager? instance;
+    private static readonly PerSession<Car_Manager?> SessionInstance = new();
+
+    public static Car_Manager? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     public Json_Controllers? json_controller;
 

@@ -12,8 +12,10 @@ namespace ZL.Experience;
 /// </summary>
 public sealed class Action_Controller : Component
 {
-    /// <summary>Seconds each played setting is given, shared by every controller.</summary>
-    public static float actions_animation_time = 1f;
+    private static readonly PerSession<float> SessionAnimationTime = new(() => 1f);
+
+    /// <summary>Seconds each played setting is given, shared by every controller of the run.</summary>
+    public static float actions_animation_time { get => SessionAnimationTime.Value; set => SessionAnimationTime.Value = value; }
 
     public string animation_reference = "";
 

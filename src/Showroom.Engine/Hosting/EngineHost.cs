@@ -68,10 +68,11 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
         ArAvailability = ArAvailability.Install(World, options.ArAvailability);
 
         Components = ComponentTypeRegistry.WithEngineTypes();
-        Bundles = new BundleCache(Data);
+        var loaded = new LoadedBundles();
+        Bundles = new BundleCache(Data, loaded);
         World.Services.Set(Components);
         World.Services.Set(Bundles);
-        World.Services.Set(new ContentLoadContext(Components, Log) { World = World, Shaders = Scene.Shaders });
+        World.Services.Set(new ContentLoadContext(Components, Log) { World = World, Shaders = Scene.Shaders, Loaded = loaded });
     }
 
     public World World { get; }

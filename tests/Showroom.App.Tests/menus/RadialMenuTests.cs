@@ -36,6 +36,14 @@ public sealed class RadialMenuTests : IDisposable
         Assert.Equal(["Models", "Colors", "Wheels"], studio.Shown);
         Assert.False(Canvas_Manager.instance!.menu_title!.SceneObject.ActiveSelf);
 
+        // Pressed while the level is still moving in: kept until the menu has settled, then carried out.
+        studio.App.Host.Click(StudioWorld.Ring + "/Colors");
+        Assert.True(studio.Waiting);
+        studio.Press(Key.Escape);
+        studio.Settle();
+        Assert.Equal(["Models", "Colors", "Wheels"], studio.Shown);
+        Assert.Equal(1, studio.Radial.Depth);
+
         studio.Click(StudioWorld.Ring + "/Colors");
         Assert.Equal(["Color_1", "Color_2"], studio.Shown);
         Assert.Equal(2, studio.Radial.Depth);

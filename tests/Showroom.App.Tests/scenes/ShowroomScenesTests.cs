@@ -5,7 +5,7 @@ using ZL.Menu;
 
 namespace Showroom.App.Tests.Scenes;
 
-public sealed class ShowroomScenesTests : IAsyncLifetime
+public sealed class ShowroomScenesTests : AsyncWorldTests, IAsyncLifetime
 {
     private MenuWorld menu = null!;
 
