@@ -159,7 +159,7 @@ public sealed class ImageRequestTests : ServerWorldTests
     {
         world.Write("images/bg.png", Images.RedPng);
         await world.RunToEndAsync(Requests.GetImage_Request(world.Url("images/bg.png"), null));
-        Requests.Reset();
+        world.NewRun();
         var answers = new List<Texture?>();
 
         await world.RunToEndAsync(Requests.GetImage_Request(world.Url("images/bg.png"), answers.Add));
