@@ -1,7 +1,7 @@
 using System.Globalization;
 using Showroom.Engine.Core;
 using Showroom.Engine.Storage;
-using Showroom.Engine.Video;
+using ZL.Experience;
 using Translation;
 
 /// <summary>
@@ -15,7 +15,7 @@ public sealed class Tutorial_Viwer : Component
     public AR_Placer? placer;
     public SceneObject? skipButton;
     public SceneObject? videoEndPanel;
-    public VideoPlayer? player;
+    public Video2RawImage? player;
 
     [NonSerialized]
     private AR_Tutorial_Holder? tutorialHolder;
@@ -35,7 +35,7 @@ public sealed class Tutorial_Viwer : Component
 
         tutorialHolder = Experience_Manager.instance?.selected_car_prefab?.GetComponent<AR_Tutorial_Holder>();
         var entry = tutorialHolder?.videos.FirstOrDefault(v => v.language == Translations.selectedLanguageString);
-        if (entry is null || player is null)
+        if (entry is null || player?.videoPlayer is not { } video)
         {
             // Nothing to show: the user is not kept waiting in front of an empty panel.
             World.Log.Warning($"The car has no tutorial for the language \"{Translations.selectedLanguageString}\"; going straight to the plane search.");
@@ -43,13 +43,13 @@ public sealed class Tutorial_Viwer : Component
             return;
         }
 
-        player.clip = entry.clip?.FilePath ?? "";
-        World.Log.Warning(string.Format(CultureInfo.InvariantCulture, "IS CLIP NULL? {0}", player.clip.Length == 0));
+        video.clip = entry.clip?.FilePath ?? "";
+        World.Log.Warning(string.Format(CultureInfo.InvariantCulture, "IS CLIP NULL? {0}", video.clip.Length == 0));
         skipButton?.SetActive(true);
         videoEndPanel?.SetActive(false);
-        if (player.clip.Length > 0)
+        if (video.clip.Length > 0)
         {
-            player.Play();
+            player.PlayVideo();
         }
     }
 
@@ -61,8 +61,8 @@ public sealed class Tutorial_Viwer : Component
 
     public void ResetVideo()
     {
-        player?.Stop();
-        player?.Play();
+        player?.videoPlayer?.Stop();
+        player?.videoPlayer?.Play();
         skipButton?.SetActive(true);
         videoEndPanel?.SetActive(false);
         Report("repetido");
@@ -84,14 +84,14 @@ public sealed class Tutorial_Viwer : Component
 
     public void StartAR()
     {
-        player?.Stop();
+        player?.videoPlayer?.Stop();
         placer?.StartSearching();
         SceneObject.SetActive(false);
     }
 
     protected override void OnCreated()
     {
-        player?.loopPointReached.AddListener(VideoEnded);
+        player?.videoPlayer?.loopPointReached.AddListener(VideoEnded);
         subscribedState = Experience_Manager.instance;
         if (subscribedState is not null)
         {
@@ -101,7 +101,7 @@ public sealed class Tutorial_Viwer : Component
 
     protected override void OnDestroyed()
     {
-        player?.loopPointReached.RemoveListener(VideoEnded);
+        player?.videoPlayer?.loopPointReached.RemoveListener(VideoEnded);
         if (subscribedState is not null)
         {
             subscribedState.carInstantiaded -= StartTutorial;

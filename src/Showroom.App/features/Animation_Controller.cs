@@ -30,7 +30,7 @@ public sealed class Animation_Controller : PluginMenuButtonBase
 
     /// <summary>The gesture follower switched off while the animation plays in AR.</summary>
     [NonSerialized]
-    public Component? rotationScale;
+    public AR_CopyObjectRotateScale? rotationScale;
 
     /// <summary>Registers the button only in this controller's experience mode; the content tools check the body whatever the mode.</summary>
     public override void Setup(string keyName, JsonNode? data, Json_Controllers json_controllers)

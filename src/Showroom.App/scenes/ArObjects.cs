@@ -61,6 +61,7 @@ public static class ArObjects
         placer.indicator = Indicator(root);
         root.AddComponent<ArContactShadow>().placer = placer;
         root.AddComponent<PlaneGridWhileSearching>().placer = placer;
+        root.AddComponent<GesturesPausedWhileDriving>();
         return placer;
     }
 

@@ -3,6 +3,7 @@ using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 using Showroom.Engine.Video;
+using ZL.Experience;
 using Translation;
 using ZL.Menu;
 
@@ -64,15 +65,20 @@ public static class ArOverlayLayout
         var panel = UiFactory.Panel(safeArea, "TutorialViewer", Brand.Night, Vector2.Zero, Vector2.One);
         panel.GetComponent<UiRect>()!.SetStretch(top: ExperienceLayout.BarHeight);
         var frame = UiFactory.Rect(panel.SceneObject, "Video", new Vector2(0.1f, 0.16f), new Vector2(0.9f, 0.92f));
-        var image = frame.SceneObject.AddComponent<RawImage>();
+        var screen = UiFactory.Rect(frame.SceneObject, "Screen", Vector2.Zero, Vector2.One);
+        var image = screen.SceneObject.AddComponent<RawImage>();
         image.raycastTarget = false;
-        var player = frame.SceneObject.AddComponent<VideoPlayer>();
+        var player = screen.SceneObject.AddComponent<VideoPlayer>();
         player.targetImage = image;
         player.aspectMode = VideoAspect.FitInside;
+        var sized = screen.SceneObject.AddComponent<Video2RawImage>();
+        sized.videoPlayer = player;
+        sized.rawImage = image;
+        sized.fitToParent = true;
 
         var viewer = panel.SceneObject.AddComponent<Tutorial_Viwer>();
         viewer.placer = placer;
-        viewer.player = player;
+        viewer.player = sized;
 
         var skip = TranslatedButton(panel.SceneObject, "SkipButton", SkipTextId, Brand.Slate, Brand.Ink, new Vector2(0.5f, 0.08f));
         skip.onClick.AddPersistentListener(viewer, nameof(Tutorial_Viwer.SkipTutorial));

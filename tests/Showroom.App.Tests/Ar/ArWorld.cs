@@ -25,7 +25,9 @@ internal sealed class ArWorld : IDisposable
             beforeStart?.Invoke();
             var state = world.CreateObject("Experience_Manager");
             state.SetActive(false);
-            state.AddComponent<Experience_Manager>().selected_car_prefab = car ?? StudioCar.Template();
+            var manager = state.AddComponent<Experience_Manager>();
+            manager.selected_car_prefab = car ?? StudioCar.Template();
+            manager.experienceMode = ExperienceMode.AR;
             state.SetActive(true);
         });
         App.Host.Step(3);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Showroom.App.Tests.Ar;
 
-/// <summary>Short real clips per language, made by ffmpeg once for the tutorial tests.</summary>
+/// <summary>Short real clips per language, made by ffmpeg once for the tutorial tests; long enough that one is still playing after the two seconds a floor takes to be found.</summary>
 public sealed class TutorialClips : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "showroom-tutorial-" + Guid.NewGuid().ToString("N"));
@@ -17,7 +17,7 @@ public sealed class TutorialClips : IAsyncLifetime
             var start = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true };
             foreach (var argument in new[]
             {
-                "-nostdin", "-loglevel", "error", "-y", "-f", "lavfi", "-i", "testsrc=size=64x36:rate=10", "-t", "0.5",
+                "-nostdin", "-loglevel", "error", "-y", "-f", "lavfi", "-i", "testsrc=size=64x36:rate=10", "-t", "3",
                 "-c:v", "mpeg4", "-pix_fmt", "yuv420p", Clip(language),
             })
             {

@@ -12,7 +12,7 @@ public sealed class TutorialTests(TutorialClips clips) : IClassFixture<TutorialC
 
     private ArWorld Ar => ar ?? throw new InvalidOperationException("Start the scene first.");
 
-    private VideoPlayer Player => Ar.World.FindComponent<Tutorial_Viwer>(includeInactive: true)!.player!;
+    private VideoPlayer Player => Ar.World.FindComponent<Tutorial_Viwer>(includeInactive: true)!.player!.videoPlayer!;
 
     private int? Stored => Ar.World.Services.Get<StoredSettings>() is var s && s.HasKey(Tutorial_Viwer.TutorialKey) ? s.GetInt(Tutorial_Viwer.TutorialKey) : null;
 
