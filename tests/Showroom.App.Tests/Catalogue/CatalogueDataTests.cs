@@ -64,6 +64,27 @@ public sealed class CatalogueDataTests : AsyncWorldTests, IAsyncLifetime
         Assert.Single(world.Catalogue.cars);
     }
 
+    [Fact]
+    public async Task From_the_cache_only_the_selected_language_s_pictures_are_decoded_before_they_are_drawn()
+    {
+        world.Offer(world.Car("sedan"), world.Car("coupe"));
+        await world.LoadAsync();
+        var cars = world.State.carsData;
+        world.Server.NewRun();
+        Routes.SelectCountry("BR");
+        world.Server.World.CreateObject("Experience_Manager").AddComponent<Experience_Manager>().carsData = cars;
+        var catalogue = world.Server.World.CreateObject("Catalogue").AddComponent<ZL.Menu.Catalogue_Manager>();
+        var answers = new List<bool>();
+
+        await world.Server.RunToEndAsync(catalogue.GetCarInfos_Routine(answers.Add));
+
+        Assert.Equal([true], answers);
+        var pictures = catalogue.cars.SelectMany(car => car.languages!).SelectMany(language => new[] { (language.language, language.bg!.Texture), (language.language, language.icon!.Texture) }).ToList();
+        await world.Server.UntilAsync(() => pictures.Where(picture => picture.language == "pt").All(picture => picture.Texture.IsDecoded), "the shown language's pictures to decode");
+
+        Assert.All(pictures, picture => Assert.Equal(picture.language == "pt", picture.Texture.IsDecoded));
+    }
+
     [Theory]
     [InlineData(new[] { false }, 0)]
     [InlineData(new[] { false, false, false }, 0)]
