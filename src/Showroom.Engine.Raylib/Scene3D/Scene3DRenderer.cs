@@ -101,7 +101,8 @@ public sealed class Scene3DRenderer : IDisposable
     {
         var camera = view.Camera;
         var projection = camera.Projection(width / (float)height);
-        foreach (var program in programs!.Lit)
+        programs!.Use(LightingUniforms.DrawnLights(scene), shadow is not null);
+        foreach (var program in programs.Lit)
         {
             lighting.Apply(program, scene, camera.Position, shadow, shadowLight);
         }
