@@ -66,7 +66,7 @@ public sealed class Scene3DRenderer : IDisposable
 
         if (profile.ResolutionScale < 1f)
         {
-            scaled!.Present(screenWidth, screenHeight);
+            scaled!.Present(screenWidth, screenHeight, CoversTarget(scene.Views[0].Camera));
         }
 
         GlState.Restore();
@@ -83,6 +83,10 @@ public sealed class Scene3DRenderer : IDisposable
         scaled?.Dispose();
         programs?.Dispose();
     }
+
+    // The first view fills every pixel when it clears to the sky or to an opaque color.
+    private static bool CoversTarget(SceneCamera camera) =>
+        camera.ClearFlags == CameraClearFlags.Sky || (camera.ClearFlags == CameraClearFlags.SolidColor && camera.ClearColor.A >= 1f);
 
     private ShadowMap? RenderShadowMap(SceneDrawList scene, SceneLight light, int size)
     {
