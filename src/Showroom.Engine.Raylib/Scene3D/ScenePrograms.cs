@@ -34,9 +34,9 @@ internal sealed class ScenePrograms : IDisposable
     {
         if (!lit.TryGetValue((lights, shadowMap), out var pair))
         {
-            var header = LightingGlsl.Header(lights, shadowMap);
-            pair = (new SceneProgram("Standard", MeshVertexGlsl.Source, header + StandardGlsl.Body),
-                new SceneProgram("floor", MeshVertexGlsl.Source, header + FloorGlsl.Body));
+            // The wide soft edge is seen on the floor; on the car's own surfaces a narrower filter looks the same.
+            pair = (new SceneProgram("Standard", MeshVertexGlsl.Source, LightingGlsl.Header(lights, shadowMap, shadowFilter: 1) + StandardGlsl.Body),
+                new SceneProgram("floor", MeshVertexGlsl.Source, LightingGlsl.Header(lights, shadowMap) + FloorGlsl.Body));
             lit[(lights, shadowMap)] = pair;
         }
 

@@ -11,9 +11,12 @@ internal static class LightingGlsl
 {
     public const int MaxLights = 4;
 
-    /// <summary>The start of a lit fragment program drawing <paramref name="lights"/> lights, with or without the shadow map.</summary>
-    public static string Header(int lights, bool shadowMap) =>
-        $"#version 330\n#define LIGHT_COUNT {lights}\n" + (shadowMap ? "#define SHADOW_MAP\n" : "") + Source;
+    /// <summary>
+    /// The start of a lit fragment program drawing <paramref name="lights"/> lights, with or without
+    /// the shadow map, filtering it over (2 x <paramref name="shadowFilter"/> + 1)² texels.
+    /// </summary>
+    public static string Header(int lights, bool shadowMap, int shadowFilter = 2) =>
+        $"#version 330\n#define LIGHT_COUNT {lights}\n#define SHADOW_FILTER {shadowFilter}\n" + (shadowMap ? "#define SHADOW_MAP\n" : "") + Source;
 
     private const string Source = """
         const float PI = 3.14159265;
@@ -93,15 +96,15 @@ internal static class LightingGlsl
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             float bias = shadowBias * (1.0 + 2.0 * (1.0 - nl));
             float lit = 0.0;
-            for (int x = -2; x <= 2; x++)
+            for (int x = -SHADOW_FILTER; x <= SHADOW_FILTER; x++)
             {
-                for (int y = -2; y <= 2; y++)
+                for (int y = -SHADOW_FILTER; y <= SHADOW_FILTER; y++)
                 {
                     float depth = texture(texture1, s.xy + vec2(x, y) * shadowTexel * shadowSpread).r;
                     lit += s.z - bias <= depth ? 1.0 : 0.0;
                 }
             }
-            return lit / 25.0;
+            return lit / float((2 * SHADOW_FILTER + 1) * (2 * SHADOW_FILTER + 1));
         #endif
         }
 
