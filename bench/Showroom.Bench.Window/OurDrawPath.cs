@@ -13,10 +13,10 @@ internal sealed class OurDrawPath : IDrawPath
 {
     private readonly OurScene scene;
 
-    private OurDrawPath(string path, string name, RenderProfile profile, bool plainScene, bool unlit)
+    private OurDrawPath(string path, string name, RenderProfile profile, bool plainScene, bool unlit, bool room = false)
     {
         Name = name;
-        scene = new OurScene(profile, plainScene);
+        scene = new OurScene(profile, plainScene, room);
         ModelAsset model;
         using (var file = File.OpenRead(path))
         {
@@ -45,6 +45,9 @@ internal sealed class OurDrawPath : IDrawPath
 
     /// <summary>The app's default profile: full resolution, shadow map, sky and floor.</summary>
     public static OurDrawPath High(string path) => new(path, "our renderer, High profile (shadow map 2048, sky, floor)", RenderProfile.High, plainScene: false, unlit: false);
+
+    /// <summary>The AR scene's view on the High profile: the simulated room, the detected floor's grid, the car's shadow on the room floor.</summary>
+    public static OurDrawPath Room(string path) => new(path, "our renderer, High profile, AR view (simulated room, plane grid, car shadow on the room floor)", RenderProfile.High, plainScene: false, unlit: false, room: true);
 
     public static OurDrawPath Low(string path) => new(path, "our renderer, Low profile (blob shadow, 0.75 resolution, sky, floor)", RenderProfile.Low, plainScene: false, unlit: false);
 

@@ -4,6 +4,7 @@ using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Raylib;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.XR;
 using static Raylib_cs.Raylib;
 
 namespace Showroom.Bench.Window;
@@ -21,7 +22,7 @@ internal sealed class OurScene : IDisposable
     private readonly SceneRenderSystem system;
     private readonly RaylibRenderer renderer;
 
-    public OurScene(RenderProfile profile, bool plain)
+    public OurScene(RenderProfile profile, bool plain, bool room = false)
     {
         world = new World(new FixedClock(), new Log());
         system = SceneRenderSystem.Install(world);
@@ -47,6 +48,10 @@ internal sealed class OurScene : IDisposable
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Facing(new Vector3(-0.4f, -1f, -0.6f));
         sun.AddComponent<Light>();
+        if (room)
+        {
+            AddRoom(lens);
+        }
     }
 
     /// <summary>Runs one world frame and draws it; call between BeginDrawing and EndDrawing.</summary>
@@ -84,6 +89,36 @@ internal sealed class OurScene : IDisposable
     }
 
     public void Dispose() => renderer.Dispose();
+
+    /// <summary>
+    /// The AR scene's view: the simulated room behind the content instead of sky and floor, the plane
+    /// search run until the floor in view is found (its grid drawn); the room's floor receives the car's
+    /// shadow from the shadow map, so no floor shadow is drawn on top, as in the app.
+    /// </summary>
+    private void AddRoom(Camera lens)
+    {
+        ArAvailability.Install(world).CheckAvailability();
+        var origin = world.CreateObject("AR Session Origin");
+        origin.SetActive(false);
+        origin.AddComponent<ArSessionOrigin>().camera = lens;
+        origin.AddComponent<SimulatedRoom>();
+        var planes = origin.AddComponent<ArPlaneManager>();
+        origin.AddComponent<ArRaycastManager>();
+        origin.SetActive(true);
+        world.CreateObject("AR Session").AddComponent<ArSession>();
+        system.Settings.ShowFloor = false;
+        system.Settings.FloorShadow = !system.Quality.CurrentProfile.Shadows;
+        system.Settings.FloorHeight = 0f;
+        for (var frame = 0; frame < 600 && planes.Planes.Count == 0; frame++)
+        {
+            world.RunFrame();
+        }
+
+        if (planes.Planes.Count == 0)
+        {
+            throw new InvalidOperationException("The simulated floor was not found from the benchmark view.");
+        }
+    }
 
     // The rotation whose forward (+Z) points along the direction, with +Y as near to up as it can be.
     private static Quaternion Facing(Vector3 direction)

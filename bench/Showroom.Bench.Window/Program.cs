@@ -7,6 +7,7 @@ namespace Showroom.Bench.Window;
 ///   make-glb FILE [--segments N]   writes the benchmark sphere (2 x N x N triangles, default N 500)
 ///   load FILE [options]            load and upload, median of several runs
 ///   draw FILE [options]            frame time drawing the model
+///   ar FILE [options]              the same model in the studio view and in the AR view
 ///   empty-window --seconds N       a bare raylib window, the start benchmark's memory anchor
 /// </summary>
 internal static class Program
@@ -31,8 +32,12 @@ internal static class Program
                     var drawOptions = WindowOptions.Parse(args[1..]);
                     DrawBenchmark.Run(drawOptions, DrawPaths(drawOptions.ModelPath)).Publish(drawOptions.ReportPath);
                     return 0;
+                case ArDrawBenchmark.Command:
+                    var arOptions = WindowOptions.Parse(args[1..]);
+                    ArDrawBenchmark.Run(arOptions).Publish(arOptions.ReportPath);
+                    return 0;
                 default:
-                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE] | empty-window --seconds N");
+                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE] | empty-window --seconds N");
                     return 2;
             }
         }

@@ -5,14 +5,16 @@ public static class ShowroomApp
 {
     public const string FirstScene = Experience_Manager.MenuScene;
 
-    public static void Configure(World world)
+    /// <summary>Opens the app's session for the world and registers its component types and scenes; the host disposes the session after its last frame.</summary>
+    public static AppSession Configure(World world)
     {
-        AppServices.Configure(world);
+        var session = AppSession.Open(world);
         if (world.Services.TryGet<Showroom.Engine.Content.ComponentTypeRegistry>() is { } components)
         {
             ShowroomComponents.Register(components);
         }
 
         ShowroomScenes.Register(world);
+        return session;
     }
 }

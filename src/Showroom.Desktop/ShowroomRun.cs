@@ -43,7 +43,7 @@ internal static class ShowroomRun
             log);
 
         host.World.Services.Set(content.Routes);
-        ShowroomApp.Configure(host.World);
+        using var session = ShowroomApp.Configure(host.World);
         host.World.Scenes.LoadScene(ShowroomApp.FirstScene);
 
         return options.Headless ? RunHeadless(host, options) : RunWindow(host, options);

@@ -5,8 +5,8 @@ using static Raylib_cs.Raylib;
 namespace Showroom.Engine.Raylib;
 
 /// <summary>
-/// Mouse, touch and keyboard as raylib saw them at the last EndDrawing. The mouse's left button is
-/// pointer 0; touch points follow as pointers 1 and up, keeping the device's id while the finger is
+/// Mouse, touch, keyboard, the first gamepad's left stick and the window focus as raylib saw them at the last EndDrawing. The mouse's left button is
+/// pointer 0 and its right button is reported on its own; touch points follow as pointers 1 and up, keeping the device's id while the finger is
 /// down. Positions are window pixels, y down.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
@@ -21,7 +21,15 @@ public sealed class RaylibInputSource : IInputSource
             frame.Pointers.Add(new PointerSample(GetTouchPointId(i) + 1, GetTouchPosition(i), true));
         }
 
+        frame.SecondaryButton = IsMouseButtonDown(MouseButton.Right);
         frame.Wheel = GetMouseWheelMove();
+        frame.Focused = IsWindowFocused();
+        if (IsGamepadAvailable(0))
+        {
+            // Raylib's stick y grows towards the player; the engine's grows away.
+            frame.Gamepad = new System.Numerics.Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        }
+
         foreach (var (device, key) in RaylibKeyMap.Keys)
         {
             if (IsKeyDown(device))

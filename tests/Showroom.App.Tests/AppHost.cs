@@ -21,15 +21,14 @@ internal sealed class AppHost : IDisposable
 
     public AppHost(string scene, bool appScenes = false, bool withAnalytics = true, double frameSeconds = 1.0 / 60.0, DeviceProfile? device = null, Action<World>? beforeLoad = null)
     {
-        AppStatics.Reset();
         Host = new TestHost(device, typeof(ShowroomApp).Assembly, frameSeconds: frameSeconds);
         if (appScenes)
         {
-            ShowroomApp.Configure(World);
+            Session = ShowroomApp.Configure(World);
         }
         else
         {
-            AppServices.Configure(World);
+            Session = AppSession.Open(World);
             World.Scenes.Register(scene, BuildIndices[scene], _ => { });
         }
 
@@ -45,6 +44,8 @@ internal sealed class AppHost : IDisposable
 
     public TestHost Host { get; }
 
+    public AppSession Session { get; }
+
     public World World => Host.World;
 
     /// <summary>The analytics reports logged so far, as "EVENT - event ; type ; value".</summary>
@@ -54,7 +55,11 @@ internal sealed class AppHost : IDisposable
 
     public IReadOnlyList<string> Logged(LogLevel level) => [.. Host.Logs.Entries.Where(e => e.Level == level).Select(e => e.Message)];
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Session.Dispose();
+        Host.Dispose();
+    }
 
     private void StartAnalytics()
     {

@@ -3,15 +3,15 @@ using Showroom.Engine.Logging;
 
 namespace Showroom.App.Tests;
 
-/// <summary>A world on the fixed clock with its log captured and the app's process-wide statics cleared.</summary>
+/// <summary>A world on the fixed clock with its log captured and an app session of its own.</summary>
 internal sealed class AppWorld
 {
     public AppWorld()
     {
-        AppStatics.Reset();
         var log = new Log();
         log.AddSink(Log);
         World = new World(new FixedClock(), log);
+        AppSession.Open(World);
     }
 
     public World World { get; }

@@ -1,2 +1,2 @@
-// The app's singletons and safe-area helpers are process-wide statics, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test has an app session of its own (see AppSessionPerTest), so tests run in parallel.
+[assembly: Showroom.App.Tests.AppSessionPerTest]

@@ -6,7 +6,9 @@ using Showroom.Engine.Core;
 /// </summary>
 public sealed class Analytics_Manager : Component
 {
-    public static Analytics_Manager? instance;
+    private static readonly PerSession<Analytics_Manager?> SessionInstance = new();
+
+    public static Analytics_Manager? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     /// <summary>What a report is about; the value's name is sent as the parameter name.</summary>
     public enum Analytic_Types
@@ -36,7 +38,7 @@ public sealed class Analytics_Manager : Component
     /// <summary>When created: the first one lives on, a later copy removes its object.</summary>
     protected override void OnCreated()
     {
-        ProcessWide.Claim(ref instance, this);
+        ProcessWide.Claim(ref SessionInstance.Ref, this);
     }
 
     /// <summary>When destroyed.</summary>
@@ -48,5 +50,4 @@ public sealed class Analytics_Manager : Component
         }
     }
 
-    internal static void Reset() => instance = null;
 }

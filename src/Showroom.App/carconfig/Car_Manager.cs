@@ -12,7 +12,9 @@ namespace ZL.Experience;
 /// </summary>
 public sealed class Car_Manager : Component
 {
-    public static Car_Manager? instance;
+    private static readonly PerSession<Car_Manager?> SessionInstance = new();
+
+    public static Car_Manager? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     public Json_Controllers? json_controller;
 
@@ -92,6 +94,8 @@ public sealed class Car_Manager : Component
 
         canvas?.menu_stack?.Populate_Menus();
         Arrange_Car_Changes();
+        canvas?.interaction_container?.Change_Title_Font_Size(title_size);
+        canvas?.interaction_container?.Change_Desc_Max_Font_Size(description_max_size);
     }
 
     /// <summary>A model pick brings the model's standard color and wheel; one the car lacks keeps the current one.</summary>

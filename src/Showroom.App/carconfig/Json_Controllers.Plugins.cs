@@ -8,7 +8,6 @@ namespace ZL.Experience;
 public sealed partial class Json_Controllers
 {
     private const string RequirementPrefix = "requirement_";
-    private const string InteractionPrefix = "menu-";
 
     /// <summary>"bundle: document: $.path: reason" for a fault found after the load, such as a feature button that cannot be made.</summary>
     internal string DescribeFault(CarLoadException error, string title) => error.InDocument(title).Describe(ContentName);
@@ -31,12 +30,14 @@ public sealed partial class Json_Controllers
                 SetupFixed<Xray_Controller>(document, lower, path);
                 break;
             case "animation":
-                throw new CarLoadException(path, $"the car has no component for the plugin \"{lower}\"");
+                SetupFixed<Animation_Controller>(document, lower, path);
+                break;
             case not null when lower.StartsWith(RequirementPrefix, StringComparison.Ordinal):
                 SetupAdded(SceneObject.AddComponent<SpecialRequirementButton>(), document, key);
                 break;
-            case not null when lower.StartsWith(InteractionPrefix, StringComparison.Ordinal):
-                throw new CarLoadException(path, $"this version has no feature button for the plugin \"{key}\"");
+            case not null when lower.StartsWith(MenuInteraction_Controller.KeyPrefix, StringComparison.Ordinal):
+                SetupAdded(SceneObject.AddComponent<MenuInteraction_Controller>(), document, key);
+                break;
         }
     }
 
@@ -58,6 +59,11 @@ public sealed partial class Json_Controllers
     }
 
     /// <summary>A hotspot learns every interaction that names it through its button.</summary>
-    private static void RegisterHotspot(SceneObject hotspot, string path) =>
-        throw new CarLoadException(JsonPaths.Member(path, "interaction_names"), $"the hotspot \"{hotspot.Name}\" has no Car_Button");
+    private static void RegisterHotspot(SceneObject hotspot, Car_Interaction interaction, string path)
+    {
+        var at = JsonPaths.Member(path, "interaction_names");
+        var button = hotspot.GetComponent<Car_Button>() ?? throw new CarLoadException(at, $"the hotspot \"{hotspot.Name}\" has no Car_Button");
+        var info = button.interaction_info ?? throw new CarLoadException(at, $"the hotspot \"{hotspot.Name}\" has no interaction part (Car_Button.interaction_info)");
+        info.Setup_Button(interaction);
+    }
 }

@@ -57,6 +57,9 @@ public sealed partial class Json_Controllers : Component
     [NonSerialized]
     private List<CarLoadException>? collected;
 
+    /// <summary>True while the content tools check every part of the car rather than load it for the experience.</summary>
+    internal bool IsChecking => collected is not null;
+
     /// <summary>True only when <paramref name="data"/> is a JSON object that has the key.</summary>
     public static bool JsonDataContainsKey(JsonNode? data, string key) => CarJson.Has(data, key);
 
@@ -217,7 +220,7 @@ public sealed partial class Json_Controllers : Component
                 var interaction = new Car_Interaction(entry, car_elements, path);
                 foreach (var hotspot in interaction.interaction_references)
                 {
-                    RegisterHotspot(hotspot, path);
+                    RegisterHotspot(hotspot, interaction, path);
                 }
 
                 car_interactions.Add(interaction);

@@ -5,7 +5,9 @@ namespace ZL.Menu;
 /// <summary>The menu's canvas hub: shows one of its status objects at a time.</summary>
 public sealed class Canvas_Manager : Component
 {
-    public static Canvas_Manager? instance;
+    private static readonly PerSession<Canvas_Manager?> SessionInstance = new();
+
+    public static Canvas_Manager? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     public List<SceneObject> status_messages = [];
 

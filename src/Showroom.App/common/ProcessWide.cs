@@ -1,7 +1,7 @@
 using Showroom.Engine.Core;
 
 /// <summary>
-/// The convention of the components that live for the whole process: the first live copy becomes
+/// The convention of the components that live for the whole run (one app session): the first live copy becomes
 /// the instance and is kept across scene loads; a later copy removes its own scene object.
 /// </summary>
 internal static class ProcessWide

@@ -19,8 +19,20 @@ public static class ShowroomComponents
             .Register<LoadPanel_Controller>()
             .Register<LoadScene_Controller>()
             .Register<Car_Manager>()
+            .Register<AR_Tutorial_Holder>()
+            .Register<CopyTransform>()
+            .Register<NegateParentPositionController>()
             .Register<Json_Controllers>()
             .Register<Car_Object>()
+            .Register<Car_Button>()
+            .Register<Interaction_Info>()
+            .Register<Action_Info>()
+            .Register<Action_Controller>()
+            .Register<AnimationEvents>()
+            .Register<Pedestre_Protection_Manager>()
+            .Register<Video2RawImage>()
+            .Register<Animation_Controller>()
+            .Register<MenuInteraction_Controller>()
             .Register<Know_The_Car_Controller>()
             .Register<Xray_Controller>()
             .Register<Button_Info>()
@@ -37,6 +49,11 @@ public static class ShowroomComponents
             .Register<PulseAnimation>()
             .Register<ReapplyShaders>()
             .Register<ResizeRectToSafeArea>()
-            .Register<ScaleAnim>();
+            .Register<ScaleAnim>()
+            .Register<ARDrive_Controller>()
+            .Register<NoARDriveController>()
+            .Register<EnableDriveMode>()
+            .Register<CameraFollowCar>()
+            .Register<ToggleCameras>();
     }
 }

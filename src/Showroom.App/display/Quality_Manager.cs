@@ -14,7 +14,9 @@ public sealed class Quality_Manager : Component
     public const int MediumQualityID = 1;
     public const int HighQualityID = 2;
 
-    public static Quality_Manager? instance;
+    private static readonly PerSession<Quality_Manager?> SessionInstance = new();
+
+    public static Quality_Manager? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     public int selectedQualityID;
 
@@ -78,7 +80,7 @@ public sealed class Quality_Manager : Component
     /// <summary>When created: the first copy lives on and checks the device, later copies remove their object.</summary>
     protected override void OnCreated()
     {
-        if (!ProcessWide.Claim(ref instance, this))
+        if (!ProcessWide.Claim(ref SessionInstance.Ref, this))
         {
             return;
         }
@@ -96,7 +98,6 @@ public sealed class Quality_Manager : Component
         }
     }
 
-    internal static void Reset() => instance = null;
 
     private static string? AnalyticsValue(int id) => id switch
     {

@@ -5,32 +5,36 @@ using Showroom.Engine.UI;
 
 /// <summary>
 /// Fits a panel into the screen's safe area (outside notches and rounded corners) and tells listeners
-/// when the resolution or orientation changes. All instances share the recorded screen state; only the
+/// when the resolution or orientation changes. All instances of a run share the recorded screen state; only the
 /// first registered one polls the screen, so the check runs once per frame however many exist.
 /// </summary>
 public sealed class ResizeRectToSafeArea : Component
 {
-    public static List<ResizeRectToSafeArea> helpers = [];
-    public static bool screenChangeVarsInitialized;
-    public static ScreenOrientation lastOrientation = ScreenOrientation.LandscapeLeft;
-    public static Vector2 lastResolution;
-    public static Rect lastSafeArea;
+    private static readonly PerSession<List<ResizeRectToSafeArea>> SessionHelpers = new(() => []);
+    private static readonly PerSession<bool> SessionInitialized = new();
+    private static readonly PerSession<ScreenOrientation> SessionOrientation = new(() => ScreenOrientation.LandscapeLeft);
+    private static readonly PerSession<Vector2> SessionResolution = new();
+    private static readonly PerSession<Rect> SessionSafeArea = new();
+    private static readonly PerSession<Action?> SessionChangedHandlers = new();
 
     public UiRect? safeAreaTransform;
     public Canvas? canvas;
 
-    public static event Action? OnResolutionOrOrientationChanged;
-
-    /// <summary>Forgets the recorded screen state and every listener, as a new process starts without them.</summary>
-    internal static void Reset()
+    public static event Action? OnResolutionOrOrientationChanged
     {
-        helpers.Clear();
-        screenChangeVarsInitialized = false;
-        lastOrientation = ScreenOrientation.LandscapeLeft;
-        lastResolution = default;
-        lastSafeArea = default;
-        OnResolutionOrOrientationChanged = null;
+        add => LockFree.Swap(ref SessionChangedHandlers.Ref, current => (Action?)Delegate.Combine(current, value));
+        remove => LockFree.Swap(ref SessionChangedHandlers.Ref, current => (Action?)Delegate.Remove(current, value));
     }
+
+    public static List<ResizeRectToSafeArea> helpers { get => SessionHelpers.Value; set => SessionHelpers.Value = value; }
+
+    public static bool screenChangeVarsInitialized { get => SessionInitialized.Value; set => SessionInitialized.Value = value; }
+
+    public static ScreenOrientation lastOrientation { get => SessionOrientation.Value; set => SessionOrientation.Value = value; }
+
+    public static Vector2 lastResolution { get => SessionResolution.Value; set => SessionResolution.Value = value; }
+
+    public static Rect lastSafeArea { get => SessionSafeArea.Value; set => SessionSafeArea.Value = value; }
 
     /// <summary>Anchors that place a stretched rect exactly over <paramref name="safeArea"/> of a surface of the given pixel size.</summary>
     public static (Vector2 Min, Vector2 Max) SafeAreaAnchors(Rect safeArea, float width, float height) =>
@@ -85,7 +89,7 @@ public sealed class ResizeRectToSafeArea : Component
         {
             lastOrientation = screen.Orientation;
             lastResolution = resolution;
-            OnResolutionOrOrientationChanged?.Invoke();
+            SessionChangedHandlers.Value?.Invoke();
         }
 
         if (screen.SafeArea != lastSafeArea)
@@ -100,7 +104,7 @@ public sealed class ResizeRectToSafeArea : Component
         if (resolution != lastResolution)
         {
             lastResolution = resolution;
-            OnResolutionOrOrientationChanged?.Invoke();
+            SessionChangedHandlers.Value?.Invoke();
         }
     }
 

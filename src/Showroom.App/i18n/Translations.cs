@@ -6,7 +6,7 @@ using Showroom.Engine.Storage;
 namespace Translation;
 
 /// <summary>
-/// The process-wide text table: one record per text ID (by position), one text per language code.
+/// The run's text table (one per app session): one record per text ID (by position), one text per language code.
 /// The selected language is kept in the stored setting <see cref="languageKey"/> and re-applied by
 /// every load of the table; each assignment tells the labels to refresh.
 /// </summary>
@@ -18,23 +18,26 @@ public static class Translations
     /// <summary>The language codes by language ID.</summary>
     public static readonly string[] AvailableLanguages = ["pt", "en", "es"];
 
-    public static int _selectedLanguageID;
+    private static readonly PerSession<int> SessionLanguageID = new();
+    private static readonly PerSession<JsonNode?> SessionTable = new();
+    private static readonly PerSession<Func<string, string?>?> SessionCarTitle = new();
+    private static readonly PerSession<Action?> SessionSelectedHandlers = new();
 
-    public static JsonNode? translationData;
+    public static int _selectedLanguageID { get => SessionLanguageID.Value; set => SessionLanguageID.Value = value; }
+
+    public static JsonNode? translationData { get => SessionTable.Value; set => SessionTable.Value = value; }
 
     /// <summary>
     /// The current car's title in a language code, for "[carName]"; the catalogue sets it once car
     /// records exist. Without it, or without a current car, the placeholder becomes empty.
     /// </summary>
-    public static Func<string, string?>? currentCarTitle;
-
-    private static Action? translationSelectedHandlers;
+    public static Func<string, string?>? currentCarTitle { get => SessionCarTitle.Value; set => SessionCarTitle.Value = value; }
 
     /// <summary>Raised on every assignment of <see cref="selectedLanguageID"/>, changed or not.</summary>
     public static event Action? translationSelected
     {
-        add => LockFree.Swap(ref translationSelectedHandlers, current => (Action?)Delegate.Combine(current, value));
-        remove => LockFree.Swap(ref translationSelectedHandlers, current => (Action?)Delegate.Remove(current, value));
+        add => LockFree.Swap(ref SessionSelectedHandlers.Ref, current => (Action?)Delegate.Combine(current, value));
+        remove => LockFree.Swap(ref SessionSelectedHandlers.Ref, current => (Action?)Delegate.Remove(current, value));
     }
 
     /// <summary>Writing stores the ID (no range check: callers pass valid IDs), saves it, logs it and raises <see cref="translationSelected"/>.</summary>
@@ -48,7 +51,7 @@ public static class Translations
             settings.SetInt(languageKey, value);
             settings.Save();
             AppServices.World.Log.Info(string.Format(CultureInfo.InvariantCulture, "Selected language is {0} [Id: {1}]", selectedLanguageString, value));
-            translationSelectedHandlers?.Invoke();
+            SessionSelectedHandlers.Value?.Invoke();
         }
     }
 
@@ -119,15 +122,6 @@ public static class Translations
 
         log.Error(string.Format(CultureInfo.InvariantCulture, "Could not find text for text ID [{0}] and language [{1}]", id, language));
         return "";
-    }
-
-    /// <summary>Forgets the table, the language, the labels and the car seam of an earlier world.</summary>
-    internal static void Reset()
-    {
-        _selectedLanguageID = 0;
-        translationData = null;
-        currentCarTitle = null;
-        translationSelectedHandlers = null;
     }
 
     /// <summary>Only valid IDs are ever written; anything else in the setting starts over at the first language.</summary>

@@ -15,7 +15,9 @@ public sealed class Canvas_Manager : Component
 {
     public SceneObject? wait_panel;
 
-    public static Canvas_Manager? instance;
+    private static readonly PerSession<Canvas_Manager?> SessionInstance = new();
+
+    public static Canvas_Manager? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     public SceneObject? menu_button;
 
@@ -42,6 +44,8 @@ public sealed class Canvas_Manager : Component
     public SceneObject? xray_Panel;
 
     public Button? xray_close_button;
+
+    public Interaction_Container? interaction_container;
 
     private Action<List<SceneObject>>? panelsOpenedHandlers;
 

@@ -4,25 +4,34 @@ using Showroom.Engine.UI;
 
 namespace ZL.Experience;
 
-/// <summary>Esc steps back as far as the user has gone: out of the x-ray view, out of a second level, then the menu closes, then back to the catalogue.</summary>
+/// <summary>
+/// Esc steps back as far as the user has gone: an open interactions panel closes, out of the x-ray view,
+/// out of a second level, then the menu closes, then back to the catalogue. An Esc pressed while the
+/// menu is moving (wait panel up) is kept and carried out when it has settled, so it is never lost.
+/// </summary>
 public sealed class ExperienceKeys : Component
 {
     public Button? back;
 
+    [NonSerialized]
+    private bool pending;
+
     protected override void OnUpdate()
     {
-        if (!World.Services.Get<InputService>().GetKeyDown(Key.Escape))
-        {
-            return;
-        }
-
+        pending |= World.Services.Get<InputService>().GetKeyDown(Key.Escape);
         var hub = Canvas_Manager.instance;
-        if (hub?.wait_panel?.ActiveSelf == true)
+        if (!pending || hub?.wait_panel?.ActiveSelf == true)
         {
             return;
         }
 
-        if (hub?.xray_Panel?.ActiveSelf == true && hub.xray_close_button is { } closeXray)
+        pending = false;
+
+        if (hub?.interaction_container is { SceneObject.ActiveSelf: true } panel)
+        {
+            panel.close_btn?.onClick.Invoke();
+        }
+        else if (hub?.xray_Panel?.ActiveSelf == true && hub.xray_close_button is { } closeXray)
         {
             closeXray.onClick.Invoke();
         }

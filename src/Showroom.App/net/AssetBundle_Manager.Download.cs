@@ -5,7 +5,7 @@ using Showroom.Engine.Content;
 public sealed partial class AssetBundle_Manager
 {
     /// <summary>
-    /// Routine: a bundle loaded in this process comes back at once, whatever the version asked for;
+    /// Routine: a bundle loaded in this run comes back at once, whatever the version asked for;
     /// otherwise it is downloaded or read from the cache. The callback gets the bundle or null.
     /// </summary>
     public IEnumerator LoadBundle(string bundleURL, string bundleName, float version, Action<ContentBundle?>? callback)

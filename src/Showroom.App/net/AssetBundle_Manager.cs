@@ -15,7 +15,9 @@ public sealed partial class AssetBundle_Manager : Component
     public const string localBundlesFileName = "LocalBundles.json";
     public const string cacheFolderName = "BundleCache";
 
-    public static AssetBundle_Manager? instance;
+    private static readonly PerSession<AssetBundle_Manager?> SessionInstance = new();
+
+    public static AssetBundle_Manager? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     /// <summary>Own file cache (true) or the engine's bundle cache (false); set on the scene object.</summary>
     public bool useCustomCache;
@@ -29,8 +31,10 @@ public sealed partial class AssetBundle_Manager : Component
     /// <summary>When set, the catalogue starts with this template and loads no bundle.</summary>
     public ObjectTemplate? debugBundlePrefab;
 
-    /// <summary>Bundles loaded in this process, by bundle name. Main thread only.</summary>
-    public static readonly Dictionary<string, ContentBundle> loadedBundles = new(StringComparer.Ordinal);
+    private static readonly PerSession<Dictionary<string, ContentBundle>> SessionBundles = new(() => new(StringComparer.Ordinal), UnloadAtEnd);
+
+    /// <summary>Bundles loaded in this run, by bundle name. Main thread only.</summary>
+    public static Dictionary<string, ContentBundle> loadedBundles => SessionBundles.Value;
 
     public string localBundlesJsonPath = "";
     public string cachePath = "";
@@ -108,7 +112,7 @@ public sealed partial class AssetBundle_Manager : Component
     private bool UnloadAndClearEngineCache(string bundleName)
     {
         UnloadBundle(bundleName, true);
-        ContentBundle.UnloadAll(true);
+        ContentServices.Context(World).Loaded.UnloadAll(true);
         ForgetUnloadedBundles();
         if (ContentServices.Cache(World).ClearCache(bundleName))
         {
@@ -225,6 +229,17 @@ public sealed partial class AssetBundle_Manager : Component
 
         World.Log.Error("Couldn't find Asset '" + assetName + "' in bundle '" + bundle.Name + "'. Maybe the required bundle wasn't loaded?");
         return false;
+    }
+
+    /// <summary>A run that ends closes the bundles it still holds; the files stay cached.</summary>
+    private static void UnloadAtEnd(Dictionary<string, ContentBundle> loaded)
+    {
+        foreach (var bundle in loaded.Values)
+        {
+            bundle.Unload(false);
+        }
+
+        loaded.Clear();
     }
 
     /// <summary>Unloading every engine bundle may take others than the deleted one; none of them may be handed out again.</summary>

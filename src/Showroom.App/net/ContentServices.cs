@@ -35,7 +35,7 @@ public static class ContentServices
             return cache;
         }
 
-        cache = new BundleCache(world.Services.Get<DataFolder>());
+        cache = new BundleCache(world.Services.Get<DataFolder>(), Context(world).Loaded);
         world.Services.Set(cache);
         return cache;
     }

@@ -3,7 +3,9 @@ using Showroom.Engine.Storage;
 
 public static partial class Requests
 {
-    private static ImageCacheNames? imageNames;
+    private static readonly PerSession<ImageCacheNames?> SessionImageNames = new();
+
+    private static ImageCacheNames? imageNames { get => SessionImageNames.Value; set => SessionImageNames.Value = value; }
 
     /// <summary>
     /// The last segment of the URL's path with its percent-escapes decoded, without query or

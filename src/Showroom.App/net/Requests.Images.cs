@@ -8,17 +8,21 @@ public static partial class Requests
     /// <summary>Folder of downloaded images inside the data folder; files are named after their URL's file name and never expire.</summary>
     public const string imageCacheFolder = "ImageCache";
 
-    /// <summary>Most bytes of decoded pixels all images of the process may take together.</summary>
+    /// <summary>Most bytes of decoded pixels all images of a run may take together.</summary>
     public const long imageBudgetBytes = 256L << 20;
 
+    private static readonly PerSession<DecodeBudget> SessionBudget = new(() => new(imageBudgetBytes));
+    private static readonly PerSession<Dictionary<string, Texture>> SessionImages = new(() => new(StringComparer.Ordinal));
+    private static readonly PerSession<Dictionary<string, CachedImageRead>> SessionCacheReads = new(() => new(StringComparer.Ordinal));
+
     /// <summary>Decoded pixels of every image so far; an image that does not fit fails. Main thread sets it.</summary>
-    public static DecodeBudget imageBudget = new(imageBudgetBytes);
+    public static DecodeBudget imageBudget { get => SessionBudget.Value; set => SessionBudget.Value = value; }
 
     /// <summary>Each decoded image by its address (compared exactly): one copy per address, however many cars name it. Main thread only.</summary>
-    public static readonly Dictionary<string, Texture> images = new(StringComparer.Ordinal);
+    public static Dictionary<string, Texture> images => SessionImages.Value;
 
     /// <summary>Reads and decodes of cached files started ahead of their request, by address. Main thread only.</summary>
-    internal static readonly Dictionary<string, CachedImageRead> cacheReads = new(StringComparer.Ordinal);
+    internal static Dictionary<string, CachedImageRead> cacheReads => SessionCacheReads.Value;
 
     /// <summary>
     /// Starts reading and decoding the cached files of these addresses on workers, all at once, so

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Showroom.Engine.Imaging;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Net;
 using Showroom.Engine.Storage;
@@ -13,8 +12,11 @@ using Showroom.Engine.Storage;
 /// </summary>
 public static partial class Requests
 {
+    // A session that ends aborts what it still runs; a new one starts with none.
+    private static readonly PerSession<Dictionary<string, WebRequest>> SessionRequests = new(() => new(StringComparer.Ordinal), AbortAll);
+
     /// <summary>Running requests by URL (compared exactly), from sending until their routine saw them end. Main thread only.</summary>
-    public static readonly Dictionary<string, WebRequest> requests = new(StringComparer.Ordinal);
+    public static Dictionary<string, WebRequest> requests => SessionRequests.Value;
 
     /// <summary>Seconds a request may go without receiving anything (its answer or more of its body) before it is aborted.</summary>
     public const float stallLimit = 30;
@@ -102,19 +104,14 @@ public static partial class Requests
         callback?.Invoke(true);
     }
 
-    /// <summary>Aborts and forgets every running request and decoded image, as a new process would; for tests.</summary>
-    internal static void Reset()
+    private static void AbortAll(Dictionary<string, WebRequest> running)
     {
-        foreach (var request in requests.Values)
+        foreach (var request in running.Values.ToList())
         {
             request.Abort();
         }
 
-        requests.Clear();
-        images.Clear();
-        cacheReads.Clear();
-        imageNames = null;
-        imageBudget = new DecodeBudget(imageBudgetBytes);
+        running.Clear();
     }
 
     /// <summary>

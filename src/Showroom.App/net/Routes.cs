@@ -5,22 +5,34 @@ using Showroom.Engine.Resources;
 /// <summary>
 /// The route configuration: the content server's base address, the document routes and the access
 /// pin, from the "routes" resource with the host's <see cref="RouteOverrides"/> on top; and the
-/// country chosen at start-up. Touched on the main thread only.
+/// country chosen at start-up. One set per app session; touched on the main thread only.
 /// </summary>
 public static class Routes
 {
     public const string resourceName = "routes";
 
-    public static string? url;
-    public static string? get_cars;
-    public static string? get_bundle;
-    public static string? get_countries;
+    private static readonly PerSession<string?> SessionUrl = new();
+    private static readonly PerSession<string?> SessionGetCars = new();
+    private static readonly PerSession<string?> SessionGetBundle = new();
+    private static readonly PerSession<string?> SessionGetCountries = new();
+    private static readonly PerSession<string?> SessionPin = new();
+    private static readonly PerSession<string?> SessionCountryCode = new();
+    private static readonly PerSession<bool> SessionCountrySelected = new();
+
+    public static string? url { get => SessionUrl.Value; set => SessionUrl.Value = value; }
+
+    public static string? get_cars { get => SessionGetCars.Value; set => SessionGetCars.Value = value; }
+
+    public static string? get_bundle { get => SessionGetBundle.Value; set => SessionGetBundle.Value = value; }
+
+    public static string? get_countries { get => SessionGetCountries.Value; set => SessionGetCountries.Value = value; }
 
     /// <summary>The access value of the "pin" header. A secret: never log or show it.</summary>
-    public static string? pin;
+    public static string? pin { get => SessionPin.Value; set => SessionPin.Value = value; }
 
-    public static string? countryCode;
-    public static bool countrySelected;
+    public static string? countryCode { get => SessionCountryCode.Value; set => SessionCountryCode.Value = value; }
+
+    public static bool countrySelected { get => SessionCountrySelected.Value; set => SessionCountrySelected.Value = value; }
 
     /// <summary>Loads the "routes" resource into the fields, then applies the host's overrides.</summary>
     public static void Setup_Config()
@@ -48,13 +60,6 @@ public static class Routes
     {
         countryCode = code;
         countrySelected = true;
-    }
-
-    /// <summary>Forgets everything, as a new process would; for tests.</summary>
-    internal static void Reset()
-    {
-        url = get_cars = get_bundle = get_countries = pin = countryCode = null;
-        countrySelected = false;
     }
 
     private static JsonObject? ReadResource(Log log)

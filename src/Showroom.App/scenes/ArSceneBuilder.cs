@@ -1,13 +1,35 @@
 using Showroom.Engine.Core;
 
-/// <summary>Builds "1_AR": the camera view under the experience canvas.</summary>
+/// <summary>
+/// Builds "1_AR": the experience canvas with the placement hint, the start-over control and the
+/// tutorial; a key light for the car; the placer, which brings the session and the simulated room;
+/// and the gesture proxy. The placer comes last, after everything that waits for the car.
+/// </summary>
 public static class ArSceneBuilder
 {
     public const string Title = "Experiência em RA";
 
     public static void Build(World world)
     {
-        QualitySettingsLayout.Manager(world).SetActive(true);
-        ExperienceLayout.Build(world, Title).SetActive(true);
+        var placer = ArObjects.Placer(world);
+        var canvas = ExperienceLayout.Build(world, Title);
+        var safeArea = canvas.Find("SafeArea")!;
+        placer.searchingText = ArOverlayLayout.Hint(safeArea);
+        var reposition = ArOverlayLayout.RepositionButton(safeArea, placer);
+        ArOverlayLayout.TutorialViewer(safeArea, placer);
+        var gestures = ArObjects.GestureProxy(world, placer);
+        ArObjects.ShowWhilePlaced(placer, [reposition, gestures]);
+
+        SceneObject[] roots =
+        [
+            QualitySettingsLayout.Manager(world),
+            StudioObjects.Sun(world),
+            canvas,
+            placer.SceneObject,
+        ];
+        foreach (var root in roots)
+        {
+            root.SetActive(true);
+        }
     }
 }

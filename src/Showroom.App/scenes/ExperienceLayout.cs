@@ -3,12 +3,17 @@ using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 using ZL.Experience;
 
-/// <summary>The canvas both experience scenes share: a top bar with the scene's title, a way back to the menu and the quality settings, and the configuration menu.</summary>
+/// <summary>
+/// The canvas both experience scenes share: a top bar with the scene's title, a way back to the
+/// menu, the language picker and the quality settings; the configuration menu; and the
+/// interactions panel over them.
+/// </summary>
 public static class ExperienceLayout
 {
     public const string BackText = "Voltar";
 
-    private const float BarHeight = 120;
+    /// <summary>Height of the top bar in UI units; what covers the scene below it leaves the bar free.</summary>
+    public const float BarHeight = 120;
     private static readonly Vector2 BackSize = new(200, 80);
 
     public static SceneObject Build(World world, string title)
@@ -16,6 +21,7 @@ public static class ExperienceLayout
         var root = UiFactory.Canvas(world, "Canvas");
         var safeArea = SafeAreaLayout.Add(root);
         var hub = RadialMenuLayout.Add(root, safeArea);
+        DrivePanelLayout.Add(hub);
         XRayPanelLayout.Add(hub);
         var bar = UiFactory.TopBar(safeArea, "TopBar", Brand.Night.WithAlpha(0.75f), BarHeight).SceneObject;
         UiFactory.Label(bar, "Title", title, 40, Brand.Ink, new Vector2(0.24f, 0), new Vector2(0.76f, 1), bold: true);
@@ -26,6 +32,9 @@ public static class ExperienceLayout
         loader.sceneToLoad = Experience_Manager.MenuScene;
         back.onClick.AddPersistentListener(loader, nameof(LoadScene_Controller.LoadScene));
         QualitySettingsLayout.Add(bar);
+        var language = LanguagePickerLayout.Add(bar).GetComponent<UiRect>()!;
+        language.SetAnchored(new Vector2(1, 0.5f), LanguagePickerLayout.Size, new Vector2(-QualitySettingsLayout.Width - 16 - (LanguagePickerLayout.Size.X / 2), 0));
+        hub.interaction_container = InteractionPanelLayout.Add(safeArea);
         root.AddComponent<ExperienceKeys>().back = back;
         // The wait panel was made first; it must cover the bar too.
         hub.wait_panel!.SetSiblingIndex(root.Children.Count - 1);

@@ -3,7 +3,7 @@ using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
-/// <summary>The radial menu's own icons, drawn once in code: three bars to open it, a cross to close it.</summary>
+/// <summary>The experience's own icons, drawn once in code: three bars to open the menu, a cross to close, chevrons to page.</summary>
 public static class MenuIcons
 {
     private const int Size = 96;
@@ -26,6 +26,16 @@ public static class MenuIcons
         raster.FillPolygon(Shapes2D.Bar(new Vector2(28, 28), new Vector2(68, 68), Stroke), Color.White);
         raster.FillPolygon(Shapes2D.Bar(new Vector2(68, 28), new Vector2(28, 68), Stroke), Color.White);
         return ToSprite(raster, "close");
+    }
+
+    /// <summary>An arrow head pointing left or right.</summary>
+    public static Sprite Chevron(bool left)
+    {
+        var raster = new Raster(Size, Size);
+        var (tip, back) = left ? (34f, 58f) : (62f, 38f);
+        raster.FillPolygon(Shapes2D.Bar(new Vector2(back, 26), new Vector2(tip, 48), Stroke), Color.White);
+        raster.FillPolygon(Shapes2D.Bar(new Vector2(tip, 48), new Vector2(back, 70), Stroke), Color.White);
+        return ToSprite(raster, left ? "previous" : "next");
     }
 
     private static Sprite ToSprite(Raster raster, string name) =>

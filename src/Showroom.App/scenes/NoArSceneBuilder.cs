@@ -1,4 +1,5 @@
 using Showroom.Engine.Core;
+using ZL.Experience;
 
 /// <summary>Builds "2_NoAR": the virtual studio under the experience canvas. The placer comes last, after the canvas and the camera that wait for the car.</summary>
 public static class NoArSceneBuilder
@@ -7,14 +8,13 @@ public static class NoArSceneBuilder
 
     public static void Build(World world)
     {
-        SceneObject[] roots =
-        [
-            QualitySettingsLayout.Manager(world),
-            StudioObjects.Sun(world),
-            StudioObjects.Camera(world),
-            ExperienceLayout.Build(world, Title),
-            StudioObjects.Placer(world),
-        ];
+        var quality = QualitySettingsLayout.Manager(world);
+        var sun = StudioObjects.Sun(world);
+        var floor = StudioObjects.Floor(world);
+        var camera = StudioObjects.Camera(world);
+        var canvas = ExperienceLayout.Build(world, Title);
+        var driveToggle = canvas.GetComponent<Canvas_Manager>()!.drive_button!.GetComponent<ShowMenus>()!;
+        SceneObject[] roots = [quality, sun, floor, camera, canvas, StudioObjects.DriveCamera(world, driveToggle), StudioObjects.Placer(world)];
         foreach (var root in roots)
         {
             root.SetActive(true);

@@ -18,6 +18,9 @@ public static class QualitySettingsLayout
 
     private const float Margin = 16;
     private static readonly Vector2 ButtonSize = new(220, 80);
+
+    /// <summary>How much of the bar's right end the button takes, its margin included.</summary>
+    public static float Width => ButtonSize.X + Margin;
     private static readonly Vector2 PanelSize = new(420, 330);
     private static readonly Vector2 CheckSize = new(36, 36);
 

@@ -21,8 +21,8 @@ public static class RadialMenuLayout
     private const float MaxDistance = 380;
     private const float MaxStep = 40;
 
-    // Past this the ring would reach back to the right of the button; many buttons sit closer instead.
-    private const float MaxSpread = 210;
+    // More buttons than this start an outer ring: one ring of them would reach off the screen.
+    private const int RingCapacity = 6;
     private static readonly Vector2 MenuButtonSize = new(150, 150);
 
     public static Canvas_Manager Add(SceneObject canvas, SceneObject safeArea)
@@ -78,14 +78,21 @@ public static class RadialMenuLayout
 
     /// <summary>
     /// Half a ring opening to the left of the menu button, centred on it: buttons keep a fixed arc
-    /// spacing, closer than <see cref="MaxStep"/> degrees only once the ring has reached its widest radius,
-    /// and closer still when that would spread them past <see cref="MaxSpread"/> degrees.
+    /// spacing, at most <see cref="MaxStep"/> degrees apart and never past straight up or down, where
+    /// they would reach off the right edge; buttons past <see cref="RingCapacity"/> go on an outer ring.
     /// </summary>
     public static Radial_Config Geometry(int count)
     {
+        if (count > RingCapacity)
+        {
+            var inner = Geometry(RingCapacity);
+            inner.number_of_elements = count;
+            return inner;
+        }
+
         var step = MathF.Min(MaxStep, 180f / MathF.Max(1, count - 1));
         var distance = Math.Clamp(ButtonSpacing / (step * MathF.PI / 180f), MinDistance, MaxDistance);
-        step = MathF.Min(MathF.Max(step, ButtonSpacing / distance * 180f / MathF.PI), MaxSpread / MathF.Max(1, count - 1));
+        step = MathF.Min(MathF.Max(step, ButtonSpacing / distance * 180f / MathF.PI), 180f / MathF.Max(1, count - 1));
         return new Radial_Config
         {
             number_of_elements = count,
@@ -100,7 +107,7 @@ public static class RadialMenuLayout
     {
         var ring = anchor.CreateChild("Ring");
         ring.AddComponent<UiRect>().SetAnchored(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        ring.AddComponent<RadialLayoutGroup>();
+        ring.AddComponent<RadialLayoutGroup>().ringCapacity = RingCapacity;
         ring.AddComponent<CanvasGroup>().alpha = 0;
         var animator = ring.AddComponent<Animator>();
         foreach (var distance in radial.radial_configs.Select(c => c.distance).Distinct())

@@ -17,7 +17,9 @@ public sealed class Experience_Manager : Component
     /// <summary>Seconds a panel or menu transition takes unless the scene sets another time.</summary>
     public const float DefaultTransitionTime = 0.25f;
 
-    public static Experience_Manager? instance;
+    private static readonly PerSession<Experience_Manager?> SessionInstance = new();
+
+    public static Experience_Manager? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     public Plataforms currentPlataform = Plataforms.Android;
     public ExperienceMode experienceMode = ExperienceMode.NoAR;
@@ -77,7 +79,7 @@ public sealed class Experience_Manager : Component
     protected override void OnCreated()
     {
         World.TargetFrameRate = 60;
-        if (!ProcessWide.Claim(ref instance, this))
+        if (!ProcessWide.Claim(ref SessionInstance.Ref, this))
         {
             return;
         }

@@ -4,7 +4,9 @@ using Showroom.Engine.UI;
 /// <summary>The menu's loading panel: a message line and an optional progress bar.</summary>
 public sealed class LoadPanel_Controller : Component
 {
-    public static LoadPanel_Controller? instance;
+    private static readonly PerSession<LoadPanel_Controller?> SessionInstance = new();
+
+    public static LoadPanel_Controller? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     public SceneObject? panel;
     public Text? messageText;

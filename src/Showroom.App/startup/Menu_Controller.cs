@@ -6,8 +6,8 @@ using Translation;
 namespace ZL.Menu;
 
 /// <summary>
-/// The menu scene's start-up sequence. Its state is static, so the first visit of the menu in a
-/// process runs every step and later visits only rebuild the catalogue. A state either completes at
+/// The menu scene's start-up sequence. Its state is static (one per app session), so the first visit of the menu in a
+/// run runs every step and later visits only rebuild the catalogue. A state either completes at
 /// once and the loop goes on, or starts an operation and returns; the operation's callback sets the
 /// next state and runs the loop again (nested, when it answers at once).
 /// </summary>
@@ -17,8 +17,10 @@ public sealed partial class Menu_Controller : Component
     public const string startCountry = "BR";
     public const int startLanguageID = 0;
 
-    /// <summary>The current state; kept across scene loads for the life of the process.</summary>
-    public static Menu_States menu_state = Menu_States.routes_setup;
+    private static readonly PerSession<Menu_States> SessionState = new(() => Menu_States.routes_setup);
+
+    /// <summary>The current state; kept across scene loads for the life of the run.</summary>
+    public static Menu_States menu_state { get => SessionState.Value; set => SessionState.Value = value; }
 
     public string devRoute = "";
     public string qualityRoute = "";
@@ -51,9 +53,6 @@ public sealed partial class Menu_Controller : Component
         {
         }
     }
-
-    /// <summary>Forgets the state, as a new process would; for tests.</summary>
-    internal static void Reset() => menu_state = Menu_States.routes_setup;
 
     /// <summary>On the first frame in the menu: the checker and the loader sit on this object.</summary>
     protected override void OnStarted()

@@ -5,13 +5,15 @@ using Showroom.Engine.Logging;
 using Showroom.Engine.Platform;
 
 /// <summary>
-/// Downloads the three server documents into the application state once per process and decides
+/// Downloads the three server documents into the application state once per run and decides
 /// whether the installed app is older than the store's. Lives in the menu scene; its own component
 /// runs the downloads, so it must stay alive while the check runs.
 /// </summary>
 public sealed class Version_Control : Component
 {
-    public static Version_Control? instance;
+    private static readonly PerSession<Version_Control?> SessionInstance = new();
+
+    public static Version_Control? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     /// <summary>Store address of the app on Android; set on the scene object.</summary>
     public string androidURL = "";

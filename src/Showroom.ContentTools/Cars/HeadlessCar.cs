@@ -6,7 +6,7 @@ namespace Showroom.ContentTools.Cars;
 
 /// <summary>
 /// A copy of a car template in a headless world of its own, for the app's car code to work on
-/// outside the app. The app's services point at that world; the copy sits under an inactive holder,
+/// outside the app. The app's session is that world's (it holds nothing that needs an end); the copy sits under an inactive holder,
 /// so it never starts: it neither loads its documents by itself nor claims Car_Manager.instance.
 /// </summary>
 internal static class HeadlessCar
@@ -20,7 +20,7 @@ internal static class HeadlessCar
         }
 
         var world = new World(new FixedClock(), log);
-        AppServices.Configure(world);
+        AppSession.Open(world);
         var holder = world.CreateObject("headless");
         holder.SetActive(false);
         return world.Instantiate(template, holder).GetComponent<Json_Controllers>();

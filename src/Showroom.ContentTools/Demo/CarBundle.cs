@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Images;
 using Showroom.ContentTools.Demo.Materials;
+using Showroom.ContentTools.Demo.Models;
 using Showroom.ContentTools.Demo.Templates;
 using Showroom.Engine.Content;
 
@@ -23,6 +24,8 @@ internal sealed class CarBundle
     public void AddTemplate() => Add(Car.Name, BundleAssetTypes.Template, CarTemplate.EntryPath(Car), DemoJson.Bytes(CarTemplate.Build(Car)));
 
     public void AddModel(byte[] glb) => Add(Car.ModelAssetName, BundleAssetTypes.Model, $"models/{Car.ModelAssetName}.glb", glb);
+
+    public void AddTrack(byte[] glb) => Add(TrackModelBuilder.AssetName, BundleAssetTypes.Model, $"models/{TrackModelBuilder.AssetName}.glb", glb);
 
     public void AddMaterials()
     {

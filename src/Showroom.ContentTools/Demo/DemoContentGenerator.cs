@@ -64,6 +64,8 @@ public static class DemoContentGenerator
             return videos.Interaction($"{car.Title.En} · 1.6 TURBO");
         })).ToArray();
 
+        var track = GlbWriter.Write(TrackModelBuilder.Build());
+
         // ffmpeg encodes the clips in processes of its own meanwhile; the pictures have the cores first.
         FirstFailure(() => Parallel.For(0, cars.Count, i =>
         {
@@ -82,6 +84,7 @@ public static class DemoContentGenerator
             var bundle = new CarBundle(car);
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: meshes");
             bundle.AddModel(GlbWriter.Write(CarModelBuilder.Build(car)));
+            bundle.AddTrack(track);
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: materials, documents, template");
             bundle.AddMaterials();
             bundle.AddDocuments();

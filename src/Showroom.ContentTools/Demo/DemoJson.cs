@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -24,4 +25,6 @@ internal static class DemoJson
     public static JsonArray Numbers(IEnumerable<int> values) => [.. values.Select(v => JsonValue.Create(v))];
 
     public static JsonArray Numbers(IEnumerable<float> values) => [.. values.Select(v => JsonValue.Create(MathF.Round(v, 4)))];
+
+    public static JsonArray Vector(Vector3 v) => Numbers([v.X, v.Y, v.Z]);
 }

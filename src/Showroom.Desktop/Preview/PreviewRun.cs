@@ -47,7 +47,7 @@ internal static class PreviewRun
             new RaylibInputSource());
 
         // The car's own components log and read the app's state through the app's services.
-        AppServices.Configure(host.World);
+        using var session = AppSession.Open(host.World);
         ContentBundle? bundle = null;
         PreviewScene.Register(host.World, world =>
         {

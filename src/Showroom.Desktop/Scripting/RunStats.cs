@@ -1,16 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using Showroom.Engine.Core;
+using Showroom.Engine.Video;
 
 namespace Showroom.Desktop.Scripting;
 
 /// <summary>
-/// One log line of what the run holds now, for scripts that look for leaks across scene changes:
-/// the live scene objects, the process memory after a full collection, and the seconds since the process started.
+/// Log lines of what the run holds now, for scripts that look for leaks across scene changes: the
+/// live scene objects, the process memory after a full collection (and its peak so far), and the
+/// seconds since the process started; then one line per playing video with its frame counts.
 /// </summary>
 internal static class RunStats
 {
-    public static string Line(World world, string label)
+    public static IEnumerable<string> Lines(World world, string label)
     {
         var at = DateTime.Now;
         var objects = new[] { world.Scenes.ActiveScene, world.Scenes.KeptAliveScene }
@@ -20,8 +22,14 @@ internal static class RunStats
         GC.WaitForPendingFinalizers();
         GC.Collect();
         using var process = Process.GetCurrentProcess();
-        return string.Create(
+        yield return string.Create(
             CultureInfo.InvariantCulture,
-            $"[stats] {label}: objects {objects}, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, working set {process.WorkingSet64 / 1048576.0:0.0} MB, at {(at - process.StartTime).TotalSeconds:0.000} s");
+            $"[stats] {label}: objects {objects}, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, working set {process.WorkingSet64 / 1048576.0:0.0} MB, peak {process.PeakWorkingSet64 / 1048576.0:0.0} MB, at {(at - process.StartTime).TotalSeconds:0.000} s");
+        foreach (var player in world.FindComponents<VideoPlayer>().Where(p => p.IsPlaying))
+        {
+            yield return string.Create(
+                CultureInfo.InvariantCulture,
+                $"[stats] {label}: video {Path.GetFileName(player.Source)} {player.Texture?.Width}x{player.Texture?.Height}, shown {player.FramesShown}, dropped {player.FramesDropped}, most frames late {player.MostFramesLate}");
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Showroom.Engine.Input;
@@ -44,7 +45,13 @@ internal static class ScriptParser
         }
 
         var kind = step.First().Key;
-        var allowed = kind == "waitFor" ? new[] { "waitFor", "timeout" } : [kind];
+        var allowed = kind switch
+        {
+            "waitFor" => new[] { "waitFor", "timeout" },
+            "hold" => ["hold", "seconds"],
+            "drag" => ["drag", "by", "seconds", "hold"],
+            _ => [kind],
+        };
         if (step.Select(p => p.Key).FirstOrDefault(k => !allowed.Contains(k)) is { } extra)
         {
             throw new ScriptFormatException($"step {number} ({source}) has an unexpected member \"{extra}\"");
@@ -58,10 +65,20 @@ internal static class ScriptParser
             "click" => new ClickStep(number, source, Text(step["click"], number, source)),
             "clickText" => new ClickTextStep(number, source, Text(step["clickText"], number, source)),
             "key" => new KeyStep(number, source, KeyOf(Text(step["key"], number, source), number, source)),
+            "hold" => new HoldStep(number, source, KeyOf(Text(step["hold"], number, source), number, source), Seconds(step["seconds"], number, source)),
+            "drag" when step["drag"] is JsonArray => step.Count == 1
+                ? new CentreDragStep(number, source, Pair(step["drag"], number, source))
+                : throw new ScriptFormatException($"step {number} ({source}): a drag from the centre takes no other member"),
+            "drag" => new DragStep(number, source, Text(step["drag"], number, source), Offset(step["by"], number, source),
+                Seconds(step["seconds"], number, source), step["hold"] is null ? 0 : Seconds(step["hold"], number, source)),
             "screenshot" => new ScreenshotStep(number, source, Text(step["screenshot"], number, source)),
             "stats" => new StatsStep(number, source, Text(step["stats"], number, source)),
+            "tap" => new TapStep(number, source, Pair(step["tap"], number, source)),
+            "wheel" => new WheelStep(number, source, (float)Number(step["wheel"], number, source)),
+            "measure" => new MeasureStep(number, source, Text(step["measure"], number, source), End: false),
+            "measureEnd" => new MeasureStep(number, source, Text(step["measureEnd"], number, source), End: true),
             _ => throw new ScriptFormatException(
-                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, screenshot, stats)"),
+                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, hold, tap, drag, wheel, screenshot, stats, measure, measureEnd)"),
         };
     }
 
@@ -69,6 +86,23 @@ internal static class ScriptParser
         value is JsonValue v && v.TryGetValue<double>(out var seconds) && seconds >= 0 && double.IsFinite(seconds)
             ? seconds
             : throw new ScriptFormatException($"step {number} ({source}) needs a number of seconds of 0 or more");
+
+    private static double Number(JsonNode? value, int number, string source) =>
+        value is JsonValue v && v.TryGetValue<double>(out var n) && double.IsFinite(n)
+            ? n
+            : throw new ScriptFormatException($"step {number} ({source}) needs a number");
+
+    private static Vector2 Pair(JsonNode? value, int number, string source) =>
+        value is JsonArray { Count: 2 } pair
+            ? new Vector2((float)Number(pair[0], number, source), (float)Number(pair[1], number, source))
+            : throw new ScriptFormatException($"step {number} ({source}) needs a list of two numbers");
+
+    private static Vector2 Offset(JsonNode? value, int number, string source) =>
+        value is JsonArray { Count: 2 } pair
+        && pair[0] is JsonValue x && x.TryGetValue<double>(out var dx) && double.IsFinite(dx)
+        && pair[1] is JsonValue y && y.TryGetValue<double>(out var dy) && double.IsFinite(dy)
+            ? new Vector2((float)dx, (float)dy)
+            : throw new ScriptFormatException($"step {number} ({source}) needs \"by\": [x, y], an offset in screen pixels");
 
     private static string Text(JsonNode? value, int number, string source) =>
         value is JsonValue v && v.TryGetValue<string>(out var text) && text.Length > 0

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Showroom.Engine.Core;
+using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
+using Showroom.Engine.Platform;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
 namespace Showroom.Desktop.Scripting;
@@ -18,7 +21,12 @@ internal sealed class ScriptRunner
     private int current;
     private double stepStarted = -1;
     private int stepFrames;
+
+    private const int DragFrames = 10;
     private int pressedAt = -1;
+    private Vector2 dragStart;
+    private double dragPressedAt;
+    private FrameCostMeter? meter;
 
     private const double ClickGraceSeconds = 3;
 
@@ -38,6 +46,7 @@ internal sealed class ScriptRunner
     /// <summary>Advances the script; call once after every frame.</summary>
     public void AfterFrame()
     {
+        meter?.FrameEnded();
         while (!IsFinished)
         {
             var step = steps[current];
@@ -100,6 +109,34 @@ internal sealed class ScriptRunner
 
                 return stepFrames >= 2 ? Outcome.Done : Outcome.Waiting;
 
+            case HoldStep hold:
+                if (stepFrames == 0)
+                {
+                    input.KeyDown(hold.Key);
+                    return Outcome.Waiting;
+                }
+
+                if (elapsed + 1e-6 < hold.Seconds)
+                {
+                    return Outcome.Waiting;
+                }
+
+                input.KeyUp(hold.Key);
+                return Outcome.Done;
+
+            case TapStep tap:
+                return stepFrames == 0 ? Press(tap.At * ScreenSize()) : PressDone();
+
+            case CentreDragStep drag:
+                return Drag(drag);
+
+            case WheelStep wheel:
+                input.Wheel(wheel.Notches);
+                return Outcome.Done;
+
+            case DragStep drag:
+                return Drag(drag, elapsed);
+
             case ScreenshotStep screenshot:
                 if (saveScreenshot is null)
                 {
@@ -113,12 +150,44 @@ internal sealed class ScriptRunner
                 return Outcome.Done;
 
             case StatsStep stats:
-                world.Log.Info(RunStats.Line(world, stats.Label));
+                foreach (var line in RunStats.Lines(world, stats.Label))
+                {
+                    world.Log.Info(line);
+                }
+
                 return Outcome.Done;
+
+            case MeasureStep measure:
+                return Measure(measure);
 
             default:
                 return Fail(step, "unknown step");
         }
+    }
+
+    private Outcome Measure(MeasureStep step)
+    {
+        if (!step.End)
+        {
+            if (meter is not null)
+            {
+                return Fail(step, $"\"{meter.Label}\" is still being measured");
+            }
+
+            meter = new FrameCostMeter(step.Label);
+            world.SectionTimer = meter;
+            return Outcome.Done;
+        }
+
+        if (meter?.Label != step.Label)
+        {
+            return Fail(step, $"\"{step.Label}\" is not being measured");
+        }
+
+        world.Log.Info(meter.Report());
+        world.SectionTimer = null;
+        meter = null;
+        return Outcome.Done;
     }
 
     private Outcome Click(ClickStep click, double elapsed)
@@ -128,26 +197,91 @@ internal sealed class ScriptRunner
             return PressDone();
         }
 
-        var target = world.FindObject(click.Path);
+        if (world.FindObject(click.Path) is { ActiveInHierarchy: true } target && target.GetComponent<HotspotButton>() is { } hotspot)
+        {
+            return ClickHotspot(click, hotspot, elapsed);
+        }
+
+        return Aim(click.Path, out var point) is { } miss ? Missed(click, elapsed, miss) : Press(point);
+    }
+
+    /// <summary>Presses at the control's centre, then moves the pointer a share of the offset each frame; releases after the hold.</summary>
+    private Outcome Drag(DragStep drag, double elapsed)
+    {
+        if (pressedAt < 0)
+        {
+            if (Aim(drag.Path, out dragStart) is { } miss)
+            {
+                return Missed(drag, elapsed, miss);
+            }
+
+            input.Press(0, dragStart);
+            pressedAt = stepFrames;
+            dragPressedAt = elapsed;
+            return Outcome.Waiting;
+        }
+
+        var dragging = elapsed - dragPressedAt;
+        var share = drag.Seconds > 0 ? (float)Math.Min(dragging / drag.Seconds, 1) : 1f;
+        input.Move(0, dragStart + (drag.By * share));
+        if (dragging + 1e-6 < drag.Seconds + drag.HoldSeconds)
+        {
+            return Outcome.Waiting;
+        }
+
+        input.Release(0);
+        return Outcome.Done;
+    }
+
+    /// <summary>The centre of an active UI object that nothing covers there; otherwise why not, and whether waiting may help.</summary>
+    private AimMiss? Aim(string path, out Vector2 point)
+    {
+        point = default;
+        var target = world.FindObject(path);
         if (target is null || !target.ActiveInHierarchy)
         {
-            return FailAfterGrace(click, elapsed, $"\"{click.Path}\" is not an active object");
+            return new AimMiss($"\"{path}\" is not an active object", MayAppear: true);
         }
 
         if (target.GetComponent<UiRect>() is not { } rect)
         {
-            return Fail(click, $"\"{click.Path}\" has no UI rectangle to click");
+            return new AimMiss($"\"{path}\" has no UI rectangle to click", MayAppear: false);
         }
 
-        var point = rect.ScreenRect.Center;
+        point = rect.ScreenRect.Center;
         // Only a target that takes the pointer itself can be covered; a plain label is clicked through.
         var takesPointer = target.GetComponentsInChildren<Graphic>().Any(g => g.raycastTarget);
         if (takesPointer && world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit && !ScriptPoint.IsSelfOrDescendant(hit.SceneObject, target))
         {
-            return FailAfterGrace(click, elapsed, $"\"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
+            return new AimMiss($"\"{path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}", MayAppear: true);
         }
 
-        return Press(point);
+        return null;
+    }
+
+    /// <summary>A hotspot in the scene is clicked where the main camera shows it, when it shows and nothing is over it.</summary>
+    private Outcome ClickHotspot(ClickStep click, HotspotButton hotspot, double elapsed)
+    {
+        if (Camera.FindMain(world) is not { } camera)
+        {
+            return Fail(click, "no camera shows the scene");
+        }
+
+        var projected = camera.WorldToScreenPoint(hotspot.Transform.Position);
+        var point = new Vector2(projected.X, projected.Y);
+        if (!hotspot.IsVisible || projected.Z <= 0)
+        {
+            return FailAfterGrace(click, elapsed, $"the hotspot \"{click.Path}\" is hidden from the camera");
+        }
+
+        if (world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit)
+        {
+            return FailAfterGrace(click, elapsed, $"the hotspot \"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
+        }
+
+        return world.Services.TryGet<HotspotSystem>()?.Pick(point) == hotspot
+            ? Press(point)
+            : FailAfterGrace(click, elapsed, $"another hotspot is in front of \"{click.Path}\" at {ScriptPoint.Format(point)}");
     }
 
     private Outcome ClickText(ClickTextStep click, double elapsed)
@@ -179,6 +313,29 @@ internal sealed class ScriptRunner
         return Outcome.Waiting;
     }
 
+    private Vector2 ScreenSize() =>
+        world.Services.TryGet<IScreenSize>() is { } screen ? new Vector2(screen.Width, screen.Height) : Vector2.Zero;
+
+    /// <summary>Moves finger 0 from the centre in <see cref="DragFrames"/> equal steps, one per frame, then lifts it.</summary>
+    private Outcome Drag(CentreDragStep drag)
+    {
+        var centre = ScreenSize() / 2f;
+        if (stepFrames == 0)
+        {
+            input.Press(0, centre);
+        }
+        else if (stepFrames <= DragFrames)
+        {
+            input.Move(0, centre + (drag.By * stepFrames / DragFrames));
+        }
+        else if (stepFrames == DragFrames + 1)
+        {
+            input.Release(0);
+        }
+
+        return stepFrames > DragFrames + 2 ? Outcome.Done : Outcome.Waiting;
+    }
+
     private Outcome PressDone() => stepFrames - pressedAt >= 2 ? Outcome.Done : Outcome.Waiting;
 
     /// <summary>
@@ -188,11 +345,16 @@ internal sealed class ScriptRunner
     private Outcome FailAfterGrace(ScriptStep step, double elapsed, string reason) =>
         elapsed < ClickGraceSeconds ? Outcome.Waiting : Fail(step, reason);
 
+    private Outcome Missed(ScriptStep step, double elapsed, AimMiss miss) =>
+        miss.MayAppear ? FailAfterGrace(step, elapsed, miss.Reason) : Fail(step, miss.Reason);
+
     private Outcome Fail(ScriptStep step, string reason)
     {
         Failure = $"Script step {step.Number} ({step.Source}) failed: {reason}";
         return Outcome.Failed;
     }
+
+    private sealed record AimMiss(string Reason, bool MayAppear);
 
     private enum Outcome
     {

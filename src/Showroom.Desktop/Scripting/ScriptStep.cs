@@ -15,4 +15,22 @@ internal sealed record KeyStep(int Number, string Source, Showroom.Engine.Input.
 
 internal sealed record ScreenshotStep(int Number, string Source, string File) : ScriptStep(Number, Source);
 
+/// <summary>Holds a key down for a time.</summary>
+internal sealed record HoldStep(int Number, string Source, Showroom.Engine.Input.Key Key, double Seconds) : ScriptStep(Number, Source);
+
+/// <summary>Presses at a control's centre, moves by an offset in screen pixels over a time, holds, releases.</summary>
+internal sealed record DragStep(int Number, string Source, string Path, System.Numerics.Vector2 By, double Seconds, double HoldSeconds)
+    : ScriptStep(Number, Source);
+
 internal sealed record StatsStep(int Number, string Source, string Label) : ScriptStep(Number, Source);
+
+/// <summary>Finger 0 down at a point given as fractions of the screen (0..1 from the top left), and up again.</summary>
+internal sealed record TapStep(int Number, string Source, System.Numerics.Vector2 At) : ScriptStep(Number, Source);
+
+/// <summary>Finger 0 down at the screen's centre, moved by the offset in pixels over a number of frames, and up.</summary>
+internal sealed record CentreDragStep(int Number, string Source, System.Numerics.Vector2 By) : ScriptStep(Number, Source);
+
+internal sealed record WheelStep(int Number, string Source, float Notches) : ScriptStep(Number, Source);
+
+/// <summary>Starts measuring the frame's cost under a label (<c>measure</c>), or logs what was measured under it and stops (<c>measureEnd</c>).</summary>
+internal sealed record MeasureStep(int Number, string Source, string Label, bool End) : ScriptStep(Number, Source);

@@ -20,9 +20,14 @@ public sealed class BundleCache
 
     private readonly Lock gate = new();
 
-    public BundleCache(DataFolder dataFolder)
+    private readonly LoadedBundles loaded;
+
+    /// <param name="dataFolder">Where the cache folder lies.</param>
+    /// <param name="loaded">The run's loaded bundles: files they read are never removed.</param>
+    public BundleCache(DataFolder dataFolder, LoadedBundles loaded)
     {
         RootPath = dataFolder.Resolve(FolderName);
+        this.loaded = loaded;
     }
 
     public string RootPath { get; }
@@ -84,7 +89,7 @@ public sealed class BundleCache
         var cleared = true;
         lock (gate)
         {
-            var inUse = ContentBundle.AllLoaded.Select(b => b.FilePath).OfType<string>().ToList();
+            var inUse = loaded.All.Select(b => b.FilePath).OfType<string>().ToList();
             foreach (var folder in Directory.EnumerateDirectories(RootPath).ToList())
             {
                 if (!matches(folder))

@@ -10,7 +10,7 @@ namespace Showroom.Engine.Content;
 /// <summary>
 /// A loaded content bundle: a zip archive whose bundle.json manifest lists its assets. Assets are
 /// decoded on first load and cached, so loading one again returns the same object. One bundle per
-/// manifest name can be loaded at a time. The archive stays open until <see cref="Unload"/>; loads
+/// manifest name can be loaded at a time in a load context. The archive stays open until <see cref="Unload"/>; loads
 /// may run on several threads at once.
 /// </summary>
 public sealed class ContentBundle : ITemplateAssetSource
@@ -36,9 +36,6 @@ public sealed class ContentBundle : ITemplateAssetSource
         FilePath = filePath;
         AssetNames = [.. archive.Assets.Select(a => a.Name).Distinct(StringComparer.Ordinal)];
     }
-
-    /// <summary>Every bundle loaded now, in the order they were loaded.</summary>
-    public static IReadOnlyList<ContentBundle> AllLoaded => LoadedBundles.Snapshot();
 
     /// <summary>The name from the bundle's manifest.</summary>
     public string Name => archive.Name;
@@ -73,15 +70,6 @@ public sealed class ContentBundle : ITemplateAssetSource
     /// <exception cref="BundleLoadException">The data is not a readable bundle.</exception>
     public static ContentBundle? LoadFromMemory(Stream stream, string name, ContentLoadContext context) =>
         Register(BundleArchive.OpenFromMemory(stream, name, context.ReadOptions), null, context, out _);
-
-    /// <summary>Unloads every loaded bundle (see <see cref="Unload"/>).</summary>
-    public static void UnloadAll(bool unloadAllLoadedObjects)
-    {
-        foreach (var bundle in AllLoaded)
-        {
-            bundle.Unload(unloadAllLoadedObjects);
-        }
-    }
 
     /// <summary>Whether the bundle has an asset of that name; "model#part" asks the model for a material or animation.</summary>
     public bool Contains(string name)
@@ -145,7 +133,7 @@ public sealed class ContentBundle : ITemplateAssetSource
             }
 
             unloaded = true;
-            LoadedBundles.Remove(this);
+            context.Loaded.Remove(this);
             if (users == 0)
             {
                 archive.Dispose();
@@ -182,7 +170,7 @@ public sealed class ContentBundle : ITemplateAssetSource
     internal static ContentBundle? Register(BundleArchive archive, string? filePath, ContentLoadContext context, out string? error)
     {
         var bundle = new ContentBundle(archive, filePath, context);
-        if (LoadedBundles.TryAdd(bundle))
+        if (context.Loaded.TryAdd(bundle))
         {
             error = null;
             return bundle;

@@ -27,6 +27,9 @@ public sealed class ContentLoadContext
     /// <summary>When set, a material naming a shader it lacks is refused; otherwise any name is accepted.</summary>
     public ShaderRegistry? Shaders { get; init; }
 
+    /// <summary>The bundles loaded through this context; a world's bundle cache shares it to know which files are in use.</summary>
+    public LoadedBundles Loaded { get; init; } = new();
+
     public BundleReadOptions ReadOptions { get; init; } = BundleReadOptions.Default;
 
     /// <summary>Folder that video entries are extracted to: the one given, else a private temporary folder made on first use.</summary>

@@ -1,40 +1,57 @@
 namespace Showroom.Engine.Content;
 
-/// <summary>The bundles loaded in this process, by manifest name: one bundle per name at a time.</summary>
-internal static class LoadedBundles
+/// <summary>
+/// The bundles one program run has loaded, by manifest name: one bundle per name at a time. Each
+/// load context has its own (a world shares one between its context and its cache), so runs side by
+/// side in one process (parallel tests) neither refuse nor unload each other's bundles.
+/// </summary>
+public sealed class LoadedBundles
 {
-    private static readonly Lock Gate = new();
-    private static readonly List<ContentBundle> Bundles = [];
+    private readonly Lock gate = new();
+    private readonly List<ContentBundle> bundles = [];
 
-    public static IReadOnlyList<ContentBundle> Snapshot()
+    /// <summary>Every bundle loaded now, in the order they were loaded.</summary>
+    public IReadOnlyList<ContentBundle> All
     {
-        lock (Gate)
+        get
         {
-            return [.. Bundles];
+            lock (gate)
+            {
+                return [.. bundles];
+            }
+        }
+    }
+
+    /// <summary>Unloads every loaded bundle (see <see cref="ContentBundle.Unload"/>).</summary>
+    public void UnloadAll(bool unloadAllLoadedObjects)
+    {
+        foreach (var bundle in All)
+        {
+            bundle.Unload(unloadAllLoadedObjects);
         }
     }
 
     /// <summary>Adds the bundle unless one of the same name is loaded.</summary>
-    public static bool TryAdd(ContentBundle bundle)
+    internal bool TryAdd(ContentBundle bundle)
     {
-        lock (Gate)
+        lock (gate)
         {
-            if (Bundles.Exists(b => b.Name == bundle.Name))
+            if (bundles.Exists(b => b.Name == bundle.Name))
             {
                 return false;
             }
 
-            Bundles.Add(bundle);
+            bundles.Add(bundle);
             return true;
         }
     }
 
     /// <summary>Removes the bundle; false when it was not loaded (unloaded already).</summary>
-    public static bool Remove(ContentBundle bundle)
+    internal bool Remove(ContentBundle bundle)
     {
-        lock (Gate)
+        lock (gate)
         {
-            return Bundles.Remove(bundle);
+            return bundles.Remove(bundle);
         }
     }
 }

@@ -12,6 +12,13 @@ public sealed class FrameTime
 
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
+    /// <summary>
+    /// Most fixed steps one frame runs; a slow frame drops the rest instead of falling further behind.
+    /// By default enough for the longest accepted frame, so the physics keeps pace with the frames'
+    /// time (driving covers the same ground on a slow machine) and only a shorter fixed step drops any.
+    /// </summary>
+    public int MaximumFixedStepsPerFrame { get; set; } = (int)MathF.Ceiling(1f / 3f / DefaultFixedDeltaTime);
+
     public float TimeScale { get; set; } = 1f;
 
     /// <summary>Scaled seconds of the current frame (or the fixed step inside one).</summary>

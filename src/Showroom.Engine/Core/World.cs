@@ -9,6 +9,9 @@ namespace Showroom.Engine.Core;
 /// </summary>
 public sealed class World
 {
+    [ThreadStatic]
+    private static World? running;
+
     private readonly IClock clock;
     private readonly Dictionary<FramePhase, List<Action>> systems = [];
     private double fixedAccumulator;
@@ -23,6 +26,12 @@ public sealed class World
         Scenes = new SceneManager(this);
         Synchronization = new FrameSynchronizationContext(error => Log.Error($"Async continuation failed: {error}"));
     }
+
+    /// <summary>
+    /// The world whose frame, hook or routine step runs on this thread; null outside them. Lets a
+    /// host's static code find the state it keeps per world when several worlds run side by side.
+    /// </summary>
+    public static World? Running => running;
 
     public Log Log { get; }
 
@@ -168,12 +177,16 @@ public sealed class World
         Quitting?.Invoke();
     }
 
+    /// <summary>Hears when each frame enters and leaves its fixed steps and its updates; null when nobody measures.</summary>
+    public IFrameSectionTimer? SectionTimer { get; set; }
+
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame() => OnFrameContext(RunFrameBody);
 
     /// <summary>
-    /// Runs <paramref name="action"/> with the frame's synchronization context current, so that awaits
-    /// inside it resume on the frame even when it was called from outside a frame (start-up, tests).
+    /// Runs <paramref name="action"/> with the frame's synchronization context current and this world
+    /// <see cref="Running"/>, so that awaits inside it resume on the frame and static code finds this
+    /// world even when it was called from outside a frame (start-up, tests).
     /// </summary>
     internal void OnFrameContext(Action action)
     {
@@ -184,13 +197,16 @@ public sealed class World
             return;
         }
 
+        var previousWorld = running;
         SynchronizationContext.SetSynchronizationContext(Synchronization);
+        running = this;
         try
         {
             action();
         }
         finally
         {
+            running = previousWorld;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
@@ -200,8 +216,12 @@ public sealed class World
         Time.BeginFrame(clock.Tick());
         RunSystems(FramePhase.Input);
         Lifecycle.RunStarts();
+        SectionTimer?.Enter(FrameSection.FixedSteps);
         RunFixedSteps();
+        SectionTimer?.Leave(FrameSection.FixedSteps);
+        SectionTimer?.Enter(FrameSection.Updates);
         Lifecycle.RunUpdates();
+        SectionTimer?.Leave(FrameSection.Updates);
         Routines.StepAll();
         DelayedCalls.RunDue();
         Synchronization.Drain();
@@ -220,8 +240,17 @@ public sealed class World
         Time.InFixedStep = true;
         try
         {
+            var steps = 0;
             while (fixedAccumulator >= Time.FixedDeltaTime - 1e-7)
             {
+                if (steps++ == Time.MaximumFixedStepsPerFrame)
+                {
+                    var dropped = (int)((fixedAccumulator / Time.FixedDeltaTime) + 1e-6);
+                    Log.Warning($"Slow frame: {dropped} fixed steps dropped after {Time.MaximumFixedStepsPerFrame}.");
+                    fixedAccumulator = 0;
+                    break;
+                }
+
                 fixedAccumulator -= Time.FixedDeltaTime;
                 Time.FixedTime += Time.FixedDeltaTime;
                 Lifecycle.RunFixedSteps();

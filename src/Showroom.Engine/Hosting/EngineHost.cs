@@ -1,9 +1,11 @@
 using Showroom.Engine.Analytics;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
+using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Permissions;
+using Showroom.Engine.Physics;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Resources;
@@ -51,6 +53,8 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
         // The scene system goes first: the UI's render phase hands the collected scene to the renderer.
         Scene = SceneRenderSystem.Install(World);
         Ui = UiSystem.Install(World, SystemFonts.Regular, SystemFonts.Bold);
+        // After the UI: a pointer the UI takes never reaches a hotspot behind it.
+        Hotspots = HotspotSystem.Install(World);
         Analytics = AnalyticsServices.Install(World, new AnalyticsOptions
         {
             Resources = Resources,
@@ -59,14 +63,16 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
             Collector = options.AnalyticsCollector,
         });
 
+        Physics = PhysicsSystem.Install(World);
         Permissions = PermissionService.Install(World, Settings, options.CameraPermissionMode);
         ArAvailability = ArAvailability.Install(World, options.ArAvailability);
 
         Components = ComponentTypeRegistry.WithEngineTypes();
-        Bundles = new BundleCache(Data);
+        var loaded = new LoadedBundles();
+        Bundles = new BundleCache(Data, loaded);
         World.Services.Set(Components);
         World.Services.Set(Bundles);
-        World.Services.Set(new ContentLoadContext(Components, Log) { World = World, Shaders = Scene.Shaders });
+        World.Services.Set(new ContentLoadContext(Components, Log) { World = World, Shaders = Scene.Shaders, Loaded = loaded });
     }
 
     public World World { get; }
@@ -87,11 +93,17 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
 
     public UiSystem Ui { get; }
 
+    /// <summary>Clickable markers in the 3D scene.</summary>
+    public HotspotSystem Hotspots { get; }
+
     /// <summary>Cameras, lights and renderers collected for drawing; quality levels and shaders.</summary>
     public SceneRenderSystem Scene { get; }
 
     /// <summary>The two analytics services and their sinks.</summary>
     public AnalyticsServices Analytics { get; }
+
+    /// <summary>Rigid bodies and colliders, stepped in the fixed step.</summary>
+    public PhysicsSystem Physics { get; }
 
     /// <summary>Runtime permissions, asked through the engine's dialog or answered by the run's mode.</summary>
     public PermissionService Permissions { get; }
@@ -129,6 +141,7 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
     private void Close()
     {
         Settings.Save();
+        Physics.Dispose();
         ownLog?.Dispose();
     }
 }

@@ -17,11 +17,23 @@ public sealed class InputFrame
 
     public System.Numerics.Vector2 MousePosition { get; set; }
 
+    /// <summary>The mouse's right button, which is no finger: it looks around without touching anything.</summary>
+    public bool SecondaryButton { get; set; }
+
+    /// <summary>The first gamepad's left stick, each axis -1..1, x right and y away from the player (up).</summary>
+    public Vector2 Gamepad { get; set; }
+
+    /// <summary>False while the window does not have the keyboard focus; held keys then count as released.</summary>
+    public bool Focused { get; set; } = true;
+
     public void Clear()
     {
         Pointers.Clear();
         KeysDown.Clear();
         Wheel = 0;
+        SecondaryButton = false;
+        Gamepad = Vector2.Zero;
+        Focused = true;
     }
 }
 

@@ -19,6 +19,7 @@ public sealed class InputService
     private Dictionary<int, Vector2> pressedBefore = [];
     private HashSet<Key> keysNow = [];
     private HashSet<Key> keysBefore = [];
+    private bool secondaryDown;
 
     public InputService(IInputSource? source = null)
     {
@@ -40,6 +41,18 @@ public sealed class InputService
 
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>How far the mouse moved since the last frame.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>False in frames where the window lacks the focus: no key is held and the gamepad reads zero.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The first gamepad's left stick, x right and y up, zero inside its dead zone.</summary>
+    public Vector2 Gamepad { get; private set; }
+
+    /// <summary>The named axes fed by keys, the gamepad and on-screen sticks.</summary>
+    public InputAxes Axes { get; } = new();
+
     /// <summary>The service of <paramref name="world"/>, created and hooked to its Input phase on first call.</summary>
     public static InputService Install(World world, IInputSource? source = null)
     {
@@ -54,6 +67,7 @@ public sealed class InputService
         }
 
         var service = new InputService(source);
+        service.Axes.UnknownAxis += name => world.Log.Warning($"Input axis \"{name}\" does not exist; it reads 0.");
         world.Services.Set(service);
         world.AddSystem(FramePhase.Input, service.Advance);
         return service;
@@ -82,8 +96,16 @@ public sealed class InputService
 
     public bool GetKeyUp(Key key) => keysBefore.Contains(key) && !keysNow.Contains(key);
 
-    /// <summary>Only the left button (0) is tracked; it is finger 0.</summary>
-    public bool IsMouseButtonDown(int button) => button == 0 && pressedNow.ContainsKey(0);
+    /// <summary>"Horizontal" (right positive) or "Vertical" (forward positive), -1..1; see <see cref="InputAxes"/>.</summary>
+    public float GetAxis(string name) => Axes.Read(name, this);
+
+    /// <summary>The left button (0), which is finger 0, or the right button (1).</summary>
+    public bool IsMouseButtonDown(int button) => button switch
+    {
+        0 => pressedNow.ContainsKey(0),
+        1 => secondaryDown,
+        _ => false,
+    };
 
     /// <summary>Reads the source and derives this frame's state; the Input phase calls it once per frame.</summary>
     public void Advance()
@@ -93,9 +115,17 @@ public sealed class InputService
 
         (keysBefore, keysNow) = (keysNow, keysBefore);
         keysNow.Clear();
-        keysNow.UnionWith(frame.KeysDown);
+        HasFocus = frame.Focused;
+        if (HasFocus)
+        {
+            keysNow.UnionWith(frame.KeysDown);
+        }
+
+        Gamepad = HasFocus ? InputAxes.ApplyDeadZone(frame.Gamepad) : Vector2.Zero;
         WheelDelta = frame.Wheel;
+        MouseDelta = frame.MousePosition - MousePosition;
         MousePosition = frame.MousePosition;
+        secondaryDown = frame.SecondaryButton;
         pointers.Clear();
         pointers.AddRange(frame.Pointers);
 

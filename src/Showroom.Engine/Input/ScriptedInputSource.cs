@@ -17,6 +17,8 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly HashSet<Key> keysChanged = [];
     private float wheel;
     private Vector2 mouse;
+    private Vector2 gamepad;
+    private bool unfocused;
 
     private enum StepKind
     {
@@ -41,6 +43,12 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void KeyUp(Key key) => queue.Add(new Step(StepKind.KeyUp, 0, default, key));
 
+    /// <summary>Holds the gamepad's left stick at <paramref name="stick"/> from the next poll on.</summary>
+    public void SetGamepad(Vector2 stick) => gamepad = stick;
+
+    /// <summary>Reports the window without (false) or with (true) the focus from the next poll on.</summary>
+    public void SetFocus(bool focused) => unfocused = !focused;
+
     /// <summary>Wheel movement reported by the next poll (amounts before it add up).</summary>
     public void Wheel(float amount) => wheel += amount;
 
@@ -64,6 +72,8 @@ public sealed class ScriptedInputSource : IInputSource
         frame.KeysDown.UnionWith(keys);
         frame.Wheel = wheel;
         frame.MousePosition = mouse;
+        frame.Gamepad = gamepad;
+        frame.Focused = !unfocused;
         wheel = 0;
 
         DropLiftedFingers();

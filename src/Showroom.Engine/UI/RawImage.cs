@@ -11,6 +11,16 @@ public sealed class RawImage : Graphic
     /// <summary>The part of the texture shown, 0..1, y down like the draw list.</summary>
     public Rect uvRect = new(0, 0, 1, 1);
 
-    internal override void Draw(UiDrawBuilder builder, Rect screen, Color tinted) =>
+    /// <summary>Fits the texture inside the rectangle, centred, with its own proportions, instead of stretching it.</summary>
+    public bool preserveAspect;
+
+    internal override void Draw(UiDrawBuilder builder, Rect screen, Color tinted)
+    {
+        if (texture is not null && preserveAspect)
+        {
+            screen = Image.FitAspect(screen, new Rect(0, 0, texture.Width * uvRect.Width, texture.Height * uvRect.Height));
+        }
+
         builder.AddQuad(this, screen, tinted, texture, uvRect, 0);
+    }
 }

@@ -6,19 +6,26 @@ namespace Showroom.Engine.Video;
 
 /// <summary>
 /// Decodes a clip into RGBA frames of a fixed output size through an ffmpeg child process. A reader thread
-/// fills a small bounded queue; when it is full the reader blocks and ffmpeg with it, so no frame is dropped
-/// and memory stays flat. Take and return frames from one thread (the frame loop); pacing is the caller's.
+/// fills a bounded queue; when it is full the reader blocks and ffmpeg with it, so no frame is dropped
+/// and memory stays flat. Small frames get a longer queue, so a frame loop slower than the clip can still
+/// take every frame that came due since its last frame. Take and return frames from one thread (the
+/// frame loop); pacing is the caller's.
 /// </summary>
 public sealed class VideoDecoder : IDisposable, IAsyncDisposable
 {
-    /// <summary>Frames decoded ahead of the caller.</summary>
+    /// <summary>Frames decoded ahead of the caller, at least: large frames.</summary>
     internal const int QueueCapacity = 4;
+
+    /// <summary>Frames decoded ahead of the caller, at most: small frames, up to <see cref="QueueBytes"/>.</summary>
+    internal const int MaxQueueCapacity = 48;
+
+    internal const int QueueBytes = 24 * 1024 * 1024;
 
     /// <summary>Largest output side accepted; keeps a frame's byte count well inside an array.</summary>
     public const int MaxOutputSide = 16384;
 
     private readonly Process process;
-    private readonly BlockingCollection<VideoFrame> queue = new(QueueCapacity);
+    private readonly BlockingCollection<VideoFrame> queue;
     private readonly FrameBufferPool pool;
     private readonly StderrTail stderr = new();
     private readonly ManualResetEventSlim stderrDrained = new();
@@ -36,7 +43,9 @@ public sealed class VideoDecoder : IDisposable, IAsyncDisposable
         Height = height;
         FramesPerSecond = framesPerSecond;
         ProcessId = process.Id;
-        pool = new FrameBufferPool(width * height * 4, QueueCapacity + 2);
+        var capacity = Capacity(width, height);
+        queue = new BlockingCollection<VideoFrame>(capacity);
+        pool = new FrameBufferPool(width * height * 4, capacity + 2);
         _ = Task.Run(DrainStderrAsync);
         reader = new Thread(ReadFrames) { IsBackground = true, Name = "Video decoder " + ProcessId };
         reader.Start();
@@ -95,6 +104,10 @@ public sealed class VideoDecoder : IDisposable, IAsyncDisposable
         var process = await Task.Run(() => ToolProcess.Start("ffmpeg", arguments), cancellationToken).ConfigureAwait(false);
         return new VideoDecoder(process, outputWidth, outputHeight, info.FramesPerSecond);
     }
+
+    /// <summary>How many frames of this size are decoded ahead: as many as fit in <see cref="QueueBytes"/>, within the bounds.</summary>
+    internal static int Capacity(int width, int height) =>
+        (int)Math.Clamp(QueueBytes / Math.Max(1L, (long)width * height * 4), QueueCapacity, MaxQueueCapacity);
 
     /// <summary>Takes the next decoded frame if one is ready; never waits.</summary>
     public bool TryTakeFrame([MaybeNullWhen(false)] out VideoFrame frame)

@@ -34,6 +34,7 @@ public sealed class VideoPlayer : Component
     public readonly SceneEvent loopPointReached = new();
 
     private VideoInfo? info;
+    private (string Source, VideoAspect Aspect) preparedFor;
     private VideoDecoder? decoder;
     private bool preparing;
     private bool startingDecoder;
@@ -43,6 +44,14 @@ public sealed class VideoPlayer : Component
 
     public bool IsPrepared => info is not null && Texture is not null;
 
+    /// <summary>True from a prepare request until the source has been probed or has failed.</summary>
+    public bool IsPreparing => preparing;
+
+    /// <summary>The source's own picture size; 0 until prepared.</summary>
+    public int ClipWidth => info?.Width ?? 0;
+
+    public int ClipHeight => info?.Height ?? 0;
+
     public bool IsPlaying { get; private set; }
 
     /// <summary>The decoded frames; null until prepared.</summary>
@@ -50,20 +59,35 @@ public sealed class VideoPlayer : Component
 
     public string Source => clip.Length > 0 ? clip : url;
 
+    /// <summary>Frames put on screen since the player was created.</summary>
+    public long FramesShown { get; private set; }
+
+    /// <summary>Decoded frames passed over because a later one was already due.</summary>
+    public long FramesDropped { get; private set; }
+
+    /// <summary>The most frames the picture on screen has been behind the clip's clock.</summary>
+    public long MostFramesLate { get; private set; }
+
     public double Length => info?.DurationSeconds ?? 0;
 
     /// <summary>The running ffmpeg process, for checks that none is left behind.</summary>
     internal int? DecoderProcessId => decoder?.ProcessId;
 
+    /// <summary>Probes the source; a player prepared for another source or aspect mode drops that and probes again.</summary>
     public void Prepare()
     {
-        if (preparing || IsPrepared)
+        if (preparing || (IsPrepared && preparedFor == (Source, aspectMode)))
         {
             return;
         }
 
+        StopDecoder();
+        IsPlaying = false;
+        info = null;
+        Texture = null;
         preparing = true;
         var source = Source;
+        preparedFor = (source, aspectMode);
         World.OnFrameContext(() => _ = PrepareAsync(source));
     }
 
@@ -110,33 +134,52 @@ public sealed class VideoPlayer : Component
     // Awaits resume on the frame thread, so the fields below are only touched there.
     private async Task PrepareAsync(string source)
     {
+        VideoInfo probed;
         try
         {
-            var probed = await VideoProbe.ProbeAsync(source, CancellationToken.None);
+            probed = await VideoProbe.ProbeAsync(source, CancellationToken.None);
+        }
+        catch (VideoException error)
+        {
+            preparing = false;
             if (!IsAlive)
             {
                 return;
             }
 
-            info = probed;
-            var (width, height) = OutputSize(probed);
-            Texture = new Texture(width, height) { Name = Path.GetFileName(source) };
-            if (targetImage is not null)
+            if (preparedFor != (Source, aspectMode))
             {
-                targetImage.texture = Texture;
+                Prepare();
+                return;
             }
 
-            prepareCompleted.Invoke();
-        }
-        catch (VideoException error)
-        {
             World.Log.Error($"Video {source} could not be prepared: {error.Message}");
             wantPlay = false;
+            return;
         }
-        finally
+
+        preparing = false;
+        if (!IsAlive)
         {
-            preparing = false;
+            return;
         }
+
+        // The source or the aspect changed while it was probed: the new one is probed instead.
+        if (preparedFor != (Source, aspectMode))
+        {
+            Prepare();
+            return;
+        }
+
+        info = probed;
+        var (width, height) = OutputSize(probed);
+        Texture = new Texture(width, height) { Name = Path.GetFileName(source) };
+        if (targetImage is not null)
+        {
+            targetImage.texture = Texture;
+        }
+
+        prepareCompleted.Invoke();
     }
 
     private async Task StartDecoderAsync(string source, Texture texture, VideoInfo probed)
@@ -151,7 +194,6 @@ public sealed class VideoPlayer : Component
             }
 
             decoder = started;
-            playStarted = World.Time.Time;
             shownFrame = -1;
             IsPlaying = true;
         }
@@ -182,15 +224,41 @@ public sealed class VideoPlayer : Component
 
     private void ShowDueFrame(VideoDecoder running)
     {
-        var pacer = new FramePacer(running.FramesPerSecond);
-        var due = pacer.DueFrame(World.Time.Time - playStarted);
+        // The clip's clock starts with its first picture, so the decoder's start-up costs no frames.
+        if (shownFrame < 0)
+        {
+            if (!running.TryTakeFrame(out var first))
+            {
+                if (!running.EndOfStream)
+                {
+                    return;
+                }
+            }
+            else
+            {
+                playStarted = World.Time.Time - (first.Index / running.FramesPerSecond);
+                Show(running, first);
+                FramesShown++;
+            }
+        }
+
+        var due = new FramePacer(running.FramesPerSecond).DueFrame(World.Time.Time - playStarted);
+        var taken = 0;
         while (shownFrame < due && running.TryTakeFrame(out var frame))
         {
-            Buffer.BlockCopy(frame.Pixels, 0, Texture!.Pixels, 0, Math.Min(frame.Pixels.Length, Texture.Pixels.Length));
-            Texture.MarkChanged();
+            Show(running, frame);
+            taken++;
+        }
 
-            shownFrame = frame.Index;
-            running.ReturnFrame(frame);
+        if (taken > 0)
+        {
+            FramesShown++;
+            FramesDropped += taken - 1;
+        }
+
+        if (!running.EndOfStream && shownFrame >= 0)
+        {
+            MostFramesLate = Math.Max(MostFramesLate, due - shownFrame);
         }
 
         if (running.EndOfStream)
@@ -210,6 +278,14 @@ public sealed class VideoPlayer : Component
             IsPlaying = false;
             wantPlay = false;
         }
+    }
+
+    private void Show(VideoDecoder running, VideoFrame frame)
+    {
+        Buffer.BlockCopy(frame.Pixels, 0, Texture!.Pixels, 0, Math.Min(frame.Pixels.Length, Texture.Pixels.Length));
+        Texture.MarkChanged();
+        shownFrame = frame.Index;
+        running.ReturnFrame(frame);
     }
 
     private void StopDecoder()

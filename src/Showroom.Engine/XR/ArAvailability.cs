@@ -103,6 +103,15 @@ public sealed class ArAvailability
             : ArOperation.Finished;
     }
 
+    /// <summary>A session starts, tracks or stops; only between ready, initializing and tracking.</summary>
+    internal void SetSessionState(ArSessionState state)
+    {
+        if (State is ArSessionState.Ready or ArSessionState.Initializing or ArSessionState.Tracking)
+        {
+            SetState(state);
+        }
+    }
+
     private ArOperation Begin(ArSessionState during, ArOperation operation)
     {
         running = operation;

@@ -24,7 +24,6 @@ internal sealed class AnalyticsWorld : IAsyncDisposable
     public AnalyticsWorld(AppWorld? app = null, string? deployedConfiguration = null, bool builtIn = true)
     {
         App = app ?? new AppWorld();
-        Analytics_Manager.Reset();
         foreach (var (name, index) in new[] { (Experience_Manager.MenuScene, 0), (Experience_Manager.ArScene, 1), (Experience_Manager.NoArScene, 2), (OtherScene, 3) })
         {
             World.Scenes.Register(name, index, _ => { });
@@ -45,7 +44,6 @@ internal sealed class AnalyticsWorld : IAsyncDisposable
             DataFolder = Data,
             Sinks = [Memory],
         });
-        AppServices.Configure(World);
     }
 
     public AppWorld App { get; }

@@ -9,7 +9,7 @@ using static Rate_Controller;
 namespace Showroom.App.Tests.Analytics;
 
 /// <summary>The rating prompt in the real menu scene, whose start-up runs against the content server.</summary>
-public sealed class RatePromptTests : IAsyncLifetime
+public sealed class RatePromptTests : AsyncWorldTests, IAsyncLifetime
 {
     private MenuWorld menu = null!;
 

@@ -19,8 +19,8 @@ internal sealed class CheckerRun : IDisposable
         string? dataPath = null,
         Action<AR_Checker>? setup = null)
     {
-        AppStatics.Reset();
         Host = new TestHost(dataPath: dataPath);
+        Session = AppSession.Open(Host.World);
         Host.Engine.Permissions.Mode = permission;
         Host.Engine.ArAvailability.Mode = ar;
         Host.Engine.ArAvailability.StateChanged += ArStates.Add;
@@ -32,6 +32,8 @@ internal sealed class CheckerRun : IDisposable
     }
 
     public TestHost Host { get; }
+
+    public AppSession Session { get; }
 
     public AR_Checker Checker { get; }
 
@@ -52,5 +54,9 @@ internal sealed class CheckerRun : IDisposable
         return Assert.Single(Results);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Session.Dispose();
+        Host.Dispose();
+    }
 }

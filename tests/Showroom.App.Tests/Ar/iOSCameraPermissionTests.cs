@@ -45,7 +45,6 @@ public sealed class iOSCameraPermissionTests : IDisposable
     public void The_native_side_answers_the_named_method_of_the_named_object(CameraPermissionMode permission, string expected)
     {
         run = new CheckerRun(permission);
-        AppServices.Configure(run.Host.World);
         var target = run.Host.World.CreateObject("Native target").AddComponent<NativeAnswers>();
 
         iOSCameraPermission.VerifyPermission("Native target", nameof(NativeAnswers.IOSCallback));
@@ -87,7 +86,6 @@ public sealed class iOSCameraPermissionTests : IDisposable
     public void An_answer_for_an_object_that_is_not_there_is_logged()
     {
         run = new CheckerRun(CameraPermissionMode.Granted);
-        AppServices.Configure(run.Host.World);
 
         iOSCameraPermission.VerifyPermission("Missing", nameof(AR_Checker.IOSCallback));
         run.Host.Step(2);
@@ -108,7 +106,6 @@ public sealed class iOSCameraPermissionTests : IDisposable
     private static CheckerRun IosRun(CameraPermissionMode permission)
     {
         var ios = new CheckerRun(permission);
-        AppServices.Configure(ios.Host.World);
         var state = ios.Host.World.CreateObject("Experience_Manager").AddComponent<Experience_Manager>();
         state.currentPlataform = Plataforms.Ios;
         return ios;

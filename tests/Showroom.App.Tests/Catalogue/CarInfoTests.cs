@@ -23,8 +23,6 @@ public sealed class CarInfoTests
         ],
     };
 
-    public CarInfoTests() => AppServices.Configure(app.World);
-
     [Theory]
     [InlineData(Plataforms.Android, "sedan_android")]
     [InlineData(Plataforms.Ios, "sedan_ios")]

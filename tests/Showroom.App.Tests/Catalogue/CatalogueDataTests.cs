@@ -5,7 +5,7 @@ using Translation;
 
 namespace Showroom.App.Tests.Catalogue;
 
-public sealed class CatalogueDataTests : IAsyncLifetime
+public sealed class CatalogueDataTests : AsyncWorldTests, IAsyncLifetime
 {
     private CatalogueWorld world = null!;
 

@@ -7,7 +7,7 @@ using static ZL.Menu.Language_Picker_Controller;
 namespace Showroom.App.Tests.Catalogue;
 
 /// <summary>The language picker is a control of its own beside the catalogue: out of the catalogue's lock, under its modal panels.</summary>
-public sealed class PickerPlacementTests : IAsyncLifetime
+public sealed class PickerPlacementTests : AsyncWorldTests, IAsyncLifetime
 {
     private ScreenWorld world = null!;
 

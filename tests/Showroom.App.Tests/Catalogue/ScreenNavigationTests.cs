@@ -7,7 +7,7 @@ using ZL.Menu;
 namespace Showroom.App.Tests.Catalogue;
 
 /// <summary>Stepping through the cars with the arrows, the lock after each change, the start label and language changes.</summary>
-public sealed class ScreenNavigationTests : IAsyncLifetime
+public sealed class ScreenNavigationTests : AsyncWorldTests, IAsyncLifetime
 {
     private ScreenWorld world = null!;
 

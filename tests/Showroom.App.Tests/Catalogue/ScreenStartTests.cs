@@ -9,7 +9,7 @@ using ZL.Menu;
 namespace Showroom.App.Tests.Catalogue;
 
 /// <summary>Starting a car from the catalogue: download with progress, extraction, hand-over, deletion, failures.</summary>
-public sealed class ScreenStartTests : IAsyncLifetime
+public sealed class ScreenStartTests : AsyncWorldTests, IAsyncLifetime
 {
     private const string Event = "EVENT - main_menu_btn ; bundle_selected ; Sedan";
 

@@ -38,7 +38,6 @@ internal sealed class ScreenWorld : IAsyncDisposable
     public static async Task<ScreenWorld> StartAsync(DeviceProfile? profile = null)
     {
         var server = await ServerWorld.StartAsync(device: profile);
-        AppStatics.Reset();
         ShowroomApp.Configure(server.World);
         server.Host.Engine.Permissions.Mode = CameraPermissionMode.Granted;
         return new ScreenWorld(server);
@@ -124,9 +123,5 @@ internal sealed class ScreenWorld : IAsyncDisposable
     /// <summary>Bundle downloads the server answered.</summary>
     public int Downloads(string bundleId) => Server.Served.Count(path => path == "/bundles/" + bundleId);
 
-    public async ValueTask DisposeAsync()
-    {
-        AppStatics.Reset();
-        await Server.DisposeAsync();
-    }
+    public ValueTask DisposeAsync() => Server.DisposeAsync();
 }

@@ -5,8 +5,7 @@ using Translation;
 namespace Showroom.App.Tests.I18n;
 
 /// <summary>
-/// An app world whose stored settings live in a temp folder, configured as the app's world, with
-/// the text table of earlier tests forgotten.
+/// An app world whose stored settings live in a temp folder.
 /// </summary>
 internal sealed class TextsWorld : IDisposable
 {
@@ -14,7 +13,6 @@ internal sealed class TextsWorld : IDisposable
 
     public TextsWorld(int? storedLanguage = null)
     {
-        Translations.Reset();
         SettingsFile = Path.Combine(folder.FullName, "settings.json");
         Settings = StoredSettings.Load(SettingsFile, App.World.Log);
         if (storedLanguage is { } language)
@@ -23,7 +21,6 @@ internal sealed class TextsWorld : IDisposable
         }
 
         App.World.Services.Set(Settings);
-        AppServices.Configure(App.World);
     }
 
     public AppWorld App { get; } = new();

@@ -6,7 +6,7 @@ using Showroom.Engine.Logging;
 namespace Showroom.App.Tests.Net;
 
 /// <summary>The own file cache ("BundleCache" and "LocalBundles.json") against the real content server.</summary>
-public sealed class BundleCacheTests : IAsyncLifetime
+public sealed class BundleCacheTests : AsyncWorldTests, IAsyncLifetime
 {
     private const string Missing = "Bundle doesn't exist in cache. Downloading new one...";
     private const string Current = "Bundle exists in cache.";

@@ -3,7 +3,7 @@ using Showroom.Engine.Logging;
 namespace Showroom.App.Tests.Net;
 
 /// <summary>The engine's versioned bundle cache mode: the index is kept all the same, and a cached version needs no transfer.</summary>
-public sealed class BundleEngineCacheTests : IAsyncLifetime
+public sealed class BundleEngineCacheTests : AsyncWorldTests, IAsyncLifetime
 {
     private BundleWorld world = null!;
 

@@ -5,7 +5,7 @@ using Showroom.Engine.Net;
 namespace Showroom.App.Tests.Net;
 
 /// <summary>The stall watch of the own file cache, on a server that sends the body only as the test releases it.</summary>
-public sealed class BundleStallTests : IAsyncLifetime
+public sealed class BundleStallTests : AsyncWorldTests, IAsyncLifetime
 {
     private BundleWorld world = null!;
 

@@ -31,7 +31,6 @@ internal sealed class BundleWorld : IAsyncDisposable
     public static async Task<BundleWorld> StartAsync(bool customCache = true)
     {
         var server = await ServerWorld.StartAsync();
-        AppStatics.Reset();
         ShowroomApp.Configure(server.World);
         Routes.SelectCountry("BR");
         return new BundleWorld(server, customCache);
@@ -83,17 +82,13 @@ internal sealed class BundleWorld : IAsyncDisposable
         Server.Host.Step();
 
         // A new process knows no loaded bundle and no manager yet.
-        ContentBundle.UnloadAll(true);
+        ContentServices.Context(Server.World).Loaded.UnloadAll(true);
         AssetBundle_Manager.loadedBundles.Clear();
         AssetBundle_Manager.instance = null;
         Manager = CreateManager();
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        AppStatics.Reset();
-        await Server.DisposeAsync();
-    }
+    public ValueTask DisposeAsync() => Server.DisposeAsync();
 
     private AssetBundle_Manager CreateManager()
     {

@@ -31,7 +31,7 @@ public sealed class ImageRequestTests : ServerWorldTests
         File.Delete(Path.Combine(world.Content.FullName, "images", "bg.png"));
         var answers = new List<Texture?>();
 
-        Requests.Reset();
+        world.NewRun();
 
         await world.RunToEndAsync(Requests.GetImage_Request(world.Url("images/bg.png"), answers.Add));
 
@@ -56,7 +56,7 @@ public sealed class ImageRequestTests : ServerWorldTests
 
         for (var start = 0; start < 2; start++)
         {
-            Requests.Reset();
+            world.NewRun();
             Assert.Equal([253, 0, 0, 255], await FirstPixelAsync(urls[0]));
             Assert.Equal([0, 0, 254, 255], await FirstPixelAsync(urls[1]));
         }
@@ -77,9 +77,8 @@ public sealed class ImageRequestTests : ServerWorldTests
         await world.RunToEndAsync(Requests.GetImage_Request(world.Url("blue/car.png"), null));
         await using var moved = await ContentServerHost.StartAsync(new ContentServerOptions { ContentRoot = world.Content.FullName, Pin = ServerWorld.Pin });
         world.World.Services.Set(new RouteOverrides(moved.BaseAddress.ToString(), ServerWorld.Pin));
-        Routes.Reset();
+        world.NewRun();
         Routes.SelectCountry("BR");
-        Requests.Reset();
         var answers = new List<Texture?>();
 
         await world.RunToEndAsync(Requests.GetImage_Request($"{moved.BaseAddress}red/car.png", answers.Add));

@@ -10,16 +10,10 @@ public sealed class RoutesTests : IDisposable
 
     public RoutesTests()
     {
-        Routes.Reset();
         app.World.Services.Set(new TextResources(typeof(Routes).Assembly, deployment.FullName));
-        AppServices.Configure(app.World);
     }
 
-    public void Dispose()
-    {
-        Routes.Reset();
-        deployment.Delete(recursive: true);
-    }
+    public void Dispose() => deployment.Delete(recursive: true);
 
     [Fact]
     public void Built_in_resource_fills_every_route_and_the_pin()

@@ -22,12 +22,15 @@ internal sealed class ServerWorld : IAsyncDisposable
     private ServerWorld(TestHost host, ContentServerHost server, DirectoryInfo content)
     {
         Host = host;
+        Session = AppSession.Open(host.World);
         Server = server;
         Content = content;
         Runner = host.World.CreateObject("runner").AddComponent<RoutineRunner>();
     }
 
     public TestHost Host { get; }
+
+    public AppSession Session { get; private set; }
 
     public World World => Host.World;
 
@@ -48,7 +51,6 @@ internal sealed class ServerWorld : IAsyncDisposable
     /// <summary>Starts the server and the app; a given <paramref name="dataPath"/> outlives the world, as a device's data folder outlives the process.</summary>
     public static async Task<ServerWorld> StartAsync(bool overridePin = true, DeviceProfile? device = null, string? dataPath = null)
     {
-        ResetStatics();
         var content = Directory.CreateTempSubdirectory("showroom-content-");
         var server = await ContentServerHost.StartAsync(new ContentServerOptions
         {
@@ -57,8 +59,14 @@ internal sealed class ServerWorld : IAsyncDisposable
         });
         var host = new TestHost(device, resources: typeof(Routes).Assembly, dataPath: dataPath);
         host.World.Services.Set(new RouteOverrides(server.BaseAddress.ToString(), overridePin ? Pin : null));
-        AppServices.Configure(host.World);
         return new ServerWorld(host, server, content);
+    }
+
+    /// <summary>What a new process of the app sees: the run's state ends and a new one starts, over the same data folder and server.</summary>
+    public void NewRun()
+    {
+        Session.Dispose();
+        Session = AppSession.Open(World);
     }
 
     public string Url(string path) => $"{BaseUrl}/{path}";
@@ -91,13 +99,11 @@ internal sealed class ServerWorld : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        ResetStatics();
+        Session.Dispose();
         Host.Dispose();
         await Server.DisposeAsync();
         Content.Delete(recursive: true);
     }
-
-    private static void ResetStatics() => AppStatics.Reset();
 
     internal sealed class RoutineRunner : Component
     {

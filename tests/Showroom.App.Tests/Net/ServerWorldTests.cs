@@ -1,7 +1,7 @@
 namespace Showroom.App.Tests.Net;
 
 /// <summary>Tests against a fresh <see cref="ServerWorld"/>, with Brazil chosen as the start-up chooses it before any request.</summary>
-public abstract class ServerWorldTests : IAsyncLifetime
+public abstract class ServerWorldTests : AsyncWorldTests, IAsyncLifetime
 {
     private protected ServerWorld world = null!;
 

@@ -17,7 +17,6 @@ public sealed class CarRecordsTests
     public CarRecordsTests()
     {
         var app = new AppWorld();
-        AppServices.Configure(app.World);
         _hood = app.World.CreateObject("Hood");
         _otherHood = app.World.CreateObject("Hood");
         _elements =

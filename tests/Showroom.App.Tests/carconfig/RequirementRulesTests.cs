@@ -12,7 +12,6 @@ public sealed class RequirementRulesTests
     public RequirementRulesTests()
     {
         var app = new AppWorld();
-        AppServices.Configure(app.World);
         _manager = app.Add<Car_Manager>(m =>
         {
             m.actual_model = new Menu_Model { id = 1 };

@@ -60,7 +60,7 @@ internal sealed class TestCar
     public TestCar(AppWorld app, IReadOnlyDictionary<string, string>? documents = null)
     {
         App = app;
-        AppServices.Configure(app.World);
+        AppSession.Open(app.World);
         Root = app.World.CreateObject("Sedan");
         Root.SetActive(false);
         Body = Root.CreateChild("Body");

@@ -36,6 +36,14 @@ public sealed class RadialMenuTests : IDisposable
         Assert.Equal(["Models", "Colors", "Wheels"], studio.Shown);
         Assert.False(Canvas_Manager.instance!.menu_title!.SceneObject.ActiveSelf);
 
+        // Pressed while the level is still moving in: kept until the menu has settled, then carried out.
+        studio.App.Host.Click(StudioWorld.Ring + "/Colors");
+        Assert.True(studio.Waiting);
+        studio.Press(Key.Escape);
+        studio.Settle();
+        Assert.Equal(["Models", "Colors", "Wheels"], studio.Shown);
+        Assert.Equal(1, studio.Radial.Depth);
+
         studio.Click(StudioWorld.Ring + "/Colors");
         Assert.Equal(["Color_1", "Color_2"], studio.Shown);
         Assert.Equal(2, studio.Radial.Depth);
@@ -92,16 +100,18 @@ public sealed class RadialMenuTests : IDisposable
     [Theory]
     [InlineData(1, 0)]
     [InlineData(3, 185)]
+    [InlineData(7, 185)]
     [InlineData(8, 185)]
-    [InlineData(10, 140)]
+    [InlineData(10, 185)]
     public void Ring_geometry_keeps_buttons_apart_and_opens_to_the_left(int count, float spacing)
     {
         var geometry = RadialMenuLayout.Geometry(count);
-        var ring = new RadialLayoutGroup { minAngle = geometry.min_angle, maxAngle = geometry.max_angle, startAngle = geometry.start_angle };
+        var ring = new RadialLayoutGroup { minAngle = geometry.min_angle, maxAngle = geometry.max_angle, startAngle = geometry.start_angle, ringCapacity = 6 };
         var places = Enumerable.Range(0, count).Select(i => ring.Offset(i, count, geometry.distance)).ToArray();
 
-        Assert.All(places, p => Assert.True(p.X <= geometry.distance * 0.35f, $"{p} is right of the menu"));
-        Assert.All(places.Zip(places.Skip(1)), pair => Assert.True(Vector2.Distance(pair.First, pair.Second) >= spacing, $"{pair} too close"));
+        Assert.All(places, p => Assert.True(p.X <= 0.5f, $"{p} is right of the menu"));
+        var pairs = from a in Enumerable.Range(0, count) from b in Enumerable.Range(a + 1, count - a - 1) select (places[a], places[b]);
+        Assert.All(pairs, pair => Assert.True(Vector2.Distance(pair.Item1, pair.Item2) >= spacing, $"{pair} too close"));
         Assert.InRange(geometry.distance, 290, 380);
     }
 

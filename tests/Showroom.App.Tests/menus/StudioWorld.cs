@@ -13,9 +13,10 @@ internal sealed class StudioWorld : IDisposable
 
     /// <param name="car">The car to place; the small test car by default.</param>
     /// <param name="setup">Fills in the application state before the scene starts (server documents, the current car).</param>
-    public StudioWorld(ObjectTemplate? car = null, Action<Experience_Manager>? setup = null)
+    /// <param name="frameSeconds">How long each frame of the fixed clock lasts.</param>
+    public StudioWorld(ObjectTemplate? car = null, Action<Experience_Manager>? setup = null, double frameSeconds = 1.0 / 60.0)
     {
-        App = new AppHost(Experience_Manager.NoArScene, appScenes: true, beforeLoad: world =>
+        App = new AppHost(Experience_Manager.NoArScene, appScenes: true, frameSeconds: frameSeconds, beforeLoad: world =>
         {
             var state = world.CreateObject("Experience_Manager");
             state.SetActive(false);

@@ -5,7 +5,7 @@ using ZL.Menu;
 
 namespace Showroom.App.Tests.Scenes;
 
-public sealed class ShowroomScenesTests : IAsyncLifetime
+public sealed class ShowroomScenesTests : AsyncWorldTests, IAsyncLifetime
 {
     private MenuWorld menu = null!;
 
@@ -55,7 +55,10 @@ public sealed class ShowroomScenesTests : IAsyncLifetime
         await menu.LoadMenuAsync(() => menu.SetupsEnded > 0, "the start-up to end");
         menu.World.Scenes.LoadScene(scene);
         menu.Host.Step(2);
-        Assert.Equal([title, ExperienceLayout.BackText, QualitySettingsLayout.ButtonText], ShownTexts());
+        var texts = ShownTexts();
+        Assert.Equal([title, ExperienceLayout.BackText, QualitySettingsLayout.ButtonText], texts.Take(3));
+        // Then the language picker: its control and the codes of its folded list.
+        Assert.Equal(["EN", "ES", "PT"], texts.Skip(3).Distinct().Order(StringComparer.Ordinal));
 
         menu.Host.Click(menu.World.FindObject("Canvas/SafeArea/TopBar/BackButton")!);
         menu.Host.Step();

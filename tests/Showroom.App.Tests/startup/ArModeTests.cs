@@ -6,7 +6,7 @@ using ZL.Menu;
 namespace Showroom.App.Tests.Startup;
 
 /// <summary>The camera permission and the device's AR support decide the experience mode; no answer stops the sequence.</summary>
-public sealed class ArModeTests : IAsyncLifetime
+public sealed class ArModeTests : AsyncWorldTests, IAsyncLifetime
 {
     private MenuWorld menu = null!;
 

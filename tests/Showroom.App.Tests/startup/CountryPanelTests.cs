@@ -3,7 +3,7 @@ using ZL.Menu;
 namespace Showroom.App.Tests.Startup;
 
 /// <summary>The country panel: built hidden, its buttons record a country and its confirm button resumes the start-up.</summary>
-public sealed class CountryPanelTests : IAsyncLifetime
+public sealed class CountryPanelTests : AsyncWorldTests, IAsyncLifetime
 {
     private MenuWorld menu = null!;
 

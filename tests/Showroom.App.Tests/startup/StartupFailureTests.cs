@@ -5,7 +5,7 @@ using ZL.Menu;
 namespace Showroom.App.Tests.Startup;
 
 /// <summary>What the user sees when a service fails or the app is out of date, and what each popup's button does.</summary>
-public sealed class StartupFailureTests : IAsyncLifetime
+public sealed class StartupFailureTests : AsyncWorldTests, IAsyncLifetime
 {
     private static readonly Color OpaqueBlack = new(0, 0, 0, 1);
 

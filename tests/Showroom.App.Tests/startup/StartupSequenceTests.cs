@@ -7,7 +7,7 @@ using ZL.Menu;
 namespace Showroom.App.Tests.Startup;
 
 /// <summary>The start-up sequence with every service working: the real menu scene, engine host and content server.</summary>
-public sealed class StartupSequenceTests : IAsyncLifetime
+public sealed class StartupSequenceTests : AsyncWorldTests, IAsyncLifetime
 {
     private MenuWorld menu = null!;
 

@@ -4,7 +4,7 @@ using Showroom.Engine.Logging;
 
 namespace Showroom.App.Tests.Startup;
 
-public sealed class VersionControlTests : IAsyncLifetime
+public sealed class VersionControlTests : AsyncWorldTests, IAsyncLifetime
 {
     private const string Countries = "{\"countries\":[{\"code\":\"BR\",\"name\":\"Brasil\",\"configurator\":\"https://brand.example/br\",\"active\":true}]}";
     private const string Texts = "{\"translations\":[{\"pt\":\"Olá\",\"en\":\"Hello\",\"es\":\"Hola\"}]}";

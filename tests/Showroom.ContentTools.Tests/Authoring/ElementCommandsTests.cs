@@ -21,7 +21,7 @@ public sealed class ElementCommandsTests : IDisposable
 
         var (code, output, _) = Run("order-by-type", _folder["aurora"]);
 
-        Assert.Equal((0, "Aurora: 48 elements, ordered by type\n"), (code, output));
+        Assert.Equal((0, $"Aurora: {DemoCarFiles.Elements(files).Count} elements, ordered by type\n"), (code, output));
         var authored = Listed(DemoCarFiles.Elements(files));
         var expected = authored.OrderBy(e => Array.IndexOf(Kinds, e.Kind)).ToList();
         Assert.NotEqual(authored, expected);
@@ -59,7 +59,7 @@ public sealed class ElementCommandsTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal(
-            ["Found missing reference for element: icon_models", "Found missing reference for element: note", "Aurora: 49 elements, missing references first"],
+            ["Found missing reference for element: icon_models", "Found missing reference for element: note", $"Aurora: {DemoCarFiles.Elements(files).Count} elements, missing references first"],
             output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(["icon_models", "note"], Listed(ElementsInBundle(bundle)).Take(2).Select(e => e.Name));
     }

@@ -34,6 +34,18 @@ public sealed class CarModelTests
     }
 
     [Fact]
+    public void The_test_track_passes_strict_gltf_validation_with_its_ground_kerbs_wall_and_cones()
+    {
+        var model = GltfImporter.Load(GlbWriter.Write(TrackModelBuilder.Build()), TrackModelBuilder.AssetName, GltfImportOptions.Strict);
+
+        Assert.NotNull(model.Root.Find("Ground")?.Mesh);
+        Assert.Equal(2, model.Root.Find("Kerbs")!.Mesh!.Slots.Count);
+        var wall = model.Root.Find(TrackModelBuilder.Wall)!;
+        Assert.Equal(TrackModelBuilder.WallDistance + (TrackModelBuilder.WallSize.Z / 2), wall.Position.Z, 0.001f);
+        Assert.All(TrackModelBuilder.Cones, c => Assert.Equal(c.Position, model.Root.Find(c.Name)!.Position));
+    }
+
+    [Fact]
     public void Glass_is_transparent_and_lights_glow()
     {
         var car = DemoCatalogue.Create(1)[0];

@@ -16,7 +16,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "DED87A0B6BA906862F9B52A9E7DC0F95ACF05BA5E64B85CF0ACAAA30D3E0F80A";
+    private const string FolderDigest = "D8AF91FAABFA64818F9F4584A1DFE5C73D48969755B5E4F2F2C00AAE79E2F69C";
 
     private readonly DemoContentFixture _demo;
 
@@ -171,6 +171,24 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     }
 
     [Fact]
+    public void Every_demo_car_carries_a_tutorial_clip_per_language()
+    {
+        var files = Directory.GetFiles(_demo["bundles"]);
+        Assert.Equal(3, files.Length);
+        foreach (var file in files)
+        {
+            var bundle = Path.GetFileName(file).Split('-')[0];
+            using var archive = BundleArchive.Open(file);
+            var template = JsonNode.Parse(archive.ReadText(archive.Find(char.ToUpperInvariant(bundle[0]) + bundle[1..], BundleAssetTypes.Template)!.Path))!;
+            var holder = template["components"]!.AsArray().Single(c => (string?)c!["type"] == nameof(AR_Tutorial_Holder))!;
+            var videos = holder["videos"]!.AsArray();
+
+            Assert.Equal(["pt", "en", "es"], videos.Select(v => (string)v!["language"]!));
+            Assert.All(videos, v => Assert.True(archive.Contains((string)v!["clip"]!["asset"]!, BundleAssetTypes.Video), bundle));
+        }
+    }
+
+    [Fact]
     public void Progress_is_reported_per_car_and_per_video()
     {
         Assert.Contains("[demo] car 2/3: meshes", _demo.ProgressLines);
@@ -184,7 +202,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 
         Assert.Contains("template  Serra", text, StringComparison.Ordinal);
         Assert.Contains("Rim_Sport_RL  mesh Rim_Sport", text, StringComparison.Ordinal);
-        Assert.Contains("Serra  model=serra  position=[0,0,0]  [Json_Controllers, Car_Manager, Know_The_Car_Controller, Xray_Controller]", text, StringComparison.Ordinal);
+        Assert.Contains("Serra  model=serra  position=[0,0,0]  [Json_Controllers, Car_Manager, Know_The_Car_Controller, Xray_Controller, AR_Tutorial_Holder, Animator, Action_Controller, Animation_Controller, RigidBody, BoxCollider, ARDrive_Controller, NoARDriveController]", text, StringComparison.Ordinal);
         Assert.Contains("Hotspot_Engine", text, StringComparison.Ordinal);
         Assert.Contains("hood_open (1.20 s)", text, StringComparison.Ordinal);
     }

@@ -1,11 +1,15 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo;
+using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Models;
 
 namespace Showroom.ContentTools.Tests.Validation;
 
-/// <summary>The files of the demo car "aurora"'s bundle without its videos (its documents name none), built once, and copies with one edit.</summary>
+/// <summary>
+/// The files of the demo car "aurora"'s bundle, built once, with stand-ins for its interaction and
+/// tutorial clips (the car's documents and template name them; nothing here plays them), and copies with one edit.
+/// </summary>
 internal static class DemoCarFiles
 {
     public const string Bundle = "aurora";
@@ -17,10 +21,18 @@ internal static class DemoCarFiles
         var car = DemoCatalogue.Create(DemoOptions.DefaultSeed).Single(c => c.BundleId == Bundle);
         var bundle = new CarBundle(car);
         bundle.AddModel(GlbWriter.Write(CarModelBuilder.Build(car)));
+        bundle.AddTrack(GlbWriter.Write(TrackModelBuilder.Build()));
         bundle.AddMaterials();
         bundle.AddDocuments();
         bundle.AddTemplate();
         bundle.AddSprites();
+        byte[] standIn = [0, 0, 0, 12, .. "ftypisom"u8];
+        bundle.AddVideo(BundleNames.EngineVideo, standIn);
+        foreach (var code in LocalizedText.Codes)
+        {
+            bundle.AddVideo(BundleNames.Tutorial(code), standIn);
+        }
+
         return bundle.Entries();
     });
 

@@ -7,7 +7,6 @@ using Showroom.Engine.Tests.Video;
 
 namespace Showroom.Engine.Tests.Content;
 
-[Collection(LoadedBundlesCollection.Name)]
 public sealed class BundleCacheTests : IAsyncLifetime
 {
     private const string Pin = "p";
@@ -28,7 +27,7 @@ public sealed class BundleCacheTests : IAsyncLifetime
         Publish(scope.Folder.Pack(), "sedan");
         Publish(coupe.Pack(), "coupe");
         server = await ContentServerHost.StartAsync(new ContentServerOptions { ContentRoot = ContentRoot, Pin = Pin });
-        cache = new BundleCache(new DataFolder(Path.Join(scope.Folder.Root, "data")));
+        cache = new BundleCache(new DataFolder(Path.Join(scope.Folder.Root, "data")), scope.Context.Loaded);
     }
 
     public async Task DisposeAsync()

@@ -4,13 +4,6 @@ using Showroom.Engine.Tests.Core;
 
 namespace Showroom.Engine.Tests.Content;
 
-/// <summary>Tests that load bundles share the process-wide table of loaded bundles, so they run one after another.</summary>
-[CollectionDefinition(Name)]
-public sealed class LoadedBundlesCollection
-{
-    public const string Name = "Loaded bundles";
-}
-
 /// <summary>A world with its log, a load context with the test component types, and a bundle folder; unloads every bundle at the end.</summary>
 internal sealed class BundleScope : IDisposable
 {
@@ -43,7 +36,7 @@ internal sealed class BundleScope : IDisposable
 
     public void Dispose()
     {
-        ContentBundle.UnloadAll(false);
+        Context.Loaded.UnloadAll(false);
         Folder.Dispose();
     }
 }

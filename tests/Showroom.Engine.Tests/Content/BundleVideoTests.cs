@@ -4,7 +4,6 @@ using Showroom.Engine.Video;
 
 namespace Showroom.Engine.Tests.Content;
 
-[Collection(LoadedBundlesCollection.Name)]
 public sealed class BundleVideoTests : IClassFixture<VideoClips>, IDisposable
 {
     private readonly VideoClips clips;

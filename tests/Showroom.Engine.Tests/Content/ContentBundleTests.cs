@@ -9,7 +9,6 @@ using Showroom.Engine.UI;
 
 namespace Showroom.Engine.Tests.Content;
 
-[Collection(LoadedBundlesCollection.Name)]
 public sealed class ContentBundleTests : IDisposable
 {
     private readonly BundleScope scope = new();
@@ -139,7 +138,7 @@ public sealed class ContentBundleTests : IDisposable
 
         Assert.Null(second);
         Assert.Contains("[error] Cannot load bundle 'sedan' from 'copy of sedan': a bundle with that name is already loaded", scope.Test.LogLines);
-        Assert.Same(first, ContentBundle.AllLoaded.Single(b => b.Name == "sedan"));
+        Assert.Same(first, scope.Context.Loaded.All.Single(b => b.Name == "sedan"));
 
         first.Unload(false);
         using var stream = File.OpenRead(path);
@@ -157,7 +156,7 @@ public sealed class ContentBundleTests : IDisposable
         bundle.Unload(false);
 
         Assert.True(bundle.IsUnloaded);
-        Assert.DoesNotContain(bundle, ContentBundle.AllLoaded);
+        Assert.DoesNotContain(bundle, scope.Context.Loaded.All);
         Assert.Equal(0, scope.Test.World.AssetReleaseCount);
         var copy = scope.Test.World.Instantiate(template);
         Assert.Equal(2, copy.GetComponent<Linker>()!.paint!.BaseTexture!.Width);
@@ -191,11 +190,11 @@ public sealed class ContentBundleTests : IDisposable
         other.Template("Coupe", """{ "name": "Coupe" }""");
         var sedan = scope.Load();
         var coupe = ContentBundle.LoadFromFile(other.Pack(), scope.Context)!;
-        Assert.Equal([sedan, coupe], ContentBundle.AllLoaded);
+        Assert.Equal([sedan, coupe], scope.Context.Loaded.All);
 
-        ContentBundle.UnloadAll(false);
+        scope.Context.Loaded.UnloadAll(false);
 
-        Assert.Empty(ContentBundle.AllLoaded);
+        Assert.Empty(scope.Context.Loaded.All);
         Assert.True(sedan.IsUnloaded && coupe.IsUnloaded);
     }
 
@@ -208,7 +207,7 @@ public sealed class ContentBundleTests : IDisposable
         var error = Assert.Throws<BundleLoadException>(() => ContentBundle.LoadFromFile(path, scope.Context));
 
         Assert.Equal("not-a-bundle", error.BundleName);
-        Assert.Empty(ContentBundle.AllLoaded);
+        Assert.Empty(scope.Context.Loaded.All);
     }
 
     [Theory]
@@ -220,7 +219,7 @@ public sealed class ContentBundleTests : IDisposable
         scope.Folder
             .Add("Broken_Paint", "material", "materials/Broken_Paint.json", """{ "texture": { "asset": "missing", "type": "texture" } }""")
             .Add("Flat", "texture", "textures/flat.png", [1, 2, 3]);
-        var context = new ContentLoadContext(scope.Components, scope.Test.World.Log) { Shaders = new ShaderRegistry() };
+        var context = new ContentLoadContext(scope.Components, scope.Test.World.Log) { Shaders = new ShaderRegistry(), Loaded = scope.Context.Loaded };
         var bundle = ContentBundle.LoadFromFile(scope.Folder.Pack(), context)!;
 
         var error = Assert.Throws<BundleLoadException>(() => bundle.LoadAsset<object>(name));

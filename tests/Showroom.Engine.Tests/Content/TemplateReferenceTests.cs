@@ -1,14 +1,12 @@
 using System.Numerics;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Assets;
-using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Tests.Assets;
 
 namespace Showroom.Engine.Tests.Content;
 
-[Collection(LoadedBundlesCollection.Name)]
 public sealed class TemplateReferenceTests : IDisposable
 {
     private readonly BundleScope scope = new();
@@ -72,7 +70,7 @@ public sealed class TemplateReferenceTests : IDisposable
                 "prefab": { "asset": "Wheel", "type": "template" } },
               { "type": "Gauge", "parts": [ { "material": { "asset": "Paint_Blue", "type": "material" } } ] } ] }
             """);
-        var bundle = ContentBundle.AllLoaded.Single(b => b.Name == "sedan");
+        var bundle = scope.Context.Loaded.All.Single(b => b.Name == "sedan");
 
         var copy = scope.Test.World.Instantiate(template).GetComponent<Linker>()!;
 
@@ -117,7 +115,7 @@ public sealed class TemplateReferenceTests : IDisposable
         Assert.Equal(2, door.GetComponent<Gauge>()!.count);
 
         var renderer = door.GetComponent<MeshRenderer>()!;
-        var model = ContentBundle.AllLoaded.Single(b => b.Name == "sedan").LoadAsset<ModelAsset>("car")!;
+        var model = scope.Context.Loaded.All.Single(b => b.Name == "sedan").LoadAsset<ModelAsset>("car")!;
         Assert.Equal([model.FindMaterial("Paint"), model.FindMaterial("Glass")], renderer.sharedMaterials);
         Assert.Null(body.GetComponent<MeshRenderer>());
 

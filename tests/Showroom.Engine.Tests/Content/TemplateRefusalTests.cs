@@ -3,7 +3,6 @@ using Showroom.Engine.Core;
 
 namespace Showroom.Engine.Tests.Content;
 
-[Collection(LoadedBundlesCollection.Name)]
 public sealed class TemplateRefusalTests : IDisposable
 {
     private readonly BundleScope scope = new();

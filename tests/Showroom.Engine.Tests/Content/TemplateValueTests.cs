@@ -5,7 +5,6 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Tests.Content;
 
-[Collection(LoadedBundlesCollection.Name)]
 public sealed class TemplateValueTests : IDisposable
 {
     private readonly BundleScope scope = new();

@@ -130,6 +130,21 @@ public sealed class DrawListTests
         Assert.Equal(12f, quad.CornerRadius);
     }
 
+    [Theory]
+    [InlineData(false, 0, 980, 200, 100)]
+    [InlineData(true, 0, 1005, 200, 50)]
+    public void A_raw_image_stretches_its_texture_or_fits_it_inside_with_its_proportions(bool preserve, float x, float y, float width, float height)
+    {
+        var canvas = ui.Canvas();
+        var image = UiFixture.Box(canvas, "Video", 0, 0, 200, 100).SceneObject.AddComponent<RawImage>();
+        image.texture = new Texture(64, 16);
+        image.preserveAspect = preserve;
+
+        ui.Step();
+
+        Assert.Equal(new Rect(x, y, width, height), Assert.Single(Quads()).Screen);
+    }
+
     [Fact]
     public void Whole_texture_sprite_follows_a_texture_decoded_later()
     {

@@ -44,16 +44,24 @@ public sealed class VideoDecoderTests(VideoClips clips)
         AssertLooksLikeTestPattern(first!);
     }
 
+    [Theory]
+    [InlineData(3840, 2160, VideoDecoder.QueueCapacity)]
+    [InlineData(1280, 720, 6)]
+    [InlineData(400, 225, VideoDecoder.MaxQueueCapacity)]
+    public void Smaller_frames_are_decoded_further_ahead_within_the_bounds(int width, int height, int frames) =>
+        Assert.Equal(frames, VideoDecoder.Capacity(width, height));
+
     [Fact]
     public async Task A_slow_consumer_holds_the_decoder_back_without_losing_frames()
     {
         await using var decoder = await StartLongClipAsync();
-        await DecoderWaits.UntilAsync(() => decoder.QueuedFrames >= VideoDecoder.QueueCapacity, "the queue filled");
+        var capacity = VideoDecoder.Capacity(decoder.Width, decoder.Height);
+        await DecoderWaits.UntilAsync(() => decoder.QueuedFrames >= capacity, "the queue filled");
 
         // Given time to run ahead, a decoder that buffered without bound would queue more.
         await Task.Delay(200);
 
-        Assert.Equal(VideoDecoder.QueueCapacity, decoder.QueuedFrames);
+        Assert.Equal(capacity, decoder.QueuedFrames);
         Assert.False(decoder.EndOfStream);
         var indices = new List<long>();
         await DecoderWaits.TakeAllAsync(decoder, frame =>

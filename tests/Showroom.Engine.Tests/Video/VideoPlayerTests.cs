@@ -24,6 +24,7 @@ public sealed class VideoPlayerTests(VideoClips clips)
         Assert.Equal(1, ended);
         Assert.False(player.IsPlaying);
         Assert.InRange(player.Texture!.Revision, VideoClips.ShortFrameCount - 1, VideoClips.ShortFrameCount + 1);
+        Assert.Equal(VideoClips.ShortFrameCount, player.FramesShown + player.FramesDropped);
         Assert.Same(player.Texture, player.targetImage!.texture);
         Assert.False(IsAlive(process));
     }
@@ -58,6 +59,28 @@ public sealed class VideoPlayerTests(VideoClips clips)
 
         Assert.False(player.IsPrepared);
         Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
+    public async Task A_new_clip_or_aspect_after_preparing_is_probed_again_and_a_new_clip_plays_from_its_start()
+    {
+        using var host = new TestHost();
+        var player = MakePlayer(host, clips.LongClip);
+        player.Play();
+        await host.StepUntilAsync(() => player.IsPlaying, description: "the first clip plays");
+        var first = player.Texture;
+
+        player.clip = clips.ShortClip;
+        player.aspectMode = VideoAspect.StretchToFill;
+        player.Play();
+        Assert.True(player.IsPreparing);
+        await host.StepUntilAsync(() => player.IsPlaying, description: "the second clip plays");
+
+        Assert.NotSame(first, player.Texture);
+        Assert.Same(player.Texture, player.targetImage!.texture);
+        var screen = player.targetImage.GetComponent<UiRect>()!.ScreenRect;
+        Assert.Equal(((int)MathF.Round(screen.Width), (int)MathF.Round(screen.Height)), (player.Texture!.Width, player.Texture.Height));
+        Assert.Equal(1.0, player.Length, 1);
     }
 
     private static VideoPlayer MakePlayer(TestHost host, string clip)

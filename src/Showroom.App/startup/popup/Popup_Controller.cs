@@ -11,7 +11,9 @@ public sealed class Popup_Controller : Component
 {
     public const string DefaultButtonText = "Ok";
 
-    public static Popup_Controller? instance;
+    private static readonly PerSession<Popup_Controller?> SessionInstance = new();
+
+    public static Popup_Controller? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
 
     public SceneObject? panel;
     public Text? title;
@@ -109,7 +111,7 @@ public sealed class Popup_Controller : Component
     /// <summary>When the component is created: the first copy is kept across scene loads, later ones remove themselves.</summary>
     protected override void OnCreated()
     {
-        if (!ProcessWide.Claim(ref instance, this))
+        if (!ProcessWide.Claim(ref SessionInstance.Ref, this))
         {
             return;
         }

@@ -21,7 +21,7 @@ internal static class CarDocuments
         ["menu_wheels"] = Menu(new("Rodas", "Wheels", "Ruedas"), BundleNames.WheelsIcon,
             car.Wheels.Select(w => Option(w.Id, Requirements(("model_ids", w.ModelIds)), BundleNames.WheelIcon(w), w.Label))),
         ["menu_plugins"] = PluginDocuments.Build(car),
-        ["car_interactions"] = new JsonObject { ["elements"] = new JsonArray() },
+        ["car_interactions"] = Interactions(car),
         ["car_meshs"] = Meshes(car),
         ["car_materials"] = Materials(car),
     };
@@ -54,6 +54,20 @@ internal static class CarDocuments
         ["button_sprite"] = icon,
         ["menu_elements"] = DemoJson.Labels(label),
     };
+
+    /// <summary>One interaction per hotspot, with its pages in every language; no requirements, so every hotspot shows.</summary>
+    private static JsonObject Interactions(DemoCar car)
+    {
+        var pages = InteractionPages.For(car);
+        var elements = BundleNames.Hotspots.Select((h, index) => new JsonObject
+        {
+            ["id"] = index + 1,
+            ["requirements"] = new JsonObject(),
+            ["interaction_names"] = new JsonArray(h.Hotspot),
+            ["interaction_elements"] = new JsonArray([.. pages[h.Hotspot]]),
+        });
+        return new JsonObject { ["elements"] = new JsonArray([.. elements]) };
+    }
 
     /// <summary>A requirement object of the types whose id list is not empty (an empty list would constrain nothing anyway).</summary>
     private static JsonObject Requirements(params (string Type, IReadOnlyList<int> Ids)[] types)

@@ -11,18 +11,18 @@ internal static class InteractionPages
         return new Dictionary<string, IReadOnlyList<JsonObject>>
         {
             ["Hotspot_Engine"] = Pages(
-                ("video", BundleNames.EngineVideo,
-                    new("Motor turbo flex", "Turbo flex-fuel engine", "Motor turbo flex"),
-                    new("Força e economia", "Power and efficiency", "Fuerza y eficiencia"),
-                    new($"O {title.Pt} combina injeção direta e turbo para entregar mais torque com menos consumo.",
-                        $"The {title.En} pairs direct injection with a turbocharger for more torque on less fuel.",
-                        $"El {title.Es} combina inyección directa y turbo para ofrecer más par con menos consumo.")),
                 ("image", "page_engine",
                     new("Manutenção simples", "Easy servicing", "Mantenimiento sencillo"),
                     new("Revisões a cada 10.000 km", "Service every 10,000 km", "Revisiones cada 10.000 km"),
                     new("Todos os pontos de verificação ficam à vista assim que o capô é aberto.",
                         "Every check point is in plain sight as soon as the hood is open.",
-                        "Todos los puntos de control quedan a la vista al abrir el capó."))),
+                        "Todos los puntos de control quedan a la vista al abrir el capó.")),
+                ("video", BundleNames.EngineVideo,
+                    new("Motor turbo flex", "Turbo flex-fuel engine", "Motor turbo flex"),
+                    new("Força e economia", "Power and efficiency", "Fuerza y eficiencia"),
+                    new($"O {title.Pt} combina injeção direta e turbo para entregar mais torque com menos consumo.",
+                        $"The {title.En} pairs direct injection with a turbocharger for more torque on less fuel.",
+                        $"El {title.Es} combina inyección directa y turbo para ofrecer más par con menos consumo."))),
             ["Hotspot_Wheels"] = Pages(
                 ("image", "page_wheels",
                     new("Rodas e freios", "Wheels and brakes", "Ruedas y frenos"),

@@ -5,7 +5,8 @@ namespace Showroom.ContentTools.Demo.Documents;
 /// <summary>
 /// A demo car's "menu_plugins": the know-the-car link (the countries document has the car's
 /// configurator address; the per-language addresses are for countries it does not list), the
-/// x-ray view, and the brake-lights switch that cycles the lights requirement of the tail lights.
+/// x-ray view, the brake-lights switch that cycles the lights requirement of the tail lights, the
+/// doors animation, and a menu button that opens the engine's pages.
 /// </summary>
 internal static class PluginDocuments
 {
@@ -17,6 +18,8 @@ internal static class PluginDocuments
         ["know_the_car"] = Plugin(BundleNames.KnowTheCarIcon, KnowTheCarLabels(car)),
         ["xray"] = Plugin(BundleNames.XRayIcon, DemoJson.Labels(new("Raio X", "X-ray", "Rayos X"))),
         ["requirement_" + BundleNames.LightsRequirement] = LightsSwitch(),
+        ["animation"] = Plugin(BundleNames.AnimationIcon, DemoJson.Labels(new("Abrir as portas", "Open the doors", "Abrir las puertas"))),
+        ["menu-" + BundleNames.Hotspots[0].Hotspot] = Plugin(BundleNames.InteractionsIcon, DemoJson.Labels(new("Motor", "Engine", "Motor"))),
     };
 
     private static JsonObject Plugin(string icon, JsonArray labels) => new()

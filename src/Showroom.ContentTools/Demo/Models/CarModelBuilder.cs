@@ -4,13 +4,17 @@ namespace Showroom.ContentTools.Demo.Models;
 
 /// <summary>
 /// Assembles a demo car's glb: the body with its panels, lamps and parts under "Body", four wheels
-/// with a tire and the rim of each wheel design the car offers, the cabin, the clips "hood_open", "door_open" and
-/// "spoiler_deploy", and beside "Body" its x-ray copy "XRay".
+/// with a tire and the rim of each wheel design the car offers, the cabin, the clips "hood_open",
+/// "hood_close", "door_open", "door_close", "doors_show" (open, hold, close) and "spoiler_deploy",
+/// and beside "Body" its x-ray copy "XRay".
 /// </summary>
 internal static class CarModelBuilder
 {
     public const string HoodOpen = "hood_open";
+    public const string HoodClose = "hood_close";
     public const string DoorOpen = "door_open";
+    public const string DoorClose = "door_close";
+    public const string DoorsShow = "doors_show";
     public const string SpoilerDeploy = "spoiler_deploy";
     public const string SpoilerBlendShape = "Deploy";
 
@@ -97,11 +101,22 @@ internal static class CarModelBuilder
         var opening = 1.2f;
         var animations = new List<AnimationSpec>
         {
-            new(HoodOpen, [new ChannelSpec(hood) { Rotations = Turn(Vector3.UnitX, -42f, opening) }]),
+            new(HoodOpen, [new ChannelSpec(hood) { Rotations = Turn(Vector3.UnitX, 0f, -42f, opening) }]),
+            new(HoodClose, [new ChannelSpec(hood) { Rotations = Turn(Vector3.UnitX, -42f, 0f, opening) }]),
             new(DoorOpen,
             [
-                new ChannelSpec(doorL) { Rotations = Turn(Vector3.UnitY, -62f, opening) },
-                new ChannelSpec(doorR) { Rotations = Turn(Vector3.UnitY, 62f, opening) },
+                new ChannelSpec(doorL) { Rotations = Turn(Vector3.UnitY, 0f, -62f, opening) },
+                new ChannelSpec(doorR) { Rotations = Turn(Vector3.UnitY, 0f, 62f, opening) },
+            ]),
+            new(DoorClose,
+            [
+                new ChannelSpec(doorL) { Rotations = Turn(Vector3.UnitY, -62f, 0f, opening) },
+                new ChannelSpec(doorR) { Rotations = Turn(Vector3.UnitY, 62f, 0f, opening) },
+            ]),
+            new(DoorsShow,
+            [
+                new ChannelSpec(doorL) { Rotations = OpenHoldClose(Vector3.UnitY, -62f, opening) },
+                new ChannelSpec(doorR) { Rotations = OpenHoldClose(Vector3.UnitY, 62f, opening) },
             ]),
         };
         if (spoiler is not null)
@@ -133,9 +148,12 @@ internal static class CarModelBuilder
             var left = name.EndsWith('L');
             var front = name[^2] == 'F';
             var position = new Vector3(left ? shape.Track : -shape.Track, shape.WheelRadius, shape.AxleZ(front));
-            var wheel = body.Add(new NodeSpec(name, position, left ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
-            wheel.Add(new NodeSpec("Tire", mesh: tire));
-            var rim = wheel.Add(new NodeSpec("Rim"));
+            // The wheel node itself stays unturned: the drive controllers write its spin and steering,
+            // so a right wheel's flip to face outwards sits on its tire and rim.
+            var outwards = left ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            var wheel = body.Add(new NodeSpec(name, position));
+            wheel.Add(new NodeSpec("Tire", rotation: outwards, mesh: tire));
+            var rim = wheel.Add(new NodeSpec("Rim", rotation: outwards));
             foreach (var design in rims.Keys)
             {
                 rim.Add(new NodeSpec(RimNode(design, name), mesh: rims[design]));
@@ -147,9 +165,15 @@ internal static class CarModelBuilder
 
     private static PrimitiveSpec Primitive(SurfaceSpec surface, MeshData mesh) => new(surface, mesh, []);
 
-    private static Dictionary<float, Quaternion> Turn(Vector3 axis, float degrees, float duration) => new()
+    private static Dictionary<float, Quaternion> OpenHoldClose(Vector3 axis, float degrees, float duration)
     {
-        [0f] = Quaternion.Identity,
-        [duration] = Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f),
+        var open = Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f);
+        return new() { [0f] = Quaternion.Identity, [duration] = open, [2f * duration] = open, [3f * duration] = Quaternion.Identity };
+    }
+
+    private static Dictionary<float, Quaternion> Turn(Vector3 axis, float fromDegrees, float toDegrees, float duration) => new()
+    {
+        [0f] = Quaternion.CreateFromAxisAngle(axis, fromDegrees * MathF.PI / 180f),
+        [duration] = Quaternion.CreateFromAxisAngle(axis, toDegrees * MathF.PI / 180f),
     };
 }

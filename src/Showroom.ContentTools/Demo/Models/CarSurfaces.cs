@@ -32,7 +32,8 @@ internal sealed class CarSurfaces
 
     public SurfaceSpec HeadLight { get; } = new("HeadLight", new Vector4(0.95f, 0.95f, 0.92f, 1f), 0f, 0.1f) { Emissive = new Vector3(1f, 0.97f, 0.9f) };
 
-    public SurfaceSpec TailLight { get; } = new("TailLight", new Vector4(0.45f, 0.02f, 0.02f, 1f), 0f, 0.2f) { Emissive = new Vector3(0.45f, 0.02f, 0.02f) };
+    // Dim while off, so the brake material's glow stands out.
+    public SurfaceSpec TailLight { get; } = new("TailLight", new Vector4(0.3f, 0.02f, 0.02f, 1f), 0f, 0.2f) { Emissive = new Vector3(0.16f, 0.01f, 0.01f) };
 
     /// <summary>A finish for rims (a bundle material asset): "Rim_Black", gloss black metal.</summary>
     public static Material RimFinish(string name) => name switch
@@ -44,8 +45,8 @@ internal sealed class CarSurfaces
     /// <summary>The tail lights' material while braking (a bundle material asset, not in the glb).</summary>
     public static Material BrakeLight() => new("TailLight_Brake")
     {
-        BaseColor = new Color(0.9f, 0.05f, 0.05f),
+        BaseColor = new Color(1f, 0.12f, 0.08f),
         Roughness = 0.2f,
-        Emission = new Color(1f, 0.08f, 0.05f),
+        Emission = new Color(1f, 0.12f, 0.06f),
     };
 }

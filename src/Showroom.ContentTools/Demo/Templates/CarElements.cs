@@ -9,7 +9,8 @@ namespace Showroom.ContentTools.Demo.Templates;
 /// <summary>
 /// A demo car's element list: one named reference per asset its documents name, found by walking
 /// the documents, so the list and the documents cannot drift apart. Sprites and videos are bundle
-/// assets, materials are bundle assets or the model's own, scene objects are nodes of the model.
+/// assets, materials are bundle assets or the model's own, scene objects are nodes of the model or
+/// the template's hotspots.
 /// </summary>
 internal static class CarElements
 {
@@ -32,7 +33,7 @@ internal static class CarElements
             "sprites" => Asset(name, BundleAssetTypes.Sprite),
             "video_clip" => Asset(name, BundleAssetTypes.Video),
             "material" => Asset(bundleMaterials.Contains(name) ? name : $"{car.ModelAssetName}#{name}", BundleAssetTypes.Material),
-            _ => new JsonObject { ["object"] = CarModelBuilder.NodePath(name) },
+            _ => new JsonObject { ["object"] = BundleNames.Hotspots.Any(h => h.Hotspot == name) ? name : CarModelBuilder.NodePath(name) },
         };
         var field = kind switch
         {

@@ -7,10 +7,12 @@ using ZL.Experience;
 namespace Showroom.ContentTools.Demo.Templates;
 
 /// <summary>
-/// The object template of a demo car, named like the car: its model's node tree plus the
-/// interaction hotspots, with the car's components from the app on the root: the loader of its
-/// JSON documents with the element list they name, the configuration engine, the know-the-car link
-/// and the x-ray view, which swaps the car's "Body" for its hidden x-ray copy.
+/// The object template of a demo car, named like the car: its model's node tree plus the hotspots
+/// (three that open pages, one that opens and closes the hood) and the driving environment, with the
+/// car's components from the app on the root: the loader of its JSON documents with the element list
+/// they name, the configuration engine, the know-the-car link, the x-ray view (which swaps the car's
+/// "Body" for its hidden x-ray copy), the car's animator with the model's clips, the hood's action,
+/// the doors animation with the marker that ends it, and what it needs to be driven.
 /// </summary>
 internal static class CarTemplate
 {
@@ -20,11 +22,11 @@ internal static class CarTemplate
     {
         ["name"] = car.Name,
         ["active"] = true,
-        ["position"] = Vector(Vector3.Zero),
-        ["rotation"] = Vector(Vector3.Zero),
-        ["scale"] = Vector(Vector3.One),
+        ["position"] = DemoJson.Vector(Vector3.Zero),
+        ["rotation"] = DemoJson.Vector(Vector3.Zero),
+        ["scale"] = DemoJson.Vector(Vector3.One),
         ["model"] = car.ModelAssetName,
-        ["components"] = new JsonArray(
+        ["components"] = new JsonArray([
             new JsonObject
             {
                 ["type"] = nameof(Json_Controllers),
@@ -40,7 +42,7 @@ internal static class CarTemplate
             {
                 ["type"] = nameof(Car_Manager),
                 ["menuButtonOrder"] = new JsonArray("Models", "Colors", "Wheels"),
-                ["title_size"] = 44,
+                ["title_size"] = 40,
                 ["description_max_size"] = 30,
             },
             new JsonObject { ["type"] = nameof(Know_The_Car_Controller) },
@@ -49,13 +51,60 @@ internal static class CarTemplate
                 ["type"] = nameof(Xray_Controller),
                 ["car_obj"] = new JsonObject { ["object"] = "Body" },
                 ["xray_obj"] = new JsonObject { ["object"] = XRayModel.Root },
-            }),
+            },
+            new JsonObject
+            {
+                ["type"] = nameof(AR_Tutorial_Holder),
+                ["videos"] = new JsonArray([.. LocalizedText.Codes.Select(code => new JsonObject
+                {
+                    ["language"] = code,
+                    ["clip"] = new JsonObject { ["asset"] = BundleNames.Tutorial(code), ["type"] = "video" },
+                })]),
+            },
+            new JsonObject
+            {
+                ["type"] = "Animator",
+                ["states"] = new JsonArray([.. ActionClips.Select(clip => new JsonObject
+                {
+                    ["name"] = clip,
+                    ["clip"] = new JsonObject { ["asset"] = $"{car.ModelAssetName}#{clip}", ["type"] = "animation" },
+                })]),
+            },
+            new JsonObject
+            {
+                ["type"] = nameof(Action_Controller),
+                ["animation_reference"] = CarModelBuilder.HoodOpen,
+                ["car_animator"] = new JsonObject { ["object"] = "", ["component"] = "Animator" },
+                ["animation_settings"] = new JsonArray(new JsonObject
+                {
+                    ["activate_animation_name"] = CarModelBuilder.HoodOpen,
+                    ["deactivate_animation_name"] = CarModelBuilder.HoodClose,
+                }),
+            },
+            new JsonObject
+            {
+                ["type"] = nameof(Animation_Controller),
+                ["animObject"] = new JsonObject { ["object"] = StopHotspotName },
+                ["anim"] = new JsonObject { ["object"] = "", ["component"] = "Animator" },
+                ["animName"] = CarModelBuilder.DoorsShow,
+            },
+            .. DriveComponents.Build(car)]),
         ["children"] = new JsonArray(
         [
-            .. Hotspots(car).Select(h => new JsonObject { ["name"] = h.Name, ["position"] = Vector(h.Position) }),
+            .. Hotspots(car).Select(h => InteractionHotspot(h.Name, h.Position)),
+            HoodHotspot(car),
+            StopHotspot(car),
             new JsonObject { ["name"] = XRayModel.Root, ["active"] = false },
+            DriveComponents.EnvironmentObject(),
         ]),
     };
+
+    public const string HoodHotspotName = "Hotspot_Hood";
+
+    /// <summary>Shown above the roof while the doors animation plays; a click ends it.</summary>
+    public const string StopHotspotName = "Hotspot_Stop";
+
+    private static readonly string[] ActionClips = [CarModelBuilder.HoodOpen, CarModelBuilder.HoodClose, CarModelBuilder.DoorsShow];
 
     /// <summary>Where the hotspots float: over the hood, beside the front left wheel, at the driver's window.</summary>
     public static IEnumerable<(string Name, Vector3 Position)> Hotspots(DemoCar car)
@@ -72,5 +121,60 @@ internal static class CarTemplate
         return BundleNames.Hotspots.Select((h, i) => (h.Hotspot, positions[i]));
     }
 
-    private static JsonArray Vector(Vector3 v) => DemoJson.Numbers([v.X, v.Y, v.Z]);
+    /// <summary>In front of the nose at hood height, clear of the hood as it lifts.</summary>
+    public static Vector3 HoodHotspotPosition(DemoCar car) =>
+        new(0f, car.Shape.HoodHeight - 0.05f, car.Shape.Z(1f) + 0.2f);
+
+    private static JsonObject InteractionHotspot(string name, Vector3 position) => new()
+    {
+        ["name"] = name,
+        ["position"] = DemoJson.Vector(position),
+        ["components"] = new JsonArray(
+            Marker(),
+            new JsonObject { ["type"] = nameof(Interaction_Info), ["btn"] = Self(name, "HotspotButton") },
+            new JsonObject { ["type"] = nameof(Car_Button), ["car_button_type"] = "interaction", ["interaction_info"] = Self(name, nameof(Interaction_Info)) }),
+    };
+
+    private static JsonObject HoodHotspot(DemoCar car)
+    {
+        var marker = Marker();
+        marker["onClick"] = new JsonArray(new JsonObject
+        {
+            ["target"] = new JsonObject { ["object"] = "", ["component"] = nameof(Action_Controller) },
+            ["method"] = nameof(Action_Controller.PlayAnimation),
+        });
+        return new JsonObject
+        {
+            ["name"] = HoodHotspotName,
+            ["position"] = DemoJson.Vector(HoodHotspotPosition(car)),
+            ["components"] = new JsonArray(
+                marker,
+                new JsonObject { ["type"] = nameof(Action_Info), ["action_controller"] = new JsonObject { ["object"] = "", ["component"] = nameof(Action_Controller) } },
+                new JsonObject { ["type"] = nameof(Car_Button), ["car_button_type"] = "action", ["action_info"] = Self(HoodHotspotName, nameof(Action_Info)) }),
+        };
+    }
+
+    private static JsonObject StopHotspot(DemoCar car)
+    {
+        var marker = Marker();
+        marker["color"] = "#FFFFFFFF";
+        marker["hoverColor"] = "#F2C46BFF";
+        marker["size"] = 0.3;
+        marker["onClick"] = new JsonArray(new JsonObject
+        {
+            ["target"] = new JsonObject { ["object"] = "", ["component"] = nameof(Animation_Controller) },
+            ["method"] = nameof(Animation_Controller.StopAnimation),
+        });
+        var shape = car.Shape;
+        return new JsonObject
+        {
+            ["name"] = StopHotspotName,
+            ["position"] = DemoJson.Vector(new Vector3(0f, shape.RoofHeight + 0.45f, shape.Z((shape.RoofStart + shape.RoofEnd) / 2f))),
+            ["components"] = new JsonArray(marker),
+        };
+    }
+
+    private static JsonObject Marker() => new() { ["type"] = "HotspotButton", ["size"] = 0.22, ["color"] = "#F2C46BFF", ["hoverColor"] = "#FFFFFFFF" };
+
+    private static JsonObject Self(string hotspot, string component) => new() { ["object"] = hotspot, ["component"] = component };
 }

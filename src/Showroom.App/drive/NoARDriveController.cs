@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Numerics;
+using Showroom.Engine.Core;
+using Showroom.Engine.Physics;
+
+/// <summary>
+/// Drives the car in the studio: the car is a physics body whose velocity is set in every physics
+/// step, put on a start spot inside its optional driving environment while the drive panel is open,
+/// and back at the origin, with the environment hidden, when other panels open.
+/// </summary>
+public sealed class NoARDriveController : Drive_Controller_Base
+{
+    // Below the start spot by this much the car has left the ground: it is put back on the spot.
+    private const float FallLimit = 5f;
+
+    public RigidBody? rb;
+
+    public Vector3 customStartPosition;
+
+    public Vector3 customStartRotation;
+
+    public SceneObject? customEnvironment;
+
+    [NonSerialized]
+    private bool warnedNoBody;
+
+    /// <summary>The common step, then opens the driving spot or puts the car back; only in this controller's mode.</summary>
+    public override void PanelsOnepedHandler(List<SceneObject> panels)
+    {
+        base.PanelsOnepedHandler(panels);
+        if (!ServesCurrentMode)
+        {
+            return;
+        }
+
+        if (rb is not null)
+        {
+            rb.isKinematic = !canDrive;
+            rb.velocity = Vector3.Zero;
+        }
+
+        var body = rb?.Transform ?? Transform;
+        if (canDrive)
+        {
+            body.Position = customStartPosition;
+            body.Rotation = EulerAngles.ToQuaternion(customStartRotation);
+            if (customEnvironment is { } environment)
+            {
+                environment.SetParent(null, worldPositionStays: true);
+                environment.SetActive(true);
+            }
+        }
+        else
+        {
+            body.Position = Vector3.Zero;
+            body.Rotation = Quaternion.Identity;
+            if (customEnvironment is { } environment)
+            {
+                environment.SetParent(body.SceneObject, worldPositionStays: false);
+                environment.Transform.LocalPosition = Vector3.Zero;
+                environment.Transform.LocalRotation = Quaternion.Identity;
+                environment.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Each time enabled: the car stands still and its environment is hidden.</summary>
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        customEnvironment?.SetActive(false);
+    }
+
+    /// <summary>Every frame while driving: the stick, then steering and wheels with the speed of the last physics step.</summary>
+    protected override void OnUpdate()
+    {
+        if (!canDrive || !ServesCurrentMode)
+        {
+            return;
+        }
+
+        ReadInput();
+        SteerAndTurnWheels(World.Time.DeltaTime, fowardsMaxSpeed);
+    }
+
+    /// <summary>Every physics step while driving: speed from the stick, limits, friction, and the body's velocity.</summary>
+    protected override void OnFixedStep()
+    {
+        if (!canDrive || !ServesCurrentMode)
+        {
+            return;
+        }
+
+        if (rb is null)
+        {
+            if (!warnedNoBody)
+            {
+                warnedNoBody = true;
+                World.Log.Warning($"NoARDriveController of {SceneObject.Path} has no rigid body; the car does not move.");
+            }
+
+            return;
+        }
+
+        var h = World.Time.FixedDeltaTime;
+        var v = currentAcceleration + (input.Y * acceleration * h);
+        if (v > fowardsMaxSpeed)
+        {
+            v = fowardsMaxSpeed;
+        }
+        else if (v < -backwardsMaxSpeed)
+        {
+            v = -backwardsMaxSpeed;
+        }
+
+        v = Roll(v, h);
+        currentAcceleration = v;
+        rb.velocity = rb.Transform.Forward * v;
+        KeepOnTheGround();
+    }
+
+    private void KeepOnTheGround()
+    {
+        var position = rb!.Transform.Position;
+        if (position.Y >= customStartPosition.Y - FallLimit)
+        {
+            return;
+        }
+
+        World.Log.Warning(string.Format(CultureInfo.InvariantCulture, "The car left the ground at {0}; it is put back on its start spot.", position));
+        rb.Transform.Position = customStartPosition;
+        rb.Transform.Rotation = EulerAngles.ToQuaternion(customStartRotation);
+        rb.velocity = Vector3.Zero;
+        currentAcceleration = 0;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Showroom.Engine.Core;
+using Showroom.Engine.UI;
+using ZL.Experience;
+
+/// <summary>
+/// The drive panel's contents: the drive button, shown only for a car that can be driven in the
+/// running mode, and the on-screen stick it shows while driving. The button opens the drive panel
+/// (which starts driving) in place of the configuration panel and the radial menu, and opens those
+/// again (which stops driving) on its second press.
+/// </summary>
+public static class DrivePanelLayout
+{
+    public const string DriveText = "Conduzir";
+    public const string StopText = "Parar";
+
+    private static readonly Vector2 ButtonSize = new(240, 80);
+    private static readonly Vector2 RingSize = new(260, 260);
+    private static readonly Vector2 KnobSize = new(110, 110);
+
+    public static ShowMenus Add(Canvas_Manager hub)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var panel = hub.drive_panel ?? throw new InvalidOperationException("The hub has no drive panel.");
+
+        var ring = UiFactory.Box(panel, "Joystick", Brand.Slate.WithAlpha(0.7f), new Vector2(0.35f, 0.5f), RingSize, RingSize.X / 2);
+        var knob = UiFactory.Box(ring.SceneObject, "Knob", Brand.Accent, new Vector2(0.5f, 0.5f), KnobSize, KnobSize.X / 2);
+        knob.raycastTarget = false;
+        ring.SceneObject.AddComponent<VirtualJoystick>().handle = knob.GetComponent<UiRect>();
+        ring.SceneObject.SetActive(false);
+
+        var button = UiFactory.Button(panel, "DriveButton", DriveText, Brand.Accent, Brand.CardInk, new Vector2(0.8f, 0.3f), ButtonSize);
+        var driveLabel = button.SceneObject.Find("Label")!;
+        var stopLabel = UiFactory.Label(button.SceneObject, "StopLabel", StopText, 32, Brand.CardInk, Vector2.Zero, Vector2.One, bold: true).SceneObject;
+        stopLabel.SetActive(false);
+        button.SceneObject.AddComponent<EnableDriveMode>();
+
+        var toggle = button.SceneObject.AddComponent<ShowMenus>();
+        toggle.panelsToShow = [panel];
+        toggle.objectsToEnable = [ring.SceneObject, stopLabel];
+        toggle.panelsToHide = [.. new[] { hub.config_panel, hub.menu_panel }.OfType<SceneObject>()];
+        toggle.objectsToDisable = [driveLabel];
+        button.onClick.AddPersistentListener(toggle, nameof(ShowMenus.ToggleWithEvents));
+        hub.drive_button = button.SceneObject;
+        return toggle;
+    }
+}
