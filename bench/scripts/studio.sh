@@ -13,6 +13,6 @@ bench=bench/Showroom.Bench.Window/bin/Release/net10.0/Showroom.Bench.Window
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 dotnet run --project src/Showroom.ContentTools -c Release --no-build -- demo "$work/demo" > /dev/null
-(cd "$work" && unzip -q -o demo/bundles/aurora-v3 models/aurora.glb)
+(cd "$work" && unzip -q -o demo/bundles/aurora-v* models/aurora.glb)
 
 xvfb-run -a -s "-screen 0 1280x720x24" "$bench" draw "$work/models/aurora.glb" --width 1280 --height 720 --report bench/results/studio-draw.md "$@"

@@ -18,7 +18,7 @@ internal sealed class LightingUniforms
     /// <summary>The index among the drawn lights of the first directional light that casts shadows, or -1.</summary>
     public static int ShadowLightIndex(SceneDrawList scene)
     {
-        var count = Math.Min(scene.Lights.Count, LightingGlsl.MaxLights);
+        var count = DrawnLights(scene);
         for (var i = 0; i < count; i++)
         {
             if (scene.Lights[i] is { Type: LightType.Directional, CastsShadows: true })
@@ -29,6 +29,9 @@ internal sealed class LightingUniforms
 
         return -1;
     }
+
+    /// <summary>How many of the scene's lights the lit programs draw.</summary>
+    public static int DrawnLights(SceneDrawList scene) => Math.Min(scene.Lights.Count, LightingGlsl.MaxLights);
 
     public void Apply(SceneProgram program, SceneDrawList scene, Vector3 viewPosition, ShadowMap? shadow, int shadowLight)
     {
@@ -41,7 +44,7 @@ internal sealed class LightingUniforms
         program.Set("reflectionIntensity", settings.ReflectionIntensity);
         program.Set("exposure", 1f);
 
-        var count = Math.Min(scene.Lights.Count, LightingGlsl.MaxLights);
+        var count = DrawnLights(scene);
         for (var i = 0; i < count; i++)
         {
             var light = scene.Lights[i];
@@ -52,7 +55,6 @@ internal sealed class LightingUniforms
             ranges[i] = light.Range;
         }
 
-        program.Set("lightCount", count);
         program.Set("lightType", types);
         program.Set("lightPosition", positions);
         program.Set("lightDirection", directions);

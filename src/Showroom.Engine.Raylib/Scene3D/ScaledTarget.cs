@@ -29,16 +29,34 @@ internal sealed class ScaledTarget : IDisposable
         ClearBackground(Raylib_cs.Color.Blank);
     }
 
-    /// <summary>Ends drawing into the target and draws it over the whole screen.</summary>
-    public void Present(int screenWidth, int screenHeight)
+    /// <summary>
+    /// Ends drawing into the target and draws it over the whole screen; an <paramref name="opaque"/>
+    /// target (every pixel covered) is copied without blending, which saves reading the screen back.
+    /// </summary>
+    public void Present(int screenWidth, int screenHeight, bool opaque)
     {
         EndTextureMode();
-        BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
 
         // Render textures are stored bottom-up.
         var source = new Rectangle(0, 0, Width, -Height);
         DrawTexturePro(target.Texture, source, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EndBlendMode();
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            EndBlendMode();
+        }
     }
 
     public void Dispose() => Release();

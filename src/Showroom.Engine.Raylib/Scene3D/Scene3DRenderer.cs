@@ -66,7 +66,7 @@ public sealed class Scene3DRenderer : IDisposable
 
         if (profile.ResolutionScale < 1f)
         {
-            scaled!.Present(screenWidth, screenHeight);
+            scaled!.Present(screenWidth, screenHeight, CoversTarget(scene.Views[0].Camera));
         }
 
         GlState.Restore();
@@ -83,6 +83,10 @@ public sealed class Scene3DRenderer : IDisposable
         scaled?.Dispose();
         programs?.Dispose();
     }
+
+    // The first view fills every pixel when it clears to the sky or to an opaque color.
+    private static bool CoversTarget(SceneCamera camera) =>
+        camera.ClearFlags == CameraClearFlags.Sky || (camera.ClearFlags == CameraClearFlags.SolidColor && camera.ClearColor.A >= 1f);
 
     private ShadowMap? RenderShadowMap(SceneDrawList scene, SceneLight light, int size)
     {
@@ -101,7 +105,8 @@ public sealed class Scene3DRenderer : IDisposable
     {
         var camera = view.Camera;
         var projection = camera.Projection(width / (float)height);
-        foreach (var program in programs!.Lit)
+        programs!.Use(LightingUniforms.DrawnLights(scene), shadow is not null);
+        foreach (var program in programs.Lit)
         {
             lighting.Apply(program, scene, camera.Position, shadow, shadowLight);
         }

@@ -2,30 +2,46 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Raylib.Scene3D;
 
-/// <summary>Every program the 3D pass draws with, compiled together when the first scene is drawn.</summary>
+/// <summary>
+/// Every program the 3D pass draws with. The lit surface and floor programs are compiled per light
+/// count and shadow map when a frame first needs them; <see cref="Use"/> picks the pair a frame draws with.
+/// </summary>
 internal sealed class ScenePrograms : IDisposable
 {
-    public ScenePrograms()
-    {
-        Lit = [Standard, Floor, Sky];
-    }
+    private readonly Dictionary<(int Lights, bool ShadowMap), (SceneProgram Standard, SceneProgram Floor)> lit = [];
 
-    public SceneProgram Standard { get; } = new("Standard", MeshVertexGlsl.Source, StandardGlsl.Fragment);
+    /// <summary>The lit program for the frame's lights, as chosen by <see cref="Use"/>.</summary>
+    public SceneProgram Standard { get; private set; } = null!;
 
     public SceneProgram Unlit { get; } = new("Unlit", MeshVertexGlsl.Source, UnlitGlsl.Fragment);
 
     public SceneProgram XRay { get; } = new("XRay", MeshVertexGlsl.Source, XRayGlsl.Fragment);
 
-    public SceneProgram Floor { get; } = new("floor", MeshVertexGlsl.Source, FloorGlsl.Fragment);
+    /// <summary>The floor program for the frame's lights, as chosen by <see cref="Use"/>.</summary>
+    public SceneProgram Floor { get; private set; } = null!;
 
     public SceneProgram BlobShadow { get; } = new("blob shadow", MeshVertexGlsl.Source, BlobShadowGlsl.Fragment);
 
-    public SceneProgram Sky { get; } = new("sky", PositionVertexGlsl.Source, SkyGlsl.Fragment);
+    public SceneProgram Sky { get; } = new("sky", PositionVertexGlsl.Source, LightingGlsl.Header(0, shadowMap: false) + SkyGlsl.Body);
 
     public SceneProgram Depth { get; } = new("depth", PositionVertexGlsl.Source, DepthGlsl.Fragment);
 
-    /// <summary>The programs that read the environment, lights and shadow map.</summary>
-    public IReadOnlyList<SceneProgram> Lit { get; }
+    /// <summary>The programs that read the environment, lights and shadow map in the current frame.</summary>
+    public IEnumerable<SceneProgram> Lit => [Standard, Floor, Sky];
+
+    /// <summary>Selects (compiling on first use) the lit programs for this many lights, with or without the shadow map.</summary>
+    public void Use(int lights, bool shadowMap)
+    {
+        if (!lit.TryGetValue((lights, shadowMap), out var pair))
+        {
+            // The wide soft edge is seen on the floor; on the car's own surfaces a narrower filter looks the same.
+            pair = (new SceneProgram("Standard", MeshVertexGlsl.Source, LightingGlsl.Header(lights, shadowMap, shadowFilter: 1) + StandardGlsl.Body),
+                new SceneProgram("floor", MeshVertexGlsl.Source, LightingGlsl.Header(lights, shadowMap) + FloorGlsl.Body));
+            lit[(lights, shadowMap)] = pair;
+        }
+
+        (Standard, Floor) = pair;
+    }
 
     public SceneProgram For(ShaderProgram program) => program switch
     {
@@ -36,7 +52,13 @@ internal sealed class ScenePrograms : IDisposable
 
     public void Dispose()
     {
-        foreach (var program in new[] { Standard, Unlit, XRay, Floor, BlobShadow, Sky, Depth })
+        foreach (var (standard, floor) in lit.Values)
+        {
+            standard.Dispose();
+            floor.Dispose();
+        }
+
+        foreach (var program in new[] { Unlit, XRay, BlobShadow, Sky, Depth })
         {
             program.Dispose();
         }

@@ -6,7 +6,7 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// </summary>
 internal static class FloorGlsl
 {
-    public const string Fragment = "#version 330\n" + LightingGlsl.Source + """
+    public const string Body = """
         in vec3 fragPosition;
         uniform vec3 floorColor;
         uniform float floorRadius;

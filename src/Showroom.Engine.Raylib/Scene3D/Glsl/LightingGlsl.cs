@@ -3,13 +3,22 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// <summary>
 /// Fragment code shared by the lit programs: the procedural studio environment (sky, backdrop at the
 /// horizon, ground, and soft overhead lights that metallic paint and chrome reflect), up to four
-/// lights with GGX specular, the filtered shadow map and the display transform.
+/// lights with GGX specular, the filtered shadow map and the display transform. The light count and
+/// the shadow map are compiled in: software GL runs both sides of a branch, so code behind a uniform
+/// switch costs every pixel even when it is switched off.
 /// </summary>
 internal static class LightingGlsl
 {
     public const int MaxLights = 4;
 
-    public const string Source = """
+    /// <summary>
+    /// The start of a lit fragment program drawing <paramref name="lights"/> lights, with or without
+    /// the shadow map, filtering it over (2 x <paramref name="shadowFilter"/> + 1)² texels.
+    /// </summary>
+    public static string Header(int lights, bool shadowMap, int shadowFilter = 2) =>
+        $"#version 330\n#define LIGHT_COUNT {lights}\n#define SHADOW_FILTER {shadowFilter}\n" + (shadowMap ? "#define SHADOW_MAP\n" : "") + Source;
+
+    private const string Source = """
         const float PI = 3.14159265;
         uniform vec3 viewPos;
         uniform vec3 skyColor;
@@ -18,7 +27,6 @@ internal static class LightingGlsl
         uniform float ambientIntensity;
         uniform float reflectionIntensity;
         uniform float exposure;
-        uniform int lightCount;
         uniform int lightType[4];
         uniform vec3 lightPosition[4];
         uniform vec3 lightDirection[4];
@@ -78,7 +86,9 @@ internal static class LightingGlsl
 
         float shadowAt(vec3 p, vec3 n)
         {
-            if (shadowLight < 0) return 1.0;
+        #ifndef SHADOW_MAP
+            return 1.0;
+        #else
             vec3 l = -lightDirection[shadowLight];
             float nl = clamp(dot(n, l), 0.0, 1.0);
             vec4 lp = lightViewProj * vec4(p + n * shadowNormalOffset, 1.0);
@@ -86,15 +96,16 @@ internal static class LightingGlsl
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             float bias = shadowBias * (1.0 + 2.0 * (1.0 - nl));
             float lit = 0.0;
-            for (int x = -2; x <= 2; x++)
+            for (int x = -SHADOW_FILTER; x <= SHADOW_FILTER; x++)
             {
-                for (int y = -2; y <= 2; y++)
+                for (int y = -SHADOW_FILTER; y <= SHADOW_FILTER; y++)
                 {
                     float depth = texture(texture1, s.xy + vec2(x, y) * shadowTexel * shadowSpread).r;
                     lit += s.z - bias <= depth ? 1.0 : 0.0;
                 }
             }
-            return lit / 25.0;
+            return lit / float((2 * SHADOW_FILTER + 1) * (2 * SHADOW_FILTER + 1));
+        #endif
         }
 
         vec3 directLight(vec3 n, vec3 v, vec3 p, vec3 albedo, float metallic, float roughness, vec3 f0, float shadow)
@@ -103,9 +114,8 @@ internal static class LightingGlsl
             float nv = max(dot(n, v), 1e-4);
             float a = roughness * roughness;
             float k = (roughness + 1.0) * (roughness + 1.0) / 8.0;
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < LIGHT_COUNT; i++)
             {
-                if (i >= lightCount) break;
                 vec3 l;
                 float attenuation = 1.0;
                 if (lightType[i] == 0)

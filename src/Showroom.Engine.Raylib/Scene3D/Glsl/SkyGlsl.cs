@@ -3,7 +3,7 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// <summary>The backdrop behind a camera that clears to the sky: the environment's gradient along each pixel's view ray.</summary>
 internal static class SkyGlsl
 {
-    public const string Fragment = "#version 330\n" + LightingGlsl.Source + """
+    public const string Body = """
         uniform mat4 invViewProj;
         uniform vec2 targetSize;
         out vec4 finalColor;

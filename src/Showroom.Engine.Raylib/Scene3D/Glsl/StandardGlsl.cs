@@ -6,7 +6,7 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// </summary>
 internal static class StandardGlsl
 {
-    public const string Fragment = "#version 330\n" + LightingGlsl.Source + """
+    public const string Body = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
