@@ -48,9 +48,10 @@ public static class ImageDecoder
     /// As <see cref="TryDecode(ReadOnlySpan{byte}, DecodeBudget?, out bool, bool)"/>, but only the
     /// container and header are checked now: the pixels are decoded when first needed
     /// (<see cref="Texture.Pixels"/>, <see cref="Texture.DecodeAhead"/>), so a picture that is never
-    /// shown keeps only its file's bytes. Pixel data that still fails to decode then reads as transparent.
+    /// shown keeps only its file's bytes. Pixel data that still fails to decode then reads as transparent,
+    /// and <paramref name="whenDamaged"/> is called (on the thread that decodes) so the source can be dropped.
     /// </summary>
-    public static Texture? TryDecodeWhenUsed(byte[] data, DecodeBudget? budget, out bool overBudget, bool readable = true)
+    public static Texture? TryDecodeWhenUsed(byte[] data, DecodeBudget? budget, out bool overBudget, bool readable = true, Action? whenDamaged = null)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (TryReadHeader(data, budget, out overBudget) is not { } info)
@@ -59,10 +60,10 @@ public static class ImageDecoder
         }
 
         var (width, height) = (info.Width, info.Height);
-        return new Texture(width, height, () => DecodeOrClear(data, width, height)) { Readable = readable };
+        return new Texture(width, height, () => DecodeOrClear(data, width, height, whenDamaged)) { Readable = readable };
     }
 
-    private static byte[] DecodeOrClear(byte[] data, int width, int height)
+    private static byte[] DecodeOrClear(byte[] data, int width, int height, Action? whenDamaged)
     {
         try
         {
@@ -77,6 +78,7 @@ public static class ImageDecoder
             // Damaged pixel data behind a sound header: the picture stays empty rather than failing a frame.
         }
 
+        whenDamaged?.Invoke();
         return new byte[width * height * 4];
     }
 

@@ -120,12 +120,16 @@ public sealed class ImageDecoderTests
     }
 
     [Fact]
-    public void Damaged_pixel_data_behind_a_sound_header_reads_as_transparent_when_decoded_when_used()
+    public void Damaged_pixel_data_behind_a_sound_header_reads_as_transparent_and_reports_the_damage_when_decoded_when_used()
     {
-        var texture = ImageDecoder.TryDecodeWhenUsed(TestImages.PngWithHeader(4, 4, [1, 2, 3, 4, 5]), null, out _);
+        var damaged = 0;
+        var texture = ImageDecoder.TryDecodeWhenUsed(TestImages.PngWithHeader(4, 4, [1, 2, 3, 4, 5]), null, out _, whenDamaged: () => damaged++);
+        var sound = ImageDecoder.TryDecodeWhenUsed(TestImages.Png(4, 4), null, out _, whenDamaged: () => damaged++);
 
         Assert.NotNull(texture);
         Assert.Equal(new byte[4 * 4 * 4], texture.Pixels);
+        Assert.NotNull(sound?.Pixels);
+        Assert.Equal(1, damaged);
     }
 
     [Theory]
