@@ -45,26 +45,28 @@ public static class DemoContentGenerator
         var studio = new Color(0.09f + ((float)random.NextDouble() * 0.05f), 0.13f, 0.2f);
         var output = new OutputFolder(folder);
 
-        progress.WriteLine("[demo] documents");
-        output.Write(ContentPaths.Cars, DemoJson.Bytes(ServerDocuments.Cars(cars, addresses, AppVersionOfTheApp)));
-        output.Write(ContentPaths.Countries, DemoJson.Bytes(ServerDocuments.CountriesDocument(cars)));
-        output.Write(ContentPaths.Translations, DemoJson.Bytes(DemoTexts.Document()));
+        var documents = Task.Run(() =>
+        {
+            progress.WriteLine("[demo] documents");
+            output.Write(ContentPaths.Cars, DemoJson.Bytes(ServerDocuments.Cars(cars, addresses, AppVersionOfTheApp)));
+            output.Write(ContentPaths.Countries, DemoJson.Bytes(ServerDocuments.CountriesDocument(cars)));
+            output.Write(ContentPaths.Translations, DemoJson.Bytes(DemoTexts.Document()));
+        });
 
-        var videos = DemoVideos.Create();
+        // Probing ffmpeg takes a process start; the pictures need not wait for it.
+        var videos = Task.Run(DemoVideos.Create);
         var clipCount = available.Length + LocalizedText.Codes.Count;
         var clip = 0;
-        var tutorials = LocalizedText.Codes.Select((code, language) => Task.Run(() =>
+        var tutorials = LocalizedText.Codes.Select((code, language) => Task.Run(async () =>
         {
             progress.WriteLine($"[demo] videos {Interlocked.Increment(ref clip)}/{clipCount}: tutorial {code}");
-            return (Code: code, Mp4: videos.Tutorial(TutorialCaptions[language], studio));
+            return (Code: code, Mp4: (await videos).Tutorial(TutorialCaptions[language], studio));
         })).ToArray();
-        var engineVideos = available.Select(car => Task.Run(() =>
+        var engineVideos = available.Select(car => Task.Run(async () =>
         {
             progress.WriteLine($"[demo] videos {Interlocked.Increment(ref clip)}/{clipCount}: {car.Name}");
-            return videos.Interaction($"{car.Title.En} · 1.6 TURBO");
+            return (await videos).Interaction($"{car.Title.En} · 1.6 TURBO");
         })).ToArray();
-
-        var track = GlbWriter.Write(TrackModelBuilder.Build());
 
         // ffmpeg encodes the clips in processes of its own meanwhile; the pictures have the cores first.
         FirstFailure(() => Parallel.For(0, cars.Count, i =>
@@ -77,14 +79,17 @@ public static class DemoContentGenerator
                 output.Write(ContentPaths.Icon(cars[i], code), PngEncoder.Encode(CatalogueArt.Icon(cars[i], language)));
             });
         }));
+        FirstFailure(documents.Wait);
         options.CatalogueWritten?.Invoke();
+
+        var track = Task.Run(() => GlbWriter.Write(TrackModelBuilder.Build()));
 
         var bundles = available.Select((car, i) => Task.Run(async () =>
         {
             var bundle = new CarBundle(car);
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: meshes");
             bundle.AddModel(GlbWriter.Write(CarModelBuilder.Build(car)));
-            bundle.AddTrack(track);
+            bundle.AddTrack(await track);
             progress.WriteLine($"[demo] car {i + 1}/{available.Length}: materials, documents, template");
             bundle.AddMaterials();
             bundle.AddDocuments();
@@ -101,7 +106,7 @@ public static class DemoContentGenerator
             output.Write(ContentPaths.Bundle(car), stream => BundleWriter.Write(stream, bundle.Entries()));
         })).ToArray();
 
-        FirstFailure(() => Task.WaitAll([.. tutorials, .. engineVideos, .. bundles]));
+        FirstFailure(() => Task.WaitAll([videos, track, .. tutorials, .. engineVideos, .. bundles]));
         progress.WriteLine($"[demo] done: {cars.Count} cars ({available.Length} with bundles) in {Path.GetFullPath(folder)}");
     }
 

@@ -109,16 +109,26 @@ public sealed class Raster
     public byte[] ToRgba8()
     {
         var bytes = new byte[_pixels.Length * 4];
-        for (var i = 0; i < _pixels.Length; i++)
+        for (var y = 0; y < Height; y++)
         {
-            var c = _pixels[i].ToColor32();
-            bytes[i * 4] = c.R;
-            bytes[(i * 4) + 1] = c.G;
-            bytes[(i * 4) + 2] = c.B;
-            bytes[(i * 4) + 3] = c.A;
+            WriteRowRgba8(y, bytes.AsSpan(y * Width * 4, Width * 4));
         }
 
         return bytes;
+    }
+
+    /// <summary>One row as 8-bit RGBA into <paramref name="destination"/> (4 bytes per pixel), for encoders that work a row at a time.</summary>
+    public void WriteRowRgba8(int y, Span<byte> destination)
+    {
+        var row = _pixels.AsSpan(y * Width, Width);
+        for (var x = 0; x < row.Length; x++)
+        {
+            var c = row[x].ToColor32();
+            destination[x * 4] = c.R;
+            destination[(x * 4) + 1] = c.G;
+            destination[(x * 4) + 2] = c.B;
+            destination[(x * 4) + 3] = c.A;
+        }
     }
 
     private static void Crossings(IReadOnlyList<Vector2>[] contours, float y, List<float> crossings)

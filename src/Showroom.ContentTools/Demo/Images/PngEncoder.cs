@@ -32,15 +32,15 @@ internal static class PngEncoder
 
     private static byte[] Compress(Raster image)
     {
-        var pixels = image.ToRgba8();
-        var stride = image.Width * 4;
+        // A row at a time: a full-size RGBA copy would cost more in fresh pages than the conversion itself.
+        var row = new byte[1 + (image.Width * 4)];
         using var compressed = new MemoryStream();
         using (var zlib = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
         {
             for (var y = 0; y < image.Height; y++)
             {
-                zlib.WriteByte(0);
-                zlib.Write(pixels, y * stride, stride);
+                image.WriteRowRgba8(y, row.AsSpan(1));
+                zlib.Write(row);
             }
         }
 
