@@ -72,12 +72,10 @@ public static class DemoContentGenerator
         FirstFailure(() => Parallel.For(0, cars.Count, i =>
         {
             progress.WriteLine($"[demo] catalogue images {i + 1}/{cars.Count}: {cars[i].Name}");
-            Parallel.For(0, LocalizedText.Codes.Count, language =>
-            {
-                var code = LocalizedText.Codes[language];
-                output.Write(ContentPaths.Background(cars[i], code), PngEncoder.Encode(CatalogueArt.Background(cars[i], language, tones[i])));
-                output.Write(ContentPaths.Icon(cars[i], code), PngEncoder.Encode(CatalogueArt.Icon(cars[i], language)));
-            });
+            Parallel.Invoke(
+                () => WriteBackgrounds(output, cars[i], tones[i]),
+                () => Parallel.For(0, LocalizedText.Codes.Count, language =>
+                    output.Write(ContentPaths.Icon(cars[i], LocalizedText.Codes[language]), PngEncoder.Encode(CatalogueArt.Icon(cars[i], language)))));
         }));
         FirstFailure(documents.Wait);
         options.CatalogueWritten?.Invoke();
@@ -108,6 +106,24 @@ public static class DemoContentGenerator
 
         FirstFailure(() => Task.WaitAll([videos, track, .. tutorials, .. engineVideos, .. bundles]));
         progress.WriteLine($"[demo] done: {cars.Count} cars ({available.Length} with bundles) in {Path.GetFullPath(folder)}");
+    }
+
+    /// <summary>
+    /// The scene behind the texts is drawn once and each language's texts over it in turn, the rows
+    /// under them put back between languages: a full picture per language would cost more in fresh
+    /// pages and shading than encoding it.
+    /// </summary>
+    private static void WriteBackgrounds(OutputFolder output, DemoCar car, float tone)
+    {
+        var scene = CatalogueArt.BackgroundScene(car, tone);
+        var (top, count) = CatalogueArt.TextRows;
+        var untouched = scene.CopyRows(top, count);
+        for (var language = 0; language < LocalizedText.Codes.Count; language++)
+        {
+            CatalogueArt.DrawTexts(scene, car, language);
+            output.Write(ContentPaths.Background(car, LocalizedText.Codes[language]), PngEncoder.Encode(scene));
+            scene.PasteRows(untouched, top);
+        }
     }
 
     /// <summary>Runs a step made of parallel parts and fails with the first part's own exception, as the sequential steps did.</summary>

@@ -14,8 +14,21 @@ internal static class CatalogueArt
     private static readonly LocalizedText Tagline = new("CONFIGURE O SEU", "BUILD YOURS", "CONFIGURA EL TUYO");
     private static readonly LocalizedText Soon = new("EM BREVE", "COMING SOON", "MUY PRONTO");
 
-    /// <summary>The background for one language; <paramref name="tone"/> (0 to 1) shifts the studio's colour a little, so seeds differ.</summary>
-    public static Raster Background(DemoCar car, int languageId, float tone)
+    private const float TitleTop = 56;
+    private const float TitleCell = 10;
+    private const float TaglineTop = 150;
+    private const float TaglineCell = 5;
+
+    /// <summary>The rows of a background that <see cref="DrawTexts"/> can change: from the title's top to one row past the tagline's bottom.</summary>
+    public static (int Top, int Count) TextRows { get; } =
+        ((int)TitleTop, (int)MathF.Ceiling(TaglineTop + (PixelFont.GlyphHeight * TaglineCell)) + 1 - (int)TitleTop);
+
+    /// <summary>
+    /// The background without its texts, the same in every language: <paramref name="tone"/> (0 to 1)
+    /// shifts the studio's colour a little, so seeds differ. The brand mark is in it already; it shares
+    /// no pixel with the texts, so the order they are drawn in does not matter.
+    /// </summary>
+    public static Raster BackgroundScene(DemoCar car, float tone)
     {
         var raster = new Raster(BackgroundWidth, BackgroundHeight);
         var top = new Color(0.06f, 0.09f + (tone * 0.03f), 0.16f);
@@ -34,11 +47,15 @@ internal static class CatalogueArt
         new SideView(car.Shape, new Vector2(BackgroundWidth * 0.56f, BackgroundHeight * 0.8f), BackgroundWidth * 0.62f)
             .Draw(raster, car.StandardPaint.Color, car.StandardModel.Parts, sportRims: car.StandardModel.StandardWheelId != car.Wheels[0].Id);
 
-        var white = new Color(0.97f, 0.97f, 0.98f);
-        PixelFont.Draw(raster, car.Title[languageId].ToUpperInvariant(), 64, 56, 10, white);
-        PixelFont.Draw(raster, (car.Available ? Tagline : Soon)[languageId], 68, 150, 5, new Color(0.55f, 0.75f, 1f));
         PixelFont.Draw(raster, "ZL MOTORS", BackgroundWidth - 64 - PixelFont.Measure("ZL MOTORS", 4), BackgroundHeight - 64, 4, new Color(1f, 1f, 1f, 0.7f));
         return raster;
+    }
+
+    /// <summary>Draws the car's title and tagline in one language onto its <see cref="BackgroundScene"/>, within <see cref="TextRows"/>.</summary>
+    public static void DrawTexts(Raster scene, DemoCar car, int languageId)
+    {
+        PixelFont.Draw(scene, car.Title[languageId].ToUpperInvariant(), 64, TitleTop, TitleCell, new Color(0.97f, 0.97f, 0.98f));
+        PixelFont.Draw(scene, (car.Available ? Tagline : Soon)[languageId], 68, TaglineTop, TaglineCell, new Color(0.55f, 0.75f, 1f));
     }
 
     public static Raster Icon(DemoCar car, int languageId)
