@@ -36,6 +36,7 @@ internal static class Ffmpeg
 
         using (process)
         {
+            LowerPriority(process);
             process.StandardInput.Close();
             var error = process.StandardError.ReadToEndAsync();
             var output = process.StandardOutput.ReadToEnd();
@@ -46,6 +47,19 @@ internal static class Ffmpeg
             }
 
             return output;
+        }
+    }
+
+    // The clips are made while the pictures the user waits for are drawn, and the encoder must not take the cores from them.
+    private static void LowerPriority(Process process)
+    {
+        try
+        {
+            process.PriorityClass = ProcessPriorityClass.BelowNormal;
+        }
+        catch (Exception e) when (e is InvalidOperationException or Win32Exception)
+        {
+            // Already ended, or not allowed here: it then runs at the usual priority.
         }
     }
 
