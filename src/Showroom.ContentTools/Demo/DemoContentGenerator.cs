@@ -109,21 +109,30 @@ public static class DemoContentGenerator
     }
 
     /// <summary>
-    /// The scene behind the texts is drawn once and each language's texts over it in turn, the rows
-    /// under them put back between languages: a full picture per language would cost more in fresh
-    /// pages and shading than encoding it.
+    /// The scene behind the texts is drawn once and shared by the languages: each draws its texts
+    /// into a copy of the rows under them, and its picture takes those rows from the copy. A full
+    /// picture per language would cost more in fresh pages and shading than encoding it.
     /// </summary>
     private static void WriteBackgrounds(OutputFolder output, DemoCar car, float tone)
     {
         var scene = CatalogueArt.BackgroundScene(car, tone);
         var (top, count) = CatalogueArt.TextRows;
-        var untouched = scene.CopyRows(top, count);
-        for (var language = 0; language < LocalizedText.Codes.Count; language++)
+        Parallel.For(0, LocalizedText.Codes.Count, language =>
         {
-            CatalogueArt.DrawTexts(scene, car, language);
-            output.Write(ContentPaths.Background(car, LocalizedText.Codes[language]), PngEncoder.Encode(scene));
-            scene.PasteRows(untouched, top);
-        }
+            var band = CatalogueArt.TextBand(scene, car, language);
+            var png = PngEncoder.Encode(scene.Width, scene.Height, (y, row) =>
+            {
+                if (y >= top && y < top + count)
+                {
+                    band.WriteRowRgba8(y - top, row);
+                }
+                else
+                {
+                    scene.WriteRowRgba8(y, row);
+                }
+            });
+            output.Write(ContentPaths.Background(car, LocalizedText.Codes[language]), png);
+        });
     }
 
     /// <summary>Runs a step made of parallel parts and fails with the first part's own exception, as the sequential steps did.</summary>

@@ -106,23 +106,12 @@ public sealed class Raster
             outAlpha);
     }
 
-    /// <summary>A copy of <paramref name="count"/> rows from <paramref name="top"/>, to put back later with <see cref="PasteRows"/>.</summary>
+    /// <summary>A copy of <paramref name="count"/> rows from <paramref name="top"/>.</summary>
     public Raster CopyRows(int top, int count)
     {
         var rows = new Raster(Width, count);
         _pixels.AsSpan(top * Width, count * Width).CopyTo(rows._pixels);
         return rows;
-    }
-
-    /// <summary>Puts rows of the same width back with their first row at <paramref name="top"/>.</summary>
-    public void PasteRows(Raster rows, int top)
-    {
-        if (rows.Width != Width)
-        {
-            throw new ArgumentException($"The rows are {rows.Width} pixels wide, the raster {Width}.", nameof(rows));
-        }
-
-        rows._pixels.CopyTo(_pixels.AsSpan(top * Width, rows._pixels.Length));
     }
 
     public byte[] ToRgba8()

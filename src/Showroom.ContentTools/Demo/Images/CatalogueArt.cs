@@ -19,7 +19,7 @@ internal static class CatalogueArt
     private const float TaglineTop = 150;
     private const float TaglineCell = 5;
 
-    /// <summary>The rows of a background that <see cref="DrawTexts"/> can change: from the title's top to one row past the tagline's bottom.</summary>
+    /// <summary>The rows of a background the texts can change: from the title's top to one row past the tagline's bottom.</summary>
     public static (int Top, int Count) TextRows { get; } =
         ((int)TitleTop, (int)MathF.Ceiling(TaglineTop + (PixelFont.GlyphHeight * TaglineCell)) + 1 - (int)TitleTop);
 
@@ -51,11 +51,17 @@ internal static class CatalogueArt
         return raster;
     }
 
-    /// <summary>Draws the car's title and tagline in one language onto its <see cref="BackgroundScene"/>, within <see cref="TextRows"/>.</summary>
-    public static void DrawTexts(Raster scene, DemoCar car, int languageId)
+    /// <summary>
+    /// The <see cref="TextRows"/> of the car's <see cref="BackgroundScene"/> with its title and tagline
+    /// in one language; the scene itself is left as it is, so the languages can share it.
+    /// </summary>
+    public static Raster TextBand(Raster scene, DemoCar car, int languageId)
     {
-        PixelFont.Draw(scene, car.Title[languageId].ToUpperInvariant(), 64, TitleTop, TitleCell, new Color(0.97f, 0.97f, 0.98f));
-        PixelFont.Draw(scene, (car.Available ? Tagline : Soon)[languageId], 68, TaglineTop, TaglineCell, new Color(0.55f, 0.75f, 1f));
+        var (top, count) = TextRows;
+        var band = scene.CopyRows(top, count);
+        PixelFont.Draw(band, car.Title[languageId].ToUpperInvariant(), 64, TitleTop - top, TitleCell, new Color(0.97f, 0.97f, 0.98f));
+        PixelFont.Draw(band, (car.Available ? Tagline : Soon)[languageId], 68, TaglineTop - top, TaglineCell, new Color(0.55f, 0.75f, 1f));
+        return band;
     }
 
     public static Raster Icon(DemoCar car, int languageId)

@@ -14,32 +14,35 @@ internal static class PngEncoder
 {
     private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    public static byte[] Encode(Raster image)
+    public static byte[] Encode(Raster image) => Encode(image.Width, image.Height, image.WriteRowRgba8);
+
+    /// <summary>A picture whose rows come from <paramref name="writeRow"/> (row index, 4 bytes per pixel), top to bottom.</summary>
+    public static byte[] Encode(int width, int height, Action<int, Span<byte>> writeRow)
     {
         using var output = new MemoryStream();
         output.Write(Signature);
 
         var header = new byte[13];
-        BinaryPrimitives.WriteUInt32BigEndian(header, (uint)image.Width);
-        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), (uint)image.Height);
+        BinaryPrimitives.WriteUInt32BigEndian(header, (uint)width);
+        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), (uint)height);
         header[8] = 8; // bits per channel
         header[9] = 6; // colour type RGBA
         WriteChunk(output, "IHDR", header);
-        WriteChunk(output, "IDAT", Compress(image));
+        WriteChunk(output, "IDAT", Compress(width, height, writeRow));
         WriteChunk(output, "IEND", []);
         return output.ToArray();
     }
 
-    private static byte[] Compress(Raster image)
+    private static byte[] Compress(int width, int height, Action<int, Span<byte>> writeRow)
     {
         // A row at a time: a full-size RGBA copy would cost more in fresh pages than the conversion itself.
-        var row = new byte[1 + (image.Width * 4)];
+        var row = new byte[1 + (width * 4)];
         using var compressed = new MemoryStream();
         using (var zlib = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
         {
-            for (var y = 0; y < image.Height; y++)
+            for (var y = 0; y < height; y++)
             {
-                image.WriteRowRgba8(y, row.AsSpan(1));
+                writeRow(y, row.AsSpan(1));
                 zlib.Write(row);
             }
         }
