@@ -2,7 +2,9 @@ using Showroom.Desktop.Content;
 using Showroom.Desktop.Scripting;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hosting;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Raylib;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.Storage;
 
 namespace Showroom.Desktop;
@@ -36,7 +38,25 @@ internal static class ShowroomRun
             ArAvailability = options.Ar,
         };
         using var log = HostLog.Create(engineOptions);
-        await using var content = await ContentSource.StartAsync(options.DataPath, options.ServerUrl, options.Pin, log.Log);
+
+        // A window run opens its window while the content server starts on a worker. From the opening
+        // to the closing nothing is awaited, so all of it stays on the thread holding the GL context.
+        var starting = Task.Run(() => ContentSource.StartAsync(options.DataPath, options.ServerUrl, options.Pin, log.Log));
+        RaylibWindow? window;
+        try
+        {
+            window = options.Headless ? null : OpenWindow(options.Device);
+        }
+        catch
+        {
+            // A first start's generation still finishes, so the next start finds the folder complete.
+            await using (await starting)
+            {
+                throw;
+            }
+        }
+
+        await using var content = window is null ? await starting : StartedWith(window, starting);
         await using var host = EngineHost.Create(
             engineOptions with { AnalyticsCollector = content.Collector },
             options.Headless ? null : new RaylibInputSource(),
@@ -46,7 +66,25 @@ internal static class ShowroomRun
         using var session = ShowroomApp.Configure(host.World);
         host.World.Scenes.LoadScene(ShowroomApp.FirstScene);
 
-        return options.Headless ? RunHeadless(host, options) : RunWindow(host, options);
+        return window is null ? RunHeadless(host, options) : RunWindow(host, window, options);
+    }
+
+    // The app starts on the high render profile (its quality manager sets it before the first frame),
+    // which decides the multisampling that only the window's opening can choose.
+    private static RaylibWindow OpenWindow(DeviceProfile device) =>
+        new(WindowFor(device.Width, device.Height) with { Multisample = RenderProfile.High.MsaaSamples > 1 });
+
+    private static ContentSource StartedWith(RaylibWindow window, Task<ContentSource> starting)
+    {
+        try
+        {
+            return starting.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
     }
 
     private static int RunHeadless(EngineHost host, DesktopOptions options)
@@ -74,7 +112,7 @@ internal static class ShowroomRun
         return Finish(host, script);
     }
 
-    private static int RunWindow(EngineHost host, DesktopOptions options)
+    private static int RunWindow(EngineHost host, RaylibWindow opened, DesktopOptions options)
     {
         var window = new RaylibHost();
         window.Resized += host.Screen.Resize;
@@ -84,20 +122,22 @@ internal static class ShowroomRun
             script = new ScriptRunner(steps, host.World, host.ScriptedInput, window.SaveScreenshot);
         }
 
-        window.Run(host.World, new RaylibHostOptions
+        using (opened)
         {
-            Window = WindowFor(host.Screen.Width, host.Screen.Height),
-            MaxFrames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-            AfterFrame = _ =>
+            window.Run(host.World, opened, new RaylibHostOptions
             {
-                script?.AfterFrame();
-                if (script?.IsFinished == true)
+                MaxFrames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                AfterFrame = _ =>
                 {
-                    host.World.Quit();
-                }
-            },
-        });
+                    script?.AfterFrame();
+                    if (script?.IsFinished == true)
+                    {
+                        host.World.Quit();
+                    }
+                },
+            });
+        }
 
         return Finish(host, script);
     }

@@ -22,6 +22,15 @@ public sealed class RaylibHost
     public void Run(World world, RaylibHostOptions options)
     {
         using var opened = new RaylibWindow(WindowOptionsFor(world, options.Window));
+        Run(world, opened, options);
+    }
+
+    /// <summary>
+    /// Runs in a window the caller opened on this thread (ahead of the world, to overlap its opening
+    /// with other start-up work) and still owns; <see cref="RaylibHostOptions.Window"/> is not used.
+    /// </summary>
+    public void Run(World world, RaylibWindow opened, RaylibHostOptions options)
+    {
         using var renderer = new RaylibRenderer(world) { ReuseShadowMap = options.ReuseShadowMap };
         window = opened;
         world.Services.Set<IFrameRenderer>(renderer);

@@ -66,8 +66,27 @@ internal sealed class ContentSource : IAsyncDisposable
             AccessLog = line => accessLog?.Write(LogLevel.Info, line),
         }).ConfigureAwait(false);
         log.Info($"Demo content server at {server.BaseAddress}");
+        _ = WarmUpAsync(new Uri(server.BaseAddress, "api/cars.json"), embeddedPin);
         var collector = new AnalyticsCollectorOptions(HttpTransport.Client, server.BaseAddress, embeddedPin);
         return new ContentSource(new RouteOverrides(server.BaseAddress.ToString(), embeddedPin), collector, server, accessLog, demo.Complete);
+    }
+
+    /// <summary>
+    /// Asks for the head of the first document while the window opens, so the client's and the
+    /// server's request code is compiled before the app's first request waits for it. A failure only
+    /// means the app's request pays for that itself.
+    /// </summary>
+    private static async Task WarmUpAsync(Uri document, string pin)
+    {
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Head, document);
+            request.Headers.Add("pin", pin);
+            using var response = await HttpTransport.Client.SendAsync(request).ConfigureAwait(false);
+        }
+        catch (HttpRequestException)
+        {
+        }
     }
 
     /// <summary>Lets a generation still running finish first, so the next start finds the folder complete.</summary>
