@@ -28,10 +28,10 @@ public static class DemoContentGenerator
     /// <exception cref="ArgumentException">The base address is not an absolute http(s) address.</exception>
     /// <exception cref="InvalidOperationException">ffmpeg is missing or failed.</exception>
     /// <remarks>
-    /// The seeded values are drawn first, in the order they always were; then the documents, the
-    /// catalogue pictures (while ffmpeg encodes the videos) and the cars' bundles are made, each step
-    /// in parallel. Each file depends only on its own inputs, so the bytes are the same as when every
-    /// step ran one after another.
+    /// The seeded values are drawn first, in the order they always were; then the documents and the
+    /// catalogue pictures are made side by side (while ffmpeg encodes the videos), and after them the
+    /// test track and the cars' bundles. Each file depends only on its own inputs, so the bytes are
+    /// the same as when every step ran one after another.
     /// </remarks>
     public static void Generate(string folder, DemoOptions? options = null)
     {
