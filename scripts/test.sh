@@ -9,8 +9,12 @@ dotnet build Showroom.sln -c Release -nologo -clp:ErrorsOnly
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 status=0
+# The backend's window tests get a display of their own: beside the end-to-end windows on one
+# virtual X server their GL contexts were seen to crash the test host.
 xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet test Showroom.sln -c Release --no-build -nologo 2>&1 | tee "$log" || status=$?
+  dotnet test tests/AllButRaylib.slnf -c Release --no-build -nologo 2>&1 | tee "$log" || status=$?
+xvfb-run -a -s "-screen 0 1280x720x24" \
+  dotnet test tests/Showroom.Engine.Raylib.Tests -c Release --no-build -nologo 2>&1 | tee -a "$log" || status=$?
 
 # One closing line over all test projects.
 awk '/(Passed|Failed)! +- +Failed:/ {
