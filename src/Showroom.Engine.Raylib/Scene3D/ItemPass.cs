@@ -29,7 +29,10 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
                 continue;
             }
 
-            var program = programs.For(item.Shader.Program);
+            var texture = item.Texture is { } source ? textures.Get(source) : null;
+            var program = item.Shader.Program == ShaderProgram.Unlit && texture is null && item.Mesh.Colors is null
+                ? programs.UnlitSolid
+                : programs.For(item.Shader.Program);
             var material = item.Material;
             var color = material.BaseColor;
             program.Set("baseColor", new Vector4(color.R, color.G, color.B, color.A));
@@ -37,7 +40,7 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
             program.Set("metallic", material.Metallic);
             program.Set("roughness", material.Roughness);
             program.Set("blended", item.Blend == DrawBlend.Opaque ? 0 : 1);
-            program.SetMap(MaterialMapIndex.Albedo, item.Texture is { } texture && textures.Get(texture) is { } uploaded ? uploaded : white);
+            program.SetMap(MaterialMapIndex.Albedo, texture ?? white);
 
             switch (item.Blend)
             {

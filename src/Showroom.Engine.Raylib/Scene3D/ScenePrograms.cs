@@ -15,6 +15,9 @@ internal sealed class ScenePrograms : IDisposable
 
     public SceneProgram Unlit { get; } = new("Unlit", MeshVertexGlsl.Source, UnlitGlsl.Fragment);
 
+    /// <summary>Unlit for a mesh without vertex colors drawn without a texture.</summary>
+    public SceneProgram UnlitSolid { get; } = new("Unlit solid", UnlitGlsl.SolidVertex, UnlitGlsl.SolidFragment);
+
     public SceneProgram XRay { get; } = new("XRay", MeshVertexGlsl.Source, XRayGlsl.Fragment);
 
     /// <summary>The floor program for the frame's lights, as chosen by <see cref="Use"/>.</summary>
@@ -58,7 +61,7 @@ internal sealed class ScenePrograms : IDisposable
             floor.Dispose();
         }
 
-        foreach (var program in new[] { Unlit, XRay, BlobShadow, Sky, Depth })
+        foreach (var program in new[] { Unlit, UnlitSolid, XRay, BlobShadow, Sky, Depth })
         {
             program.Dispose();
         }

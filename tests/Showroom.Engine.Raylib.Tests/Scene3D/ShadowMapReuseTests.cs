@@ -49,7 +49,7 @@ public sealed class ShadowMapReuseTests : IDisposable
         sun.AddComponent<Light>();
         var box = world.CreateObject("Box");
         box.Transform.Position = new Vector3(0, 0.5f, 0);
-        box.AddComponent(new MeshRenderer { meshes = [new MeshPart([Cube()])], sharedMaterials = [new Material("paint")] });
+        box.AddComponent(new MeshRenderer { meshes = [new MeshPart([TestMeshes.Cube()])], sharedMaterials = [new Material("paint")] });
         box.AddComponent<Slide>();
 
         var host = new RaylibHost();
@@ -70,24 +70,6 @@ public sealed class ShadowMapReuseTests : IDisposable
             },
         });
         return shots;
-    }
-
-    /// <summary>A unit cube around its origin, four vertices per face so each face has its own normal.</summary>
-    private static Mesh Cube()
-    {
-        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        var positions = new List<Vector3>();
-        var indices = new List<ushort>();
-        foreach (var n in normals)
-        {
-            var u = new Vector3(n.Y, n.Z, n.X);
-            var v = Vector3.Cross(n, u);
-            var first = (ushort)positions.Count;
-            positions.AddRange([(n - u - v) / 2, (n + u - v) / 2, (n + u + v) / 2, (n - u + v) / 2]);
-            indices.AddRange([first, (ushort)(first + 1), (ushort)(first + 2), first, (ushort)(first + 2), (ushort)(first + 3)]);
-        }
-
-        return new Mesh("cube", [.. positions], [.. normals.SelectMany(n => Enumerable.Repeat(n, 4))], new Vector2[positions.Count], [.. indices]);
     }
 
     /// <summary>Turns its object about the vertical axis from the eighth frame on.</summary>

@@ -21,4 +21,36 @@ internal static class UnlitGlsl
             finalColor = vec4(pow(rgb, vec3(1.0 / 2.2)), blended == 1 ? color.a : 1.0);
         }
         """;
+
+    /// <summary>
+    /// The same color for a surface without texture or vertex colors: it is one color per draw, so the
+    /// vertices work it out and the pixels only take it (software GL pays for every pixel's pow).
+    /// </summary>
+    public const string SolidVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform int blended;
+        flat out vec4 solidColor;
+
+        void main()
+        {
+            vec3 rgb = clamp(baseColor.rgb + emission, 0.0, 1.0);
+            solidColor = vec4(pow(rgb, vec3(1.0 / 2.2)), blended == 1 ? baseColor.a : 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SolidFragment = """
+        #version 330
+        flat in vec4 solidColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = solidColor;
+        }
+        """;
 }
