@@ -3,17 +3,6 @@
 # 1280x720 window under Xvfb, both on the High profile, taking turns in blocks of frames: the AR view
 # draws the simulated room and the detected floor's grid instead of the studio's sky and floor.
 # Extra arguments go to the benchmark (--frames 300 --warmup-frames 30). Writes bench/results/ar-draw.md.
-set -euo pipefail
-cd "$(dirname "$0")/../.."
-scripts/setup.sh test
+source "$(dirname "$0")/demo-glb.sh"
 
-dotnet build bench/Showroom.Bench.Window/Showroom.Bench.Window.csproj -c Release -nologo -clp:ErrorsOnly
-dotnet build src/Showroom.ContentTools -c Release -nologo -clp:ErrorsOnly
-bench=bench/Showroom.Bench.Window/bin/Release/net10.0/Showroom.Bench.Window
-
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-dotnet run --project src/Showroom.ContentTools -c Release --no-build -- demo "$work/demo" > /dev/null
-(cd "$work" && unzip -q -o demo/bundles/aurora-v* models/aurora.glb)
-
-xvfb-run -a -s "-screen 0 1280x720x24" "$bench" ar "$work/models/aurora.glb" --width 1280 --height 720 --report bench/results/ar-draw.md "$@"
+xvfb-run -a -s "-screen 0 1280x720x24" "$bench" ar "$glb" --width 1280 --height 720 --report bench/results/ar-draw.md "$@"
