@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using ZL.Experience;
+using Showroom.App.CarConfig;
+using Showroom.App.Features;
 
 namespace Showroom.ContentTools.Documents;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Showroom.App.AR;
+using Showroom.App.Features;
 using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Models;
 using Showroom.ContentTools.Documents;
-using ZL.Experience;
 
 namespace Showroom.ContentTools.Demo.Templates;
 
