@@ -54,7 +54,7 @@ internal static class ToolCommand
 
     private static Command Validate(TextWriter output, TextWriter error)
     {
-        var files = new Argument<FileInfo[]>("FILE") { Description = "Bundle files to check.", Arity = ArgumentArity.OneOrMore };
+        var files = new Argument<FileInfo[]>("BUNDLE") { Description = "Bundle files or unpacked bundle folders to check.", Arity = ArgumentArity.OneOrMore };
         var command = new Command("validate", "Checks bundles as the app loads them, each car's documents through the app's own loader; prints one line per problem.") { files };
         command.SetAction(parsed => Guarded(error, () =>
         {

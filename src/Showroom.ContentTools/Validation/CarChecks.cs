@@ -23,6 +23,14 @@ internal static class CarChecks
 
         var faults = loader.Check_Json_Files()
             .Select(f => new ValidationProblem(bundle, f.Document.Length > 0 ? f.Document : ElementList, f.JsonPath, f.Reason));
-        return [.. faults, .. CarReferences.Check(bundle, loader.json_files), .. PluginChecks.Check(bundle, loader)];
+        return
+        [
+            .. faults,
+            .. CarReferences.Check(bundle, loader.json_files),
+            .. PluginChecks.Check(bundle, loader),
+            .. OptionChecks.Check(bundle, loader.json_files),
+            .. InteractionChecks.Check(bundle, loader.json_files),
+            .. OptionReachability.Check(bundle, loader.json_files),
+        ];
     }
 }

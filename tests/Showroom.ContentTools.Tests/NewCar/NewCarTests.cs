@@ -24,6 +24,7 @@ public sealed class NewCarTests : IDisposable
         Assert.Contains("  renamed   \"Door#Left\" -> \"Door_Left_2\"", output, StringComparison.Ordinal);
         Assert.Equal(0, Run(["pack", _folder["sedan-x"], "-o", _folder["out/sedan-x"]]).Code);
         Assert.Empty(BundleValidator.Validate(_folder["out/sedan-x"]));
+        Assert.Equal(["sedan-x: ok"], Run(["validate", _folder["sedan-x"]]).Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
 
         var materials = Document("sedan-x", "car_materials")["elements"]!.AsArray();
         Assert.Equal(
