@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Showroom.App.Menus;
 using Showroom.App.Startup;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
@@ -289,8 +290,11 @@ public sealed partial class Json_Controllers : Component
         collected.AddRange(found.Select(error => error.InDocument(title)));
     }
 
-    private void LogFailure(CarLoadException error) =>
+    private void LogFailure(CarLoadException error)
+    {
         World.Log.Error(string.Format(CultureInfo.InvariantCulture, "The car's configuration could not be loaded: {0}", error.Describe(ContentName)));
+        Canvas_Manager.instance?.Show_Config_Notice();
+    }
 
     /// <summary>The bundle the car came from, for error lines; the car's own name when it did not come from the catalogue.</summary>
     internal string ContentName =>

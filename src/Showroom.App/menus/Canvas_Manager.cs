@@ -36,6 +36,12 @@ public sealed class Canvas_Manager : Component
 
     public SceneObject? elements;
 
+    /// <summary>Says, translated, that the car's options could not be loaded; hidden until a load fails.</summary>
+    public SceneObject? config_notice;
+
+    /// <summary>Shows <see cref="config_notice"/>: the car stays as authored, without a menu, and the user is told why.</summary>
+    public void Show_Config_Notice() => config_notice?.SetActive(true);
+
     public SceneObject? config_button;
 
     public SceneObject? config_panel;
