@@ -104,10 +104,14 @@ internal sealed class NewCarBundle
 
     private static LocalizedText Same(string text) => new(text, text, text);
 
-    private static LocalizedText ColorLabel(OptionPlan color) =>
-        CarOptions.Palette.FirstOrDefault(p => CarOptions.PaintMaterial(p.Key) == color.Materials.FirstOrDefault().Material) is { Key: not null } p
+    private LocalizedText ColorLabel(OptionPlan color) =>
+        Palette(color) is { Key: not null } p
             ? new(p.Pt, p.En, p.Es)
             : Same(color.Label);
+
+    /// <summary>The palette entry a color of the starter palette stands for; none for the model's own colors.</summary>
+    private (string Key, string Pt, string En, string Es, float R, float G, float B) Palette(OptionPlan color) =>
+        _paint is null ? default : CarOptions.Palette.FirstOrDefault(p => CarOptions.PaintMaterial(p.Key) == color.Materials.FirstOrDefault().Material);
 
     private static LocalizedText WheelLabel(OptionPlan wheel) => wheel.Mesh is null && wheel.Label == "Standard" ? new("Padrão", "Standard", "Estándar") : Same(wheel.Label);
 
@@ -159,7 +163,7 @@ internal sealed class NewCarBundle
             return new Color(0.6f, 0.62f, 0.66f);
         }
 
-        if (CarOptions.Palette.FirstOrDefault(p => CarOptions.PaintMaterial(p.Key) == material) is { Key: not null } palette)
+        if (Palette(color) is { Key: not null } palette)
         {
             return new Color(palette.R, palette.G, palette.B);
         }

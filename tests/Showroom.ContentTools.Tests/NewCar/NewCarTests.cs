@@ -30,6 +30,7 @@ public sealed class NewCarTests : IDisposable
         Assert.Equal(
             ["1:Paint_Red:Body[0]", "2:Paint_Blue:Body[0]"],
             materials.Select(m => $"{m!["requirements"]!["color_ids"]![0]}:{m["material_name"]}:{m["mesh_list"]![0]!["mesh_name"]}[{m["mesh_list"]![0]!["material_index"]}]"));
+        Assert.Equal(["Ruby Red", "Ocean Blue"], Document("sedan-x", "menu_colors")["elements"]!.AsArray().Select(c => (string?)c!["menu_elements"]![1]!["text"]));
         var meshes = Document("sedan-x", "car_meshs")["elements"]!.AsArray();
         Assert.Equal(["1:Wheels_Standard", "2:Wheels_Sport"], meshes.Select(m => $"{m!["requirements"]!["wheel_ids"]![0]}:{m["mesh_name"]}"));
         var template = JsonNode.Parse(File.ReadAllText(_folder["sedan-x/sedan-x.template.json"]))!;
