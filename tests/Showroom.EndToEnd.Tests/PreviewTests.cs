@@ -94,6 +94,27 @@ public sealed class PreviewTests
         Assert.True(differing < red / 50, $"{differing} of {red} box pixels differ from the 1 m box's");
     }
 
+    [Theory]
+    [InlineData("--orbit 30,100", "--orbit must be AZIMUTH,ELEVATION[,DISTANCE]")]
+    [InlineData("--orbit 30,20,-1", "--orbit must be AZIMUTH,ELEVATION[,DISTANCE]")]
+    [InlineData("--camera-position 1,2", "--camera-position must be X,Y,Z")]
+    [InlineData("--camera-target 0,0,0", "--camera-target needs --camera-position")]
+    [InlineData("--orbit 30,20 --camera-position 0,1,5", "--orbit and --camera-position cannot be used together")]
+    [InlineData("--size 0x720", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--fov 180", "--fov must be between 0 and 180 degrees")]
+    [InlineData("--quality Ultra", "Ultra")]
+    public async Task Preview_options_out_of_range_are_usage_errors_naming_the_option(string options, string message)
+    {
+        using var data = new TempFolder();
+        var model = data.File("box.glb");
+        BoxGlb.Write(model, 1f, Vector3.Zero);
+
+        var (exitCode, _, errors) = await ShowroomProcess.RunAsync(false, ["preview", model, .. options.Split(' '), "--data-dir", data.Path]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains(message, errors);
+    }
+
     private static async Task<Texture> ScreenshotAsync(TempFolder data, string name, float size, Vector3 bottom)
     {
         var model = data.File($"{name}.glb");

@@ -45,12 +45,13 @@ internal static class PreviewCommand
         };
         command.Validators.Add(result =>
         {
-            if (result.GetValue(orbit) is not null && result.GetValue(position) is not null)
+            // Whether each was given, not its value: a value that did not parse is already an error of its own.
+            if (result.GetResult(orbit) is not null && result.GetResult(position) is not null)
             {
                 result.AddError("--orbit and --camera-position cannot be used together.");
             }
 
-            if (result.GetValue(target) is not null && result.GetValue(position) is null)
+            if (result.GetResult(target) is not null && result.GetResult(position) is null)
             {
                 result.AddError("--camera-target needs --camera-position.");
             }
