@@ -12,7 +12,8 @@ internal static class PreviewCommand
 
     public static Command Create(Func<PreviewOptions, Task<int>> preview, Option<DirectoryInfo?> dataDir, Option<int> frames, Option<FileInfo?> screenshot)
     {
-        var source = new Argument<FileInfo>("source") { Description = "A content bundle, or a binary glTF model (.glb)." };
+        var source = new Argument<FileInfo>("source") { Description = "A content bundle, an unpacked bundle folder, or a binary glTF model (.glb)." };
+        var watch = new Option<bool>("--watch") { Description = "With a bundle folder: reload when a file in it changes, keeping the camera, and print the validator's lines each time." };
         var template = new Option<string?>("--template") { Description = "The bundle's template to show (default: the bundle's first)." };
         var quality = new Option<string>("--quality") { Description = "Render profile and texture quality.", DefaultValueFactory = _ => "High" };
         quality.AcceptOnlyFromAmong(QualityNames);
@@ -41,7 +42,7 @@ internal static class PreviewCommand
 
         var command = new Command("preview", "Show a bundle's template or a glb model on the studio floor in a window with an orbit camera (drag to turn, wheel to zoom).")
         {
-            source, template, dataDir, frames, screenshot, quality, noFrameCap, size, orbit, position, target, fov,
+            source, template, dataDir, frames, screenshot, quality, noFrameCap, size, orbit, position, target, fov, watch,
         };
         command.Validators.Add(result =>
         {
@@ -54,6 +55,11 @@ internal static class PreviewCommand
             if (result.GetResult(target) is not null && result.GetResult(position) is null)
             {
                 result.AddError("--camera-target needs --camera-position.");
+            }
+
+            if (result.GetValue(watch) && result.GetValue(source) is { } watched && !Directory.Exists(watched.FullName))
+            {
+                result.AddError("--watch needs an unpacked bundle folder.");
             }
         });
         command.SetAction(result =>
@@ -73,6 +79,7 @@ internal static class PreviewCommand
                 Height = height,
                 View = view,
                 FieldOfView = result.GetValue(fov),
+                Watch = result.GetValue(watch),
             });
         });
         return command;

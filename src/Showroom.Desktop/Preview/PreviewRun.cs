@@ -8,7 +8,11 @@ using Showroom.Engine.Raylib;
 
 namespace Showroom.Desktop.Preview;
 
-/// <summary>Opens one template of a content bundle, or a bare glb, in a window, so authors can look at a car.</summary>
+/// <summary>
+/// Opens one template of a content bundle or bundle folder, or a bare glb, in a window, so authors can
+/// look at a car. A bundle is validated first: one whose configuration would not load is not shown
+/// (exit 1 with the validator's lines) unless its folder is watched, where each save reloads it.
+/// </summary>
 internal static class PreviewRun
 {
     public static async Task<int> RunAsync(PreviewOptions options)
@@ -20,7 +24,19 @@ internal static class PreviewRun
         }
 
         var asset = options.IsBareModel ? ImportModel(options.SourcePath) : null;
-        var templateName = options.IsBareModel ? null : FindTemplate(options);
+        var source = options.IsBareModel ? null : new PreviewBundle(options);
+        if (source is not null)
+        {
+            using var lines = new StringWriter();
+            var loads = source.Prepare(lines);
+            (loads || options.Watch ? Console.Out : Console.Error).Write(lines.ToString());
+            if (!loads && !options.Watch)
+            {
+                return 1;
+            }
+        }
+
+        var templateName = source is null ? null : FindTemplate(source.File, options.TemplateName);
         if (asset is null && templateName is null)
         {
             return 1;
@@ -50,11 +66,21 @@ internal static class PreviewRun
             {
                 var model = asset is not null
                     ? Instantiate(world, asset)
-                    : InstantiateTemplate(world, host, options.SourcePath, templateName!, out bundle);
+                    : InstantiateTemplate(world, host, source!.File, templateName!, out bundle);
                 shown = model is not null;
                 return model;
             },
-            options);
+            options,
+            options.Watch ? world =>
+            {
+                // The engine keeps one bundle per name: the old one goes before the new one loads.
+                bundle?.Unload(unloadAllLoadedObjects: true);
+                bundle = null;
+                Console.Out.WriteLine($"preview: {options.SourcePath} changed; reloading");
+                source!.Prepare(Console.Out);
+                return FindTemplate(source.File, options.TemplateName) is { } name ? InstantiateTemplate(world, host, source.File, name, out bundle) : null;
+            }
+            : null);
         host.World.Scenes.LoadScene(PreviewScene.Name);
 
         var window = new RaylibHost();
@@ -78,19 +104,19 @@ internal static class PreviewRun
     }
 
     /// <summary>The template's name, checked against the bundle's list, or null after naming the fault.</summary>
-    private static string? FindTemplate(PreviewOptions options)
+    private static string? FindTemplate(string bundlePath, string? wanted)
     {
         try
         {
-            using var archive = BundleArchive.Open(options.SourcePath);
+            using var archive = BundleArchive.Open(bundlePath);
             var templates = archive.Assets.Where(a => a.Type == BundleAssetTypes.Template).Select(a => a.Name).ToList();
-            var templateName = options.TemplateName ?? templates.FirstOrDefault() ?? "";
+            var templateName = wanted ?? templates.FirstOrDefault() ?? "";
             if (templates.Contains(templateName))
             {
                 return templateName;
             }
 
-            Console.Error.WriteLine($"showroom: {options.SourcePath} has no template \"{templateName}\" (templates: {string.Join(", ", templates)}).");
+            Console.Error.WriteLine($"showroom: {bundlePath} has no template \"{templateName}\" (templates: {string.Join(", ", templates)}).");
             return null;
         }
         catch (BundleLoadException error)
