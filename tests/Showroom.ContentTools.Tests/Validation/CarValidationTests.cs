@@ -90,6 +90,18 @@ public sealed class CarValidationTests : IDisposable
         Assert.Equal(expected.Select(e => $"{DemoCarFiles.Bundle}: {e}"), BundleValidator.Validate(file).Select(p => p.ToString()));
     }
 
+    [Theory]
+    [InlineData("json/car_materials.json", "elements/0/material_name", "\"Paint_Pink\"", true)]
+    [InlineData("json/menu_models.json", "standard_model_id", "5", true)]
+    [InlineData("json/menu_models.json", "elements/1/standard_color_id", "42", false)]
+    [InlineData("json/menu_colors.json", "elements/1/menu_elements", "[]", false)]
+    public void A_fault_is_marked_when_it_keeps_the_configuration_from_loading(string entry, string pointer, string value, bool stops)
+    {
+        var file = _folder.Write(DemoCarFiles.Bundle, SmallBundle.Pack(DemoCarFiles.Edited(entry, pointer, value)));
+
+        Assert.Equal(stops, Assert.Single(BundleValidator.Validate(file)).StopsLoading);
+    }
+
     public static TheoryData<string, string, string> TextFaults => new()
     {
         { "json/car_interactions.json", "\"Manutenção simples\"", "car_interactions: $.elements[0].interaction_elements[0].title: the text is not valid UTF-16 (it holds a lone surrogate such as \\ud83d)" },
