@@ -108,8 +108,13 @@ internal sealed class OptionReachability
             _current[0].Add(state.M);
             _current[1].Add(state.C);
             _current[2].Add(state.W);
-            foreach (var option in _options.Where(o => Holds(o, state)))
+            foreach (var option in _options)
             {
+                if (!Holds(option, state))
+                {
+                    continue;
+                }
+
                 offered.Add(option);
                 pending.Enqueue(option.Kind switch
                 {
@@ -132,14 +137,27 @@ internal sealed class OptionReachability
         return problems;
     }
 
-    private bool Holds(Option option, (int M, int C, int W) state) => option.Clauses.TrueForAll(clause => clause.Ids.Length == 0 || clause.Type switch
+    /// <summary>Whether the option is offered in the state; the language and special values are free, so those clauses hold when some value meets them.</summary>
+    private bool Holds(Option option, (int M, int C, int W) state)
     {
-        "model_ids" => clause.Ids.Contains(state.M),
-        "color_ids" => clause.Ids.Contains(state.C),
-        "wheel_ids" => clause.Ids.Contains(state.W),
-        "translation_ids" => clause.Ids.Any(i => i is >= 0 and <= 2),
-        _ => !_specials.TryGetValue(clause.Type, out var values) || (clause.Ids.Distinct().Count() == 1 && values.Contains(clause.Ids[0])),
-    });
+        foreach (var (type, ids) in option.Clauses)
+        {
+            var holds = ids.Length == 0 || type switch
+            {
+                "model_ids" => Array.IndexOf(ids, state.M) >= 0,
+                "color_ids" => Array.IndexOf(ids, state.C) >= 0,
+                "wheel_ids" => Array.IndexOf(ids, state.W) >= 0,
+                "translation_ids" => Array.Exists(ids, i => i is >= 0 and <= 2),
+                _ => !_specials.TryGetValue(type, out var values) || (Array.TrueForAll(ids, i => i == ids[0]) && values.Contains(ids[0])),
+            };
+            if (!holds)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>Why the option is never offered, following options that are never current in turn; null when an unknown id or value is the cause (reported already).</summary>
     private string? Chain(Option option, List<Option> path)
