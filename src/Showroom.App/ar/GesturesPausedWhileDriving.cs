@@ -1,6 +1,5 @@
 using Showroom.App.Drive;
-using Showroom.App.Features;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.XR;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Showroom.App.Analytics;
-using Showroom.App.Features;
 using Showroom.App.I18n;
-using Showroom.App.Startup;
+using Showroom.App.Menus;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Storage;
 

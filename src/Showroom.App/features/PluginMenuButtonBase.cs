@@ -16,7 +16,7 @@ namespace Showroom.App.Features;
 /// override <see cref="Setup"/> and <see cref="CreateButton"/>, call the base first, and attach their
 /// click handler to the new button.
 /// </summary>
-public abstract class PluginMenuButtonBase : Component
+public abstract class PluginMenuButtonBase : Component, ICarPlugin
 {
     public const string PluginsDocument = "menu_plugins";
 

@@ -1,8 +1,8 @@
 using System.Collections;
+using Showroom.App.CarConfig;
 using Showroom.App.Common;
-using Showroom.App.Features;
 using Showroom.App.I18n;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
@@ -14,13 +14,21 @@ namespace Showroom.App.Menus;
 /// menu's title, and the one way panels open (an "in" animation) and close (an "out" animation under
 /// the wait panel, then hidden), each telling subscribers which panels it opened or closed.
 /// </summary>
-public sealed class Canvas_Manager : Component
+public sealed class Canvas_Manager : Component, ICarMenuScreen
 {
     public SceneObject? wait_panel;
 
     private static readonly PerSession<Canvas_Manager?> SessionInstance = new();
 
-    public static Canvas_Manager? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
+    public static Canvas_Manager? instance
+    {
+        get => SessionInstance.Value;
+        set
+        {
+            SessionInstance.Value = value;
+            ICarMenuScreen.Current = value;
+        }
+    }
 
     public SceneObject? menu_button;
 
@@ -115,6 +123,16 @@ public sealed class Canvas_Manager : Component
         {
             menu_title.text = Experience_Manager.instance?.currentCarInfo is { } car ? Translations.GetTranslatedText(car.circleMenuTextID) : "";
         }
+    }
+
+    void ICarMenuScreen.ShowElements() => elements?.SetActive(true);
+
+    void ICarMenuScreen.BuildMenus() => menu_stack?.Populate_Menus();
+
+    void ICarMenuScreen.SizeInteractionTexts(int title_size, int description_max_size)
+    {
+        interaction_container?.Change_Title_Font_Size(title_size);
+        interaction_container?.Change_Desc_Max_Font_Size(description_max_size);
     }
 
     /// <summary>When created: the newest hub takes over, and the title follows the language.</summary>

@@ -4,6 +4,7 @@ using Showroom.App.Catalogue;
 using Showroom.App.Common;
 using Showroom.App.I18n;
 using Showroom.App.Net;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Resources;
 using Showroom.Engine.Storage;

@@ -1,12 +1,13 @@
+using Showroom.App.Analytics;
 using Showroom.App.I18n;
-using Showroom.App.Startup;
 using Showroom.App.Startup.Popup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Storage;
 
-namespace Showroom.App.Analytics;
+namespace Showroom.App.Startup;
 
 /// <summary>
 /// Asks once for a store rating, from the second end of the start-up sequence on. The answer is kept

@@ -2,17 +2,16 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Showroom.App.Analytics;
 using Showroom.App.CarConfig;
-using Showroom.App.Catalogue;
 using Showroom.App.Common;
 using Showroom.Engine.Core;
 
-namespace Showroom.App.Startup;
+namespace Showroom.App.Startup.State;
 
 /// <summary>
 /// The application state that outlives scene loads. Created with the menu scene; a copy created by a
 /// later visit of the menu finds the live instance and destroys its own object.
 /// </summary>
-public sealed class Experience_Manager : Component
+public sealed class Experience_Manager : Component, ICarSource
 {
     public const string MenuScene = "0_menu";
     public const string ArScene = "1_AR";
@@ -55,6 +54,8 @@ public sealed class Experience_Manager : Component
             carInstantiadedHandlers?.Invoke();
         }
     }
+
+    string? ICarSource.CarBundleName => currentCarInfo?.GetBundleInfo(currentPlataform)?.bundle_id;
 
     /// <summary>Loads the AR scene only when the user asked for AR and the device supports it.</summary>
     public void Start_Experience(bool withAR)
