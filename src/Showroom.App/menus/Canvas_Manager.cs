@@ -58,23 +58,11 @@ public sealed class Canvas_Manager : Component, ICarMenuScreen
 
     public Interaction_Container? interaction_container;
 
-    private Action<List<SceneObject>>? panelsOpenedHandlers;
-
-    private Action<List<SceneObject>>? panelsClosedHandlers;
-
     /// <summary>Raised by <see cref="Open_Panels"/> when asked, with the very list that was opened.</summary>
-    public event Action<List<SceneObject>>? panelsOpened
-    {
-        add => LockFree.Swap(ref panelsOpenedHandlers, current => (Action<List<SceneObject>>?)Delegate.Combine(current, value));
-        remove => LockFree.Swap(ref panelsOpenedHandlers, current => (Action<List<SceneObject>>?)Delegate.Remove(current, value));
-    }
+    public event Action<List<SceneObject>>? panelsOpened;
 
     /// <summary>Raised at the very end of <see cref="Close_Panels"/> when asked, with the list that was closed.</summary>
-    public event Action<List<SceneObject>>? panelsClosed
-    {
-        add => LockFree.Swap(ref panelsClosedHandlers, current => (Action<List<SceneObject>>?)Delegate.Combine(current, value));
-        remove => LockFree.Swap(ref panelsClosedHandlers, current => (Action<List<SceneObject>>?)Delegate.Remove(current, value));
-    }
+    public event Action<List<SceneObject>>? panelsClosed;
 
     /// <summary>Shows the panels with their "in" animation, all in this frame.</summary>
     public void Open_Panels(List<SceneObject> objects_to_enable, bool invoke_settings)
@@ -88,7 +76,7 @@ public sealed class Canvas_Manager : Component, ICarMenuScreen
 
         if (invoke_settings)
         {
-            panelsOpenedHandlers?.Invoke(objects_to_enable);
+            panelsOpened?.Invoke(objects_to_enable);
         }
     }
 
@@ -112,7 +100,7 @@ public sealed class Canvas_Manager : Component, ICarMenuScreen
         wait_panel?.SetActive(false);
         if (invoke_settings)
         {
-            panelsClosedHandlers?.Invoke(objects_to_disable);
+            panelsClosed?.Invoke(objects_to_disable);
         }
     }
 

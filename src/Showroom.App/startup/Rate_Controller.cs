@@ -85,16 +85,7 @@ public sealed class Rate_Controller : Component
     {
         if (menuController is not null)
         {
-            menuController.menuSetupEnded += ShowRatePopup;
-        }
-    }
-
-    /// <summary>When destroyed: stops listening.</summary>
-    protected override void OnDestroyed()
-    {
-        if (menuController is not null)
-        {
-            menuController.menuSetupEnded -= ShowRatePopup;
+            Listen(menuController, m => m.menuSetupEnded += ShowRatePopup, m => m.menuSetupEnded -= ShowRatePopup);
         }
     }
 

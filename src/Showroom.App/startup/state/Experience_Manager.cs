@@ -35,14 +35,8 @@ public sealed class Experience_Manager : Component, ICarSource
     public CarInfo? currentCarInfo;
     public Car_Manager? _car_manager;
 
-    private Action? carInstantiadedHandlers;
-
     /// <summary>Raised on every assignment of <see cref="car_manager"/>.</summary>
-    public event Action? carInstantiaded
-    {
-        add => LockFree.Swap(ref carInstantiadedHandlers, current => (Action?)Delegate.Combine(current, value));
-        remove => LockFree.Swap(ref carInstantiadedHandlers, current => (Action?)Delegate.Remove(current, value));
-    }
+    public event Action? carInstantiaded;
 
     /// <summary>The configuration engine of the car placed in the running experience.</summary>
     public Car_Manager? car_manager
@@ -51,7 +45,17 @@ public sealed class Experience_Manager : Component, ICarSource
         set
         {
             _car_manager = value;
-            carInstantiadedHandlers?.Invoke();
+            carInstantiaded?.Invoke();
+        }
+    }
+
+    /// <summary>Has <paramref name="handler"/> hear <see cref="carInstantiaded"/> of the live instance for as long as <paramref name="listener"/> lives; without an instance, nothing.</summary>
+    public static void ListenForCars(Component listener, Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (instance is { } state)
+        {
+            listener.Listen(state, s => s.carInstantiaded += handler, s => s.carInstantiaded -= handler);
         }
     }
 
@@ -91,15 +95,14 @@ public sealed class Experience_Manager : Component, ICarSource
 
         currentPlataform = Plataforms.Android;
         World.Log.Info(string.Format(CultureInfo.InvariantCulture, "> Selected plataform is: {0}", currentPlataform));
-        World.Scenes.SceneUnloaded += SceneUnloaded;
+        Listen(World.Scenes, s => s.SceneUnloaded += SceneUnloaded, s => s.SceneUnloaded -= SceneUnloaded);
     }
 
-    /// <summary>When destroyed; only the live instance ever subscribed.</summary>
+    /// <summary>When destroyed: the live instance is no longer one.</summary>
     protected override void OnDestroyed()
     {
         if (instance == this)
         {
-            World.Scenes.SceneUnloaded -= SceneUnloaded;
             instance = null;
         }
     }
