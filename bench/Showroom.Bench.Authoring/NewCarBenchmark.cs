@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using SharpGLTF.Memory;
 using SharpGLTF.Schema2;
 using SharpGLTF.Validation;
@@ -85,19 +84,8 @@ internal static class NewCarBenchmark
             scene.CreateNode(m == 0 ? "Body" : m < 3 ? $"Wheels_{m}" : $"Part_{m}").Mesh = mesh;
         }
 
-        var container = GlbContainer.Open(root.WriteGLB().ToArray())!;
-        var json = container.Json();
-        json["extensionsUsed"] = new JsonArray(BrandModel.VariantsExtension);
-        json["extensions"] = new JsonObject { [BrandModel.VariantsExtension] = new JsonObject { ["variants"] = new JsonArray(new JsonObject { ["name"] = "Red" }, new JsonObject { ["name"] = "Blue" }) } };
-        json["meshes"]![0]!["primitives"]![0]!["extensions"] = new JsonObject
-        {
-            [BrandModel.VariantsExtension] = new JsonObject
-            {
-                ["mappings"] = new JsonArray(new JsonObject { ["material"] = 1, ["variants"] = new JsonArray(0) }, new JsonObject { ["material"] = 2, ["variants"] = new JsonArray(1) }),
-            },
-        };
         using var stream = new MemoryStream();
-        container.Write(stream, json);
+        VariantModels.Write(root, ["Red", "Blue"], [1, 2], stream);
         return stream.ToArray();
     }
 }

@@ -67,24 +67,10 @@ internal static class ValidateBenchmark
             scene.CreateNode(n == 0 ? "Body" : $"Wheels_{n}").Mesh = mesh;
         }
 
-        var container = GlbContainer.Open(root.WriteGLB().ToArray())!;
-        var json = container.Json();
-        json["extensionsUsed"] = new JsonArray(BrandModel.VariantsExtension);
-        json["extensions"] = new JsonObject
-        {
-            [BrandModel.VariantsExtension] = new JsonObject { ["variants"] = new JsonArray([.. Enumerable.Range(1, colors).Select(i => new JsonObject { ["name"] = $"Color {i}" })]) },
-        };
-        json["meshes"]![0]!["primitives"]![0]!["extensions"] = new JsonObject
-        {
-            [BrandModel.VariantsExtension] = new JsonObject
-            {
-                ["mappings"] = new JsonArray([.. Enumerable.Range(0, colors).Select(v => new JsonObject { ["material"] = v + 1, ["variants"] = new JsonArray(v) })]),
-            },
-        };
         var glb = Path.Join(folder, "many.glb");
         using (var file = File.Create(glb))
         {
-            container.Write(file, json);
+            VariantModels.Write(root, [.. Enumerable.Range(1, colors).Select(i => $"Color {i}")], [.. Enumerable.Range(1, colors)], file);
         }
 
         var source = Path.Join(folder, "many");

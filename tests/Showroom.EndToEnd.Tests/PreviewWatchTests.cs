@@ -15,7 +15,8 @@ public sealed class PreviewWatchTests
         using var work = new TempFolder();
         var folder = NewCar(work);
         var shot = work.File("after.png");
-        var start = Start("preview", folder, "--watch", "--frames", "900", "--screenshot", shot, "--data-dir", work.File("data"));
+        var start = ShowroomProcess.StartInfo(true, "preview", folder, "--watch", "--frames", "900", "--screenshot", shot, "--data-dir", work.File("data"));
+        (start.RedirectStandardOutput, start.RedirectStandardError, start.UseShellExecute) = (true, true, false);
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         var seen = new List<string>();
@@ -91,31 +92,5 @@ public sealed class PreviewWatchTests
         }
 
         Assert.Fail($"the preview ended before \"{line}\":\n{string.Join('\n', seen)}");
-    }
-
-    private static ProcessStartInfo Start(params string[] args)
-    {
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var program = Path.Combine(AppContext.BaseDirectory, "showroom.dll");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            start.FileName = "xvfb-run";
-            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program })
-            {
-                start.ArgumentList.Add(argument);
-            }
-        }
-        else
-        {
-            start.FileName = "dotnet";
-            start.ArgumentList.Add(program);
-        }
-
-        foreach (var argument in args)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        return start;
     }
 }
