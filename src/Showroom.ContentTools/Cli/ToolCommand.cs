@@ -1,11 +1,12 @@
 using System.CommandLine;
 using Showroom.ContentTools.Authoring;
+using Showroom.ContentTools.HeavyCar;
 using Showroom.ContentTools.NewCar;
 using Showroom.Engine.Content;
 
 namespace Showroom.ContentTools.Cli;
 
-/// <summary>The command line: pack, validate, inspect, elements, demo and new-car. Exit codes: 0 fine, 1 failed, 2 bad arguments.</summary>
+/// <summary>The command line: pack, validate, inspect, elements, demo, new-car and heavy-car. Exit codes: 0 fine, 1 failed, 2 bad arguments.</summary>
 internal static class ToolCommand
 {
     public const int Failed = 1;
@@ -13,7 +14,7 @@ internal static class ToolCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var root = new RootCommand("Showroom content tools: pack, check and inspect content bundles, tidy a car's element list, and write the demo content.")
+        var root = new RootCommand("Showroom content tools: pack, check and inspect content bundles, tidy a car's element list, and write the demo content or a car at a real car's size.")
         {
             Pack(output, error),
             Validate(output, error),
@@ -21,6 +22,7 @@ internal static class ToolCommand
             Elements(output, error),
             Demo(output, error),
             NewCar(output, error),
+            HeavyCar(output, error),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -167,6 +169,26 @@ internal static class ToolCommand
                 output.WriteLine(line);
             }
 
+            return 0;
+        }));
+        return command;
+    }
+
+    private static Command HeavyCar(TextWriter output, TextWriter error)
+    {
+        var file = new Argument<FileInfo>("MODEL") { Description = "The glb to write." };
+        var small = new Option<bool>("--small") { Description = "The small sibling (150K triangles, 80 materials, nine 256 px textures) instead of the full car." };
+        var command = new Command("heavy-car", "Writes a car at a brand's real size as a glb: about 2 million triangles, 150 materials, forty 2K textures, paint variants and two wheel sets; the same bytes every time.") { file, small };
+        command.SetAction(parsed => Guarded(error, () =>
+        {
+            var target = parsed.GetRequiredValue(file);
+            var size = parsed.GetValue(small) ? HeavyCarSize.Small : HeavyCarSize.Full;
+            var (glb, facts) = HeavyCarModel.Write(size);
+            File.WriteAllBytes(target.FullName, glb);
+            output.WriteLine($"heavy-car: wrote {target.FullName} ({glb.Length} bytes)");
+            output.WriteLine($"  {facts.DrawnTriangles} triangles drawn ({facts.FileTriangles} in the file), {facts.Vertices} vertices, {facts.Primitives} primitives, {facts.Nodes} nodes");
+            output.WriteLine($"  {facts.Materials} materials, {facts.Textures} textures of {size.TextureSize} px");
+            output.WriteLine($"  raw: meshes {facts.MeshBytes} bytes, textures {facts.TextureBytes} bytes (RGBA)");
             return 0;
         }));
         return command;
