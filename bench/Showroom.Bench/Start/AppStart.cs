@@ -31,14 +31,14 @@ internal static class AppStart
             throw new InvalidOperationException($"The showroom did not reach the catalogue (exit code {outcome.ExitCode}):\n{outcome.Output}\n{outcome.Errors}");
         }
 
-        return new StartRun(shown, outcome.SampledPeakBytes, outcome.WallSeconds);
+        return new StartRun(shown, outcome.SampledPeakBytes, outcome.WallSeconds) { ShownPeakBytes = outcome.PeakAfterMarkerBytes ?? 0 };
     }
 
-    /// <summary>The anchor for memory: a bare raylib window of the same size, cleared every frame for as long as a run shows the catalogue.</summary>
+    /// <summary>An anchor for memory: a bare raylib window of the same size, cleared every frame for as long as a run shows the catalogue.</summary>
     public static async Task<StartRun> EmptyWindowAsync(StartOptions options)
     {
         string[] arguments = ["empty-window", "--seconds", options.ShowSeconds.ToString(CultureInfo.InvariantCulture)];
-        var outcome = await ChildProcess.RunAsync(options.EmptyWindow, arguments, "", TimeSpan.FromMinutes(1));
+        var outcome = await ChildProcess.RunAsync(options.WindowBench, arguments, "", TimeSpan.FromMinutes(1));
         if (outcome.ExitCode != 0)
         {
             throw new InvalidOperationException($"The empty window failed (exit code {outcome.ExitCode}): {outcome.Errors}");
@@ -46,7 +46,34 @@ internal static class AppStart
 
         return new StartRun(outcome.WallSeconds, outcome.SampledPeakBytes, outcome.WallSeconds);
     }
+
+    /// <summary>
+    /// The fair anchor for memory: a bare raylib loop drawing the catalogue's screen from the same pictures
+    /// (the first card's, from the content folder a first start wrote) in the same window, for as long.
+    /// </summary>
+    public static async Task<StartRun> CatalogueSceneAsync(StartOptions options, string dataFolder, string marker)
+    {
+        var images = Path.Combine(dataFolder, "demo-content", "images");
+        string[] arguments =
+        [
+            "catalogue-scene", "--background", Path.Combine(images, "aurora_background_pt.png"), "--icon", Path.Combine(images, "aurora_icon_pt.png"),
+            "--seconds", options.ShowSeconds.ToString(CultureInfo.InvariantCulture), "--marker", marker,
+        ];
+        var outcome = await ChildProcess.RunAsync(options.WindowBench, arguments, "", TimeSpan.FromMinutes(1), marker);
+        if (outcome.ExitCode != 0 || outcome.MarkerSeconds is not { } shown)
+        {
+            throw new InvalidOperationException($"The catalogue scene failed (exit code {outcome.ExitCode}): {outcome.Errors}");
+        }
+
+        return new StartRun(shown, outcome.SampledPeakBytes, outcome.WallSeconds) { ShownPeakBytes = outcome.PeakAfterMarkerBytes ?? 0 };
+    }
 }
 
-/// <summary>Seconds until the catalogue was shown (the empty window: its whole run), the peak resident size seen from outside, and the whole run.</summary>
-internal sealed record StartRun(double Seconds, long PeakBytes, double WallSeconds);
+/// <summary>
+/// Seconds until the catalogue was shown (the empty window: its whole run), the peak resident size seen
+/// from outside, the whole run, and the highest resident size while the catalogue was on screen.
+/// </summary>
+internal sealed record StartRun(double Seconds, long PeakBytes, double WallSeconds)
+{
+    public long ShownPeakBytes { get; init; }
+}

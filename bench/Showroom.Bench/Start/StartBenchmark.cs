@@ -3,8 +3,8 @@ namespace Showroom.Bench.Start;
 /// <summary>
 /// Whole-process starts of the showroom in a window: a first start (empty data folder, so the demo
 /// content is generated), a second start (everything cached, from a copy of the data folder a first
-/// start left behind) and the empty raylib window, in turn, run after run. A first round warms the
-/// page cache and is not counted.
+/// start left behind), the empty raylib window and the bare raylib loop drawing the catalogue, in
+/// turn, run after run. A first round warms the page cache and is not counted.
 /// </summary>
 internal static class StartBenchmark
 {
@@ -52,12 +52,14 @@ internal static class StartBenchmark
             CopyFolder(cached, secondFolder);
             var second = await AppStart.RunAsync(options, secondFolder, Path.Combine(work, $"second-{run}.png"));
             var empty = await AppStart.EmptyWindowAsync(options);
-            Console.WriteLine($"run {run}{(run == 0 ? " (warm-up)" : "")}: first start {first.Seconds:0.000} s, {Mib(first.PeakBytes):0} MiB; second start {second.Seconds:0.000} s, {Mib(second.PeakBytes):0} MiB; empty window {Mib(empty.PeakBytes):0} MiB");
+            var scene = await AppStart.CatalogueSceneAsync(options, cached, Path.Combine(work, $"scene-{run}.marker"));
+            Console.WriteLine($"run {run}{(run == 0 ? " (warm-up)" : "")}: first start {first.Seconds:0.000} s, {Mib(first.PeakBytes):0} MiB; second start {second.Seconds:0.000} s, {Mib(second.PeakBytes):0} MiB ({Mib(second.ShownPeakBytes):0} MiB shown); empty window {Mib(empty.PeakBytes):0} MiB; catalogue scene {Mib(scene.PeakBytes):0} MiB ({Mib(scene.ShownPeakBytes):0} MiB shown)");
             if (run > 0)
             {
                 runs.First.Add(first);
                 runs.Second.Add(second);
                 runs.EmptyWindow.Add(empty);
+                runs.CatalogueScene.Add(scene);
             }
         }
 
@@ -92,4 +94,6 @@ internal sealed class StartRuns
     public List<StartRun> Second { get; } = [];
 
     public List<StartRun> EmptyWindow { get; } = [];
+
+    public List<StartRun> CatalogueScene { get; } = [];
 }
