@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Showroom.Bench.Download;
 using Showroom.Bench.Start;
+using Showroom.Bench.Studio;
 
 namespace Showroom.Bench;
 
@@ -16,6 +17,8 @@ internal static class Program
                 return DownloadClient.Run(args[1..]);
             case StartBenchmark.Command:
                 return await StartBenchmark.RunAsync(args[1..]);
+            case StudioStartBenchmark.Command:
+                return await StudioStartBenchmark.RunAsync(args[1..]);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

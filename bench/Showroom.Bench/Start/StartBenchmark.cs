@@ -45,11 +45,11 @@ internal static class StartBenchmark
             var first = await AppStart.RunAsync(options, Path.Combine(work, $"first-{run}"), Path.Combine(work, $"first-{run}.png"));
             if (run == 0)
             {
-                CopyFolder(Path.Combine(work, "first-0"), cached);
+                Folders.Copy(Path.Combine(work, "first-0"), cached);
             }
 
             var secondFolder = Path.Combine(work, $"second-{run}");
-            CopyFolder(cached, secondFolder);
+            Folders.Copy(cached, secondFolder);
             var second = await AppStart.RunAsync(options, secondFolder, Path.Combine(work, $"second-{run}.png"));
             var empty = await AppStart.EmptyWindowAsync(options);
             var scene = await AppStart.CatalogueSceneAsync(options, cached, Path.Combine(work, $"scene-{run}.marker"));
@@ -74,16 +74,6 @@ internal static class StartBenchmark
     }
 
     private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
 }
 
 /// <summary>The counted runs of each kind.</summary>
