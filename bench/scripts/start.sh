@@ -7,11 +7,11 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 scripts/setup.sh test
 
-dotnet build src/Showroom.Desktop/Showroom.Desktop.csproj -c Release -nologo -clp:ErrorsOnly
+scripts/publish.sh
 dotnet build bench/Showroom.Bench/Showroom.Bench.csproj -c Release -nologo -clp:ErrorsOnly
 dotnet build bench/Showroom.Bench.Window/Showroom.Bench.Window.csproj -c Release -nologo -clp:ErrorsOnly
 
 xvfb-run -a -s "-screen 0 1280x720x24" bench/Showroom.Bench/bin/Release/net10.0/Showroom.Bench start \
-  --app src/Showroom.Desktop/bin/Release/net10.0/showroom \
+  --app out/showroom/showroom \
   --window-bench bench/Showroom.Bench.Window/bin/Release/net10.0/Showroom.Bench.Window \
   --report bench/results/start.md "$@"

@@ -5,9 +5,9 @@
 # Writes bench/results/studio-start.md.
 source "$(dirname "$0")/heavy-car.sh"
 
-dotnet build src/Showroom.Desktop/Showroom.Desktop.csproj -c Release -nologo -clp:ErrorsOnly
+scripts/publish.sh
 dotnet build bench/Showroom.Bench/Showroom.Bench.csproj -c Release -nologo -clp:ErrorsOnly
 
 xvfb-run -a -s "-screen 0 1280x720x24" bench/Showroom.Bench/bin/Release/net10.0/Showroom.Bench studio \
-  --app src/Showroom.Desktop/bin/Release/net10.0/showroom --window-bench "$bench" --heavy "$heavy" \
+  --app out/showroom/showroom --window-bench "$bench" --heavy "$heavy" \
   --report bench/results/studio-start.md "$@"
