@@ -15,7 +15,9 @@ public sealed class Scene3DRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly MeshCache meshes = new();
     private readonly LightingUniforms lighting = new();
+    private readonly SceneEnvironment environment = new();
     private readonly Frustum frustum = new(Matrix4x4.Identity);
+    private LitView? lit;
     private ScenePrograms? programs;
     private ItemPass? items;
     private FloorPass? floor;
@@ -40,8 +42,10 @@ public sealed class Scene3DRenderer : IDisposable
         }
 
         programs ??= new ScenePrograms();
-        items ??= new ItemPass(programs, meshes, textures);
+        lit ??= new LitView(lighting, environment);
+        items ??= new ItemPass(programs, meshes, textures, lit);
         floor ??= new FloorPass();
+        environment.Update(scene.Settings);
 
         var profile = scene.Profile;
         var shadowLight = LightingUniforms.ShadowLightIndex(scene);
@@ -72,12 +76,16 @@ public sealed class Scene3DRenderer : IDisposable
         GlState.Restore();
     }
 
+    /// <summary>Seconds the last prefiltering of an environment took (it runs once per environment, not per frame).</summary>
+    public double EnvironmentBuildSeconds => environment.Prefiltered.LastBuildSeconds;
+
     /// <summary>Frees the GPU copies of meshes nothing references any more (after a garbage collection).</summary>
     public void ReleaseUnused() => meshes.Sweep();
 
     public void Dispose()
     {
         meshes.Dispose();
+        environment.Dispose();
         floor?.Dispose();
         shadowMap?.Dispose();
         scaled?.Dispose();
@@ -106,17 +114,13 @@ public sealed class Scene3DRenderer : IDisposable
         var camera = view.Camera;
         var projection = camera.Projection(width / (float)height);
         programs!.Use(LightingUniforms.DrawnLights(scene), shadow is not null);
-        foreach (var program in programs.Lit)
-        {
-            lighting.Apply(program, scene, camera.Position, shadow, shadowLight);
-        }
-
+        lit!.Begin(scene, camera.Position, shadow, shadowLight);
         programs.XRay.Set("viewPos", camera.Position);
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Sky:
                 Raylib_cs.Rlgl.ClearScreenBuffers();
-                SkyPass.Draw(programs.Sky, camera.View * projection, width, height);
+                SkyPass.Draw(lit.Prepare(programs.Sky(environment.SkyFromEnvironment)), camera.View * projection, width, height, environment.Prefiltered.Specular);
                 break;
             case CameraClearFlags.SolidColor:
                 ClearBackground(camera.ClearColor.ToRaylib());
@@ -125,9 +129,10 @@ public sealed class Scene3DRenderer : IDisposable
 
         SceneMatrices.Begin(camera.View, projection);
         frustum.Set(camera.View * projection);
-        floor!.DrawFloor(programs.Floor, scene.Settings, shadow is not null);
+        var floorProgram = lit.Prepare(programs.Floor(environment.SkyFromEnvironment, scene.Profile.DetailedShading));
+        floor!.DrawFloor(floorProgram, scene.Settings, shadow is not null);
         items!.Draw(view.Opaque, frustum);
-        floor.DrawShadows(programs.Floor, programs.BlobShadow, scene, shadow is not null);
+        floor.DrawShadows(floorProgram, programs.BlobShadow, scene, shadow is not null);
         items.Draw(view.Transparent, frustum);
         SceneMatrices.End();
         GlState.Restore();

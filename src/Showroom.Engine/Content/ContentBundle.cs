@@ -234,10 +234,21 @@ public sealed class ContentBundle : ITemplateAssetSource
             archive, Name, entry, context.Shaders, textureName => Load(new AssetKey(BundleAssetTypes.Texture, textureName)) as Texture),
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture when key.AsSprite => Sprite.FromTexture((Texture)Load(key with { AsSprite = false })!),
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture => BundleAssetDecoder.Texture(archive, Name, entry),
-        BundleAssetTypes.Model => BundleAssetDecoder.Model(archive, Name, entry),
+        BundleAssetTypes.Model => Logged(BundleAssetDecoder.Model(archive, Name, entry)),
         BundleAssetTypes.Video => BundleAssetDecoder.Video(archive, Name, entry, context.MediaFolder),
         _ => throw new BundleLoadException(Name, entry.Path, $"assets of type '{key.Type}' cannot be loaded"),
     };
+
+    /// <summary>Logs what the model's import worked around, once, when the model is first loaded.</summary>
+    private ModelAsset Logged(ModelAsset model)
+    {
+        foreach (var warning in model.Warnings)
+        {
+            context.Log.Warning(warning);
+        }
+
+        return model;
+    }
 
     private object? LoadFromModel(AssetKey key)
     {

@@ -28,11 +28,16 @@ internal static class FloorGlsl
             }
             vec3 v = normalize(viewPos - fragPosition);
             float nv = max(dot(n, v), 1e-4);
-            vec3 lit = floorColor * irradiance(n) * mix(1.0, dark, 0.6);
-            lit += directLight(n, v, fragPosition, floorColor, 0.0, 0.7, vec3(0.04), dark);
-            lit += environment(reflect(-v, n), 0.3) * environmentBrdf(vec3(0.04), 0.3, nv) * dark;
+            vec3 lit = floorColor * iblDiffuse(n) * mix(1.0, dark, 0.6);
+            lit += directLight(n, v, fragPosition, floorColor, 0.7, vec3(0.04), vec3(1.0), dark);
+            vec2 brdf = environmentBrdf(nv, 0.3);
+            lit += iblSpecular(reflect(-v, n), 0.3) * (0.04 * brdf.x + brdf.y) * dark;
             // Fading into what the sky shows behind that point hides the floor's edge.
+        #ifdef SKY_ENVIRONMENT
+            vec3 beyond = iblSpecular(-v, 0.0);
+        #else
             vec3 beyond = skyGradient(-v, 0.02);
+        #endif
             finalColor = vec4(toDisplay(mix(lit, beyond, fade)), 1.0);
         }
         """;
