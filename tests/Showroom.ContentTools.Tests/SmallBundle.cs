@@ -2,7 +2,6 @@ using Showroom.Engine.Imaging;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json.Nodes;
-using Showroom.ContentTools.Demo.Images;
 using Showroom.Engine.Content;
 using Showroom.Engine.Rendering;
 

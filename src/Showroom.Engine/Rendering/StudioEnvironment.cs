@@ -11,7 +11,7 @@ namespace Showroom.Engine.Rendering;
 public static class StudioEnvironment
 {
     /// <summary>Radiance of the strip light and the softboxes, in multiples of white.</summary>
-    public const float LightStrength = 3.2f;
+    public const float LightStrength = 4.5f;
 
     public const int DefaultWidth = 1024;
 
@@ -56,7 +56,7 @@ public static class StudioEnvironment
     {
         const float soft = 0.02f;
         var strip = (1f - SmoothStep(0.14f - soft, 0.14f + soft, MathF.Abs(d.X))) * SmoothStep(0.5f - soft, 0.62f + soft, d.Y);
-        const float size = 0.3f;
+        const float size = 0.42f;
         var edge0 = MathF.Cos(size + soft);
         var edge1 = MathF.Cos(size - soft);
         var front = SmoothStep(edge0, edge1, Vector3.Dot(d, FrontBox));

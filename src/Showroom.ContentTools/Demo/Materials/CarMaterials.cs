@@ -32,7 +32,7 @@ internal static class CarMaterials
 
     private static Material Paint(PaintOption paint) => new(paint.MaterialName)
     {
-        BaseColor = paint.Color,
+        BaseColor = paint.Color.SrgbToLinear(),
         Metallic = paint.Metallic,
         Roughness = paint.Roughness,
     };

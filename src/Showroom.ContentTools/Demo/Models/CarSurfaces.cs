@@ -8,7 +8,8 @@ internal sealed class CarSurfaces
 {
     public CarSurfaces(PaintOption standardPaint)
     {
-        var c = standardPaint.Color;
+        // The palette's colors are sRGB, as swatches show them; glTF factors are linear.
+        var c = standardPaint.Color.SrgbToLinear();
         Paint = new SurfaceSpec("Body_Paint", new Vector4(c.R, c.G, c.B, 1f), standardPaint.Metallic, standardPaint.Roughness);
     }
 
