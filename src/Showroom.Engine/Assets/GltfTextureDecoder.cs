@@ -31,7 +31,7 @@ internal static class GltfTextureDecoder
         var texture = ImageDecoder.TryDecode(encoded, budget, out var overBudget);
         if (overBudget)
         {
-            return (null, 0, 0, string.Create(CultureInfo.InvariantCulture, $"its image of {width} x {height} pixels does not fit in the {budget.Limit >> 20} MiB the model's images may take"));
+            return (null, 0, 0, string.Create(CultureInfo.InvariantCulture, $"its image of {width} x {height} pixels needs {(long)width * height * 4} bytes, more than the model's images may still take"));
         }
 
         return texture is null
