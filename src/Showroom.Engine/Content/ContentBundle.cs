@@ -85,7 +85,7 @@ public sealed class ContentBundle : ITemplateAssetSource
     /// <summary>
     /// The asset named <paramref name="name"/> as a <typeparamref name="T"/>: ObjectTemplate, TextAsset,
     /// Material (also "model#material"), Texture or Sprite (from sprite and texture entries), ModelAsset,
-    /// VideoClipAsset, AnimationClip ("model#clip"), or object for the first asset of that name.
+    /// VideoClipAsset, AnimationClip ("model#clip"), EnvironmentMap, or object for the first asset of that name.
     /// Null when there is no such asset or the bundle is unloaded (with an error line).
     /// </summary>
     /// <exception cref="BundleLoadException">The asset is there but cannot be read.</exception>
@@ -200,6 +200,7 @@ public sealed class ContentBundle : ITemplateAssetSource
             : type == typeof(Sprite) ? [BundleAssetTypes.Sprite, BundleAssetTypes.Texture]
             : type == typeof(ModelAsset) ? [BundleAssetTypes.Model]
             : type == typeof(VideoClipAsset) ? [BundleAssetTypes.Video]
+            : type == typeof(EnvironmentMap) ? [BundleAssetTypes.Environment]
             : type == typeof(AnimationClip) ? [BundleAssetTypes.Animation]
             : [];
         return types.Select(t => Load(new AssetKey(t, name, type == typeof(Sprite)))).FirstOrDefault(a => a is not null);
@@ -236,6 +237,7 @@ public sealed class ContentBundle : ITemplateAssetSource
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture => BundleAssetDecoder.Texture(archive, Name, entry),
         BundleAssetTypes.Model => Logged(BundleAssetDecoder.Model(archive, Name, entry)),
         BundleAssetTypes.Video => BundleAssetDecoder.Video(archive, Name, entry, context.MediaFolder),
+        BundleAssetTypes.Environment => BundleAssetDecoder.Environment(archive, Name, entry),
         _ => throw new BundleLoadException(Name, entry.Path, $"assets of type '{key.Type}' cannot be loaded"),
     };
 
