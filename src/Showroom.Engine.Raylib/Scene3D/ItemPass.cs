@@ -45,6 +45,9 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
     private readonly Vector3[] mapV = new Vector3[MapCount];
     private readonly float[] mapSet = new float[MapCount];
 
+    /// <summary>Draws lit surfaces in linear radiance, as an environment capture needs them.</summary>
+    public bool LinearOutput { get; set; }
+
     public void Draw(List<DrawItem> items, Frustum camera)
     {
         foreach (var item in items)
@@ -169,6 +172,11 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
         else if (item.Blend != DrawBlend.Opaque)
         {
             features |= SurfaceFeatures.Blended;
+        }
+
+        if (LinearOutput)
+        {
+            features |= SurfaceFeatures.LinearOutput;
         }
 
         if (detailed)

@@ -16,6 +16,7 @@ public sealed class Scene3DRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly LightingUniforms lighting = new();
     private readonly SceneEnvironment environment = new();
+    private readonly EnvironmentCapture capture = new();
     private readonly Frustum frustum = new(Matrix4x4.Identity);
     private LitView? lit;
     private ScenePrograms? programs;
@@ -45,7 +46,7 @@ public sealed class Scene3DRenderer : IDisposable
         lit ??= new LitView(lighting, environment);
         items ??= new ItemPass(programs, meshes, textures, lit);
         floor ??= new FloorPass();
-        environment.Update(scene.Settings);
+        environment.Update(scene, point => capture.Capture(scene, point, items, programs, lit, scene.Settings.AmbientSky));
 
         var profile = scene.Profile;
         var shadowLight = LightingUniforms.ShadowLightIndex(scene);
@@ -86,6 +87,7 @@ public sealed class Scene3DRenderer : IDisposable
     {
         meshes.Dispose();
         environment.Dispose();
+        capture.Dispose();
         floor?.Dispose();
         shadowMap?.Dispose();
         scaled?.Dispose();

@@ -35,4 +35,7 @@ internal enum SurfaceFeatures
 
     /// <summary>The first of a transmitting surface's two passes: it tints what is behind.</summary>
     TransmissionTint = 1 << 20,
+
+    /// <summary>Linear radiance out, untouched by exposure and tone mapping: for capturing the scene as an environment.</summary>
+    LinearOutput = 1 << 21,
 }

@@ -39,8 +39,17 @@ internal sealed unsafe class PrefilteredEnvironment : IDisposable
     public void Build(EnvironmentMap map)
     {
         var started = Stopwatch.GetTimestamp();
-        EnsurePrograms();
         var source = UploadSource(map);
+        Build(source, map.Width);
+        Rlgl.UnloadTexture(source);
+        LastBuildSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+    }
+
+    /// <summary>Prefilters an equirectangular float texture with its mip chain, <paramref name="width"/> texels wide.</summary>
+    public void Build(uint source, int width)
+    {
+        var started = Stopwatch.GetTimestamp();
+        EnsurePrograms();
         var levels = 1 + (int)Math.Log2(SpecularSize);
         var specular = FloatCubemap.Create(SpecularSize, levels);
         var diffuse = FloatCubemap.Create(IrradianceSize, 1);
@@ -48,12 +57,11 @@ internal sealed unsafe class PrefilteredEnvironment : IDisposable
         for (var level = 0; level < levels; level++)
         {
             var roughness = Math.Min(1f, level / (float)(RoughnessLevels - 1));
-            RenderFaces(framebuffer, prefilter, specular, SpecularSize >> level, level, source, map.Width, SpecularSamples, roughness);
+            RenderFaces(framebuffer, prefilter, specular, SpecularSize >> level, level, source, width, SpecularSamples, roughness);
         }
 
-        RenderFaces(framebuffer, irradiance, diffuse, IrradianceSize, 0, source, map.Width, IrradianceSamples, 0f);
+        RenderFaces(framebuffer, irradiance, diffuse, IrradianceSize, 0, source, width, IrradianceSamples, 0f);
         Rlgl.UnloadFramebuffer(framebuffer);
-        Rlgl.UnloadTexture(source);
 
         ReleaseCubes();
         Specular = Cube(specular, SpecularSize, levels);
@@ -86,6 +94,17 @@ internal sealed unsafe class PrefilteredEnvironment : IDisposable
     private static Texture2D Cube(uint id, int size, int levels) =>
         new() { Id = id, Width = size, Height = size, Mipmaps = levels, Format = PixelFormat.UncompressedR16G16B16A16 };
 
+    /// <summary>Makes the mip chain of an equirectangular float texture and samples it trilinearly.</summary>
+    public static void PrepareSource(uint id, int width, int height)
+    {
+        int mipmaps;
+        Rlgl.GenTextureMipmaps(id, width, height, PixelFormat.UncompressedR32G32B32, &mipmaps);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_REPEAT);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+    }
+
     private static uint UploadSource(EnvironmentMap map)
     {
         uint id;
@@ -94,12 +113,7 @@ internal sealed unsafe class PrefilteredEnvironment : IDisposable
             id = Rlgl.LoadTexture(pixels, map.Width, map.Height, PixelFormat.UncompressedR32G32B32, 1);
         }
 
-        int mipmaps;
-        Rlgl.GenTextureMipmaps(id, map.Width, map.Height, PixelFormat.UncompressedR32G32B32, &mipmaps);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_REPEAT);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        PrepareSource(id, map.Width, map.Height);
         return id;
     }
 

@@ -102,6 +102,24 @@ internal static class EnvironmentGlsl
         }
         """;
 
+    /// <summary>A captured cube map unrolled into the equirectangular layout the prefilter reads.</summary>
+    public const string Unroll = """
+        #version 330
+        const float PI = 3.14159265;
+        uniform samplerCube captured;
+        uniform vec2 targetSize;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 uv = gl_FragCoord.xy / targetSize;
+            float phi = (uv.x - 0.5) * 2.0 * PI;
+            float theta = (0.5 - uv.y) * PI;
+            vec3 d = vec3(cos(theta) * cos(phi), sin(theta), cos(theta) * sin(phi));
+            finalColor = vec4(texture(captured, d).rgb, 1.0);
+        }
+        """;
+
     /// <summary>The mean radiance over the hemisphere around each direction, cosine-weighted (irradiance over π).</summary>
     public const string Irradiance = Common + """
 

@@ -233,6 +233,9 @@ internal static class LightingGlsl
 
         vec3 toDisplay(vec3 c)
         {
+        #ifdef HAS_LINEAR_OUTPUT
+            return c;
+        #endif
             return linearToSrgb(clamp(neutralToneMap(max(c * exposure, 0.0)), 0.0, 1.0));
         }
         """;
