@@ -5,7 +5,7 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Demo.Materials;
 
-/// <summary>The material assets of a demo car's bundle: one paint per colour, the brake lights, the rim finishes and the x-ray look.</summary>
+/// <summary>The material assets of a demo car's bundle: one clear-coated paint per colour, the brake lights, the rim finishes and the x-ray look.</summary>
 internal static class CarMaterials
 {
     public static string EntryPath(string name) => $"materials/{name}.json";
@@ -35,5 +35,6 @@ internal static class CarMaterials
         BaseColor = paint.Color.SrgbToLinear(),
         Metallic = paint.Metallic,
         Roughness = paint.Roughness,
+        Clearcoat = CarSurfaces.PaintClearcoat,
     };
 }
