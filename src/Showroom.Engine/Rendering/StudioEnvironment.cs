@@ -61,7 +61,7 @@ public static class StudioEnvironment
         var edge1 = MathF.Cos(size - soft);
         var front = SmoothStep(edge0, edge1, Vector3.Dot(d, FrontBox));
         var back = SmoothStep(edge0, edge1, Vector3.Dot(d, BackBox));
-        return strip + (0.7f * (front + back));
+        return (0.5f * strip) + (0.9f * (front + back));
     }
 
     private static float SmoothStep(float edge0, float edge1, float x)

@@ -90,29 +90,40 @@ public sealed class MaterialMapTests : IDisposable
         var picture = shots.Render(
             (world, camera) =>
             {
-                camera.orthographic = true;
-                camera.orthographicSize = 1.6f;
+                // Seen from far away through a long lens, both spheres are seen from nearly the same direction.
+                camera.Transform.Position = new Vector3(0, 0, 40);
+                camera.fieldOfView = 6f;
                 SceneShot.AddSun(world, new Vector3(0.8f, -0.6f, -0.4f), 2f);
-                var box = TestGlb.Sphere((_, m) => SetFactors(m, metallic: 0f, roughness: 0.5f));
-                SceneShot.Add(world, box, new Vector3(-1.3f, 0, 0), rotation: turned);
-                SceneShot.Add(world, box, new Vector3(1.3f, 0, 0), new Vector3(-1f, 1f, 1f), turned);
+                // Double-sided, so that the side a pixel faces has to be told from the mirroring too.
+                var sphere = TestGlb.Sphere((_, m) =>
+                {
+                    m.DoubleSided = true;
+                    SetColor(m, "BaseColor", new Vector4(0.2f, 0.2f, 0.2f, 1f));
+                    SetFactors(m, metallic: 0f, roughness: 0.8f);
+                });
+                SceneShot.Add(world, sphere, new Vector3(-1.3f, 0, 0), rotation: turned);
+                SceneShot.Add(world, sphere, new Vector3(1.3f, 0, 0), new Vector3(-1f, 1f, 1f), turned);
             },
             "mirrored");
 
-        // An orthographic view shows both spheres alike, pixel for pixel, when both are lit from the same side.
-        var offset = (int)(1.3f / (1.6f * 16f / 9f) * SceneShot.Width / 2f);
-        var centre = SceneShot.Width / 2;
+        var halfHeight = 40f * MathF.Tan(3f * MathF.PI / 180f);
+        var pixelsPerMetre = SceneShot.Height / 2f / halfHeight;
+        var offset = (int)(1.3f * pixelsPerMetre);
+        var radius = (int)(0.8f * pixelsPerMetre);
+        var (centre, middle) = (SceneShot.Width / 2, SceneShot.Height / 2);
         var worst = 0f;
-        for (var y = 60; y <= 120; y += 4)
+        for (var dy = -radius / 2; dy <= radius / 2; dy += 3)
         {
-            for (var dx = -30; dx <= 30; dx += 4)
+            for (var dx = -radius / 2; dx <= radius / 2; dx += 3)
             {
-                worst = Math.Max(worst, MathF.Abs(SceneShot.Luminance(picture, centre - offset + dx, y) - SceneShot.Luminance(picture, centre + offset + dx, y)));
+                worst = Math.Max(worst, MathF.Abs(SceneShot.Luminance(picture, centre - offset + dx, middle + dy) - SceneShot.Luminance(picture, centre + offset + dx, middle + dy)));
             }
         }
 
-        Assert.True(worst < 10f, $"the twins differ by up to {worst}");
-        Assert.True(SceneShot.Luminance(picture, centre + offset - 20, 70) - SceneShot.Luminance(picture, centre + offset + 20, 110) > 30f, "the mirrored sphere's lit side faces the light");
+        Assert.True(worst < 16f, $"the twins differ by up to {worst}");
+        var lit = SceneShot.Luminance(picture, centre + offset - (radius / 2), middle - (radius / 2));
+        var away = SceneShot.Luminance(picture, centre + offset + (radius / 2), middle + (radius / 2));
+        Assert.True(lit - away > 30f, $"the mirrored sphere's lit side ({lit}) faces the light, away from it {away}");
     }
 
     [Fact]
