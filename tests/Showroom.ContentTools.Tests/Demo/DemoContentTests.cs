@@ -16,7 +16,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "D8AF91FAABFA64818F9F4584A1DFE5C73D48969755B5E4F2F2C00AAE79E2F69C";
+    private const string FolderDigest = "F2D562D820F4287A898C10CA089A7A9DEC4B4FE5926D69463518178C620E9A40";
 
     private readonly DemoContentFixture _demo;
 

@@ -137,6 +137,42 @@ public sealed class GltfMaterialImportTests
     }
 
     [Fact]
+    public void Reads_quantized_attributes_vertex_colors_and_a_second_coordinate_set()
+    {
+        var glb = Build((_, _) => { }, attributes: (root, p) =>
+        {
+            // Positions as whole shorts, normals as signed bytes, coordinates and colors as normalized
+            // unsigned values; the three-component ones are padded to four and called VEC3 below.
+            p.SetVertexAccessor("POSITION", Packed(root, [0, 0, 0, 0, 100, 0, 0, 0, 100, 100, 0, 0, 0, 100, 0, 0], 8, 4, new(DimensionType.VEC4, EncodingType.SHORT, false), sizeof(short)));
+            p.SetVertexAccessor("NORMAL", Packed(root, [0, 0, 127, 0, 0, 0, 127, 0, 0, 0, 127, 0, 0, 0, 127, 0], 4, 4, new(DimensionType.VEC4, EncodingType.BYTE, true), 1));
+            p.SetVertexAccessor("TEXCOORD_1", Packed(root, [0, 0, 65535, 0, 65535, 65535, 0, 65535], 4, 4, new(DimensionType.VEC2, EncodingType.UNSIGNED_SHORT, true), sizeof(ushort)));
+            p.SetVertexAccessor("COLOR_0", Packed(root, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 128], 4, 4, new(DimensionType.VEC4, EncodingType.UNSIGNED_BYTE, true), 1));
+        });
+        glb = GlbFixture.EditJson(glb, json =>
+        {
+            var attributes = json["meshes"]![0]!["primitives"]![0]!["attributes"]!;
+            foreach (var name in new[] { "POSITION", "NORMAL" })
+            {
+                var accessor = json["accessors"]![attributes[name]!.GetValue<int>()]!.AsObject();
+                accessor["type"] = "VEC3";
+                accessor.Remove("min");
+                accessor.Remove("max");
+            }
+
+            json["extensionsUsed"] = new JsonArray("KHR_mesh_quantization");
+            json["extensionsRequired"] = new JsonArray("KHR_mesh_quantization");
+        });
+
+        var model = GltfImporter.Load(glb, "panel");
+        var quad = model.Root.Find("Panel")!.Mesh!.Slots[0].Part.Chunks[0];
+
+        Assert.Equal([Vector3.Zero, new(100, 0, 0), new(100, 100, 0), new(0, 100, 0)], quad.Positions);
+        Assert.All(quad.Normals, n => Assert.True(Vector3.Distance(Vector3.UnitZ, n) < 1e-5f, $"normal {n}"));
+        Assert.Equal([Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY], quad.Uv1!);
+        Assert.Equal([new Color32(255, 0, 0, 255), new(0, 255, 0, 255), new(0, 0, 255, 255), new(255, 255, 255, 128)], quad.Colors!);
+    }
+
+    [Fact]
     public void Keeps_the_material_variants_and_what_each_puts_in_a_slot()
     {
         var glb = GlbFixture.EditJson(
@@ -213,6 +249,29 @@ public sealed class GltfMaterialImportTests
         Assert.StartsWith("Model 'sedan': material 'Surface': ", line, StringComparison.Ordinal);
         Assert.Contains(warning, line, StringComparison.Ordinal);
         Assert.True(drawnWithout(model.FindMaterial("Surface")!), $"the material after '{fault}'");
+    }
+
+    /// <summary>An accessor over <paramref name="count"/> elements of <paramref name="values"/>, each <paramref name="stride"/> bytes apart.</summary>
+    private static Accessor Packed(ModelRoot root, int[] values, int stride, int count, SharpGLTF.Memory.AttributeFormat format, int componentBytes)
+    {
+        var bytes = new byte[stride * count];
+        var perElement = values.Length / count;
+        for (var i = 0; i < values.Length; i++)
+        {
+            var at = ((i / perElement) * stride) + ((i % perElement) * componentBytes);
+            if (componentBytes == 1)
+            {
+                bytes[at] = (byte)values[i];
+            }
+            else
+            {
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(at), (ushort)values[i]);
+            }
+        }
+
+        var accessor = root.CreateAccessor();
+        accessor.SetVertexData(root.UseBufferView(bytes, 0, null, stride, BufferMode.ARRAY_BUFFER), 0, count, format);
+        return accessor;
     }
 
     private static byte[] Broken(string fault)
