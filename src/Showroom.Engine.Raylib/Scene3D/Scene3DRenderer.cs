@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -15,7 +16,7 @@ public sealed class Scene3DRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly MeshCache meshes = new();
     private readonly LightingUniforms lighting = new();
-    private readonly SceneEnvironment environment = new();
+    private readonly SceneEnvironment environment;
     private readonly EnvironmentCapture capture = new();
     private readonly Frustum frustum = new(Matrix4x4.Identity);
     private LitView? lit;
@@ -26,10 +27,11 @@ public sealed class Scene3DRenderer : IDisposable
     private ScaledTarget? scaled;
     private bool shadowMapRefused;
 
-    /// <summary>Uploads base textures through <paramref name="textures"/>, the cache the UI draws with.</summary>
-    internal Scene3DRenderer(TextureCache textures)
+    /// <summary>Uploads textures through <paramref name="textures"/>, the cache the UI draws with; says on <paramref name="log"/> what an environment's prefiltering cost.</summary>
+    internal Scene3DRenderer(TextureCache textures, Log log)
     {
         this.textures = textures;
+        environment = new SceneEnvironment(log);
     }
 
     /// <summary>Keeps the shadow map while nothing it shows changed; false renders it every frame.</summary>
@@ -76,9 +78,6 @@ public sealed class Scene3DRenderer : IDisposable
 
         GlState.Restore();
     }
-
-    /// <summary>Seconds the last prefiltering of an environment took (it runs once per environment, not per frame).</summary>
-    public double EnvironmentBuildSeconds => environment.Prefiltered.LastBuildSeconds;
 
     /// <summary>Frees the GPU copies of meshes nothing references any more (after a garbage collection).</summary>
     public void ReleaseUnused() => meshes.Sweep();
@@ -131,7 +130,7 @@ public sealed class Scene3DRenderer : IDisposable
 
         SceneMatrices.Begin(camera.View, projection);
         frustum.Set(camera.View * projection);
-        var floorProgram = lit.Prepare(programs.Floor(environment.SkyFromEnvironment, scene.Profile.DetailedShading));
+        var floorProgram = lit.Prepare(programs.Floor(environment.SkyFromEnvironment));
         floor!.DrawFloor(floorProgram, scene.Settings, shadow is not null);
         items!.Draw(view.Opaque, frustum);
         floor.DrawShadows(floorProgram, programs.BlobShadow, scene, shadow is not null);

@@ -10,7 +10,7 @@ namespace Showroom.Engine.Raylib.Scene3D;
 internal sealed class ScenePrograms : IDisposable
 {
     private readonly Dictionary<(int Lights, bool ShadowMap, SurfaceFeatures Features), SceneProgram> surfaces = [];
-    private readonly Dictionary<(int Lights, bool ShadowMap, bool SkyEnvironment, bool BrdfTable), SceneProgram> floors = [];
+    private readonly Dictionary<(int Lights, bool ShadowMap, bool SkyEnvironment), SceneProgram> floors = [];
     private readonly Dictionary<bool, SceneProgram> skies = [];
     private int lights;
     private bool shadowMap;
@@ -46,12 +46,13 @@ internal sealed class ScenePrograms : IDisposable
     }
 
     // The wide soft shadow edge is seen on the floor; the car's own surfaces filter the map over fewer texels.
-    public SceneProgram Floor(bool skyEnvironment, bool brdfTable)
+    // The floor's faint sheen does without the split-sum table: its fitted curve costs no texture read.
+    public SceneProgram Floor(bool skyEnvironment)
     {
-        if (!floors.TryGetValue((lights, shadowMap, skyEnvironment, brdfTable), out var program))
+        if (!floors.TryGetValue((lights, shadowMap, skyEnvironment), out var program))
         {
-            program = new SceneProgram("floor", MeshVertexGlsl.Source, LightingGlsl.Header(lights, shadowMap, defines: Defines(skyEnvironment, brdfTable)) + FloorGlsl.Body);
-            floors[(lights, shadowMap, skyEnvironment, brdfTable)] = program;
+            program = new SceneProgram("floor", FloorGlsl.Vertex, LightingGlsl.Header(lights, shadowMap, defines: Defines(skyEnvironment)) + FloorGlsl.Body);
+            floors[(lights, shadowMap, skyEnvironment)] = program;
         }
 
         return program;
@@ -61,7 +62,7 @@ internal sealed class ScenePrograms : IDisposable
     {
         if (!skies.TryGetValue(environment, out var program))
         {
-            program = new SceneProgram("sky", PositionVertexGlsl.Source, LightingGlsl.Header(0, shadowMap: false, defines: Defines(environment, brdfTable: false)) + SkyGlsl.Body);
+            program = new SceneProgram("sky", PositionVertexGlsl.Source, LightingGlsl.Header(0, shadowMap: false, defines: Defines(environment)) + SkyGlsl.Body);
             skies[environment] = program;
         }
 
@@ -83,6 +84,5 @@ internal sealed class ScenePrograms : IDisposable
         }
     }
 
-    private static IEnumerable<string> Defines(bool skyEnvironment, bool brdfTable) =>
-        (skyEnvironment ? ["SKY_ENVIRONMENT"] : Array.Empty<string>()).Concat(brdfTable ? ["BRDF_TABLE"] : []);
+    private static IEnumerable<string> Defines(bool skyEnvironment) => skyEnvironment ? ["SKY_ENVIRONMENT"] : [];
 }

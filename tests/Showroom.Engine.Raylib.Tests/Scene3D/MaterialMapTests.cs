@@ -172,6 +172,41 @@ public sealed class MaterialMapTests : IDisposable
         });
     }
 
+    // Every map and layer at once compiles and draws: the programs are put together from defines per feature.
+    [Theory]
+    [InlineData("Low")]
+    [InlineData("High")]
+    public void A_material_with_every_map_and_layer_draws(string profile)
+    {
+        var picture = shots.Render(
+            (world, camera) =>
+            {
+                var quality = world.Services.Get<QualityLevels>();
+                quality.CurrentProfile = quality.Profiles.Single(p => p.Name == profile);
+                camera.clearFlags = CameraClearFlags.SolidColor;
+                camera.clearColor = new Color(0f, 0f, 1f);
+                SceneShot.AddSun(world, new Vector3(-0.3f, -0.5f, -1f));
+                SceneShot.Add(world, TestGlb.Quad((root, m) =>
+                {
+                    m.InitializePBRMetallicRoughness("ClearCoat", "Transmission", "Specular");
+                    m.DoubleSided = true;
+                    var png = TestGlb.Halves(new Color(0.9f, 0.6f, 0.9f), new Color(0.6f, 0.6f, 1f));
+                    foreach (var channel in new[] { "BaseColor", "MetallicRoughness", "Normal", "Occlusion", "Emissive", "ClearCoat", "ClearCoatRoughness", "ClearCoatNormal", "Transmission", "SpecularFactor", "SpecularColor" })
+                    {
+                        TestGlb.SetTexture(root, m, channel, png);
+                    }
+
+                    m.FindChannel("BaseColor")!.Value.SetTransform(new Vector2(0.1f, 0f), new Vector2(2f, 1f), 0.2f, null);
+                    m.FindChannel("ClearCoat")!.Value.SetFactor("ClearCoatFactor", 1f);
+                    m.FindChannel("Transmission")!.Value.SetFactor("TransmissionFactor", 0.5f);
+                }), Vector3.Zero);
+            },
+            $"every-map-{profile}");
+
+        var (r, g, b) = SceneShot.Pixel(picture, 0.5f, 0.5f);
+        Assert.True(r > 60 || g > 60 || b < 200, $"the quad shows {(r, g, b)} over the blue background");
+    }
+
     private static void SetColor(SharpGLTF.Schema2.Material material, string channel, Vector4 color)
     {
         var found = material.FindChannel(channel)!.Value;

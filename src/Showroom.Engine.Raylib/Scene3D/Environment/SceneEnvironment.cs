@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Raylib.Scene3D;
@@ -9,7 +11,7 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// settings' colors (made again only when they change). An environment is prefiltered when it is
 /// first drawn and again only when it changes, never per frame.
 /// </summary>
-internal sealed class SceneEnvironment : IDisposable
+internal sealed class SceneEnvironment(Log log) : IDisposable
 {
     private readonly PrefilteredEnvironment prefiltered = new();
     private EnvironmentMap? studio;
@@ -39,6 +41,7 @@ internal sealed class SceneEnvironment : IDisposable
                 Raylib_cs.Rlgl.UnloadTexture(texture);
                 captured = point;
                 built = null;
+                Report("the scene captured around " + point.ToString());
             }
 
             SkyFromEnvironment = false;
@@ -53,10 +56,14 @@ internal sealed class SceneEnvironment : IDisposable
             prefiltered.Build(map);
             built = map;
             builtRevision = map.Revision;
+            Report($"'{map.Name}' ({map.Width} x {map.Height})");
         }
     }
 
     public void Dispose() => prefiltered.Dispose();
+
+    private void Report(string environment) =>
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Environment {environment} prefiltered in {prefiltered.LastBuildSeconds * 1000:F0} ms."));
 
     private EnvironmentMap Studio(RenderSettings settings)
     {

@@ -96,7 +96,7 @@ internal static class LightingGlsl
         // The split-sum scale and bias of F0; the fitted curve stands in for the table where it is not compiled in.
         vec2 environmentBrdf(float nv, float roughness)
         {
-        #if defined(BRDF_TABLE) || defined(HAS_BRDF_TABLE)
+        #ifdef HAS_BRDF_TABLE
             return texture(brdfTable, vec2(nv, roughness)).rg;
         #else
             const vec4 c0 = vec4(-1.0, -0.0275, -0.572, 0.022);
@@ -165,42 +165,34 @@ internal static class LightingGlsl
             return (nv / (nv * (1.0 - k) + k)) * (nl / (nl * (1.0 - k) + k)) / (4.0 * nv * nl + 1e-4);
         }
 
-        vec3 directLight(vec3 n, vec3 v, vec3 p, vec3 diffuseColor, float roughness, vec3 f0, vec3 f90, float shadow)
+        // The lamps' light on the base layer (diffuse and GGX specular) and, where a clear coat is compiled
+        // in, the coat's own highlight (a dielectric of 4 % reflectance) in the same pass over the lights.
+        vec3 directLight(vec3 n, vec3 v, vec3 p, vec3 diffuseColor, float roughness, vec3 f0, vec3 f90, float shadow,
+            vec3 coatNormal, float coatRoughness, out vec3 coat)
         {
             vec3 sum = vec3(0.0);
+            coat = vec3(0.0);
             float nv = max(dot(n, v), 1e-4);
             float a = roughness * roughness;
             for (int i = 0; i < LIGHT_COUNT; i++)
             {
                 float attenuation;
                 vec3 l = lightVector(i, p, shadow, attenuation);
-                float nl = dot(n, l);
-                if (nl <= 0.0) continue;
                 vec3 h = normalize(l + v);
                 float vh = max(dot(v, h), 0.0);
+        #ifdef HAS_CLEARCOAT
+                float cnl = dot(coatNormal, l);
+                float coatFresnel = 0.04 + 0.96 * pow(1.0 - vh, 5.0);
+                coat += cnl > 0.0
+                    ? coatFresnel * ggx(max(dot(coatNormal, h), 0.0), coatRoughness * coatRoughness) * smithVisibility(max(dot(coatNormal, v), 1e-4), cnl, coatRoughness) * lightColor[i] * cnl * attenuation * PI
+                    : vec3(0.0);
+        #endif
+                float nl = dot(n, l);
+                if (nl <= 0.0) continue;
                 vec3 fresnel = f0 + (f90 - f0) * pow(1.0 - vh, 5.0);
                 vec3 diffuse = (1.0 - fresnel) * diffuseColor / PI;
                 vec3 specular = fresnel * ggx(max(dot(n, h), 0.0), a) * smithVisibility(nv, nl, roughness);
                 sum += (diffuse + specular) * lightColor[i] * nl * attenuation * PI;
-            }
-            return sum;
-        }
-
-        // The clear coat's own highlight from the lights (a dielectric of 4 % reflectance).
-        vec3 coatLight(vec3 n, vec3 v, vec3 p, float roughness, float shadow)
-        {
-            vec3 sum = vec3(0.0);
-            float nv = max(dot(n, v), 1e-4);
-            float a = roughness * roughness;
-            for (int i = 0; i < LIGHT_COUNT; i++)
-            {
-                float attenuation;
-                vec3 l = lightVector(i, p, shadow, attenuation);
-                float nl = dot(n, l);
-                if (nl <= 0.0) continue;
-                vec3 h = normalize(l + v);
-                float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(v, h), 0.0), 5.0);
-                sum += fresnel * ggx(max(dot(n, h), 0.0), a) * smithVisibility(nv, nl, roughness) * lightColor[i] * nl * attenuation * PI;
             }
             return sum;
         }

@@ -198,7 +198,24 @@ internal static class SurfaceGlsl
             float nv = max(dot(n, v), 1e-4);
             float shadow = shadowAt(fragPosition, ng);
             vec3 diffuseColor = base.rgb * (1.0 - metal) * (1.0 - transmission);
-            vec3 direct = directLight(n, v, fragPosition, diffuseColor, rough, f0, f90, shadow);
+            vec3 cn = ng;
+            float coatRough = 1.0;
+        #ifdef HAS_CLEARCOAT
+            float coat = clearcoatFactor;
+            coatRough = clearcoatRoughness;
+        #ifdef HAS_CLEARCOAT_MAP
+            coat *= texture(clearcoatMap, mapUv(5)).r;
+        #endif
+        #ifdef HAS_CLEARCOAT_ROUGHNESS_MAP
+            coatRough *= texture(clearcoatRoughnessMap, mapUv(6)).g;
+        #endif
+            coatRough = clamp(coatRough, 0.03, 1.0);
+        #ifdef HAS_CLEARCOAT_NORMAL_MAP
+            cn = mappedNormal(clearcoatNormalMap, mapUv(7), clearcoatNormalScale, t, b, ng);
+        #endif
+        #endif
+            vec3 coatDirect;
+            vec3 direct = directLight(n, v, fragPosition, diffuseColor, rough, f0, f90, shadow, cn, coatRough, coatDirect);
             vec2 brdf = environmentBrdf(nv, rough);
             vec3 reflectance = f0 * brdf.x + f90 * brdf.y;
             vec3 r = reflect(-v, n);
@@ -208,25 +225,11 @@ internal static class SurfaceGlsl
             vec3 ambient = iblDiffuse(n) * diffuseColor * (1.0 - (f0d * brdf.x + f90d * brdf.y) * (1.0 - metal)) * ao;
             vec3 color = ambient + direct + specular;
         #ifdef HAS_CLEARCOAT
-            float coat = clearcoatFactor;
-            float coatRough = clearcoatRoughness;
-        #ifdef HAS_CLEARCOAT_MAP
-            coat *= texture(clearcoatMap, mapUv(5)).r;
-        #endif
-        #ifdef HAS_CLEARCOAT_ROUGHNESS_MAP
-            coatRough *= texture(clearcoatRoughnessMap, mapUv(6)).g;
-        #endif
-            coatRough = clamp(coatRough, 0.03, 1.0);
-            vec3 cn = ng;
-        #ifdef HAS_CLEARCOAT_NORMAL_MAP
-            cn = mappedNormal(clearcoatNormalMap, mapUv(7), clearcoatNormalScale, t, b, ng);
-        #endif
             float cnv = max(dot(cn, v), 1e-4);
             vec2 coatBrdf = environmentBrdf(cnv, coatRough);
             vec3 cr = reflect(-v, cn);
             float coatHorizon = clamp(1.0 + dot(cr, ng), 0.0, 1.0);
-            vec3 coatColor = iblSpecular(cr, coatRough) * (0.04 * coatBrdf.x + coatBrdf.y) * coatHorizon * coatHorizon * ao
-                + coatLight(cn, v, fragPosition, coatRough, shadow);
+            vec3 coatColor = iblSpecular(cr, coatRough) * (0.04 * coatBrdf.x + coatBrdf.y) * coatHorizon * coatHorizon * ao + coatDirect;
             float coatFresnel = 0.04 + 0.96 * pow(1.0 - cnv, 5.0);
             color = color * (1.0 - coat * coatFresnel) + coat * coatColor;
         #endif
