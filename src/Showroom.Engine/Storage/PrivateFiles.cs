@@ -33,9 +33,9 @@ public static class PrivateFiles
     }
 
     /// <summary>Options that create a missing file with mode 0600.</summary>
-    public static FileStreamOptions Options(FileMode mode, FileAccess access, FileShare share, FileOptions options = FileOptions.None)
+    public static FileStreamOptions Options(FileMode mode, FileAccess access, FileShare share, FileOptions options = FileOptions.None, int bufferSize = 4096)
     {
-        var result = new FileStreamOptions { Mode = mode, Access = access, Share = share, Options = options };
+        var result = new FileStreamOptions { Mode = mode, Access = access, Share = share, Options = options, BufferSize = bufferSize };
         if (!OperatingSystem.IsWindows())
         {
             result.UnixCreateMode = OwnerFile;
