@@ -60,7 +60,8 @@ public sealed class BundleDownloadHandler : DownloadHandler
 
     protected internal override void Begin(long? contentLength)
     {
-        file = new FileDownloadHandler(cache.PathFor(RequestUrl, Version));
+        // No bundle larger than a bundle may hold is worth its disk space.
+        file = new FileDownloadHandler(cache.PathFor(RequestUrl, Version)) { MaxLength = context.ReadOptions.MaxTotalBytes };
         file.Begin(contentLength);
     }
 
