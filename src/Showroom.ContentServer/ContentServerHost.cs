@@ -52,6 +52,9 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
+            // What a connection may have read ahead of the handler: posts are streamed, so a little
+            // per connection is enough, and many senders at once cost little.
+            kestrel.Limits.MaxRequestBufferSize = 64 * 1024;
             kestrel.Listen(address, options.Port);
         });
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Microsoft.AspNetCore.Http;
 
 namespace Showroom.ContentServer;
@@ -67,7 +66,7 @@ internal sealed class CollectorEndpoint(EventCollector collector, PostRate rate)
     /// <summary>Feeds the body to the events' writer piece by piece; the buffer grows only for a value larger than it.</summary>
     private static async Task<Outcome> ReadAsync(Stream body, Stream lines, CancellationToken cancellationToken)
     {
-        var buffer = ArrayPool<byte>.Shared.Rent(ReadBytes);
+        var buffer = PostBuffers.Pool.Rent(ReadBytes);
         try
         {
             using var events = new EventStreamWriter(lines);
@@ -77,9 +76,9 @@ internal sealed class CollectorEndpoint(EventCollector collector, PostRate rate)
             {
                 if (filled == buffer.Length)
                 {
-                    var larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                    var larger = PostBuffers.Pool.Rent(buffer.Length * 2);
                     buffer.AsSpan(0, filled).CopyTo(larger);
-                    ArrayPool<byte>.Shared.Return(buffer);
+                    PostBuffers.Pool.Return(buffer);
                     buffer = larger;
                 }
 
@@ -107,7 +106,7 @@ internal sealed class CollectorEndpoint(EventCollector collector, PostRate rate)
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(buffer);
+            PostBuffers.Pool.Return(buffer);
         }
     }
 }

@@ -9,14 +9,23 @@ namespace Showroom.ContentServer;
 /// else (not JSON, a value that is not an object, text after the body) is an
 /// <see cref="InvalidDataException"/>.
 /// </summary>
-internal sealed class EventStreamWriter(Stream lines) : IDisposable
+internal sealed class EventStreamWriter : IDisposable
 {
     private const int FlushBytes = 64 * 1024;
 
-    private readonly Utf8JsonWriter writer = new(lines);
+    private readonly Stream lines;
+
+    private readonly PooledLines pending = new();
+    private readonly Utf8JsonWriter writer;
     private JsonReaderState state;
     private Shape shape;
     private bool inEvent;
+
+    public EventStreamWriter(Stream lines)
+    {
+        this.lines = lines;
+        writer = new Utf8JsonWriter(pending);
+    }
 
     private enum Shape
     {
@@ -51,7 +60,11 @@ internal sealed class EventStreamWriter(Stream lines) : IDisposable
         return (int)reader.BytesConsumed;
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        writer.Dispose();
+        pending.Dispose();
+    }
 
     private void Take(ref Utf8JsonReader reader)
     {
@@ -95,7 +108,7 @@ internal sealed class EventStreamWriter(Stream lines) : IDisposable
     private void EndEvent()
     {
         inEvent = false;
-        writer.Flush();
+        Drain();
         writer.Reset();
         lines.WriteByte((byte)'\n');
         if (shape == Shape.OneObject)
@@ -145,7 +158,13 @@ internal sealed class EventStreamWriter(Stream lines) : IDisposable
 
         if (writer.BytesPending > FlushBytes)
         {
-            writer.Flush();
+            Drain();
         }
+    }
+
+    private void Drain()
+    {
+        writer.Flush();
+        pending.DrainTo(lines);
     }
 }
