@@ -1,10 +1,12 @@
-using Popup;
+using Showroom.App.I18n;
+using Showroom.App.Startup;
+using Showroom.App.Startup.Popup;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Storage;
-using Translation;
-using ZL.Menu;
+
+namespace Showroom.App.Analytics;
 
 /// <summary>
 /// Asks once for a store rating, from the second end of the start-up sequence on. The answer is kept

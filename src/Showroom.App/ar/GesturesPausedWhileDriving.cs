@@ -1,5 +1,10 @@
+using Showroom.App.Drive;
+using Showroom.App.Features;
+using Showroom.App.Startup;
 using Showroom.Engine.Core;
 using Showroom.Engine.XR;
+
+namespace Showroom.App.AR;
 
 /// <summary>
 /// While the car is driven in AR, the stick and the keys are the driver's: the gesture follower would
@@ -16,13 +21,13 @@ public sealed class GesturesPausedWhileDriving : Component
 
     public void Pause()
     {
-        follower ??= ZL.Experience.GestureFollower.SwitchOff(World);
+        follower ??= GestureFollower.SwitchOff(World);
         SetDeviceMotion(false);
     }
 
     public void Resume()
     {
-        ZL.Experience.GestureFollower.SwitchOn(follower);
+        GestureFollower.SwitchOn(follower);
         follower = null;
         SetDeviceMotion(true);
     }

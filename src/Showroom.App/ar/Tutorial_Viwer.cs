@@ -1,8 +1,12 @@
 using System.Globalization;
+using Showroom.App.Analytics;
+using Showroom.App.Features;
+using Showroom.App.I18n;
+using Showroom.App.Startup;
 using Showroom.Engine.Core;
 using Showroom.Engine.Storage;
-using ZL.Experience;
-using Translation;
+
+namespace Showroom.App.AR;
 
 /// <summary>
 /// The tutorial video of the AR scene, shown before the plane search until the user has watched it to

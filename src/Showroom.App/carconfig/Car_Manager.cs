@@ -1,9 +1,12 @@
 using System.Globalization;
+using Showroom.App.Common;
+using Showroom.App.I18n;
+using Showroom.App.Menus;
+using Showroom.App.Startup;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
-using Translation;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>
 /// The current choice of model, color and wheel of the car on screen, and what makes the car match

@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
+using Showroom.App.Features;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>The feature buttons that "menu_plugins" asks for, and the hotspots that interactions name.</summary>
 public sealed partial class Json_Controllers

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Showroom.App.Startup;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>
 /// On the root of every car: turns the car's JSON documents into configuration records, once, on

@@ -1,4 +1,4 @@
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>Kinds of radial menu buttons: a first-level button that opens a second level, the three options, and any other button.</summary>
 public enum Menu_Types

@@ -1,7 +1,10 @@
 using System.Text.Json.Serialization;
+using Showroom.App.Common;
+using Showroom.App.Net;
+using Showroom.App.Startup;
 using Showroom.Engine.UI;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>
 /// One car of the cars document, filled by member name: field names are the document's keys.

@@ -1,7 +1,16 @@
-using Popup;
+using Showroom.App.AR;
+using Showroom.App.Analytics;
+using Showroom.App.CarConfig;
+using Showroom.App.Display;
+using Showroom.App.Drive;
+using Showroom.App.Features;
+using Showroom.App.I18n;
+using Showroom.App.Menus;
+using Showroom.App.Startup;
+using Showroom.App.Startup.Popup;
 using Showroom.Engine.Content;
-using Translation;
-using ZL.Experience;
+
+namespace Showroom.App.Common;
 
 /// <summary>
 /// The app's component types that object templates may create, by name. Only what is listed here

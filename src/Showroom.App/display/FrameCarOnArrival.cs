@@ -1,7 +1,10 @@
+using Showroom.App.Startup;
 using Showroom.Engine.Cameras;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hotspots;
 using Showroom.Engine.Rendering;
+
+namespace Showroom.App.Display;
 
 /// <summary>On the studio camera: when a car is placed, the orbit turns around it and the view fits it whole.</summary>
 public sealed class FrameCarOnArrival : Component

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Showroom.App.Startup;
 using Showroom.Engine.Core;
+
+namespace Showroom.App.Drive;
 
 /// <summary>On a camera: keeps it at a fixed world offset from the car, without turning it or smoothing.</summary>
 public sealed class CameraFollowCar : Component

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Showroom.App.Menus;
+using Showroom.App.Startup;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
-using ZL.Experience;
+
+namespace Showroom.App.Drive;
 
 /// <summary>
 /// What both drive controllers share: the parameters, switching driving on when the drive panel opens

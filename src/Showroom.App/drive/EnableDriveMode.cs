@@ -1,3 +1,7 @@
+using Showroom.App.Startup;
+
+namespace Showroom.App.Drive;
+
 /// <summary>On the drive control: shows it only for a car that brings a drive controller for the running mode.</summary>
 public sealed class EnableDriveMode : Showroom.Engine.Core.Component
 {

@@ -1,8 +1,13 @@
 using System.Text.Json.Nodes;
+using Showroom.App.AR;
+using Showroom.App.Analytics;
+using Showroom.App.CarConfig;
+using Showroom.App.Menus;
+using Showroom.App.Startup;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// The animation feature (pedestrian protection): its radial-menu button hides the car's hotspots

@@ -1,6 +1,6 @@
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>A hotspot on the car: either its interaction part or its action part is in use, the other is switched off.</summary>
 public sealed class Car_Button : Component

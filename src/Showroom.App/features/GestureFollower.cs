@@ -1,6 +1,7 @@
+using Showroom.App.AR;
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// Switches the AR gesture follower (the car following the user's rotate and scale gestures) off

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Showroom.App.CarConfig;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 using Showroom.Engine.Video;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// The interactions panel: one page at a time of the interaction(s) opened last, with its title,

@@ -1,10 +1,14 @@
 using System.Text.Json.Nodes;
+using Showroom.App.Analytics;
+using Showroom.App.CarConfig;
+using Showroom.App.I18n;
+using Showroom.App.Net;
+using Showroom.App.Startup;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
-using Translation;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// The link to the brand's configurator site: the countries document's address for this car in the

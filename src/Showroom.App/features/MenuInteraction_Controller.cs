@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
-using Translation;
+using Showroom.App.CarConfig;
+using Showroom.App.I18n;
+using Showroom.App.Menus;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// A radial-menu button for one group of interactions (a "menu-" plugin key): it opens, in the

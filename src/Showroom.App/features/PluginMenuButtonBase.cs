@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Showroom.App.CarConfig;
+using Showroom.App.Menus;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// A feature button of the radial menu, set up from one key of the car's "menu_plugins" document.

@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
+using Showroom.App.CarConfig;
 using Showroom.Engine.Content;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// A user-controlled value in the car's requirement rules (a lights switch, say): each press moves

@@ -1,7 +1,10 @@
 using System.Text.Json.Nodes;
+using Showroom.App.Analytics;
+using Showroom.App.CarConfig;
+using Showroom.App.Menus;
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// The x-ray view: its button swaps the car for its x-ray representation and the menu panel for

@@ -1,10 +1,13 @@
 using System.Collections;
+using Showroom.App.Common;
+using Showroom.App.Features;
+using Showroom.App.I18n;
+using Showroom.App.Startup;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
-using Translation;
 
-namespace ZL.Experience;
+namespace Showroom.App.Menus;
 
 /// <summary>
 /// The hub of an experience scene's screen: its panels, buttons and button templates, the radial

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Showroom.Engine.Content;
 
+namespace Showroom.App.Net;
+
 public sealed partial class AssetBundle_Manager
 {
     /// <summary>

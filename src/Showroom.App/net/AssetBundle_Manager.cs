@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Showroom.App.Common;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Storage;
+
+namespace Showroom.App.Net;
 
 /// <summary>
 /// Downloads, caches, loads, unloads and deletes car content bundles by name and version. With

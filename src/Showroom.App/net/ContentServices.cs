@@ -1,7 +1,10 @@
+using Showroom.App.Common;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Storage;
+
+namespace Showroom.App.Net;
 
 /// <summary>
 /// What loading content bundles needs from the world: one load context with the app's component

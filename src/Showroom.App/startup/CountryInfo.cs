@@ -1,3 +1,5 @@
+namespace Showroom.App.Startup;
+
 /// <summary>
 /// One record of the countries document: a country, or (code "BR-sedan") one car in a country,
 /// with the address of the brand's configurator site. Filled by member name.

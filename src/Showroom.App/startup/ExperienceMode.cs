@@ -1,3 +1,5 @@
+namespace Showroom.App.Startup;
+
 /// <summary>Whether the experience can use AR, decided once at start-up.</summary>
 public enum ExperienceMode
 {

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Showroom.App.Analytics;
+using Showroom.App.CarConfig;
+using Showroom.App.Catalogue;
+using Showroom.App.Common;
 using Showroom.Engine.Core;
-using ZL.Experience;
-using ZL.Menu;
+
+namespace Showroom.App.Startup;
 
 /// <summary>
 /// The application state that outlives scene loads. Created with the menu scene; a copy created by a

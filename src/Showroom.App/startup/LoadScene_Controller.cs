@@ -1,5 +1,7 @@
 using Showroom.Engine.Core;
 
+namespace Showroom.App.Startup;
+
 /// <summary>Loads the scene named on the scene object; meant to be bound to a button.</summary>
 public sealed class LoadScene_Controller : Component
 {

@@ -1,3 +1,5 @@
+namespace Showroom.App.Startup;
+
 /// <summary>The three rows of the configuration menu.</summary>
 public enum MenuTypes
 {

@@ -1,9 +1,14 @@
+using Showroom.App.AR;
+using Showroom.App.Analytics;
+using Showroom.App.Catalogue;
+using Showroom.App.Common;
+using Showroom.App.I18n;
+using Showroom.App.Net;
 using Showroom.Engine.Core;
 using Showroom.Engine.Resources;
 using Showroom.Engine.Storage;
-using Translation;
 
-namespace ZL.Menu;
+namespace Showroom.App.Startup;
 
 /// <summary>
 /// The menu scene's start-up sequence. Its state is static (one per app session), so the first visit of the menu in a

@@ -1,3 +1,5 @@
+namespace Showroom.App.Startup;
+
 /// <summary>The platform the app runs on; selects bundle and store addresses.</summary>
 public enum Plataforms
 {

@@ -1,6 +1,7 @@
+using Showroom.App.CarConfig;
+using Showroom.App.Catalogue;
+using Showroom.App.Startup;
 using Showroom.Engine.Logging;
-using ZL.Experience;
-using ZL.Menu;
 
 namespace Showroom.App.Tests.CarConfig;
 

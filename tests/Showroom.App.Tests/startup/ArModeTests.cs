@@ -1,7 +1,7 @@
+using Showroom.App.Startup;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Permissions;
 using Showroom.Engine.XR;
-using ZL.Menu;
 
 namespace Showroom.App.Tests.Startup;
 

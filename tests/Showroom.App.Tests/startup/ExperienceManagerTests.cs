@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
+using Showroom.App.CarConfig;
+using Showroom.App.Catalogue;
+using Showroom.App.Startup;
 using Showroom.Engine.Logging;
-using ZL.Experience;
-using ZL.Menu;
 
 namespace Showroom.App.Tests.Startup;
 

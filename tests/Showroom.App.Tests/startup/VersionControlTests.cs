@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Showroom.App.Net;
+using Showroom.App.Startup;
 using Showroom.App.Tests.Net;
 using Showroom.Engine.Logging;
 
