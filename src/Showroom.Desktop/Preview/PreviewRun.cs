@@ -57,6 +57,7 @@ internal static class PreviewRun
             {
                 World = world,
                 Shaders = host.Scene.Shaders,
+                Media = host.Media,
             };
             try
             {

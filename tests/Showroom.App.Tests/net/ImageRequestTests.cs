@@ -277,7 +277,7 @@ public sealed class ImageRequestTests : ServerWorldTests
     [InlineData("images/", "")]
     [InlineData("images/..%2F..", "..")]
     [InlineData("images/x%5C..%5C..%5Csettings.json", "x\\..\\..\\settings.json")]
-    [InlineData("images/a%00.png", "a\0.png")]
+    [InlineData("images/a%00.png", "a\\u0000.png")]
     [InlineData("images/line%0Abreak.png", "line\nbreak.png")]
     public async Task File_name_that_would_leave_the_cache_is_refused_without_a_request(string path, string name)
     {
