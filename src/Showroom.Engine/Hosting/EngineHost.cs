@@ -35,6 +35,10 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
 
         Log = hostLog.Log;
         Data = new DataFolder(options.DataPath);
+        if (PrivateFiles.Tighten(Data.Path) is var tightened and > 0)
+        {
+            Log.Info($"{tightened} files and folders in the data folder {Data.Path} were open to other users and are the user's alone now.");
+        }
 
         World = new World(options.Clock, Log);
         Settings = StoredSettings.Load(Path.Combine(Data.Path, "settings.json"), Log);
