@@ -3,8 +3,9 @@ using Showroom.Engine.Storage;
 namespace Showroom.Engine.Net;
 
 /// <summary>
-/// Streams the body into a file. It is written under a temporary name beside the target and renamed
-/// only when complete, so a crash or an abort never leaves a partial file under the target's name.
+/// Streams the body into a file. It is written under a temporary name beside the target and takes
+/// the target's name only when complete (and, with <see cref="Check"/>, found usable), so a crash, an
+/// abort or a damaged body never touches a file already under the target's name.
 /// </summary>
 public sealed class FileDownloadHandler : DownloadHandler
 {
@@ -26,6 +27,12 @@ public sealed class FileDownloadHandler : DownloadHandler
     /// what it announced.
     /// </summary>
     public long MaxLength { get; init; } = 2L << 30;
+
+    /// <summary>
+    /// Looks at the complete body, in the temporary file whose path it is given, before it replaces
+    /// the target: an error text makes the download fail, the body is deleted and the target stays.
+    /// </summary>
+    public Func<string, string?>? Check { get; init; }
 
     protected internal override void Begin(long? contentLength)
     {
@@ -64,6 +71,12 @@ public sealed class FileDownloadHandler : DownloadHandler
         stream!.Flush(flushToDisk: true);
         stream.Dispose();
         stream = null;
+        if (Check?.Invoke(temporaryPath) is { } unusable)
+        {
+            File.Delete(temporaryPath);
+            return unusable;
+        }
+
         File.Move(temporaryPath, Path, overwrite: true);
         return null;
     }

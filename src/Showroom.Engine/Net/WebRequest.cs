@@ -94,7 +94,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     public static WebRequest GetTexture(string url, DecodeBudget? budget = null, bool readable = true) =>
         new(url, new TextureDownloadHandler(readable) { Budget = budget });
 
-    public static WebRequest GetFile(string url, string path) => new(url, new FileDownloadHandler(path));
+    /// <summary>GET whose body replaces the file at <paramref name="path"/>, if <paramref name="check"/> (see <see cref="FileDownloadHandler.Check"/>) finds it usable.</summary>
+    public static WebRequest GetFile(string url, string path, Func<string, string?>? check = null) => new(url, new FileDownloadHandler(path) { Check = check });
 
     /// <summary>Starts the transfer; returns this request so a routine can yield it.</summary>
     public WebRequest Send()

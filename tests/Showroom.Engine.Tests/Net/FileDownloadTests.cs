@@ -32,6 +32,33 @@ public sealed class FileDownloadTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData("not usable")]
+    public async Task A_body_is_checked_beside_the_target_and_replaces_it_only_when_the_check_passes(string? verdict)
+    {
+        server.Body("bundle", [1, 2, 3]);
+        var target = folder.File("sedan");
+        File.WriteAllText(target, "working version");
+        string? checkedPath = null;
+        byte[] checkedBody = [];
+        string? Check(string path)
+        {
+            checkedPath = path;
+            checkedBody = File.ReadAllBytes(path);
+            return verdict;
+        }
+
+        using var request = await Transfers.CompleteAsync(WebRequest.GetFile(server.Url("bundle"), target, Check));
+
+        Assert.Equal(target + ".part", checkedPath);
+        Assert.Equal([1, 2, 3], checkedBody);
+        Assert.Equal(verdict is null ? WebRequestResult.Success : WebRequestResult.DataProcessingError, request.Result);
+        Assert.Equal(verdict, request.Error);
+        Assert.Equal(verdict is null ? [1, 2, 3] : "working version"u8.ToArray(), File.ReadAllBytes(target));
+        Assert.False(File.Exists(target + ".part"));
+    }
+
+    [Theory]
     [InlineData("missing")]
     [InlineData("cut")]
     public async Task Failed_download_leaves_neither_file_nor_partial(string path)
