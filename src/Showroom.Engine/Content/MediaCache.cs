@@ -21,17 +21,16 @@ public sealed class MediaCache : IDisposable
     private readonly Lock gate = new();
     // The clips extracted to each file; the same clip loaded again shares its file.
     private readonly Dictionary<string, List<WeakReference<VideoClipAsset>>> extracted = new(StringComparer.Ordinal);
-    private readonly FileStream? runLock;
     private readonly bool ownsFolder;
+    private FileStream? runLock;
 
-    private MediaCache(string folder, FileStream? runLock, bool ownsFolder)
+    private MediaCache(string folder, bool ownsFolder)
     {
         Folder = folder;
-        this.runLock = runLock;
         this.ownsFolder = ownsFolder;
     }
 
-    /// <summary>The folder this run's media are extracted to.</summary>
+    /// <summary>The folder this run's media are extracted to; a run's own is made with its first file.</summary>
     public string Folder { get; }
 
     /// <summary>The run's own folder in the data folder's media cache, after removing what ended runs left.</summary>
@@ -41,10 +40,7 @@ public sealed class MediaCache : IDisposable
         var root = data.Resolve(FolderName);
         PrivateFiles.CreateFolder(root);
         RemoveEndedRuns(root, log);
-        var folder = Path.Combine(root, RunPrefix + Guid.NewGuid().ToString("N"));
-        PrivateFiles.CreateFolder(folder);
-        var held = new FileStream(Path.Combine(folder, LockName), PrivateFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None));
-        return new MediaCache(folder, held, ownsFolder: true);
+        return new MediaCache(Path.Combine(root, RunPrefix + Guid.NewGuid().ToString("N")), ownsFolder: true);
     }
 
     /// <summary>A cache over a folder the caller owns (tools, tests): files are removed, the folder stays.</summary>
@@ -52,12 +48,13 @@ public sealed class MediaCache : IDisposable
     {
         var full = Path.GetFullPath(folder);
         PrivateFiles.CreateFolder(full);
-        return new MediaCache(full, null, ownsFolder: false);
+        return new MediaCache(full, ownsFolder: false);
     }
 
     /// <summary>Extracts the entry for <paramref name="bundleName"/> and keeps track of its file.</summary>
     internal VideoClipAsset Extract(BundleArchive archive, string bundleName, BundleAssetEntry entry)
     {
+        HoldFolder();
         var clip = new VideoClipAsset(entry.Name, BundleMedia.Extract(archive, bundleName, entry, Folder));
         lock (gate)
         {
@@ -90,10 +87,25 @@ public sealed class MediaCache : IDisposable
         }
 
         all.ForEach(BundleMedia.Delete);
-        if (ownsFolder)
+        if (runLock is not null)
         {
-            runLock?.Dispose();
+            runLock.Dispose();
             TryDeleteFolder(Folder);
+        }
+    }
+
+    /// <summary>Makes the run's own folder with the lock that tells other runs it lives, once.</summary>
+    internal void HoldFolder()
+    {
+        lock (gate)
+        {
+            if (!ownsFolder || runLock is not null)
+            {
+                return;
+            }
+
+            PrivateFiles.CreateFolder(Folder);
+            runLock = new FileStream(Path.Combine(Folder, LockName), PrivateFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None));
         }
     }
 

@@ -23,7 +23,9 @@ public sealed class MediaCacheTests(VideoClips clips) : IClassFixture<VideoClips
         Directory.CreateDirectory(Path.Combine(root, "run-unstarted"));
 
         using var live = MediaCache.OpenRun(data, new Log());
+        live.HoldFolder();
         var next = MediaCache.OpenRun(data, new Log());
+        next.HoldFolder();
         var during = Directory.GetDirectories(root).Order().ToList();
         next.Dispose();
 
@@ -80,6 +82,7 @@ public sealed class MediaCacheTests(VideoClips clips) : IClassFixture<VideoClips
     {
         var host = new TestHost();
         var folder = host.Engine.Media!.Folder;
+        host.Engine.Media.HoldFolder();
         Assert.True(Directory.Exists(folder));
 
         host.Dispose();
