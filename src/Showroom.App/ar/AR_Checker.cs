@@ -1,5 +1,5 @@
 using System.Collections;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Permissions;
 using Showroom.Engine.XR;

@@ -1,6 +1,5 @@
 using Showroom.App.AR;
 using Showroom.App.Drive;
-using Showroom.App.Features;
 using Showroom.App.Tests.Drive;
 
 namespace Showroom.App.Tests.AR;

@@ -1,6 +1,6 @@
 using Showroom.App.CarConfig;
 using Showroom.App.Menus;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;

@@ -1,4 +1,5 @@
 using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Permissions;
 using Showroom.Engine.XR;
