@@ -17,13 +17,13 @@ public static class LogText
 
     public const int MaxMessageLength = 64 * 1024;
 
-    private static readonly SearchValues<char> Escaped = SearchValues.Create(
+    private static readonly SearchValues<char> ControlCharacters = SearchValues.Create(
         [.. Enumerable.Range(0, 0xA0).Select(c => (char)c).Where(c => char.IsControl(c) && c is not '\n' and not '\t')]);
 
     public static string Bounded(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        if (message.Length <= MaxLineLength && !message.AsSpan().ContainsAny(Escaped))
+        if (message.Length <= MaxLineLength && !message.AsSpan().ContainsAny(ControlCharacters))
         {
             return message;
         }
@@ -55,7 +55,7 @@ public static class LogText
                 continue;
             }
 
-            if (Escaped.Contains(c))
+            if (ControlCharacters.Contains(c))
             {
                 text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
                 lineLength += 6;
@@ -64,6 +64,31 @@ public static class LogText
             {
                 text.Append(c);
                 lineLength++;
+            }
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>The message with its control characters escaped as in <see cref="Bounded"/>, not cut; escaping twice changes nothing.</summary>
+    public static string Escaped(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        if (!message.AsSpan().ContainsAny(ControlCharacters))
+        {
+            return message;
+        }
+
+        var text = new StringBuilder(message.Length + 16);
+        foreach (var c in message)
+        {
+            if (ControlCharacters.Contains(c))
+            {
+                text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            }
+            else
+            {
+                text.Append(c);
             }
         }
 

@@ -41,6 +41,19 @@ public sealed class FileLogSinkTests
     }
 
     [Fact]
+    public void A_line_written_to_the_sink_directly_is_escaped_too()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("access.log");
+        using (var sink = new FileLogSink(path))
+        {
+            sink.Write(LogLevel.Info, "GET /cars.json 200 \u001b[2J\0 BR");
+        }
+
+        Assert.Equal("[info] GET /cars.json 200 \\u001B[2J\\u0000 BR\n", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void A_full_disk_drops_lines_says_so_once_and_the_file_tells_the_gap_when_space_returns()
     {
         using var disk = new SmallDisk(256 * 1024);
