@@ -68,11 +68,8 @@ public sealed class FontFaceTests
     [InlineData('T', 'o', -348)]
     [InlineData('L', 'T', -282)]
     [InlineData('o', 'o', 0)]
-    public void Kerning_pairs_come_from_the_kern_table(char left, char right, int units)
-    {
+    public void Kerning_pairs_come_from_the_shaper(char left, char right, int units) =>
         Assert.Equal(units, Regular.Kerning(left, right, 2048), 3);
-        Assert.True(Regular.KerningPairCount > 1000);
-    }
 
     [Fact]
     public void Load_names_the_face_after_the_file_and_keeps_its_bytes()
