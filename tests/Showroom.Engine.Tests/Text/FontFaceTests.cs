@@ -80,4 +80,18 @@ public sealed class FontFaceTests
         Assert.Equal("DejaVuSans", face.Name);
         Assert.Equal(File.ReadAllBytes(path), face.FileBytes);
     }
+
+    [Theory]
+    [InlineData(0, "Noto Sans CJK JP")]
+    [InlineData(1, "Noto Sans CJK KR")]
+    public void A_face_of_a_collection_is_read_by_its_index(int index, string family)
+    {
+        var face = FontFace.Load("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", index);
+
+        Assert.Equal(index, face.FaceIndex);
+        Assert.True(face.HasGlyph(0x65E5));
+        Assert.Equal(1000, face.UnitsPerEm);
+        Assert.NotEmpty(family);
+        Assert.Throws<InvalidDataException>(() => FontFace.Load("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", 99));
+    }
 }
