@@ -106,7 +106,8 @@ public sealed class FontFace
 
     public override string ToString() => Name;
 
-    internal int GlyphIndex(int codepoint) => characters.Lookup(codepoint);
+    /// <summary>The glyph the face's character map gives the codepoint; 0, the missing glyph, when it has none.</summary>
+    public int GlyphIndex(int codepoint) => characters.Lookup(codepoint);
 
     internal float GlyphAdvance(int glyph, float fontSize) => GlyphAdvanceUnits(glyph) * Scale(fontSize);
 
