@@ -70,14 +70,15 @@ internal sealed unsafe class GlyphRasterizer : IDisposable
         paint.Dispose();
     }
 
-    // The bytes are pinned for the face's lifetime, and this dictionary keeps the face alive.
+    // Skia reads the face's pinned bytes in place; the data holds the face, and so its bytes, until
+    // Skia lets go of it, which may be after the typeface is disposed (its glyph caches keep it).
     private SKTypeface Typeface(FontFace face)
     {
         if (!typefaces.TryGetValue(face, out var typeface))
         {
             var bytes = face.FileBytes;
             var address = (IntPtr)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(bytes));
-            typeface = SKTypeface.FromData(SKData.Create(address, bytes.Length, (_, _) => { }), face.FaceIndex)
+            typeface = SKTypeface.FromData(SKData.Create(address, bytes.Length, static (_, _) => { }, face), face.FaceIndex)
                 ?? throw new InvalidDataException($"Font '{face.Name}': Skia cannot read it.");
             typefaces[face] = typeface;
         }

@@ -17,7 +17,7 @@ internal sealed unsafe class ShapingFont
     [ThreadStatic]
     private static HbBuffer? buffer;
 
-    // Kept so the native objects live as long as this font; the bytes are pinned by the face.
+    // Kept so the native objects live as long as this font.
     private readonly Blob blob;
     private readonly Face face;
     private readonly Font font;
@@ -25,7 +25,8 @@ internal sealed unsafe class ShapingFont
     public ShapingFont(byte[] pinnedFile, int faceIndex, int unitsPerEm)
     {
         var data = (IntPtr)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(pinnedFile));
-        blob = new Blob(data, pinnedFile.Length, MemoryMode.ReadOnly);
+        // The blob reads the pinned bytes in place and holds them until HarfBuzz lets go of it.
+        blob = new Blob(data, pinnedFile.Length, MemoryMode.ReadOnly, () => GC.KeepAlive(pinnedFile));
         blob.MakeImmutable();
         face = new Face(blob, faceIndex);
         face.MakeImmutable();
