@@ -8,8 +8,9 @@ namespace Showroom.Engine.UI;
 /// <summary>
 /// Text laid out in the object's rectangle (UI units), with word wrap, alignment, simple rich-text
 /// tags and an automatic size: the largest size from <see cref="minSize"/> to <see cref="maxSize"/>
-/// that fits. Without a font of its own it uses the UI system's default font. Not a raycast target
-/// unless switched on.
+/// that fits without breaking a word, then an ellipsis if <see cref="overflow"/> asks for one.
+/// Without a font of its own it uses the UI system's default font; what the font lacks comes from
+/// the UI system's fallback faces. Not a raycast target unless switched on.
 /// </summary>
 public sealed class Text : Graphic, ILayoutSource
 {

@@ -81,17 +81,17 @@ public sealed class FontFaceTests
         Assert.Equal(File.ReadAllBytes(path), face.FileBytes);
     }
 
-    [Theory]
-    [InlineData(0, "Noto Sans CJK JP")]
-    [InlineData(1, "Noto Sans CJK KR")]
-    public void A_face_of_a_collection_is_read_by_its_index(int index, string family)
+    [Fact]
+    public void Each_face_of_a_collection_is_read_by_its_index()
     {
-        var face = FontFace.Load("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", index);
+        const string Collection = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+        var japanese = FontFace.Load(Collection, 0);
+        var chinese = FontFace.Load(Collection, 2);
 
-        Assert.Equal(index, face.FaceIndex);
-        Assert.True(face.HasGlyph(0x65E5));
-        Assert.Equal(1000, face.UnitsPerEm);
-        Assert.NotEmpty(family);
-        Assert.Throws<InvalidDataException>(() => FontFace.Load("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", 99));
+        // The faces share their glyphs but map some characters to their region's own form.
+        Assert.Equal((0, 2), (japanese.FaceIndex, chinese.FaceIndex));
+        Assert.NotEqual(japanese.GlyphIndex(0x9AA8), chinese.GlyphIndex(0x9AA8));
+        Assert.NotEqual(0, japanese.GlyphIndex(0x9AA8));
+        Assert.Throws<InvalidDataException>(() => FontFace.Load(Collection, 99));
     }
 }
