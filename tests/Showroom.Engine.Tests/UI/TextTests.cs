@@ -81,6 +81,21 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void A_label_asked_to_end_in_an_ellipsis_does_so_when_it_is_too_long()
+    {
+        var text = MakeText("Aro 17 Cl\u00E1ssico Preto", 120, 40);
+        text.wrap = false;
+        text.fontSize = 20;
+        text.overflow = TextOverflow.Ellipsis;
+
+        var line = Assert.Single(text.Layout!.Lines);
+
+        Assert.True(line.Ellipsized);
+        Assert.Equal(0x2026, line.Glyphs[^1].Codepoint);
+        Assert.InRange(line.Width, 0, 120);
+    }
+
+    [Fact]
     public void Text_has_no_raycast_target_by_default_and_no_font_draws_nothing()
     {
         var text = MakeText("Hello", 200, 50);
