@@ -27,7 +27,12 @@ internal abstract class ServedContent : IAsyncDisposable
     /// <summary>The requests answered so far, in the order their answers ended.</summary>
     public abstract IReadOnlyList<AccessLogEntry> Requests();
 
-    public abstract IReadOnlyList<JsonNode> CollectedEvents();
+    /// <summary>The file the collector appends the events to.</summary>
+    public string CollectorFile => Path.Combine(Folder, "events.jsonl");
+
+    /// <summary>The events collected so far, read back from the collector's file.</summary>
+    public IReadOnlyList<JsonNode> CollectedEvents() =>
+        File.Exists(CollectorFile) ? [.. File.ReadLines(CollectorFile).Select(line => JsonNode.Parse(line)!)] : [];
 
     public virtual ValueTask DisposeAsync()
     {
