@@ -129,7 +129,7 @@ public sealed class ServingAnswerTests(BothServers servers) : IClassFixture<Both
 
         Assert.Equal(204, (int)response.StatusCode);
         Assert.Contains(served.CollectedEvents(), e => (string?)e["name"] == name);
-        Assert.Contains(served.Requests(), r => (r.Method, r.Path, r.Status, r.CountryCode) == ("POST", "/analytics/events", 204, "PT"));
+        Assert.NotNull(await served.LoggedRequest(r => (r.Method, r.Path, r.Status, r.CountryCode) == ("POST", "/analytics/events", 204, "PT")));
     }
 
     [Theory]
@@ -169,7 +169,7 @@ public sealed class ServingAnswerTests(BothServers servers) : IClassFixture<Both
 
         (await client.SendAsync(request)).Dispose();
 
-        Assert.Contains(served.Requests(), r => r.RequestedPath == $"/images/..%2F..%2F{name}");
+        Assert.NotNull(await served.LoggedRequest(r => r.RequestedPath == $"/images/..%2F..%2F{name}"));
     }
 
     [Fact]
