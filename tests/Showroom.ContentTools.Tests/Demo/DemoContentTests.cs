@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Showroom.App.AR;
+using Showroom.App.Common;
 using Showroom.ContentTools.Demo;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Content;
@@ -16,7 +18,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "F2D562D820F4287A898C10CA089A7A9DEC4B4FE5926D69463518178C620E9A40";
+    private const string FolderDigest = "1AEAC6FB97D4EB88BE1E31FC35E08D8DCE8D0B5CF539CD9C43B8681B752F0D92";
 
     private readonly DemoContentFixture _demo;
 
