@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Showroom.Engine.Assets;
@@ -12,10 +10,6 @@ namespace Showroom.Engine.Assets;
 /// </summary>
 internal sealed class GltfDocumentCheck
 {
-    private const uint GlbMagic = 0x46546C67;
-    private const uint JsonChunk = 0x4E4F534A;
-    private const int HeaderBytes = 20;
-
     private static readonly HashSet<int> WrapModes = [33071, 33648, 10497];
     private static readonly HashSet<int> MagFilters = [9728, 9729];
     private static readonly HashSet<int> MinFilters = [9728, 9729, 9984, 9985, 9986, 9987];
@@ -45,31 +39,20 @@ internal sealed class GltfDocumentCheck
     public static GltfDocumentCheck Run(string assetName, byte[] glb)
     {
         var check = new GltfDocumentCheck(assetName, glb);
-        if (glb.Length < HeaderBytes
-            || BinaryPrimitives.ReadUInt32LittleEndian(glb) != GlbMagic
-            || BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(16)) != JsonChunk)
+        JsonNode? json;
+        GlbContainer? container;
+        try
+        {
+            container = GlbContainer.Open(glb);
+            json = container?.Json();
+        }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException)
         {
             // Not a glb SharpGLTF can read either; its own error says what is wrong.
             return check;
         }
 
-        var jsonLength = BinaryPrimitives.ReadInt32LittleEndian(glb.AsSpan(12));
-        if (jsonLength <= 0 || jsonLength > glb.Length - HeaderBytes)
-        {
-            return check;
-        }
-
-        JsonNode? json;
-        try
-        {
-            json = JsonNode.Parse(glb.AsSpan(HeaderBytes, jsonLength));
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return check;
-        }
-
-        if (json is not JsonObject root)
+        if (container is null || json is not JsonObject root)
         {
             return check;
         }
@@ -84,7 +67,9 @@ internal sealed class GltfDocumentCheck
 
         if (check.RepairTextures(root))
         {
-            check.Glb = Rewrite(glb, jsonLength, root);
+            using var repaired = new MemoryStream();
+            container.Write(repaired, root);
+            check.Glb = repaired.ToArray();
         }
 
         check.ReadVariants(root);
@@ -103,22 +88,6 @@ internal sealed class GltfDocumentCheck
 
     private static string NameOf(JsonNode? item, string fallback) =>
         item?["name"] is JsonValue value && value.TryGetValue<string>(out var name) && name.Length > 0 ? name : fallback;
-
-    private static byte[] Rewrite(byte[] glb, int jsonLength, JsonObject root)
-    {
-        var text = Encoding.UTF8.GetBytes(root.ToJsonString());
-        var padded = (text.Length + 3) & ~3;
-        var rest = glb.AsSpan(HeaderBytes + jsonLength);
-        var output = new byte[HeaderBytes + padded + rest.Length];
-        glb.AsSpan(0, 12).CopyTo(output);
-        BinaryPrimitives.WriteInt32LittleEndian(output.AsSpan(8), output.Length);
-        BinaryPrimitives.WriteInt32LittleEndian(output.AsSpan(12), padded);
-        BinaryPrimitives.WriteUInt32LittleEndian(output.AsSpan(16), JsonChunk);
-        text.CopyTo(output, HeaderBytes);
-        output.AsSpan(HeaderBytes + text.Length, padded - text.Length).Fill((byte)' ');
-        rest.CopyTo(output.AsSpan(HeaderBytes + padded));
-        return output;
-    }
 
     /// <summary>Checks every texture reference of every material; true when the JSON was changed.</summary>
     private bool RepairTextures(JsonObject root)
