@@ -20,6 +20,7 @@ public sealed class UiSystem : IPointerOverlay
     private readonly Comparison<Canvas> byDrawingOrder;
     private readonly UiPointerDispatcher pointers;
     private readonly UiFocus focus = new();
+    private readonly UiLayoutPass layout = new();
     private readonly UiRenderPass render = new();
 
     private UiSystem(World world)
@@ -126,7 +127,7 @@ public sealed class UiSystem : IPointerOverlay
     private void RunLayout()
     {
         Order();
-        UiLayoutPass.Run(ordered);
+        layout.Run(ordered);
     }
 
     private void RunRender()
