@@ -14,15 +14,15 @@ internal static class ShowroomRun
 {
     public static async Task<int> RunAsync(DesktopOptions options)
     {
-        if (!options.Headless && !RaylibWindow.HasDisplay())
+        if (!options.Headless && RaylibWindow.Problem() is { } problem)
         {
-            Console.Error.WriteLine("showroom: no display found; run from a desktop session or pass --headless.");
+            Console.Error.WriteLine($"showroom: no window can open: {problem}; --headless runs without one.");
             return 1;
         }
 
-        if (DataFolder.Problem(options.DataPath) is { } problem)
+        if (DataFolder.Problem(options.DataPath) is { } folderProblem)
         {
-            Console.Error.WriteLine($"showroom: the data folder {options.DataPath} cannot be used: {problem}");
+            Console.Error.WriteLine($"showroom: the data folder {options.DataPath} cannot be used: {folderProblem}");
             return 1;
         }
 

@@ -10,9 +10,9 @@ internal static class PreviewRun
 {
     public static async Task<int> RunAsync(PreviewOptions options)
     {
-        if (!RaylibWindow.HasDisplay())
+        if (RaylibWindow.Problem() is { } problem)
         {
-            Console.Error.WriteLine("showroom: no display found; preview needs a window.");
+            Console.Error.WriteLine($"showroom: preview needs a window, and none can open: {problem}.");
             return 1;
         }
 
