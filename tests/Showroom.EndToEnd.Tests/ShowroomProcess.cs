@@ -5,7 +5,7 @@ namespace Showroom.EndToEnd.Tests;
 /// <summary>Runs the built showroom executable as a child process, under Xvfb when a window is wanted and no display exists.</summary>
 internal static class ShowroomProcess
 {
-    private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "showroom.dll");
+    public static readonly string Program = Path.Combine(AppContext.BaseDirectory, "showroom.dll");
 
     public static Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, params string[] args)
     {
