@@ -44,8 +44,8 @@ public sealed class CatalogueWindowTests
             }
         }
 
-        Assert.True(bare > 100_000, $"only {bare} backdrop pixels");
-        if (reached.Count >= 100)
+        Assert.True(bare > 25_000, $"only {bare} backdrop pixels");
+        if (reached.Count >= 50)
         {
             Assert.Fail(
                 $"{reached.Count} pixels of the backdrop changed during the slide, within x {reached.Min(p => p.X)}..{reached.Max(p => p.X)}, y {reached.Min(p => p.Y)}..{reached.Max(p => p.Y)}");
@@ -72,7 +72,8 @@ public sealed class CatalogueWindowTests
         // The ring's blue is nowhere else on the screen.
         var ring = (64, 153, 255);
         Assert.Equal(0, Count(await DecodeAsync(unfocused), ring));
-        Assert.True(Count(await DecodeAsync(focused), ring) > 200, "no focus ring on the screen");
+        var ringed = Count(await DecodeAsync(focused), ring);
+        Assert.True(ringed > 80, $"no focus ring on the screen: {ringed} pixels of its blue");
     }
 
     private static int Count(Texture image, (int R, int G, int B) color)

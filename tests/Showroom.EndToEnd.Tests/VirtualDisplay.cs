@@ -23,7 +23,7 @@ internal sealed class VirtualDisplay : IDisposable
     public static async Task<VirtualDisplay> StartAsync(params string[] arguments)
     {
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp" }.Concat(arguments))
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }.Concat(arguments))
         {
             start.ArgumentList.Add(argument);
         }
