@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Showroom.App.Net;
 using Showroom.Desktop.Scripting;
 using Showroom.Engine.Permissions;
 using Showroom.Engine.Platform;

@@ -1,3 +1,4 @@
+using Showroom.App;
 using Showroom.Desktop.Content;
 using Showroom.Desktop.Scripting;
 using Showroom.Engine.Core;

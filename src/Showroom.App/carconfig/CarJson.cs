@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Showroom.Engine.Content;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>
 /// Reading the car's JSON documents strictly: keys match exactly, an integer is a number without

@@ -1,9 +1,10 @@
 using System.Text.Json.Nodes;
+using Showroom.App.Common;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>The pages of content that one or more hotspots on the car open.</summary>
 [Serializable]

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Showroom.App.Common;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>A material put into given slots of given meshes while its requirements hold.</summary>
 [Serializable]

@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
+using Showroom.App.Common;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>A part of the car that is shown only while its requirements hold.</summary>
 [Serializable]

@@ -4,7 +4,7 @@ using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>
 /// On the root of every car: turns the car's JSON documents into configuration records, once, on
@@ -259,7 +259,7 @@ public sealed partial class Json_Controllers : Component
 
     /// <summary>The bundle the car came from, for error lines; the car's own name when it did not come from the catalogue.</summary>
     internal string ContentName =>
-        Experience_Manager.instance?.currentCarInfo?.GetBundleInfo(Experience_Manager.instance.currentPlataform)?.bundle_id is { Length: > 0 } bundle
+        World.FindComponent<ICarSource>()?.CarBundleName is { Length: > 0 } bundle
             ? bundle
             : SceneObject.Name;
 }

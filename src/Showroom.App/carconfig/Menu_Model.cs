@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Showroom.Engine.Content;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>One model the user can choose, with the color and wheel chosen along with it.</summary>
 [Serializable]

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Showroom.Engine.Content;
 using Showroom.Engine.UI;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>What models, colors and wheels share: the button's icon, its highlight colours and its label per language.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Showroom.Engine.Content;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>Base of every configuration record made from an element entry: its id and the requirements that say when it applies.</summary>
 [Serializable]

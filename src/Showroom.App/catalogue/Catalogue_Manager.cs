@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Text.Json.Nodes;
+using Showroom.App.I18n;
+using Showroom.App.Net;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
-using Translation;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>
 /// The catalogue's data: the car records of the cars document, the car it opens on, and every

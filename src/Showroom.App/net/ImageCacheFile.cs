@@ -2,6 +2,8 @@ using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Storage;
 
+namespace Showroom.App.Net;
+
 /// <summary>Reads and writes files of the image cache; called on worker threads, never throws for the disk's state.</summary>
 internal static class ImageCacheFile
 {

@@ -1,7 +1,10 @@
 using System.Collections;
+using Showroom.App.Common;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Net;
 using Showroom.Engine.Rendering;
+
+namespace Showroom.App.Net;
 
 public static partial class Requests
 {

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using Showroom.App.Common;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Net;
 using Showroom.Engine.Storage;
+
+namespace Showroom.App.Net;
 
 /// <summary>
 /// Every HTTP GET of the app. Each operation is a routine its caller runs on one of its components;

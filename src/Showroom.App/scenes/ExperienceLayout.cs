@@ -1,7 +1,10 @@
 using System.Numerics;
+using Showroom.App.Menus;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
-using ZL.Experience;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The canvas both experience scenes share: a top bar with the scene's title, a way back to the

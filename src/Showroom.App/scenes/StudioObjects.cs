@@ -1,9 +1,14 @@
 using System.Numerics;
+using Showroom.App.AR;
+using Showroom.App.Display;
+using Showroom.App.Drive;
+using Showroom.App.Menus;
 using Showroom.Engine.Cameras;
 using Showroom.Engine.Core;
 using Showroom.Engine.Physics;
 using Showroom.Engine.Rendering;
-using ZL.Experience;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>The virtual studio around the car: a key light from above and behind the viewer, and the orbit camera that frames the car when it arrives.</summary>
 public static class StudioObjects

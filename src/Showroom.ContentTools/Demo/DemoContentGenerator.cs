@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using Showroom.App.Common;
 using Showroom.ContentTools.Demo;
 using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Images;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
+using Showroom.App.CarConfig;
+using Showroom.App.Features;
 using Showroom.Engine.Content;
-using ZL.Experience;
 
 namespace Showroom.ContentTools.Validation;
 

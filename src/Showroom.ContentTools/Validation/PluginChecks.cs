@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
+using Showroom.App.CarConfig;
+using Showroom.App.Features;
 using Showroom.Engine.Content;
 using Showroom.Engine.Platform;
-using ZL.Experience;
 
 namespace Showroom.ContentTools.Validation;
 

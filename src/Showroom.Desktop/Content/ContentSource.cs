@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Showroom.App.Net;
 using Showroom.ContentServer;
 using Showroom.Engine.Analytics;
 using Showroom.Engine.Logging;

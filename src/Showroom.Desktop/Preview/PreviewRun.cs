@@ -1,3 +1,5 @@
+using Showroom.App;
+using Showroom.App.Common;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hosting;

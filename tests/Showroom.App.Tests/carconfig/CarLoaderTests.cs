@@ -1,6 +1,6 @@
+using Showroom.App.CarConfig;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
-using ZL.Experience;
-using ZL.Menu;
 
 namespace Showroom.App.Tests.CarConfig;
 

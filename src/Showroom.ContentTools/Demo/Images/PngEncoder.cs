@@ -1,8 +1,8 @@
-using Showroom.Engine.Imaging;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
+using Showroom.Engine.Imaging;
 
 namespace Showroom.ContentTools.Demo.Images;
 

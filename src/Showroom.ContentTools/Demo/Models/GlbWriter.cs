@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using GltfMesh = SharpGLTF.Schema2.Mesh;
 using SharpGLTF.Memory;
 using SharpGLTF.Schema2;
 using Showroom.Engine.Assets;
-using GltfMesh = SharpGLTF.Schema2.Mesh;
 
 namespace Showroom.ContentTools.Demo.Models;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Showroom.App.AR;
+using Showroom.App.CarConfig;
+using Showroom.App.Features;
 using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Models;
-using ZL.Experience;
 
 namespace Showroom.ContentTools.Demo.Templates;
 
