@@ -17,12 +17,13 @@ finish() {
 trap finish EXIT
 
 # Starts a virtual X server under the name $1 and sets $display once it accepts clients. The server
-# picks a free display number itself, so runs side by side never share one; one that cannot start
-# ends the run here.
+# picks a free display number itself, so runs side by side never share one, and does not reset
+# when its last window closes (a reset refuses the next test's window); one that cannot start ends
+# the run here.
 start_display() {
   local fifo="$work/$1.fifo" number=""
   mkfifo "$fifo"
-  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$fifo" >"$work/$1.log" 2>&1 &
+  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset 3>"$fifo" >"$work/$1.log" 2>&1 &
   servers+=("$!")
   read -r -t 60 number <"$fifo" || true
   if [ -z "$number" ]; then

@@ -14,7 +14,9 @@ internal static class ShowroomRun
 {
     public static async Task<int> RunAsync(DesktopOptions options)
     {
-        if (!options.Headless && RaylibWindow.Problem() is { } problem)
+        // Held until the window is open, so a virtual X server sees no gap between the check and the window.
+        using var display = options.Headless ? null : RaylibWindow.Check();
+        if (display?.Problem is { } problem)
         {
             Console.Error.WriteLine($"showroom: no window can open: {problem}; --headless runs without one.");
             return 1;

@@ -17,7 +17,8 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(RaylibWindowOptions options)
     {
         // Where raylib cannot open its window it crashes the process; fail here where it can be caught.
-        if (Problem() is { } problem)
+        using var check = WindowSupport.Check();
+        if (check.Problem is { } problem)
         {
             throw new WindowUnavailableException(problem);
         }
@@ -58,8 +59,11 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True when the size changed during the last presented frame.</summary>
     public bool WasResized => IsWindowResized();
 
-    /// <summary>What keeps a window from opening here, in a few words; null when one can. Checked without touching raylib.</summary>
-    public static string? Problem() => WindowSupport.Problem();
+    /// <summary>
+    /// Whether a window can open here and if not what keeps it from opening, in a few words; checked
+    /// without touching raylib. Hold it until the window is open.
+    /// </summary>
+    public static DisplayCheck Check() => WindowSupport.Check();
 
     /// <summary>Paces frames to <paramref name="target"/> per second, or 60 when it is not positive.</summary>
     public void ApplyFrameRate(int target)

@@ -4,7 +4,8 @@ namespace Showroom.EndToEnd.Tests;
 
 /// <summary>
 /// An Xvfb server of a test's own, on a display number the server picks itself (so it never races
-/// another run for one), ended on dispose.
+/// another run for one) and without the reset after its last client (which refuses the next one
+/// meanwhile), ended on dispose.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
@@ -23,7 +24,7 @@ internal sealed class VirtualDisplay : IDisposable
     public static async Task<VirtualDisplay> StartAsync(params string[] arguments)
     {
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }.Concat(arguments))
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }.Concat(arguments))
         {
             start.ArgumentList.Add(argument);
         }

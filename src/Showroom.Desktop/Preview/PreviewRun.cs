@@ -12,7 +12,8 @@ internal static class PreviewRun
 {
     public static async Task<int> RunAsync(PreviewOptions options)
     {
-        if (RaylibWindow.Problem() is { } problem)
+        using var display = RaylibWindow.Check();
+        if (display.Problem is { } problem)
         {
             Console.Error.WriteLine($"showroom: preview needs a window, and none can open: {problem}.");
             return 1;

@@ -31,39 +31,29 @@ internal static class WindowSupport
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int XErrorHandler(IntPtr display, IntPtr error);
 
-    /// <summary>What keeps a window from opening, in a few words; null when one can open.</summary>
-    public static string? Problem()
+    /// <summary>Checks, keeping the X connection open until the result is disposed.</summary>
+    public static DisplayCheck Check()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return null;
+            return new DisplayCheck(null, IntPtr.Zero);
         }
 
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
-            return "no display: DISPLAY is not set";
+            return new DisplayCheck("no display: DISPLAY is not set", IntPtr.Zero);
         }
 
         if (!NativeLibrary.TryLoad(X11Native.Library, out _))
         {
-            return $"{X11Native.Library} cannot be loaded";
+            return new DisplayCheck($"{X11Native.Library} cannot be loaded", IntPtr.Zero);
         }
 
         var display = X11Native.XOpenDisplay(IntPtr.Zero);
-        if (display == IntPtr.Zero)
-        {
-            return $"the X display \"{name}\" cannot be opened";
-        }
-
-        try
-        {
-            return GlProblem(display, name);
-        }
-        finally
-        {
-            _ = X11Native.XCloseDisplay(display);
-        }
+        return display == IntPtr.Zero
+            ? new DisplayCheck($"the X display \"{name}\" cannot be opened", IntPtr.Zero)
+            : new DisplayCheck(GlProblem(display, name), display);
     }
 
     private static string? GlProblem(IntPtr display, string name)
