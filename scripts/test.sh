@@ -34,17 +34,20 @@ start_display() {
   display=":$number"
 }
 
-# The backend's window tests get a display of their own: beside the end-to-end windows on one
-# virtual X server their GL contexts were seen to crash the test host.
+# The backend's window tests run beside the others, on a display of their own.
 start_display end-to-end
 main_display=$display
 start_display backend
 backend_display=$display
 
 log="$work/test.log"
+backend_log="$work/backend.log"
 status=0
+DISPLAY=$backend_display dotnet test tests/Showroom.Engine.Raylib.Tests -c Release --no-build -nologo >"$backend_log" 2>&1 &
+backend=$!
 DISPLAY=$main_display dotnet test tests/AllButRaylib.slnf -c Release --no-build -nologo 2>&1 | tee "$log" || status=$?
-DISPLAY=$backend_display dotnet test tests/Showroom.Engine.Raylib.Tests -c Release --no-build -nologo 2>&1 | tee -a "$log" || status=$?
+wait "$backend" || status=$?
+tee -a "$log" <"$backend_log"
 
 for pid in "${servers[@]}"; do
   if ! kill -0 "$pid" 2>/dev/null; then
