@@ -251,6 +251,12 @@ internal sealed class ScriptRunner
             return new AimMiss($"\"{path}\" has no UI rectangle to click", MayAppear: false);
         }
 
+        // A control that does not take clicks yet would let the press go by unnoticed.
+        if (target.GetComponent<Selectable>() is { IsInteractable: false })
+        {
+            return new AimMiss($"\"{path}\" is not interactable", MayAppear: true);
+        }
+
         point = rect.ScreenRect.Center;
         // Only a target that takes the pointer itself can be covered; a plain label is clicked through.
         var takesPointer = target.GetComponentsInChildren<Graphic>().Any(g => g.raycastTarget);
