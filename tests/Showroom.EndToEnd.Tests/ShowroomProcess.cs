@@ -17,25 +17,28 @@ internal static class ShowroomProcess
     public static readonly string Program = Path.Combine(AppContext.BaseDirectory, "showroom.dll");
 
     // Started on the first window run without a display, shared by the rest and ended with the test run.
-    private static readonly Lazy<Task<VirtualDisplay>> OwnDisplay = new(async () =>
+    private static readonly Lazy<VirtualDisplay> OwnDisplay = new(() =>
     {
-        var display = await VirtualDisplay.StartAsync();
+        var display = VirtualDisplay.StartAsync().GetAwaiter().GetResult();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Dispose();
         return display;
     });
 
-    public static Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, params string[] args) =>
-        Run(window, window && args.FirstOrDefault() != "preview" ? ["--fixed-clock", "--window-size", $"{Width}x{Height}", "--no-multisample", .. args] : args);
+    public static Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, params string[] args) => ChildProcess.RunAsync(StartInfo(window, args));
 
     /// <summary>A window run whose time is the wall clock's, as a user's is.</summary>
-    public static Task<(int ExitCode, string Output, string Errors)> RunOnWallClockAsync(params string[] args) => Run(true, args);
+    public static Task<(int ExitCode, string Output, string Errors)> RunOnWallClockAsync(params string[] args) => ChildProcess.RunAsync(Start(true, args));
 
-    private static async Task<(int ExitCode, string Output, string Errors)> Run(bool window, string[] args)
+    /// <summary>How to start the executable with these arguments, for a test that reads its output while it runs.</summary>
+    public static ProcessStartInfo StartInfo(bool window, params string[] args) =>
+        Start(window, window && args.FirstOrDefault() != "preview" ? ["--fixed-clock", "--window-size", $"{Width}x{Height}", "--no-multisample", .. args] : args);
+
+    private static ProcessStartInfo Start(bool window, string[] args)
     {
         var start = new ProcessStartInfo("dotnet");
         if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            start.Environment["DISPLAY"] = (await OwnDisplay.Value).Name;
+            start.Environment["DISPLAY"] = OwnDisplay.Value.Name;
         }
 
         start.ArgumentList.Add(Program);
@@ -44,6 +47,6 @@ internal static class ShowroomProcess
             start.ArgumentList.Add(argument);
         }
 
-        return await ChildProcess.RunAsync(start);
+        return start;
     }
 }
