@@ -13,12 +13,15 @@ namespace Showroom.Engine.Raylib;
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
+    private const int TextureSweepFrames = 60;
+
     private readonly World world;
     private readonly TextureCache textures = new();
     private readonly GlyphAtlas glyphs = new();
     private readonly ScissorStack scissors = new();
     private readonly Scene3DRenderer scene;
     private bool sweepPending;
+    private int framesSinceTextureSweep;
 
     public RaylibRenderer(World world)
     {
@@ -39,8 +42,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (sweepPending)
         {
             sweepPending = false;
+            framesSinceTextureSweep = 0;
             textures.Sweep();
             scene.ReleaseUnused();
+        }
+        else if (++framesSinceTextureSweep >= TextureSweepFrames)
+        {
+            // Pictures out of view let go of their GPU copies (Texture.ReleasePixels) at any time.
+            framesSinceTextureSweep = 0;
+            textures.Sweep();
         }
 
         ClearBackground(frame.Background.ToRaylib());

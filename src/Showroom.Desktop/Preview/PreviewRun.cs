@@ -154,6 +154,7 @@ internal static class PreviewRun
         {
             World = world,
             Shaders = host.Scene.Shaders,
+            Media = host.Media,
         };
         bundle = null;
         try
