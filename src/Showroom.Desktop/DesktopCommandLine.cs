@@ -42,17 +42,11 @@ internal static class DesktopCommandLine
         {
             Description = "In the window too, each frame advances the app's time by 1/60 s whatever the wall clock says (frames never run ahead of it).",
         };
-        var windowSize = new Option<string?>("--window-size")
+        var windowSize = new Option<(int Width, int Height)?>(SizeOption.Name)
         {
-            Description = "The window's size in pixels, WIDTHxHEIGHT (default: the device's proportions, at most 1600x900).",
+            Description = "Window size in pixels, WIDTHxHEIGHT (default: the device's proportions, at most 1600x900).",
+            CustomParser = result => SizeOption.Parse(result),
         };
-        windowSize.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<string?>() is { } value && !WindowSize.TryParse(value, out _))
-            {
-                result.AddError($"--window-size must be WIDTHxHEIGHT, each {WindowSize.Smallest} to {WindowSize.Largest}, such as 1280x720.");
-            }
-        });
         var noMultisample = new Option<bool>("--no-multisample")
         {
             Description = "Open the window without multisampling (much cheaper where OpenGL is drawn in software).",
@@ -153,7 +147,7 @@ internal static class DesktopCommandLine
             Device = DeviceProfiles.Get(parsed.GetValue(device)!),
             Headless = parsed.GetValue(headless),
             FixedClock = parsed.GetValue(fixedClock),
-            WindowSize = parsed.GetValue(windowSize) is { } size && WindowSize.TryParse(size, out var parsedSize) ? parsedSize : null,
+            WindowSize = parsed.GetValue(windowSize),
             Multisample = !parsed.GetValue(noMultisample),
             Frames = parsed.GetValue(frames),
             ScreenshotPath = parsed.GetValue(screenshot)?.FullName,

@@ -18,7 +18,7 @@ internal sealed record DesktopOptions
     public bool FixedClock { get; init; }
 
     /// <summary>The window's size; null fits the device's proportions on an ordinary monitor.</summary>
-    public WindowSize? WindowSize { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>Whether the window may be multisampled (the render profile decides whether it is).</summary>
     public bool Multisample { get; init; } = true;

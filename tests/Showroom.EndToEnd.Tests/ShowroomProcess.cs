@@ -31,7 +31,7 @@ internal static class ShowroomProcess
 
     /// <summary>How to start the executable with these arguments, for a test that reads its output while it runs.</summary>
     public static ProcessStartInfo StartInfo(bool window, params string[] args) =>
-        Start(window, window && args.FirstOrDefault() != "preview" ? ["--fixed-clock", "--window-size", $"{Width}x{Height}", "--no-multisample", .. args] : args);
+        Start(window, window && args.FirstOrDefault() != "preview" ? ["--fixed-clock", "--size", $"{Width}x{Height}", "--no-multisample", .. args] : args);
 
     private static ProcessStartInfo Start(bool window, string[] args)
     {
