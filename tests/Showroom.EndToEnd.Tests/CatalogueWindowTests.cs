@@ -44,8 +44,8 @@ public sealed class CatalogueWindowTests
             }
         }
 
-        Assert.True(bare > 25_000, $"only {bare} backdrop pixels");
-        if (reached.Count >= 50)
+        Assert.True(bare > 100_000, $"only {bare} backdrop pixels");
+        if (reached.Count >= 100)
         {
             Assert.Fail(
                 $"{reached.Count} pixels of the backdrop changed during the slide, within x {reached.Min(p => p.X)}..{reached.Max(p => p.X)}, y {reached.Min(p => p.Y)}..{reached.Max(p => p.Y)}");
@@ -73,7 +73,7 @@ public sealed class CatalogueWindowTests
         var ring = (64, 153, 255);
         Assert.Equal(0, Count(await DecodeAsync(unfocused), ring));
         var ringed = Count(await DecodeAsync(focused), ring);
-        Assert.True(ringed > 80, $"no focus ring on the screen: {ringed} pixels of its blue");
+        Assert.True(ringed > 200, $"no focus ring on the screen: {ringed} pixels of its blue");
     }
 
     private static int Count(Texture image, (int R, int G, int B) color)
@@ -91,8 +91,9 @@ public sealed class CatalogueWindowTests
     {
         var script = data.File("script.json");
         await File.WriteAllTextAsync(script, steps);
-        var (exitCode, output, errors) = await ShowroomProcess.RunAsync(
-            true, "--script", script, "--data-dir", data.Path, "--camera-permission", "granted");
+        // The ring's and the frame's edges are a pixel or two wide: they are looked at in the full window.
+        var (exitCode, output, errors) = await ShowroomProcess.RunInFullWindowAsync(
+            "--script", script, "--data-dir", data.Path, "--camera-permission", "granted");
         Assert.True(exitCode == 0, output + errors);
     }
 

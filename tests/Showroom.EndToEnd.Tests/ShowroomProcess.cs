@@ -26,6 +26,9 @@ internal static class ShowroomProcess
 
     public static Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, params string[] args) => ChildProcess.RunAsync(StartInfo(window, args));
 
+    /// <summary>A window run on the fixed clock in the app's own window (full size, multisampled), for checks of fine lines and edges.</summary>
+    public static Task<(int ExitCode, string Output, string Errors)> RunInFullWindowAsync(params string[] args) => ChildProcess.RunAsync(Start(true, ["--fixed-clock", .. args]));
+
     /// <summary>A window run whose time is the wall clock's, as a user's is.</summary>
     public static Task<(int ExitCode, string Output, string Errors)> RunOnWallClockAsync(params string[] args) => ChildProcess.RunAsync(Start(true, args));
 
