@@ -9,10 +9,9 @@ namespace Showroom.Bench.Window;
 /// <summary>
 /// The memory anchor for the catalogue: a bare raylib program (raylib's own calls, none of ours) in
 /// a window like the showroom's (1280x720, resizable, 4x multisampling) that draws the catalogue's
-/// screen every frame from the same pictures (the card's background and icon) and the same font
-/// atlases the showroom holds then (DejaVu Sans Bold and Regular at 48 px with the interface's
-/// characters, Bold at 144 px with printable ASCII). It writes its marker file once the first frame
-/// is shown, then keeps drawing for the given seconds.
+/// screen every frame from the same pictures (the card's background and icon), its texts from a
+/// raylib font of the interface's face (DejaVu Sans Bold at 48 px, ASCII and Latin).
+/// It writes its marker file once the first frame is shown, then keeps drawing for the given seconds.
 /// </summary>
 internal static class CatalogueScene
 {
@@ -41,15 +40,9 @@ internal static class CatalogueScene
         var icon = LoadTexture(args[3]);
         SetTextureFilter(background, TextureFilter.Bilinear);
         SetTextureFilter(icon, TextureFilter.Bilinear);
-        int[] interfaceCharacters = [.. FontCodepoints.Default];
-        int[] printable = [.. Enumerable.Range(0x20, 0x7F - 0x20)];
-        var bold = LoadFontEx(SystemFonts.FindBold(), 48, interfaceCharacters, interfaceCharacters.Length);
-        var regular = LoadFontEx(SystemFonts.FindRegular(), 48, interfaceCharacters, interfaceCharacters.Length);
-        var large = LoadFontEx(SystemFonts.FindBold(), 144, printable, printable.Length);
-        foreach (var font in new[] { bold, regular, large })
-        {
-            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        }
+        int[] latin = [.. Enumerable.Range(0x20, 0x7F - 0x20), .. Enumerable.Range(0xA0, 0x180 - 0xA0)];
+        var bold = LoadFontEx(SystemFonts.FindBold(), 48, latin, latin.Length);
+        SetTextureFilter(bold.Texture, TextureFilter.Bilinear);
 
         var clock = Stopwatch.StartNew();
         var first = true;
@@ -66,8 +59,6 @@ internal static class CatalogueScene
             first = false;
         }
 
-        UnloadFont(large);
-        UnloadFont(regular);
         UnloadFont(bold);
         UnloadTexture(icon);
         UnloadTexture(background);

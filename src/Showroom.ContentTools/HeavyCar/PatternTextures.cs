@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using System.Numerics;
-using Showroom.ContentTools.Demo.Images;
+using Showroom.Engine.Imaging;
 
 namespace Showroom.ContentTools.HeavyCar;
 

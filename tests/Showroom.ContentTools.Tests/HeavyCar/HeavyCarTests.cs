@@ -84,7 +84,7 @@ public sealed class HeavyCarTests : IDisposable
 
     private static IEnumerable<int> VariantMaterials(byte[] glb)
     {
-        var json = ContentTools.NewCar.GlbContainer.Open(glb)!.Json();
+        var json = Showroom.Engine.Assets.GlbContainer.Open(glb)!.Json();
         return json["meshes"]!.AsArray()
             .SelectMany(m => m!["primitives"]!.AsArray())
             .SelectMany(p => p!["extensions"]?["KHR_materials_variants"]?["mappings"]?.AsArray() ?? [])
