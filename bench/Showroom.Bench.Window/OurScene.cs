@@ -28,6 +28,7 @@ internal sealed class OurScene : IDisposable
         system = SceneRenderSystem.Install(world);
         system.Quality.CurrentProfile = profile;
         renderer = new RaylibRenderer(world);
+        world.Services.Set<IFrameRenderer>(renderer);
 
         var camera = world.CreateObject("Camera");
         camera.Transform.Position = BenchCamera.Position;
@@ -74,6 +75,25 @@ internal sealed class OurScene : IDisposable
         var root = world.CreateObject(model.Name);
         ModelInstantiator.Instantiate(model, root);
         return root;
+    }
+
+    /// <summary>
+    /// Puts the model's meshes and textures on the GPU as the app does before it shows a car, a slice
+    /// per frame; returns each frame's time (end to end, presenting included).
+    /// </summary>
+    public List<double> Prepare(SceneObject root)
+    {
+        var preparation = system.Prepare(root);
+        var frames = new List<double>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!preparation.IsDone)
+        {
+            var before = clock.Elapsed.TotalMilliseconds;
+            PresentFrame();
+            frames.Add(clock.Elapsed.TotalMilliseconds - before);
+        }
+
+        return frames;
     }
 
     /// <summary>

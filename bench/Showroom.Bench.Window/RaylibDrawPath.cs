@@ -4,17 +4,18 @@ using static Raylib_cs.Raylib;
 
 namespace Showroom.Bench.Window;
 
-/// <summary>The bare raylib loop: the meshes raylib loaded, each drawn with DrawMesh and the default material.</summary>
+/// <summary>
+/// The bare raylib loop: the meshes raylib loaded, each drawn with DrawMesh and the material raylib
+/// loaded for it (raylib's default shader with the model's base color texture and color).
+/// </summary>
 internal sealed class RaylibDrawPath : IDrawPath
 {
     private readonly Model model;
-    private readonly Material material;
     private readonly Camera3D camera;
 
     public unsafe RaylibDrawPath(string path)
     {
         model = LoadModel(path);
-        material = LoadMaterialDefault();
         camera = new Camera3D(BenchCamera.Position, BenchCamera.Target, Vector3.UnitY, BenchCamera.FieldOfViewDegrees, CameraProjection.Perspective);
         Meshes = model.MeshCount;
         for (var i = 0; i < model.MeshCount; i++)
@@ -23,7 +24,7 @@ internal sealed class RaylibDrawPath : IDrawPath
         }
     }
 
-    public string Name => "raylib DrawMesh, default material";
+    public string Name => "raylib DrawMesh, the model's materials (base color textures)";
 
     public int Meshes { get; }
 
@@ -35,7 +36,7 @@ internal sealed class RaylibDrawPath : IDrawPath
         BeginMode3D(camera);
         for (var i = 0; i < model.MeshCount; i++)
         {
-            DrawMesh(model.Meshes[i], material, Matrix4x4.Identity);
+            DrawMesh(model.Meshes[i], model.Materials[model.MeshMaterial[i]], Matrix4x4.Identity);
         }
 
         EndMode3D();
@@ -43,7 +44,6 @@ internal sealed class RaylibDrawPath : IDrawPath
 
     public void Dispose()
     {
-        UnloadMaterial(material);
         UnloadModel(model);
     }
 }

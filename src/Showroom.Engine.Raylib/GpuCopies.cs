@@ -13,6 +13,9 @@ internal sealed class GpuCopies<TResource, THandle>(Func<TResource, THandle> upl
 {
     private readonly List<(WeakReference<TResource> Owner, GpuCopy Gpu)> uploaded = [];
 
+    /// <summary>True when the resource's GPU copy is there and up to date, so <see cref="Get"/> uploads nothing.</summary>
+    public bool IsCurrent(TResource resource) => resource.BackendHandle is GpuCopy gpu && gpu.Revision == resource.Revision;
+
     public THandle Get(TResource resource)
     {
         if (resource.BackendHandle is not GpuCopy gpu)

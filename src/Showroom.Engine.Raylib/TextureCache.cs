@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Showroom.Engine.Raylib.Scene3D;
 using static Raylib_cs.Raylib;
 using Showroom.Engine.Rendering;
 using EngineFilter = Showroom.Engine.Rendering.TextureFilter;
@@ -19,6 +20,20 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>The current GPU texture, or null for a texture without pixels.</summary>
     public Texture2D? Get(EngineTexture texture) => texture.Width == 0 || texture.Height == 0 ? null : copies.Get(texture);
+
+    /// <summary>As <see cref="Get"/>, but null for a texture still to be uploaded when the frame's upload budget is spent.</summary>
+    public Texture2D? GetWithin(EngineTexture texture, UploadBudget budget) =>
+        texture.Width == 0 || texture.Height == 0 || (!copies.IsCurrent(texture) && !budget.MayUpload(UploadBytes(texture))) ? null : copies.Get(texture);
+
+    /// <summary>True when the texture's GPU copy is there and up to date.</summary>
+    public bool IsUploaded(EngineTexture texture) => copies.IsCurrent(texture);
+
+    // Its pixels, and a third more for the mipmap levels made from them.
+    private static long UploadBytes(EngineTexture texture)
+    {
+        var bytes = (long)texture.Width * texture.Height * 4;
+        return texture.Sampler.Mipmaps == MipmapFilter.None ? bytes : bytes * 4 / 3;
+    }
 
     /// <summary>Frees the GPU copies of textures that have been garbage-collected.</summary>
     public void Sweep() => copies.Sweep();

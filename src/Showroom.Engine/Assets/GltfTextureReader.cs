@@ -10,16 +10,22 @@ using TextureTransform = Showroom.Engine.Rendering.TextureTransform;
 namespace Showroom.Engine.Assets;
 
 /// <summary>
-/// The texture maps of a model's materials. Every image a material uses is decoded once, all of them
-/// in parallel, under the model's image budget; an image used with two samplers gives two textures
-/// over the same pixels. A map that cannot be had (image not decodable, too large, over the budget,
-/// a coordinate set other than 0 or 1) is left out with a warning naming the material and the field.
+/// The texture maps of a model's materials. Every image a material uses is checked now and decoded
+/// when its pixels are first needed (a window decodes them ahead on workers while it uploads others,
+/// see <see cref="DrawPreparation"/>), under the model's image budget; an image used with two samplers
+/// gives two textures. The textures are only drawn: a window frees their pixels once they are on the
+/// GPU, and they decode again from the image's bytes when read after <see cref="Texture.ReleasePixels"/>.
+/// A map that cannot be had (image not decodable, too large, over the budget, a coordinate set other
+/// than 0 or 1) is left out with a warning naming the material and the field.
 /// </summary>
 internal sealed class GltfTextureReader
 {
     private readonly string assetName;
     private readonly List<string> warnings;
-    private readonly Dictionary<int, (byte[]? Pixels, int Width, int Height, string? Problem)> decoded = [];
+    private readonly DecodeBudget budget;
+    private readonly Dictionary<int, SharedPixels> shared = [];
+    private readonly Dictionary<int, string> problems = [];
+    private readonly Dictionary<int, byte[]> bytes = [];
     private readonly Dictionary<(int Image, TextureSampler Sampler), Texture> textures = [];
     private readonly List<Texture> all = [];
 
@@ -27,6 +33,7 @@ internal sealed class GltfTextureReader
     {
         this.assetName = assetName;
         this.warnings = warnings;
+        this.budget = budget;
         var images = new Dictionary<int, Image>();
         foreach (var channel in model.LogicalMaterials.SelectMany(m => m.Channels))
         {
@@ -36,12 +43,10 @@ internal sealed class GltfTextureReader
             }
         }
 
-        var results = new (byte[]?, int, int, string?)[images.Count];
-        var list = images.Values.ToArray();
-        Parallel.For(0, list.Length, i => results[i] = GltfTextureDecoder.Decode(list[i].Content.Content.ToArray(), budget));
-        for (var i = 0; i < list.Length; i++)
+        foreach (var image in images.Values)
         {
-            decoded[list[i].LogicalIndex] = results[i];
+            bytes[image.LogicalIndex] = image.Content.Content.ToArray();
+            shared[image.LogicalIndex] = new SharedPixels(bytes[image.LogicalIndex]);
         }
     }
 
@@ -73,15 +78,9 @@ internal sealed class GltfTextureReader
             return null;
         }
 
-        if (image is null || !decoded.TryGetValue(image.LogicalIndex, out var pixels))
+        if (image is null || !shared.ContainsKey(image.LogicalIndex))
         {
             Warn(material, field, "its texture has no image");
-            return null;
-        }
-
-        if (pixels.Problem is { } problem)
-        {
-            Warn(material, field, problem);
             return null;
         }
 
@@ -97,7 +96,12 @@ internal sealed class GltfTextureReader
             transform = TextureTransform.Identity;
         }
 
-        return new TextureMap(TextureFor(image, pixels, sampler), texCoord) { Transform = transform };
+        if (TextureFor(image, sampler, material, field) is not { } texture)
+        {
+            return null;
+        }
+
+        return new TextureMap(texture, texCoord) { Transform = transform };
     }
 
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
@@ -147,17 +151,32 @@ internal sealed class GltfTextureReader
         _ => TextureWrap.Repeat,
     };
 
-    private Texture TextureFor(Image image, (byte[]? Pixels, int Width, int Height, string? Problem) pixels, TextureSampler sampler)
+    /// <summary>The image's texture with this sampler, made once; null (with a warning for its first use) when the image cannot be had.</summary>
+    private Texture? TextureFor(Image image, TextureSampler sampler, string material, string field)
     {
-        if (!textures.TryGetValue((image.LogicalIndex, sampler), out var texture))
+        if (textures.TryGetValue((image.LogicalIndex, sampler), out var texture))
         {
-            var name = string.IsNullOrEmpty(image.Name) ? $"Image_{image.LogicalIndex}" : image.Name;
-            texture = new Texture(pixels.Width, pixels.Height, pixels.Pixels) { Name = name, Sampler = sampler };
-            textures.Add((image.LogicalIndex, sampler), texture);
-            all.Add(texture);
+            return texture;
         }
 
-        return texture;
+        if (problems.TryGetValue(image.LogicalIndex, out var known))
+        {
+            Warn(material, field, known);
+            return null;
+        }
+
+        var (made, problem) = GltfTextureDecoder.WhenUsed(bytes[image.LogicalIndex], budget, sampler, shared[image.LogicalIndex]);
+        if (made is null)
+        {
+            problems[image.LogicalIndex] = problem!;
+            Warn(material, field, problem!);
+            return null;
+        }
+
+        made.Name = string.IsNullOrEmpty(image.Name) ? $"Image_{image.LogicalIndex}" : image.Name;
+        textures.Add((image.LogicalIndex, sampler), made);
+        all.Add(made);
+        return made;
     }
 
     private void Warn(string material, string field, string what) =>

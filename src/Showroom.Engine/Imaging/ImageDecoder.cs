@@ -66,7 +66,7 @@ public static class ImageDecoder
     /// the pixels are decoded (a file, say), so nothing of the picture is held while it is not shown.
     /// A read that fails counts as damage.
     /// </summary>
-    public static Texture? TryDecodeWhenUsed(byte[] data, Func<byte[]> read, DecodeBudget? budget, out bool overBudget, bool readable = true, Action? whenDamaged = null)
+    public static Texture? TryDecodeWhenUsed(byte[] data, Func<byte[]> read, DecodeBudget? budget, out bool overBudget, bool readable = true, Action? whenDamaged = null, TextureSampler? sampler = null)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(read);
@@ -94,10 +94,11 @@ public static class ImageDecoder
             return DecodeOrClear(read, width, height, whenDamaged);
         }
 
-        return new Texture(width, height, Decode, budget is null ? null : () => budget.Release(bytes)) { Readable = readable };
+        return new Texture(width, height, Decode, budget is null ? null : () => budget.Release(bytes)) { Readable = readable, Sampler = sampler ?? TextureSampler.Default };
     }
 
-    private static byte[] DecodeOrClear(Func<byte[]> read, int width, int height, Action? whenDamaged)
+    /// <summary>The pixels of an image whose header gave this size; transparent (and <paramref name="whenDamaged"/> called) when its data does not decode to them.</summary>
+    internal static byte[] DecodeOrClear(Func<byte[]> read, int width, int height, Action? whenDamaged)
     {
         try
         {

@@ -28,9 +28,30 @@ internal sealed class TextureLimiter(QualityLevels quality)
         var (width, height) = source.Width == 0 || source.Height == 0
             ? (source.Width, source.Height)
             : TextureSizeLimit.Fit(source.Width, source.Height, quality.TextureSizeLimit);
-        var texture = width == source.Width && height == source.Height ? source : TextureSizeLimit.Downsample(source, width, height);
+        var texture = width == source.Width && height == source.Height ? source : Downsampled(source, width, height);
         prepared.AddOrUpdate(source, new Prepared(source.Revision, quality.AppliedChanges, texture));
         return texture;
+    }
+
+    /// <summary>
+    /// The smaller copy. A source a window uploaded and freed gives up its GPU copy and decodes again
+    /// when it can (one that cannot stays drawn as it is); a source that is only drawn does not keep its
+    /// full pixels for the copy.
+    /// </summary>
+    private static Texture Downsampled(Texture source, int width, int height)
+    {
+        if (source.PixelsFreed && !source.ReleasePixels())
+        {
+            return source;
+        }
+
+        var copy = TextureSizeLimit.Downsample(source, width, height);
+        if (!source.Readable)
+        {
+            source.ReleasePixels();
+        }
+
+        return copy;
     }
 
     private sealed record Prepared(int SourceRevision, int AppliedChanges, Texture Texture);
