@@ -20,7 +20,7 @@ public sealed class DrawPreparation : IAsyncOperation
     {
         Meshes = meshes;
         this.drawn = drawn;
-        _ = Task.Run(() =>
+        TexturesMade = Task.Run(() =>
         {
             try
             {
@@ -32,6 +32,9 @@ public sealed class DrawPreparation : IAsyncOperation
             }
         });
     }
+
+    /// <summary>Completes once the textures are made.</summary>
+    internal Task TexturesMade { get; }
 
     /// <summary>Every mesh chunk the objects draw, each once.</summary>
     public IReadOnlyList<Mesh> Meshes { get; }
