@@ -11,8 +11,9 @@ namespace Showroom.Engine.Raylib;
 /// <summary>
 /// Uploads engine textures to the GPU through <see cref="GpuCopies{TResource, THandle}"/>, which
 /// refreshes a copy when its revision changes and frees those the app dropped, with each texture's
-/// sampler (wrapping, filters, mipmaps made on the GPU). The pixels of a texture that is not readable
-/// are freed once they are on the GPU.
+/// sampler (wrapping, filters, mipmaps made on the GPU unless a worker made them already, see
+/// <see cref="EngineTexture.PrepareAhead"/>). The pixels of a texture that is not readable are freed
+/// once they are on the GPU.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -55,6 +56,26 @@ internal sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(EngineTexture texture)
     {
+        if (texture.Sampler.Mipmaps != MipmapFilter.None && texture.TakeMipChain() is var (chain, levels))
+        {
+            // Levels made on a worker: one copy, no mipmaps to make on the frame's thread.
+            Texture2D made;
+            fixed (byte* data = chain)
+            {
+                made = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels),
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = levels,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            texture.FreePixelsIfUnreadable();
+            return ApplySampler(made, texture.Sampler, makeMipmaps: false);
+        }
+
         Texture2D handle;
         fixed (byte* pixels = texture.Pixels)
         {
@@ -73,9 +94,9 @@ internal sealed class TextureCache : IDisposable
         return ApplySampler(handle, texture.Sampler);
     }
 
-    private static unsafe Texture2D ApplySampler(Texture2D handle, TextureSampler sampler)
+    private static unsafe Texture2D ApplySampler(Texture2D handle, TextureSampler sampler, bool makeMipmaps = true)
     {
-        if (sampler.Mipmaps != MipmapFilter.None)
+        if (makeMipmaps && sampler.Mipmaps != MipmapFilter.None)
         {
             var mipmaps = 1;
             Rlgl.GenTextureMipmaps(handle.Id, handle.Width, handle.Height, handle.Format, &mipmaps);

@@ -205,7 +205,7 @@ internal static class ToolCommand
     private static Command HeavyCar(TextWriter output, TextWriter error)
     {
         var file = new Argument<FileInfo>("MODEL") { Description = "The glb to write." };
-        var small = new Option<bool>("--small") { Description = "The small sibling (150K triangles, 80 materials, nine 256 px textures) instead of the full car." };
+        var small = new Option<bool>("--small") { Description = "The small sibling (150K triangles, 80 materials, nine 1024 px textures) instead of the full car." };
         var command = new Command("heavy-car", "Writes a car at a brand's real size as a glb: about 2 million triangles, 150 materials, forty 2K textures, paint variants and two wheel sets; the same bytes every time.") { file, small };
         command.SetAction(parsed => Guarded(error, () =>
         {

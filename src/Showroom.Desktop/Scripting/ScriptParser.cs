@@ -48,6 +48,7 @@ internal static class ScriptParser
         var allowed = kind switch
         {
             "waitFor" => new[] { "waitFor", "timeout" },
+            "waitForLog" => ["waitForLog", "timeout"],
             "hold" => ["hold", "seconds"],
             "drag" => ["drag", "by", "seconds", "hold"],
             _ => [kind],
@@ -62,6 +63,8 @@ internal static class ScriptParser
             "wait" => new WaitStep(number, source, Seconds(step["wait"], number, source)),
             "waitFrames" => new WaitFramesStep(number, source, Count(step["waitFrames"], number, source)),
             "waitFor" => new WaitForStep(number, source, Text(step["waitFor"], number, source),
+                step["timeout"] is null ? DefaultTimeoutSeconds : Seconds(step["timeout"], number, source)),
+            "waitForLog" => new WaitForLogStep(number, source, Text(step["waitForLog"], number, source),
                 step["timeout"] is null ? DefaultTimeoutSeconds : Seconds(step["timeout"], number, source)),
             "click" => new ClickStep(number, source, Text(step["click"], number, source)),
             "clickText" => new ClickTextStep(number, source, Text(step["clickText"], number, source)),
@@ -79,7 +82,7 @@ internal static class ScriptParser
             "measure" => new MeasureStep(number, source, Text(step["measure"], number, source), End: false),
             "measureEnd" => new MeasureStep(number, source, Text(step["measureEnd"], number, source), End: true),
             _ => throw new ScriptFormatException(
-                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFrames, waitFor, click, clickText, key, hold, tap, drag, wheel, screenshot, stats, measure, measureEnd)"),
+                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFrames, waitFor, waitForLog, click, clickText, key, hold, tap, drag, wheel, screenshot, stats, measure, measureEnd)"),
         };
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
+using Showroom.Engine.Logging;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
@@ -27,6 +28,7 @@ internal sealed class ScriptRunner
     private Vector2 dragStart;
     private double dragPressedAt;
     private FrameCostMeter? meter;
+    private readonly MemoryLogSink logged = new();
 
     private const double ClickGraceSeconds = 3;
 
@@ -36,6 +38,10 @@ internal sealed class ScriptRunner
         this.world = world;
         this.input = input;
         this.saveScreenshot = saveScreenshot;
+        if (steps.Any(s => s is WaitForLogStep))
+        {
+            world.Log.AddSink(logged);
+        }
     }
 
     public bool IsFinished => current >= steps.Count || Failure is not null;
@@ -97,6 +103,15 @@ internal sealed class ScriptRunner
                     ? Fail(step, $"\"{waitFor.Path}\" was not active within {waitFor.TimeoutSeconds:0.###} s")
                     : Outcome.Waiting;
 
+            case WaitForLogStep waitForLog:
+                if (logged.Lines.Any(line => line.Contains(waitForLog.Text, StringComparison.Ordinal)))
+                {
+                    return Outcome.Done;
+                }
+
+                return elapsed > waitForLog.TimeoutSeconds
+                    ? Fail(step, $"no log line with \"{waitForLog.Text}\" within {waitForLog.TimeoutSeconds:0.###} s")
+                    : Outcome.Waiting;
             case ClickStep click:
                 return Click(click, elapsed);
 

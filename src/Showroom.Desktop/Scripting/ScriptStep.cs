@@ -11,6 +11,9 @@ internal sealed record WaitFramesStep(int Number, string Source, int Frames) : S
 
 internal sealed record WaitForStep(int Number, string Source, string Path, double TimeoutSeconds) : ScriptStep(Number, Source);
 
+/// <summary>Waits for a log line that holds the text, written since the script started.</summary>
+internal sealed record WaitForLogStep(int Number, string Source, string Text, double TimeoutSeconds) : ScriptStep(Number, Source);
+
 internal sealed record ClickStep(int Number, string Source, string Path) : ScriptStep(Number, Source);
 
 internal sealed record ClickTextStep(int Number, string Source, string Text) : ScriptStep(Number, Source);

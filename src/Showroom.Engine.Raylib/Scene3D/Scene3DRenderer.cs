@@ -13,7 +13,7 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// </summary>
 public sealed class Scene3DRenderer : IDisposable
 {
-    private static readonly int DecodesAhead = Math.Max(2, Environment.ProcessorCount);
+    private static readonly int DecodesAhead = Math.Clamp(Environment.ProcessorCount / 2, 2, 4);
 
     private readonly TextureCache textures;
     private readonly MeshCache meshes = new();
@@ -22,7 +22,7 @@ public sealed class Scene3DRenderer : IDisposable
     private readonly EnvironmentCapture capture = new();
     private readonly Frustum frustum = new(Matrix4x4.Identity);
     private readonly UploadBudget uploads = new();
-    private readonly HashSet<Texture> decoding = [];
+    private readonly Dictionary<Texture, Task> decoding = [];
     private LitView? lit;
     private ScenePrograms? programs;
     private ItemPass? items;
@@ -101,11 +101,17 @@ public sealed class Scene3DRenderer : IDisposable
 
     /// <summary>
     /// Uploads what the preparations still wait for, as far as the frame's budget goes: meshes first,
-    /// then textures once they are made, each decoded ahead on a worker so that the frame only copies
-    /// it; a few decodes run ahead of the uploads, which take them in order.
+    /// then textures once they are made, each decoded with its mipmap levels ahead on a worker so that
+    /// the frame only copies it; a few run ahead of the uploads, which take them in order.
     /// </summary>
     private void Prepare(List<DrawPreparation> preparations)
     {
+        if (preparations.Count == 0)
+        {
+            decoding.Clear();
+            return;
+        }
+
         foreach (var preparation in preparations)
         {
             foreach (var mesh in preparation.Meshes)
@@ -122,29 +128,28 @@ public sealed class Scene3DRenderer : IDisposable
             {
                 if (textures.IsUploaded(texture))
                 {
+                    decoding.Remove(texture);
                     continue;
                 }
 
-                if (uploading && texture.IsDecoded && textures.GetWithin(texture, uploads) is not null)
+                if (!decoding.TryGetValue(texture, out var made))
+                {
+                    decoding[texture] = made = texture.PrepareAhead();
+                }
+
+                if (uploading && made.IsCompleted && textures.GetWithin(texture, uploads) is not null)
                 {
                     continue;
                 }
 
-                // Uploads go in order; the next ones decode meanwhile.
+                // Uploads go in order; the next ones decode and make their mipmaps meanwhile.
                 uploading = false;
-                if (!texture.IsDecoded && decoding.Add(texture))
-                {
-                    _ = texture.DecodeAhead();
-                }
-
                 if (++ahead >= DecodesAhead)
                 {
                     return;
                 }
             }
         }
-
-        decoding.Clear();
     }
 
     // The first view fills every pixel when it clears to the sky or to an opaque color.

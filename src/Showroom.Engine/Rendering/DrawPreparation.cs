@@ -16,8 +16,10 @@ public sealed class DrawPreparation : IAsyncOperation
     private int uploaded;
 
     /// <summary>Starts making the textures with <paramref name="makeTextures"/> on a worker; one that fails leaves them to the first frames that draw them.</summary>
-    internal DrawPreparation(IReadOnlyList<Mesh> meshes, Func<IReadOnlyList<Texture>> makeTextures, bool drawn)
+    internal DrawPreparation(string name, long startFrame, IReadOnlyList<Mesh> meshes, Func<IReadOnlyList<Texture>> makeTextures, bool drawn)
     {
+        Name = name;
+        StartFrame = startFrame;
         Meshes = meshes;
         this.drawn = drawn;
         TexturesMade = Task.Run(() =>
@@ -32,6 +34,12 @@ public sealed class DrawPreparation : IAsyncOperation
             }
         });
     }
+
+    /// <summary>The prepared objects' root, for the log.</summary>
+    public string Name { get; }
+
+    /// <summary>The world frame it began in.</summary>
+    internal long StartFrame { get; }
 
     /// <summary>Completes once the textures are made.</summary>
     internal Task TexturesMade { get; }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Showroom.Engine.Core;
 
 namespace Showroom.Engine.Rendering;
@@ -116,6 +117,8 @@ public sealed class SceneRenderSystem
         var sources = found.SelectMany(r => r.sharedMaterials).OfType<Material>().Distinct()
             .SelectMany(m => Enum.GetValues<MaterialMapSlot>().Select(slot => m.Map(slot)?.Texture)).OfType<Texture>().Distinct().ToArray();
         var preparation = new DrawPreparation(
+            root.Name,
+            world.Time.FrameCount,
             meshes,
             () => [.. sources.Select(limiter.Limit).OfType<Texture>().Where(t => t.Width > 0 && t.Height > 0).Distinct()],
             world.Services.TryGet<IFrameRenderer>() is not null);
@@ -146,7 +149,16 @@ public sealed class SceneRenderSystem
     private void Collect()
     {
         collector.Collect(DrawList, cameras, lights, renderers, Settings, Quality.CurrentProfile);
-        preparations.RemoveAll(p => p.IsDone);
+        for (var i = preparations.Count - 1; i >= 0; i--)
+        {
+            var done = preparations[i];
+            if (done.IsDone)
+            {
+                preparations.RemoveAt(i);
+                world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Prepared '{done.Name}' for drawing: {done.Meshes.Count} meshes and {done.Textures.Count} textures in {world.Time.FrameCount - done.StartFrame} frames."));
+            }
+        }
+
         DrawList.Preparations.AddRange(preparations);
     }
 }

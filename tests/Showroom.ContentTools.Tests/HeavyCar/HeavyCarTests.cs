@@ -75,7 +75,7 @@ public sealed class HeavyCarTests : IDisposable
         var (validate, validateOutput, _) = Run(["validate", _folder["heavy-saloon-v1"]]);
 
         Assert.True((heavy, newCar, pack) == (0, 0, 0), heavyError + newCarError + packError);
-        Assert.Contains("80 materials, 9 textures of 256 px", heavyOutput, StringComparison.Ordinal);
+        Assert.Contains("80 materials, 9 textures of 1024 px", heavyOutput, StringComparison.Ordinal);
         Assert.Contains("colors    6 from KHR_materials_variants: Midnight Blue, Glacier White, Obsidian Black, Ruby Red, Graphite Grey, Racing Green", newCarOutput, StringComparison.Ordinal);
         Assert.Contains("wheels    2 from --wheels \"Wheels_*\": Wheels_Standard, Wheels_Sport", newCarOutput, StringComparison.Ordinal);
         Assert.DoesNotContain("renamed", newCarOutput, StringComparison.Ordinal);
