@@ -35,15 +35,12 @@ export async function serve(page, files) {
 }
 
 /** Chromium on the machine's software GL (llvmpipe through ANGLE), the same as our window draws with. */
-export async function launch({ uncapped = false } = {}) {
+export async function launch() {
   const executablePath = process.env.CHROMIUM ?? execFileSync('sh', ['-c', 'command -v chromium'], { encoding: 'utf8' }).trim();
   const args = [
     '--use-angle=gl-egl', '--ignore-gpu-blocklist',
     '--disable-quic', '--no-first-run', '--disable-background-networking', '--disable-component-update', '--disable-sync',
   ];
-  if (uncapped) {
-    args.push('--disable-gpu-vsync', '--disable-frame-rate-limit');
-  }
   // Playwright starts its own fresh profile folder for every launch.
   return chromium.launch({ executablePath, args, headless: true });
 }
