@@ -1,4 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Showroom.App.Analytics;
+using Showroom.App.Common;
+using Showroom.App.Net;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
 

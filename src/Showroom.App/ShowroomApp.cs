@@ -1,4 +1,9 @@
+using Showroom.App.Common;
+using Showroom.App.Scenes;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
+
+namespace Showroom.App;
 
 /// <summary>The app's entry point for hosts: after <see cref="Configure"/> the host loads <see cref="FirstScene"/>.</summary>
 public static class ShowroomApp

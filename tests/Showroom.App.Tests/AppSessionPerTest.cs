@@ -1,4 +1,5 @@
 using System.Reflection;
+using Showroom.App.Common;
 using Xunit.Sdk;
 
 namespace Showroom.App.Tests;

@@ -1,3 +1,4 @@
+using Showroom.App.Common;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
 

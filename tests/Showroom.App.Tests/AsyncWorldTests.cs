@@ -1,3 +1,5 @@
+using Showroom.App.Common;
+
 namespace Showroom.App.Tests;
 
 /// <summary>

@@ -1,9 +1,8 @@
-using Showroom.Engine.Imaging;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json.Nodes;
-using Showroom.ContentTools.Demo.Images;
 using Showroom.Engine.Content;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Tests;

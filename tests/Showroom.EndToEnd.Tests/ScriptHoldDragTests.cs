@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.App.Scenes;
 using Showroom.Desktop.Scripting;
 using Showroom.Engine.Input;
 using Showroom.Engine.Testing;

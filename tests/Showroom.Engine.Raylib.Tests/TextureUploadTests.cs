@@ -1,7 +1,7 @@
 using System.Numerics;
 using Showroom.Engine.Core;
-using Showroom.Engine.Logging;
 using Showroom.Engine.Imaging;
+using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 

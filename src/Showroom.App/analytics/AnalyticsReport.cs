@@ -1,6 +1,8 @@
 using Showroom.Engine.Analytics;
 using Showroom.Engine.Core;
 
+namespace Showroom.App.Analytics;
+
 /// <summary>
 /// Sends one report to both analytics services. Each service that fails costs only its own
 /// report and an error line; the caller never sees the failure.

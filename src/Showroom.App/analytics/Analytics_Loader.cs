@@ -2,6 +2,8 @@ using System.Globalization;
 using Showroom.Engine.Analytics;
 using Showroom.Engine.Core;
 
+namespace Showroom.App.Analytics;
+
 /// <summary>
 /// Starts both analytics services for the start-up sequence and reports once both have answered:
 /// usable only when neither failed. Results arrive on the main thread.

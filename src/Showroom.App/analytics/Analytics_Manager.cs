@@ -1,4 +1,7 @@
+using Showroom.App.Common;
 using Showroom.Engine.Core;
+
+namespace Showroom.App.Analytics;
 
 /// <summary>
 /// The app's one event sink, kept across scene loads. Every report names the scene it happened

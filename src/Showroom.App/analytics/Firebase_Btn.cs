@@ -1,6 +1,8 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
+namespace Showroom.App.Analytics;
+
 /// <summary>Reports a fixed event, set on its object, when its button is pressed or once when it starts.</summary>
 public sealed class Firebase_Btn : Component
 {

@@ -1,9 +1,10 @@
 using System.Collections;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Permissions;
 using Showroom.Engine.XR;
 
-namespace ZL.Menu;
+namespace Showroom.App.AR;
 
 /// <summary>
 /// Asks for the camera, then whether the device runs AR, and reports both answers through one

@@ -3,6 +3,8 @@ using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 
+namespace Showroom.App.AR;
+
 /// <summary>
 /// The placed car copies the local rotation and scale of a gesture-driven proxy, whose own uniform
 /// scale stays within <see cref="minMaxScale"/>. Switched off while a car animation plays.

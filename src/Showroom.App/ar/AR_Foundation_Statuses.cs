@@ -1,4 +1,4 @@
-namespace ZL.Menu;
+namespace Showroom.App.AR;
 
 /// <summary>Whether the device can run the AR framework.</summary>
 public enum AR_Foundation_Statuses

@@ -1,12 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using Showroom.App.Analytics;
+using Showroom.App.CarConfig;
+using Showroom.App.I18n;
+using Showroom.App.Net;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 using Showroom.Engine.XR;
-using Translation;
-using ZL.Experience;
+
+namespace Showroom.App.AR;
 
 /// <summary>
 /// Puts the chosen car into the AR scene: starts the AR session, searches every frame for a detected

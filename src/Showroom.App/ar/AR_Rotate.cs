@@ -1,7 +1,10 @@
 using System.Numerics;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.XR;
+
+namespace Showroom.App.AR;
 
 /// <summary>
 /// Turns the placed car by drags without touching the car: the session origin turns around the

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.XR;
+
+namespace Showroom.App.AR;
 
 /// <summary>
 /// Resizes the placed car by pinches without touching the car: the session origin grows or shrinks

@@ -1,6 +1,8 @@
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 
+namespace Showroom.App.AR;
+
 /// <summary>The tutorial clips a car carries in its template, one per language code.</summary>
 public sealed class AR_Tutorial_Holder : Component
 {

@@ -1,6 +1,8 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 
+namespace Showroom.App.AR;
+
 /// <summary>
 /// The shadow under the placed car. With a shadow map the room's floor receives the car's shadow
 /// itself; without one (the low profile) the renderer's soft floor shadow stands in, with the floor

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Showroom.Engine.Core;
 
+namespace Showroom.App.AR;
+
 /// <summary>
 /// Follows another object's world position, world rotation and local scale per axis: copies them,
 /// or moves by as much as the source moved since the start values were recorded.

@@ -1,4 +1,4 @@
-namespace ZL.Menu;
+namespace Showroom.App.AR;
 
 /// <summary>The AR answer a test build forces instead of asking the AR framework.</summary>
 public enum Debug_Options

@@ -1,5 +1,9 @@
+using Showroom.App.Drive;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.XR;
+
+namespace Showroom.App.AR;
 
 /// <summary>
 /// While the car is driven in AR, the stick and the keys are the driver's: the gesture follower would
@@ -16,36 +20,24 @@ public sealed class GesturesPausedWhileDriving : Component
 
     public void Pause()
     {
-        follower ??= ZL.Experience.GestureFollower.SwitchOff(World);
+        follower ??= GestureFollower.SwitchOff(World);
         SetDeviceMotion(false);
     }
 
     public void Resume()
     {
-        ZL.Experience.GestureFollower.SwitchOn(follower);
+        GestureFollower.SwitchOn(follower);
         follower = null;
         SetDeviceMotion(true);
     }
 
-    protected override void OnCreated()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded += Listen;
-        }
-    }
+    /// <summary>When created: listens for the car.</summary>
+    protected override void OnCreated() => Experience_Manager.ListenForCars(this, ListenToDriving);
 
-    protected override void OnDestroyed()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded -= Listen;
-        }
+    /// <summary>When destroyed: lets go of the car's drive controllers.</summary>
+    protected override void OnDestroyed() => Forget();
 
-        Forget();
-    }
-
-    private void Listen()
+    private void ListenToDriving()
     {
         Forget();
         if (Experience_Manager.instance?.car_manager is not { } car)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Showroom.Engine.Core;
 
+namespace Showroom.App.AR;
+
 /// <summary>
 /// Cancels a source's movement on a target: while the source is displaced the target is moved back
 /// by as much every frame, and the source's turn is taken out of the target's rotation on the chosen axes.

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Showroom.App.CarConfig;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
-using ZL.Experience;
+
+namespace Showroom.App.AR;
 
 /// <summary>The studio's placer: the chosen car stands at the origin, facing forward, and its configuration engine is announced.</summary>
 public sealed class NoAR_Placer : Component

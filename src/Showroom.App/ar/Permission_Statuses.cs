@@ -1,4 +1,4 @@
-namespace ZL.Menu;
+namespace Showroom.App.AR;
 
 /// <summary>Whether the user let the app use the camera.</summary>
 public enum Permission_Statuses

@@ -1,5 +1,7 @@
 using Showroom.Engine.Core;
 
+namespace Showroom.App.AR;
+
 /// <summary>The detected planes' grid shows only while the placer searches; once the car stands, the room is seen as it is.</summary>
 public sealed class PlaneGridWhileSearching : Component
 {

@@ -1,6 +1,9 @@
 using System.Reflection;
+using Showroom.App.Common;
 using Showroom.Engine.Core;
 using Showroom.Engine.Permissions;
+
+namespace Showroom.App.AR;
 
 /// <summary>
 /// The iOS camera-permission request. The native side asks for the camera and answers by calling

@@ -1,4 +1,4 @@
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>
 /// A car's JSON documents could not be read: where (document title and JSON path) and why. It stops

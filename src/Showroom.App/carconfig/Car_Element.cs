@@ -3,7 +3,7 @@ using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>One named reference to an asset of the car content; the JSON names assets by <see cref="element_name"/>.</summary>
 [Serializable]

@@ -1,9 +1,10 @@
 using System.Globalization;
+using Showroom.App.Common;
+using Showroom.App.I18n;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
-using Translation;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>
 /// The current choice of model, color and wheel of the car on screen, and what makes the car match
@@ -67,8 +68,8 @@ public sealed class Car_Manager : Component
     public void Setup_Car_Menu(Json_Controllers new_json_controllers)
     {
         ArgumentNullException.ThrowIfNull(new_json_controllers);
-        var canvas = Canvas_Manager.instance;
-        canvas?.elements?.SetActive(true);
+        var screen = ICarMenuScreen.Current;
+        screen?.ShowElements();
         json_controller = new_json_controllers;
 
         actual_model = Find_In_Models(json_controller.menu_models, json_controller.starting_model_id);
@@ -92,10 +93,9 @@ public sealed class Car_Manager : Component
             return;
         }
 
-        canvas?.menu_stack?.Populate_Menus();
+        screen?.BuildMenus();
         Arrange_Car_Changes();
-        canvas?.interaction_container?.Change_Title_Font_Size(title_size);
-        canvas?.interaction_container?.Change_Desc_Max_Font_Size(description_max_size);
+        screen?.SizeInteractionTexts(title_size, description_max_size);
     }
 
     /// <summary>A model pick brings the model's standard color and wheel; one the car lacks keeps the current one.</summary>
@@ -219,8 +219,11 @@ public sealed class Car_Manager : Component
         }
     }
 
-    private void SetupFailed(string kind, int id, string key) =>
+    private void SetupFailed(string kind, int id, string key)
+    {
         World.Log.Error(string.Format(CultureInfo.InvariantCulture, "The car has no {0} with id {1} (its \"{2}\"); the configuration menu is not built.", kind, id, key));
+        ICarMenuScreen.Current?.ShowConfigNotice();
+    }
 
     private T? Kept<T>(string kind, int id, T? current)
     {

@@ -1,6 +1,6 @@
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>An authoring marker on parts of the car object; nothing reads it at run time.</summary>
 public sealed class Car_Object : Component

@@ -1,4 +1,4 @@
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 public enum Car_Type
 {

@@ -1,4 +1,4 @@
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>One car JSON document as authored into the car content; its title decides how it is read.</summary>
 [Serializable]

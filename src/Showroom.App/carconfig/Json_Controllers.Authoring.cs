@@ -1,4 +1,4 @@
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>
 /// Commands that keep the authored element list tidy; the content tools offer them on a bundle.

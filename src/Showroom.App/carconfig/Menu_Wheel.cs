@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Showroom.Engine.Content;
 
-namespace ZL.Experience;
+namespace Showroom.App.CarConfig;
 
 /// <summary>One wheel the user can choose.</summary>
 [Serializable]

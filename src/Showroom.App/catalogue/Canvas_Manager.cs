@@ -1,6 +1,7 @@
+using Showroom.App.Common;
 using Showroom.Engine.Core;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>The menu's canvas hub: shows one of its status objects at a time.</summary>
 public sealed class Canvas_Manager : Component

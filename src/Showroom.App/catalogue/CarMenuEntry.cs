@@ -1,9 +1,10 @@
+using Showroom.App.I18n;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
-using Translation;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>The catalogue's card of one car: its name, background and icon in the selected language.</summary>
 public sealed class CarMenuEntry : Component

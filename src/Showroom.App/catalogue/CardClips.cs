@@ -1,7 +1,7 @@
 using System.Numerics;
 using Showroom.Engine.Animation;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>
 /// The card's four states as data: a card enters sliding in from one side while it fades in, and

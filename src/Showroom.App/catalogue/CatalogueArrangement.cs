@@ -2,7 +2,7 @@ using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>
 /// Places the card and the start controls as one group in the catalogue screen: the controls right

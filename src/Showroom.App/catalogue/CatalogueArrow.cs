@@ -1,6 +1,6 @@
 using Showroom.Engine.Core;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>Sits on an arrow of the catalogue: a click steps to the previous (-1) or next (+1) car.</summary>
 public sealed class CatalogueArrow : Component

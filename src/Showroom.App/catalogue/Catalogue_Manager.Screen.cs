@@ -1,11 +1,14 @@
 using System.Collections;
 using System.Globalization;
+using Showroom.App.Analytics;
+using Showroom.App.I18n;
+using Showroom.App.Net;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
-using Translation;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>
 /// The catalogue screen: one card at a time with arrows to step through the cars, the start
@@ -106,7 +109,7 @@ public partial class Catalogue_Manager
             return;
         }
 
-        DecodeSelectedLanguageAhead();
+        KeepNearbyPicturesReady();
         currentEntry.SetCarInfo(car);
         var bundleId = CurrentBundle(car)?.bundle_id;
         deleteBundleButton?.SetActive(!string.IsNullOrEmpty(bundleId) && AssetBundle_Manager.instance.IsLive() && AssetBundle_Manager.instance.BundleExists(bundleId, -1));

@@ -1,4 +1,6 @@
-namespace ZL.Menu;
+using Showroom.App.Startup.State;
+
+namespace Showroom.App.Catalogue;
 
 /// <summary>The catalogue's set-up as the start-up sequence starts it, on every visit of the menu.</summary>
 public partial class Catalogue_Manager

@@ -2,7 +2,7 @@ using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>
 /// Keeps its rect centred in its parent at a fixed width over height, as large as fits, so the

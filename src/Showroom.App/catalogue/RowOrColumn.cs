@@ -1,7 +1,7 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>
 /// Lays its children out side by side where they fit and one above the other on narrow screens,

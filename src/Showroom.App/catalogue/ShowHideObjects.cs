@@ -1,6 +1,6 @@
 using Showroom.Engine.Core;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>Lets a control set on the scene object open or close panels: <see cref="Apply"/> shows some objects and hides others.</summary>
 public sealed class ShowHideObjects : Component

@@ -1,7 +1,7 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Menu;
+namespace Showroom.App.Catalogue;
 
 /// <summary>Crops pictures so that they cover a box of another shape without being distorted or letterboxed.</summary>
 public static class SpriteCrop

@@ -1,3 +1,5 @@
+namespace Showroom.App.Common;
+
 /// <summary>
 /// A curve through keyframes with linear interpolation between them; before the first key it holds
 /// the first value and after the last key the last. Serializable so that templates copy it by value.

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Showroom.Engine.Core;
 
+namespace Showroom.App.Common;
+
 /// <summary>
 /// One run of the app: the state its statics keep (the managers' <c>instance</c>, the routes, the text
 /// table, the running requests, the loaded bundles, ...), held here rather than in the process, so a

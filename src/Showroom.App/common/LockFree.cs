@@ -1,3 +1,5 @@
+namespace Showroom.App.Common;
+
 /// <summary>Compare-and-swap replacement of a shared reference, for handler lists.</summary>
 public static class LockFree
 {

@@ -1,3 +1,5 @@
+namespace Showroom.App.Common;
+
 /// <summary>
 /// A static of the app that belongs to one run: its value lives in the current <see cref="AppSession"/>,
 /// so every host has its own, and it starts over with a new session. Declared once beside the static

@@ -1,5 +1,7 @@
 using Showroom.Engine.Core;
 
+namespace Showroom.App.Common;
+
 /// <summary>
 /// The convention of the components that live for the whole run (one app session): the first live copy becomes
 /// the instance and is kept across scene loads; a later copy removes its own scene object.

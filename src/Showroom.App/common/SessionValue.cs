@@ -1,3 +1,5 @@
+namespace Showroom.App.Common;
+
 /// <summary>The value one <see cref="AppSession"/> holds for a <see cref="PerSession{T}"/>.</summary>
 internal abstract class SessionValue
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Showroom.Engine.Core;
 
+namespace Showroom.App.Display;
+
 /// <summary>Sets authored blend-shape weights on meshes each time it is enabled.</summary>
 public sealed class BlendShapesUpdate : Component
 {

@@ -1,3 +1,5 @@
+namespace Showroom.App.Display;
+
 /// <summary>
 /// Tells the scene editor to hide or disable a field unless another enum field has one of two values.
 /// It has no effect at run time.

@@ -1,4 +1,7 @@
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
+
+namespace Showroom.App.Display;
 
 /// <summary>Hides its object, on every enable, while the experience runs in the given mode.</summary>
 public sealed class DisableObjectForExperienceType : Component

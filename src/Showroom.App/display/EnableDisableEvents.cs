@@ -1,5 +1,7 @@
 using Showroom.Engine.Core;
 
+namespace Showroom.App.Display;
+
 /// <summary>Relays the object's enable and disable to listeners set on the scene object.</summary>
 public sealed class EnableDisableEvents : Component
 {

@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
+namespace Showroom.App.Display;
+
 public static class Extensions
 {
     /// <summary>

@@ -1,7 +1,10 @@
+using Showroom.App.Startup.State;
 using Showroom.Engine.Cameras;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hotspots;
 using Showroom.Engine.Rendering;
+
+namespace Showroom.App.Display;
 
 /// <summary>On the studio camera: when a car is placed, the orbit turns around it and the view fits it whole.</summary>
 public sealed class FrameCarOnArrival : Component
@@ -28,19 +31,6 @@ public sealed class FrameCarOnArrival : Component
         }
     }
 
-    protected override void OnCreated()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded += FrameCar;
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded -= FrameCar;
-        }
-    }
+    /// <summary>When created: listens for the car.</summary>
+    protected override void OnCreated() => Experience_Manager.ListenForCars(this, FrameCar);
 }

@@ -1,5 +1,7 @@
 using Showroom.Engine.Rendering;
 
+namespace Showroom.App.Display;
+
 /// <summary>One mesh of <see cref="BlendShapesUpdate"/> with the weights to set on it.</summary>
 [Serializable]
 public sealed class Guy

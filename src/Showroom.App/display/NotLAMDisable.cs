@@ -1,5 +1,7 @@
 using Showroom.Engine.Core;
 
+namespace Showroom.App.Display;
+
 /// <summary>Deactivates its object when the component starts, after the first enable has run.</summary>
 public sealed class NotLAMDisable : Component
 {

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Showroom.App.Common;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
+
+namespace Showroom.App.Display;
 
 /// <summary>
 /// An icon pulse: after <see cref="startDelay"/> the object grows towards <see cref="endScale"/> while

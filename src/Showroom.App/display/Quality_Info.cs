@@ -1,7 +1,7 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Experience;
+namespace Showroom.App.Display;
 
 /// <summary>One toggle of the settings panel: switching it on applies its quality ID to the render profile.</summary>
 public sealed class Quality_Info : Component

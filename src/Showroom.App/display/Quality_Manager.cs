@@ -1,7 +1,11 @@
 using System.Globalization;
+using Showroom.App.Analytics;
+using Showroom.App.Common;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
+
+namespace Showroom.App.Display;
 
 /// <summary>
 /// The rendering quality of the run, kept across scene loads. At creation the device's memory picks

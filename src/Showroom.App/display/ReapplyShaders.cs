@@ -2,6 +2,8 @@ using System.Globalization;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 
+namespace Showroom.App.Display;
+
 /// <summary>
 /// Checks the materials under its object against the shaders the running app knows. Materials name
 /// their shader and are bound to the app's shader of that name each time they are drawn, so the

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Showroom.App.Common;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
 using Showroom.Engine.UI;
+
+namespace Showroom.App.Display;
 
 /// <summary>
 /// Fits a panel into the screen's safe area (outside notches and rounded corners) and tells listeners

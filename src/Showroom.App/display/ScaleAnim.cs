@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Showroom.App.Common;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
+
+namespace Showroom.App.Display;
 
 /// <summary>Grows the object uniformly from scale 1 to <see cref="endScale"/> once per enable; the last scale stays.</summary>
 public sealed class ScaleAnim : Component

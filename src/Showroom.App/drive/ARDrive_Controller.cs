@@ -1,3 +1,5 @@
+namespace Showroom.App.Drive;
+
 /// <summary>
 /// Drives the car in AR: its placement moves directly every frame, scaled with the car's current
 /// size, so a car shown smaller covers proportionally less ground.

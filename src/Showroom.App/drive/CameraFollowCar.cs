@@ -1,5 +1,8 @@
 using System.Numerics;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
+
+namespace Showroom.App.Drive;
 
 /// <summary>On a camera: keeps it at a fixed world offset from the car, without turning it or smoothing.</summary>
 public sealed class CameraFollowCar : Component
@@ -19,22 +22,7 @@ public sealed class CameraFollowCar : Component
     }
 
     /// <summary>When created: listens for the car.</summary>
-    protected override void OnCreated()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded += SetCartarget;
-        }
-    }
-
-    /// <summary>When destroyed: stops listening.</summary>
-    protected override void OnDestroyed()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded -= SetCartarget;
-        }
-    }
+    protected override void OnCreated() => Experience_Manager.ListenForCars(this, SetCartarget);
 
     /// <summary>Each time enabled.</summary>
     protected override void OnEnabled() => SetCartarget();

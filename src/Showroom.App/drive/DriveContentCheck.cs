@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Showroom.App.Drive;
+
 /// <summary>
 /// The values a car's controller brings with its content, checked once at scene start. A value that
 /// cannot drive a car sensibly (not a number, negative, zero where motion needs it, or beyond what a

@@ -1,4 +1,7 @@
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
+
+namespace Showroom.App.Drive;
 
 /// <summary>Which mode the running experience is in, and the engine's sign for a turn to the right.</summary>
 public static class DriveModes

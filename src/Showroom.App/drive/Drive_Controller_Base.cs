@@ -1,8 +1,11 @@
 using System.Numerics;
+using Showroom.App.Menus;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
-using ZL.Experience;
+
+namespace Showroom.App.Drive;
 
 /// <summary>
 /// What both drive controllers share: the parameters, switching driving on when the drive panel opens
@@ -49,9 +52,6 @@ public abstract class Drive_Controller_Base : Component
 
     [NonSerialized]
     protected Vector2 input;
-
-    [NonSerialized]
-    private Canvas_Manager? subscribedHub;
 
     /// <summary>True while the drive panel is open for this controller's mode.</summary>
     public bool CanDrive => canDrive;
@@ -112,20 +112,9 @@ public abstract class Drive_Controller_Base : Component
     /// <summary>When created: listens for opened panels.</summary>
     protected override void OnCreated()
     {
-        subscribedHub = Canvas_Manager.instance;
-        if (subscribedHub is not null)
+        if (Canvas_Manager.instance is { } hub)
         {
-            subscribedHub.panelsOpened += PanelsOnepedHandler;
-        }
-    }
-
-    /// <summary>When destroyed: stops listening.</summary>
-    protected override void OnDestroyed()
-    {
-        if (subscribedHub is not null)
-        {
-            subscribedHub.panelsOpened -= PanelsOnepedHandler;
-            subscribedHub = null;
+            Listen(hub, h => h.panelsOpened += PanelsOnepedHandler, h => h.panelsOpened -= PanelsOnepedHandler);
         }
     }
 

@@ -3,6 +3,8 @@ using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.Physics;
 
+namespace Showroom.App.Drive;
+
 /// <summary>
 /// Drives the car in the studio: the car is a physics body whose velocity is set in every physics
 /// step, put on a start spot inside its optional driving environment while the drive panel is open,

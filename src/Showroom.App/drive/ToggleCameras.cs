@@ -1,6 +1,8 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 
+namespace Showroom.App.Drive;
+
 /// <summary>Swaps the main camera for a second one and back; which controls call <see cref="Toggle"/> is set on the scene.</summary>
 public sealed class ToggleCameras : Component
 {

@@ -1,9 +1,11 @@
 using System.Collections;
+using Showroom.App.Analytics;
+using Showroom.App.Common;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// An action of the car (a door, the hood): each press switches some objects and images, then plays

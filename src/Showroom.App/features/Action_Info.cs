@@ -1,6 +1,6 @@
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>The action part of a hotspot: the controller its click plays (the binding is authored with the car).</summary>
 public sealed class Action_Info : Component

@@ -1,6 +1,6 @@
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>Passes the start and end events inside an animation's clips on as scene events.</summary>
 public sealed class AnimationEvents : Component

@@ -1,8 +1,13 @@
 using System.Text.Json.Nodes;
+using Showroom.App.AR;
+using Showroom.App.Analytics;
+using Showroom.App.CarConfig;
+using Showroom.App.Menus;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// The animation feature (pedestrian protection): its radial-menu button hides the car's hotspots
@@ -10,6 +15,7 @@ namespace ZL.Experience;
 /// content's binding of <see cref="StopAnimation"/> brings everything back. Offered only in the
 /// experience mode it is made for.
 /// </summary>
+[CarPlugin("animation")]
 public sealed class Animation_Controller : PluginMenuButtonBase
 {
     public ExperienceMode mode = ExperienceMode.AR;

@@ -1,8 +1,11 @@
+using Showroom.App.Analytics;
+using Showroom.App.CarConfig;
+using Showroom.App.I18n;
+using Showroom.App.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hotspots;
-using Translation;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>The interaction part of a hotspot: the pages of every interaction that names it, opened in the selected language.</summary>
 public sealed class Interaction_Info : Component

@@ -1,16 +1,21 @@
 using System.Text.Json.Nodes;
+using Showroom.App.Analytics;
+using Showroom.App.CarConfig;
+using Showroom.App.I18n;
+using Showroom.App.Net;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
-using Translation;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// The link to the brand's configurator site: the countries document's address for this car in the
 /// selected country, else the country's address, else the car's own per-language addresses. The
 /// address opens in the system browser when it is a web page; any other address is refused.
 /// </summary>
+[CarPlugin("know_the_car")]
 public sealed class Know_The_Car_Controller : PluginMenuButtonBase
 {
     public const string ReportValue = "Conheça o Carro";

@@ -1,12 +1,15 @@
 using System.Text.Json.Nodes;
-using Translation;
+using Showroom.App.CarConfig;
+using Showroom.App.I18n;
+using Showroom.App.Menus;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// A radial-menu button for one group of interactions (a "menu-" plugin key): it opens, in the
 /// selected language, the pages of every interaction whose first hotspot name is the group's name.
 /// </summary>
+[CarPlugin(KeyPrefix, IsPrefix = true)]
 public sealed class MenuInteraction_Controller : PluginMenuButtonBase
 {
     public const string KeyPrefix = "menu-";

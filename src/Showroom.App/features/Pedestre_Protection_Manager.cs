@@ -2,7 +2,7 @@ using System.Collections;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>Starts the pedestrian-protection scene: its parent shows, and half a second later its animation plays.</summary>
 public sealed class Pedestre_Protection_Manager : Component

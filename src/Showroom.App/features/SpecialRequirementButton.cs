@@ -1,13 +1,15 @@
 using System.Text.Json.Nodes;
+using Showroom.App.CarConfig;
 using Showroom.Engine.Content;
 
-namespace ZL.Experience;
+namespace Showroom.App.Features;
 
 /// <summary>
 /// A user-controlled value in the car's requirement rules (a lights switch, say): each press moves
 /// the value to the next id of its cycle list and re-applies the car and the menu; a model, color
 /// or wheel change that meets the reset rules puts it back to the first id.
 /// </summary>
+[CarPlugin(KeyPrefix, IsPrefix = true)]
 public sealed class SpecialRequirementButton : PluginMenuButtonBase
 {
     public const string KeyPrefix = "requirement_";

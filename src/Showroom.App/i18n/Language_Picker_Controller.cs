@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Showroom.App.Analytics;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
-using Translation;
 
-namespace ZL.Menu;
+namespace Showroom.App.I18n;
 
 /// <summary>
 /// The language control of the menu: shows the selected code and unfolds one button per language,

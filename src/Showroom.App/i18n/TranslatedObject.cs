@@ -1,7 +1,7 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace Translation;
+namespace Showroom.App.I18n;
 
 /// <summary>
 /// A fixed label: shows text ID <see cref="id"/> in the text component on its object, on every

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Translation;
+namespace Showroom.App.I18n;
 
 /// <summary>
 /// Finds a text record by position: the N-th element of a top-level array, or the N-th member

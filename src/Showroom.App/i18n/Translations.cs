@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Showroom.App.Common;
 using Showroom.Engine.Storage;
 
-namespace Translation;
+namespace Showroom.App.I18n;
 
 /// <summary>
 /// The run's text table (one per app session): one record per text ID (by position), one text per language code.

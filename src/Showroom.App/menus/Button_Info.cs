@@ -1,9 +1,11 @@
+using Showroom.App.Analytics;
+using Showroom.App.CarConfig;
+using Showroom.App.I18n;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
-using Translation;
 
-namespace ZL.Experience;
+namespace Showroom.App.Menus;
 
 /// <summary>
 /// One button of the radial menu: its kind, its second-level buttons, the model, color or wheel it

@@ -2,7 +2,7 @@ using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.UI;
 
-namespace ZL.Experience;
+namespace Showroom.App.Menus;
 
 /// <summary>
 /// Esc steps back as far as the user has gone: an open interactions panel closes, out of the x-ray view,

@@ -1,7 +1,8 @@
+using Showroom.App.Startup.State;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.Menus;
 
 /// <summary>Panels and ring buttons play their transitions in the experience's transition time.</summary>
 internal static class PanelAnimations

@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using Showroom.App.CarConfig;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Experience;
+namespace Showroom.App.Menus;
 
 /// <summary>
 /// The ring of buttons around the menu button. Its first level holds one button per kind (models,

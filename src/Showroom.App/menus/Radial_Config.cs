@@ -1,4 +1,4 @@
-namespace ZL.Experience;
+namespace Showroom.App.Menus;
 
 /// <summary>The ring's geometry for one number of buttons; <see cref="distance"/> also names the ring's animation states.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace ZL.Experience;
+namespace Showroom.App.Menus;
 
 public enum Radial_Menu_State
 {

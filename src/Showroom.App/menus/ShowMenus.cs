@@ -1,6 +1,6 @@
 using Showroom.Engine.Core;
 
-namespace ZL.Experience;
+namespace Showroom.App.Menus;
 
 /// <summary>A control that swaps two sets of panels through the hub's open and close operations.</summary>
 public sealed class ShowMenus : Component

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Showroom.Engine.Content;
 
+namespace Showroom.App.Net;
+
 public sealed partial class AssetBundle_Manager
 {
     /// <summary>
@@ -119,8 +121,11 @@ public sealed partial class AssetBundle_Manager
         }
 
         // Completion is handled in the file routine's own callback: it runs in the step that takes the
-        // address out of the table, whichever routine the frame happens to advance first.
-        StartRoutine(Requests.GetFileAndSaveOnDisk_Request(bundleURL, file, Deliver));
+        // address out of the table, whichever routine the frame happens to advance first. The body
+        // is written beside the cached file and replaces it only once it opens as a bundle, so a
+        // damaged update never costs the working version.
+        var readOptions = ContentServices.Context(World).ReadOptions;
+        StartRoutine(Requests.GetFileAndSaveOnDisk_Request(bundleURL, file, Deliver, path => BundleArchive.Problem(path, bundleName, readOptions)));
         yield return WatchForStall(bundleURL);
         Deliver(false);
     }
@@ -185,7 +190,7 @@ public sealed partial class AssetBundle_Manager
     {
         loadedBundles[bundleName] = bundle;
         AddBundleToJson(bundleName, IndexVersion(version), localBundlesData);
-        bundleLoadedHandlers?.Invoke(bundleName, bundle);
+        bundleLoaded?.Invoke(bundleName, bundle);
     }
 
     /// <summary>The fraction is dropped; what no unsigned version can hold becomes 0 or its largest value.</summary>

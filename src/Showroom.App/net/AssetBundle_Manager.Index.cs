@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 
+namespace Showroom.App.Net;
+
 public sealed partial class AssetBundle_Manager
 {
     /// <summary>Whether the index lists <paramref name="bundleName"/> with a version of at least <paramref name="version"/>; -1 asks whether it is listed at all.</summary>

@@ -1,3 +1,5 @@
+namespace Showroom.App.Net;
+
 /// <summary>
 /// Bundle names come from the server's cars document and become file names in "BundleCache", so
 /// only a plain file name may pass: one that stays inside the folder and cannot be mistaken for a

@@ -4,6 +4,8 @@ using System.Text.Json.Nodes;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Storage;
 
+namespace Showroom.App.Net;
+
 /// <summary>
 /// Reads and writes "LocalBundles.json". A write goes to a temporary file beside it, reaches the
 /// disk and only then takes the index's name, so a crash mid-write leaves the previous index whole.

@@ -1,6 +1,8 @@
 using Showroom.Engine.Logging;
 using Showroom.Engine.Storage;
 
+namespace Showroom.App.Net;
+
 /// <summary>Keeps a cache folder of the data folder usable whatever an earlier run or a hand left there.</summary>
 internal static class CacheFolder
 {

@@ -1,6 +1,8 @@
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 
+namespace Showroom.App.Net;
+
 /// <summary>A cached image file being read and decoded on a worker; its results are set when <see cref="Done"/> completes.</summary>
 internal sealed class CachedImageRead
 {

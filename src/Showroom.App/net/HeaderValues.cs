@@ -1,3 +1,5 @@
+namespace Showroom.App.Net;
+
 /// <summary>What may go into a request header: one line of printable characters.</summary>
 internal static class HeaderValues
 {

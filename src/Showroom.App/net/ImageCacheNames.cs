@@ -4,6 +4,8 @@ using System.Text.Json;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Storage;
 
+namespace Showroom.App.Net;
+
 /// <summary>
 /// Which address owns each file name of "ImageCache", kept in "ImageCacheNames.json" beside the
 /// folder. The first address with a file name keeps the name as it is; a later, different address

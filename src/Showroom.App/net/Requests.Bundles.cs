@@ -1,6 +1,9 @@
 using System.Collections;
+using Showroom.App.Common;
 using Showroom.Engine.Content;
 using Showroom.Engine.Net;
+
+namespace Showroom.App.Net;
 
 public static partial class Requests
 {

@@ -1,5 +1,8 @@
+using Showroom.App.Common;
 using Showroom.Engine.Net;
 using Showroom.Engine.Storage;
+
+namespace Showroom.App.Net;
 
 public static partial class Requests
 {

@@ -1,3 +1,5 @@
+namespace Showroom.App.Net;
+
 /// <summary>
 /// Deployment values a host lays over the "routes" resource: another server address (the embedded
 /// demo server listens on a free port) and the access pin from the environment or a file. Set it as

@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
+using Showroom.App.Common;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Resources;
+
+namespace Showroom.App.Net;
 
 /// <summary>
 /// The route configuration: the content server's base address, the document routes and the access

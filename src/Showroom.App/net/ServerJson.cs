@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
+namespace Showroom.App.Net;
+
 /// <summary>
 /// Reading the server's JSON documents: parsed in full up front, with a repeated member refused at
 /// once (the JSON tree would otherwise only fail when that member is first looked up), and records

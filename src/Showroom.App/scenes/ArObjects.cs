@@ -1,10 +1,13 @@
 using System.Numerics;
+using Showroom.App.AR;
+using Showroom.App.Catalogue;
 using Showroom.Engine.Core;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.XR;
-using ZL.Menu;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The AR scene's own objects: the session and session-origin templates the placer instantiates (the

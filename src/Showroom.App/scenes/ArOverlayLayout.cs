@@ -1,11 +1,15 @@
 using System.Numerics;
+using Showroom.App.AR;
+using Showroom.App.Catalogue;
+using Showroom.App.Display;
+using Showroom.App.I18n;
+using Showroom.App.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 using Showroom.Engine.Video;
-using ZL.Experience;
-using Translation;
-using ZL.Menu;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// What the AR scene adds to the experience canvas: the placement hint, the control that places the

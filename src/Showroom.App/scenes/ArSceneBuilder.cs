@@ -1,5 +1,7 @@
 using Showroom.Engine.Core;
 
+namespace Showroom.App.Scenes;
+
 /// <summary>
 /// Builds "1_AR": the experience canvas with the placement hint, the start-over control and the
 /// tutorial; a key light for the car; the placer, which brings the session and the simulated room;

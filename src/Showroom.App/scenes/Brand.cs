@@ -1,5 +1,7 @@
 using Showroom.Engine.Rendering;
 
+namespace Showroom.App.Scenes;
+
 /// <summary>The brand's name and palette, shared by every screen built in code.</summary>
 public static class Brand
 {

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Showroom.App.Catalogue;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
 using Showroom.Engine.UI;
-using ZL.Menu;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The catalogue's card template: the car's background filling the card (cropped to the card's

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Showroom.App.Catalogue;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
-using ZL.Menu;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The catalogue screen inside the menu canvas's safe area: the card keeps its shape with an arrow

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Showroom.App.I18n;
+using Showroom.App.Startup;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
-using Translation;
-using ZL.Menu;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The country panel over the menu: a title, one button per country in a two-by-two grid and a
@@ -55,10 +57,10 @@ public static class CountryPanelLayout
         button.targetGraphic = image;
         UiFactory.ButtonLabel(image.SceneObject, name, 40, Brand.Ink, CornerRadius);
 
-        var country = image.SceneObject.AddComponent<ZL.Menu.CountryButton>();
+        var country = image.SceneObject.AddComponent<CountryButton>();
         country.countryCode = code;
         country.countrySelect = select;
-        button.onClick.AddPersistentListener(country, nameof(ZL.Menu.CountryButton.Select));
+        button.onClick.AddPersistentListener(country, nameof(CountryButton.Select));
         return button;
     }
 

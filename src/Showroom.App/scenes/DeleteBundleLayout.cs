@@ -1,9 +1,11 @@
 using System.Numerics;
+using Showroom.App.Catalogue;
+using Showroom.App.I18n;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
-using Translation;
-using ZL.Menu;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The delete controls: a round button on the card's corner, shown while the car's content is on

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Showroom.App.Drive;
+using Showroom.App.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
-using ZL.Experience;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The drive panel's contents: the drive button, shown only for a car that can be driven in the

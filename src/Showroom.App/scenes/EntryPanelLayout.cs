@@ -1,6 +1,8 @@
 using System.Numerics;
+using Showroom.App.I18n;
 using Showroom.Engine.Core;
-using Translation;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The menu's main canvas: the brand's dark backdrop and its opaque welcome panel inside the safe

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Showroom.App.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
 using Showroom.Engine.UI;
 using Showroom.Engine.Video;
-using ZL.Experience;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The interactions panel over the studio: a dimmed backdrop that keeps clicks off the car, and a

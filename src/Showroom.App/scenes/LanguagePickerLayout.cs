@@ -1,7 +1,9 @@
 using System.Numerics;
+using Showroom.App.I18n;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
-using ZL.Menu;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The language picker: a small rounded control in the top-right corner of its parent showing the

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>The loading panel over the menu: message and progress bar in a box on a dimmed screen.</summary>
 public static class LoadPanelLayout

@@ -3,6 +3,8 @@ using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
+namespace Showroom.App.Scenes;
+
 /// <summary>The experience's own icons, drawn once in code: three bars to open the menu, a cross to close, chevrons to page.</summary>
 public static class MenuIcons
 {

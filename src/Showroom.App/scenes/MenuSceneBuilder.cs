@@ -1,5 +1,8 @@
+using Showroom.App.Catalogue;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
-using ZL.Menu;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// Builds "0_menu". Every root is made inactive and activated at the end, so each component's fields

@@ -1,5 +1,7 @@
+using Showroom.App.Menus;
 using Showroom.Engine.Core;
-using ZL.Experience;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>Builds "2_NoAR": the virtual studio under the experience canvas. The placer comes last, after the canvas and the camera that wait for the car.</summary>
 public static class NoArSceneBuilder

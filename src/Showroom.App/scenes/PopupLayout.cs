@@ -1,8 +1,10 @@
 using System.Numerics;
-using Popup;
+using Showroom.App.Startup.Popup;
 using Showroom.Engine.Core;
 using Showroom.Engine.Text;
 using Showroom.Engine.UI;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>The popup: a dimmed full-screen background that can act as a button, and a centred box.</summary>
 public static class PopupLayout

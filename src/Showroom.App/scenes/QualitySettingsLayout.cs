@@ -1,9 +1,11 @@
 using System.Numerics;
+using Showroom.App.Display;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
 using Showroom.Engine.UI;
-using ZL.Experience;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The rendering quality of the experiences: the manager that picks it, and the settings button at

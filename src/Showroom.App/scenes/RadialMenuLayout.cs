@@ -1,10 +1,12 @@
 using System.Numerics;
+using Showroom.App.Menus;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
 using Showroom.Engine.UI;
-using ZL.Experience;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The experience's configuration controls: the menu button at the right edge with the car's menu

@@ -1,5 +1,7 @@
+using Showroom.App.Startup;
 using Showroom.Engine.Core;
-using ZL.Menu;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>The menu's rating prompt: it hears the start-up controller and opens the store's rating page.</summary>
 public static class RatePromptObject

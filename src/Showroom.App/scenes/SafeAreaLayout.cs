@@ -1,4 +1,7 @@
+using Showroom.App.Display;
 using Showroom.Engine.Core;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>The container inside a canvas that follows the screen's safe area.</summary>
 public static class SafeAreaLayout

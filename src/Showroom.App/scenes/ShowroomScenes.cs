@@ -1,4 +1,7 @@
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>The app's scenes by name and build index.</summary>
 public static class ShowroomScenes

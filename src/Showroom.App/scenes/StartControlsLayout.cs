@@ -1,10 +1,12 @@
 using System.Numerics;
+using Showroom.App.Catalogue;
+using Showroom.App.I18n;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
 using Showroom.Engine.UI;
-using Translation;
-using ZL.Menu;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The start controls under the card: the start label ("start experience" or "coming soon") over

@@ -1,5 +1,11 @@
+using Showroom.App.AR;
+using Showroom.App.Analytics;
+using Showroom.App.Catalogue;
+using Showroom.App.Net;
+using Showroom.App.Startup;
 using Showroom.Engine.Core;
-using ZL.Menu;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The menu's objects without a screen of their own: the start-up controller with the AR checker and

@@ -1,11 +1,16 @@
 using System.Numerics;
+using Showroom.App.AR;
+using Showroom.App.Display;
+using Showroom.App.Drive;
+using Showroom.App.Menus;
 using Showroom.Engine.Cameras;
 using Showroom.Engine.Core;
 using Showroom.Engine.Physics;
 using Showroom.Engine.Rendering;
-using ZL.Experience;
 
-/// <summary>The virtual studio around the car: a key light from above and behind the viewer, and the orbit camera that frames the car when it arrives.</summary>
+namespace Showroom.App.Scenes;
+
+/// <summary>The virtual studio around the car: a key light from above and behind the viewer (the studio environment gives the rest), and the orbit camera that frames the car when it arrives.</summary>
 public static class StudioObjects
 {
     public static SceneObject Sun(World world)
@@ -13,7 +18,7 @@ public static class StudioObjects
         var sun = world.CreateObject("Sun");
         sun.SetActive(false);
         sun.Transform.LocalEulerAngles = new Vector3(50f, 150f, 0f);
-        sun.AddComponent<Light>().intensity = 2.2f;
+        sun.AddComponent<Light>().intensity = 1f;
         return sun;
     }
 

@@ -4,6 +4,8 @@ using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
 using Showroom.Engine.UI;
 
+namespace Showroom.App.Scenes;
+
 /// <summary>
 /// Small builders for the screens made in code, so scene builders read as layouts. Every element is
 /// placed by anchors relative to its parent, never by screen pixels, so one layout serves landscape

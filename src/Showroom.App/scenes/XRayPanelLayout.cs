@@ -1,8 +1,10 @@
 using System.Numerics;
+using Showroom.App.I18n;
+using Showroom.App.Menus;
 using Showroom.Engine.Animation;
 using Showroom.Engine.UI;
-using Translation;
-using ZL.Experience;
+
+namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The panel that stands in for the radial menu while the car is shown in x-ray: where the menu

@@ -1,3 +1,5 @@
+namespace Showroom.App.Startup;
+
 /// <summary>Which kind of build a <see cref="SO_VersionInfo"/> describes.</summary>
 public enum BuildType
 {

@@ -1,6 +1,6 @@
 using Showroom.Engine.Core;
 
-namespace ZL.Menu;
+namespace Showroom.App.Startup;
 
 /// <summary>
 /// One country button of the country panel. Scene events call only parameterless methods, so each

@@ -1,7 +1,8 @@
+using Showroom.App.Net;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace ZL.Menu;
+namespace Showroom.App.Startup;
 
 /// <summary>
 /// The country panel: records the user's country for the server requests, and lets the confirm

@@ -1,12 +1,14 @@
 using System.Collections;
 using System.Globalization;
-using Popup;
+using Showroom.App.AR;
+using Showroom.App.I18n;
+using Showroom.App.Startup.Popup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
-using Translation;
 
-namespace ZL.Menu;
+namespace Showroom.App.Startup;
 
 /// <summary>The answers of the operations the sequence starts, and the popups of its failures.</summary>
 public sealed partial class Menu_Controller

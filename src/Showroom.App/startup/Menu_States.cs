@@ -1,4 +1,4 @@
-namespace ZL.Menu;
+namespace Showroom.App.Startup;
 
 /// <summary>
 /// The states of the menu's start-up sequence. The numbers are fixed and are not the order in

@@ -1,5 +1,7 @@
 using Showroom.Engine.Rendering;
 
+namespace Showroom.App.Startup;
+
 /// <summary>Configuration asset describing one build of the app; its values are deployment data.</summary>
 public sealed class SO_VersionInfo
 {

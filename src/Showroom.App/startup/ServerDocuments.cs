@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
+using Showroom.App.Net;
 using Showroom.Engine.Logging;
+
+namespace Showroom.App.Startup;
 
 /// <summary>The server documents of the version check: parsing with a clear line for a broken one, and members by path.</summary>
 internal static class ServerDocuments

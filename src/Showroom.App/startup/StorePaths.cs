@@ -1,3 +1,5 @@
+namespace Showroom.App.Startup;
+
 /// <summary>Store paths of one build: where its store page and its rating page are, per platform.</summary>
 [Serializable]
 public sealed class StorePaths

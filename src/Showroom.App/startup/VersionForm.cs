@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Showroom.App.Startup;
+
 /// <summary>
 /// The version form of the app and the server: two to four non-negative decimal integers joined by
 /// "." (major, minor, build, revision). Missing parts compare lower than any present one, so 1.4 is

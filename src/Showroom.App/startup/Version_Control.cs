@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
+using Showroom.App.Common;
+using Showroom.App.Net;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Platform;
+
+namespace Showroom.App.Startup;
 
 /// <summary>
 /// Downloads the three server documents into the application state once per run and decides

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Showroom.App.CarConfig;
 using Showroom.ContentTools.Cars;
 using Showroom.ContentTools.Demo;
 using Showroom.ContentTools.Validation;
@@ -6,7 +7,6 @@ using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Storage;
-using ZL.Experience;
 
 namespace Showroom.ContentTools.Authoring;
 

@@ -1,6 +1,7 @@
+using Showroom.App.CarConfig;
+using Showroom.App.Common;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
-using ZL.Experience;
 
 namespace Showroom.ContentTools.Cars;
 

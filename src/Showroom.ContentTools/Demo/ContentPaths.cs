@@ -1,3 +1,4 @@
+
 namespace Showroom.ContentTools.Demo;
 
 /// <summary>Where things live in the content folder; the app's routes name the three documents.</summary>

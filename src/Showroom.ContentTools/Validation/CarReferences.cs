@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
+using Showroom.App.CarConfig;
+using Showroom.App.Features;
 using Showroom.Engine.Content;
-using ZL.Experience;
 
 namespace Showroom.ContentTools.Validation;
 
@@ -111,7 +112,20 @@ internal sealed class CarReferences
         }
     }
 
-    private static int? Int(JsonNode? node)
+    /// <summary>The text, or null when the node is no readable text (the loader reports that).</summary>
+    internal static string? Text(JsonNode? node)
+    {
+        try
+        {
+            return CarJson.Text(node, JsonPaths.Root, int.MaxValue);
+        }
+        catch (CarLoadException)
+        {
+            return null;
+        }
+    }
+
+    internal static int? Int(JsonNode? node)
     {
         try
         {

@@ -1,3 +1,4 @@
+using Showroom.App;
 using Showroom.ContentTools;
 using Showroom.Engine.Logging;
 

@@ -12,16 +12,17 @@ internal static class PreviewCommand
 
     public static Command Create(Func<PreviewOptions, Task<int>> preview, Option<DirectoryInfo?> dataDir, Option<int> frames, Option<FileInfo?> screenshot)
     {
-        var source = new Argument<FileInfo>("source") { Description = "A content bundle, or a binary glTF model (.glb)." };
+        var source = new Argument<FileInfo>("source") { Description = "A content bundle, an unpacked bundle folder, or a binary glTF model (.glb)." };
+        var watch = new Option<bool>("--watch") { Description = "With a bundle folder: reload when a file in it changes, keeping the camera, and print the validator's lines each time." };
         var template = new Option<string?>("--template") { Description = "The bundle's template to show (default: the bundle's first)." };
         var quality = new Option<string>("--quality") { Description = "Render profile and texture quality.", DefaultValueFactory = _ => "High" };
         quality.AcceptOnlyFromAmong(QualityNames);
         var noFrameCap = new Option<bool>("--no-frame-cap") { Description = "Draw frames back to back instead of at 60 per second (benchmarks)." };
-        var size = new Option<(int Width, int Height)>("--size")
+        var size = new Option<(int Width, int Height)>(SizeOption.Name)
         {
             Description = "Window size in pixels, WIDTHxHEIGHT.",
             DefaultValueFactory = _ => (1280, 720),
-            CustomParser = ParseSize,
+            CustomParser = SizeOption.Parse,
         };
         var orbit = new Option<OrbitView?>("--orbit")
         {
@@ -41,7 +42,7 @@ internal static class PreviewCommand
 
         var command = new Command("preview", "Show a bundle's template or a glb model on the studio floor in a window with an orbit camera (drag to turn, wheel to zoom).")
         {
-            source, template, dataDir, frames, screenshot, quality, noFrameCap, size, orbit, position, target, fov,
+            source, template, dataDir, frames, screenshot, quality, noFrameCap, size, orbit, position, target, fov, watch,
         };
         command.Validators.Add(result =>
         {
@@ -54,6 +55,11 @@ internal static class PreviewCommand
             if (result.GetResult(target) is not null && result.GetResult(position) is null)
             {
                 result.AddError("--camera-target needs --camera-position.");
+            }
+
+            if (result.GetValue(watch) && result.GetValue(source) is { } watched && !Directory.Exists(watched.FullName))
+            {
+                result.AddError("--watch needs an unpacked bundle folder.");
             }
         });
         command.SetAction(result =>
@@ -73,22 +79,10 @@ internal static class PreviewCommand
                 Height = height,
                 View = view,
                 FieldOfView = result.GetValue(fov),
+                Watch = result.GetValue(watch),
             });
         });
         return command;
-    }
-
-    private static (int, int) ParseSize(ArgumentResult result)
-    {
-        var parts = result.Tokens.Single().Value.Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var width) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var height)
-            && width >= 1 && height >= 1)
-        {
-            return (width, height);
-        }
-
-        result.AddError("--size must be WIDTHxHEIGHT in pixels, for example 1280x720.");
-        return default;
     }
 
     private static OrbitView? ParseOrbit(ArgumentResult result)

@@ -2,7 +2,7 @@ namespace Showroom.Desktop.Preview;
 
 internal sealed record PreviewOptions
 {
-    /// <summary>A content bundle, or a bare binary glTF file (.glb).</summary>
+    /// <summary>A content bundle, an unpacked bundle folder, or a bare binary glTF file (.glb).</summary>
     public required string SourcePath { get; init; }
 
     /// <summary>The template to show; null for the bundle's first. Not used for a bare model.</summary>
@@ -30,5 +30,10 @@ internal sealed record PreviewOptions
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; init; } = 40f;
 
-    public bool IsBareModel => SourcePath.EndsWith(".glb", StringComparison.OrdinalIgnoreCase);
+    /// <summary>Reload the bundle folder whenever a file in it changes, keeping the camera.</summary>
+    public bool Watch { get; init; }
+
+    public bool IsBareModel => SourcePath.EndsWith(".glb", StringComparison.OrdinalIgnoreCase) && !IsFolder;
+
+    public bool IsFolder => Directory.Exists(SourcePath);
 }

@@ -1,3 +1,5 @@
+using Showroom.App;
+using Showroom.App.Common;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
@@ -6,19 +8,36 @@ using Showroom.Engine.Raylib;
 
 namespace Showroom.Desktop.Preview;
 
-/// <summary>Opens one template of a content bundle, or a bare glb, in a window, so authors can look at a car.</summary>
+/// <summary>
+/// Opens one template of a content bundle or bundle folder, or a bare glb, in a window, so authors can
+/// look at a car. A bundle is validated first: one whose configuration would not load is not shown
+/// (exit 1 with the validator's lines) unless its folder is watched, where each save reloads it.
+/// </summary>
 internal static class PreviewRun
 {
     public static async Task<int> RunAsync(PreviewOptions options)
     {
-        if (!RaylibWindow.HasDisplay())
+        using var display = RaylibWindow.Check();
+        if (display.Problem is { } problem)
         {
-            Console.Error.WriteLine("showroom: no display found; preview needs a window.");
+            Console.Error.WriteLine($"showroom: preview needs a window, and none can open: {problem}.");
             return 1;
         }
 
         var asset = options.IsBareModel ? ImportModel(options.SourcePath) : null;
-        var templateName = options.IsBareModel ? null : FindTemplate(options);
+        var source = options.IsBareModel ? null : new PreviewBundle(options);
+        if (source is not null)
+        {
+            using var lines = new StringWriter();
+            var loads = source.Prepare(lines);
+            (loads || options.Watch ? Console.Out : Console.Error).Write(lines.ToString());
+            if (!loads && !options.Watch)
+            {
+                return 1;
+            }
+        }
+
+        var templateName = source is null ? null : FindTemplate(source.File, options.TemplateName);
         if (asset is null && templateName is null)
         {
             return 1;
@@ -48,11 +67,21 @@ internal static class PreviewRun
             {
                 var model = asset is not null
                     ? Instantiate(world, asset)
-                    : InstantiateTemplate(world, host, options.SourcePath, templateName!, out bundle);
+                    : InstantiateTemplate(world, host, source!.File, templateName!, out bundle);
                 shown = model is not null;
                 return model;
             },
-            options);
+            options,
+            options.Watch ? world =>
+            {
+                // The engine keeps one bundle per name: the old one goes before the new one loads.
+                bundle?.Unload(unloadAllLoadedObjects: true);
+                bundle = null;
+                Console.Out.WriteLine($"preview: {options.SourcePath} changed; reloading");
+                source!.Prepare(Console.Out);
+                return FindTemplate(source.File, options.TemplateName) is { } name ? InstantiateTemplate(world, host, source.File, name, out bundle) : null;
+            }
+            : null);
         host.World.Scenes.LoadScene(PreviewScene.Name);
 
         var window = new RaylibHost();
@@ -76,19 +105,19 @@ internal static class PreviewRun
     }
 
     /// <summary>The template's name, checked against the bundle's list, or null after naming the fault.</summary>
-    private static string? FindTemplate(PreviewOptions options)
+    private static string? FindTemplate(string bundlePath, string? wanted)
     {
         try
         {
-            using var archive = BundleArchive.Open(options.SourcePath);
+            using var archive = BundleArchive.Open(bundlePath);
             var templates = archive.Assets.Where(a => a.Type == BundleAssetTypes.Template).Select(a => a.Name).ToList();
-            var templateName = options.TemplateName ?? templates.FirstOrDefault() ?? "";
+            var templateName = wanted ?? templates.FirstOrDefault() ?? "";
             if (templates.Contains(templateName))
             {
                 return templateName;
             }
 
-            Console.Error.WriteLine($"showroom: {options.SourcePath} has no template \"{templateName}\" (templates: {string.Join(", ", templates)}).");
+            Console.Error.WriteLine($"showroom: {bundlePath} has no template \"{templateName}\" (templates: {string.Join(", ", templates)}).");
             return null;
         }
         catch (BundleLoadException error)
@@ -125,6 +154,7 @@ internal static class PreviewRun
         {
             World = world,
             Shaders = host.Scene.Shaders,
+            Media = host.Media,
         };
         bundle = null;
         try

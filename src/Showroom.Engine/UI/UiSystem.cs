@@ -11,7 +11,7 @@ namespace Showroom.Engine.UI;
 /// The UI of a world: pointer and keyboard dispatch at the Input phase, layout at the Layout phase and
 /// the draw list at the Render phase, handed to the world's <see cref="IFrameRenderer"/> when one is set.
 /// </summary>
-public sealed class UiSystem
+public sealed class UiSystem : IPointerOverlay
 {
     private readonly World world;
     private readonly List<Canvas> canvases = [];
@@ -20,6 +20,7 @@ public sealed class UiSystem
     private readonly Comparison<Canvas> byDrawingOrder;
     private readonly UiPointerDispatcher pointers;
     private readonly UiFocus focus = new();
+    private readonly UiLayoutPass layout = new();
     private readonly UiRenderPass render = new();
 
     private UiSystem(World world)
@@ -36,6 +37,9 @@ public sealed class UiSystem
 
     /// <summary>The bold face that goes with <see cref="DefaultFont"/>.</summary>
     public FontFace? BoldFont { get; set; }
+
+    /// <summary>The faces for what the fonts of a text lack (other scripts, emoji).</summary>
+    public FontFallback Fallback { get; set; } = SystemFonts.Fallback;
 
     /// <summary>What the renderer gets each frame; the UI fills <see cref="FrameDrawData.Ui"/>.</summary>
     public FrameDrawData Frame { get; }
@@ -74,6 +78,7 @@ public sealed class UiSystem
         var system = new UiSystem(world) { DefaultFont = defaultFont, BoldFont = boldFont };
         system.Frame.IsHandedOver = true;
         world.Services.Set(system);
+        world.Services.Set<IPointerOverlay>(system);
         foreach (var canvas in world.FindComponents<Canvas>())
         {
             if (canvas.IsActiveAndEnabled)
@@ -125,7 +130,7 @@ public sealed class UiSystem
     private void RunLayout()
     {
         Order();
-        UiLayoutPass.Run(ordered);
+        layout.Run(ordered);
     }
 
     private void RunRender()

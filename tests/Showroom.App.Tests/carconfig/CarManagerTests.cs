@@ -1,5 +1,5 @@
+using Showroom.App.CarConfig;
 using Showroom.Engine.Logging;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.CarConfig;
 

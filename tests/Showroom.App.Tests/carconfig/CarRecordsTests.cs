@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
+using Showroom.App.CarConfig;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.CarConfig;
 

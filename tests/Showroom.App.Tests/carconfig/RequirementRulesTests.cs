@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Translation;
-using ZL.Experience;
+using Showroom.App.CarConfig;
+using Showroom.App.I18n;
 
 namespace Showroom.App.Tests.CarConfig;
 

@@ -1,7 +1,8 @@
+using Showroom.App.CarConfig;
+using Showroom.App.Common;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.CarConfig;
 

@@ -1,3 +1,5 @@
+using Showroom.App.Common;
+using Showroom.App.Display;
 using Showroom.Engine.Core;
 
 namespace Showroom.App.Tests.Common;

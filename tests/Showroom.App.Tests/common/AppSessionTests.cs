@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Showroom.App.Common;
+using Showroom.App.Net;
 using Showroom.App.Tests.Net;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;

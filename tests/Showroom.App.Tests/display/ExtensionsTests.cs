@@ -1,3 +1,5 @@
+using Showroom.App.Display;
+
 namespace Showroom.App.Tests.Display;
 
 public sealed class ExtensionsTests

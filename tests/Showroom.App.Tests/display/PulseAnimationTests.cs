@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.App.Display;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 

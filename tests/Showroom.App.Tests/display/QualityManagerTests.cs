@@ -1,3 +1,6 @@
+using Showroom.App.Analytics;
+using Showroom.App.Display;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 

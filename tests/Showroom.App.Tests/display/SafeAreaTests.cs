@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.App.Display;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
 using Showroom.Engine.UI;

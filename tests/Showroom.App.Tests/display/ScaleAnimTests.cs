@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.App.Display;
 
 namespace Showroom.App.Tests.Display;
 

@@ -1,3 +1,6 @@
+using Showroom.App.Display;
+using Showroom.App.Startup.State;
+
 namespace Showroom.App.Tests.Display;
 
 public sealed class VisibilitySwitchTests

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Showroom.App.Drive;
+using Showroom.App.Menus;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.Drive;
 

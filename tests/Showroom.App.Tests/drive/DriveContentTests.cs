@@ -1,3 +1,4 @@
+using Showroom.App.Drive;
 using Showroom.Engine.Input;
 
 namespace Showroom.App.Tests.Drive;

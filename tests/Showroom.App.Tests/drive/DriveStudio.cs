@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.App.Drive;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.App.Drive;
 using Showroom.Engine.Input;
 
 namespace Showroom.App.Tests.Drive;

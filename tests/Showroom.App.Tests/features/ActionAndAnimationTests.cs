@@ -1,8 +1,10 @@
+using Showroom.App.Features;
+using Showroom.App.Menus;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Hotspots;
 using Showroom.Engine.UI;
-using ZL.Experience;
 using static Showroom.App.Tests.Features.InteractionCar;
 
 namespace Showroom.App.Tests.Features;

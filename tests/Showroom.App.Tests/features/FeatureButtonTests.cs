@@ -1,7 +1,8 @@
+using Showroom.App.Menus;
+using Showroom.App.Scenes;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.Features;
 

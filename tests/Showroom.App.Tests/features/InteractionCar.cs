@@ -1,4 +1,6 @@
 using System.Numerics;
+using Showroom.App.CarConfig;
+using Showroom.App.Features;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Content;
@@ -6,7 +8,6 @@ using Showroom.Engine.Core;
 using Showroom.Engine.Hotspots;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.Features;
 

@@ -1,9 +1,9 @@
+using Showroom.App.I18n;
+using Showroom.App.Menus;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Input;
 using Showroom.Engine.UI;
 using Showroom.Engine.Video;
-using Translation;
-using ZL.Experience;
 using static Showroom.App.Tests.Features.InteractionCar;
 
 namespace Showroom.App.Tests.Features;

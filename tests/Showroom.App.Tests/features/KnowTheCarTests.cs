@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
+using Showroom.App.I18n;
+using Showroom.App.Net;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Logging;
-using Translation;
-using ZL.Menu;
 
 namespace Showroom.App.Tests.Features;
 

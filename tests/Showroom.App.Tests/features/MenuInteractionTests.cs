@@ -1,6 +1,8 @@
+using Showroom.App.CarConfig;
+using Showroom.App.Features;
+using Showroom.App.Menus;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Logging;
-using ZL.Experience;
 using static Showroom.App.Tests.Features.InteractionCar;
 
 namespace Showroom.App.Tests.Features;

@@ -1,6 +1,7 @@
+using Showroom.App.CarConfig;
+using Showroom.App.Features;
 using Showroom.App.Tests.CarConfig;
 using Showroom.Engine.Logging;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.Features;
 

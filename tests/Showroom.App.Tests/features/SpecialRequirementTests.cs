@@ -1,7 +1,8 @@
+using Showroom.App.CarConfig;
+using Showroom.App.Features;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.Features;
 

@@ -1,7 +1,8 @@
+using Showroom.App.Menus;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.Features;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Showroom.App.Menus;
+using Showroom.App.Scenes;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
 using Showroom.Engine.UI;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.Menus;
 

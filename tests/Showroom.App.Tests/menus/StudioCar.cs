@@ -1,8 +1,8 @@
 using System.Numerics;
+using Showroom.App.CarConfig;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.Menus;
 

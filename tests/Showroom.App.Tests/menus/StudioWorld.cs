@@ -1,7 +1,9 @@
+using Showroom.App.CarConfig;
+using Showroom.App.Menus;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
-using ZL.Experience;
 
 namespace Showroom.App.Tests.Menus;
 

@@ -1,7 +1,12 @@
-using Popup;
+using Showroom.App.Analytics;
+using Showroom.App.Common;
+using Showroom.App.Display;
+using Showroom.App.Scenes;
+using Showroom.App.Startup;
+using Showroom.App.Startup.Popup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Startup;
 using Showroom.Engine.UI;
-using ZL.Menu;
 
 namespace Showroom.App.Tests.Scenes;
 

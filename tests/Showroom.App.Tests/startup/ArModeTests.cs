@@ -1,7 +1,8 @@
+using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Permissions;
 using Showroom.Engine.XR;
-using ZL.Menu;
 
 namespace Showroom.App.Tests.Startup;
 

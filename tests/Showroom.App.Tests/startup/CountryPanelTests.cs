@@ -1,4 +1,5 @@
-using ZL.Menu;
+using Showroom.App.Net;
+using Showroom.App.Startup;
 
 namespace Showroom.App.Tests.Startup;
 

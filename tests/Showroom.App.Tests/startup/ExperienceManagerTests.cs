@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
+using Showroom.App.CarConfig;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
-using ZL.Experience;
-using ZL.Menu;
 
 namespace Showroom.App.Tests.Startup;
 

@@ -1,5 +1,5 @@
-using Translation;
-using ZL.Menu;
+using Showroom.App.Catalogue;
+using Showroom.App.I18n;
 
 namespace Showroom.App.Tests.Startup;
 

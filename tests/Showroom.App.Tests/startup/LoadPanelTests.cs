@@ -1,3 +1,6 @@
+using Showroom.App.Scenes;
+using Showroom.App.Startup.State;
+
 namespace Showroom.App.Tests.Startup;
 
 public sealed class LoadPanelTests

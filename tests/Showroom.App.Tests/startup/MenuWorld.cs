@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
-using Popup;
+using Showroom.App.Scenes;
+using Showroom.App.Startup;
+using Showroom.App.Startup.Popup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Net;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
@@ -7,7 +10,6 @@ using Showroom.Engine.Permissions;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Resources;
 using Showroom.Engine.Testing;
-using ZL.Menu;
 
 namespace Showroom.App.Tests.Startup;
 

@@ -1,6 +1,6 @@
+using Showroom.App.Startup;
 using Showroom.ContentServer;
 using Showroom.Engine.Logging;
-using ZL.Menu;
 
 namespace Showroom.App.Tests.Startup;
 

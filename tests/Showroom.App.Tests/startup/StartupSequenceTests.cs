@@ -1,8 +1,13 @@
 using System.Text.Json.Nodes;
+using Showroom.App.AR;
+using Showroom.App.Analytics;
+using Showroom.App.I18n;
+using Showroom.App.Net;
+using Showroom.App.Scenes;
+using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 using Showroom.Engine.UI;
-using Translation;
-using ZL.Menu;
 
 namespace Showroom.App.Tests.Startup;
 

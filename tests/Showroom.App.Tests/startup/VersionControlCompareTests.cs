@@ -1,3 +1,4 @@
+using Showroom.App.Startup;
 using Showroom.Engine.Logging;
 
 namespace Showroom.App.Tests.Startup;

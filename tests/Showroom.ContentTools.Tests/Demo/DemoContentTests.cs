@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Showroom.App.AR;
+using Showroom.App.Common;
 using Showroom.ContentTools.Demo;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Content;
@@ -16,7 +18,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "D8AF91FAABFA64818F9F4584A1DFE5C73D48969755B5E4F2F2C00AAE79E2F69C";
+    private const string FolderDigest = "D1415898592EC4B4F877E8D1D141513DB50B1830107F9D4D27DC912F8DD9DCB1";
 
     private readonly DemoContentFixture _demo;
 

@@ -1,5 +1,5 @@
+using Showroom.App.CarConfig;
 using Showroom.ContentTools.Validation;
-using ZL.Experience;
 
 namespace Showroom.ContentTools.Tests.Validation;
 

@@ -1,6 +1,6 @@
 using Showroom.Engine.Rendering;
 
-namespace Popup;
+namespace Showroom.App.Startup.Popup;
 
 /// <summary>One popup button: its label, label colour (alpha ignored) and the action run after the popup hides.</summary>
 public struct PopupButtonInfo

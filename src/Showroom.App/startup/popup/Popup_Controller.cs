@@ -1,7 +1,8 @@
+using Showroom.App.Common;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace Popup;
+namespace Showroom.App.Startup.Popup;
 
 /// <summary>
 /// The one modal popup of the app, kept across scene loads. Buttons are built per <see cref="Show"/>;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Showroom.App.Common;
 using Showroom.Engine.Resources;
 
 namespace Showroom.ContentTools.Demo.Documents;

@@ -1,5 +1,5 @@
-using Showroom.Engine.Imaging;
 using System.Numerics;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Demo.Images;

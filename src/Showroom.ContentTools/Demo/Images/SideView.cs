@@ -1,6 +1,6 @@
-using Showroom.Engine.Imaging;
 using System.Numerics;
 using Showroom.ContentTools.Demo.Models;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Demo.Images;

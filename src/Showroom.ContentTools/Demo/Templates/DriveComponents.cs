@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Showroom.App.Drive;
 using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Models;
 using Showroom.Engine.Physics;

@@ -1,6 +1,0 @@
-/// <summary>The platform the app runs on; selects bundle and store addresses.</summary>
-public enum Plataforms
-{
-    Android = 0,
-    Ios = 1,
-}

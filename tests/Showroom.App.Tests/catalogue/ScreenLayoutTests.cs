@@ -1,0 +1,194 @@
+using Showroom.App.I18n;
+using Showroom.App.Scenes;
+using Showroom.App.Startup.State;
+using Showroom.Engine.Core;
+using Showroom.Engine.Platform;
+using Showroom.Engine.UI;
+
+namespace Showroom.App.Tests.Catalogue;
+
+/// <summary>The catalogue must read well and be usable on a landscape desktop and on the phone and tablet profiles.</summary>
+public sealed class ScreenLayoutTests
+{
+    private static readonly string[] ProfileNames = ["full-hd", "desktop", "phone", "phone-landscape", "tablet"];
+
+    public static TheoryData<string> Profiles() => [.. ProfileNames];
+
+    [Theory]
+    [MemberData(nameof(Profiles))]
+    public async Task Texts_are_readable_whole_and_inside_the_safe_area_with_the_delete_popup_open(string profile)
+    {
+        await using var world = await ShownAsync(profile);
+        world.Catalogue.deleteBundleButton!.SetActive(true);
+        world.Click("CardArea/CardFrame/DeleteButton");
+
+        var texts = world.World.FindComponents<Text>().Where(t => t.text.Length > 0).ToList();
+        Assert.Contains(texts, t => t.text == "Sedan pt");
+        Assert.Contains(texts, t => t.text == Translations.GetTranslatedText(DeleteBundleLayout.QuestionTextId) && t.text.StartsWith("Apagar", StringComparison.Ordinal));
+        var safe = SafeArea(world);
+        foreach (var text in texts)
+        {
+            var name = $"{text.SceneObject.Path} \"{text.text}\"";
+            Assert.True(text.RenderedFontSize >= UiFactory.MinReadableSize, $"{name} is drawn at {text.RenderedFontSize}");
+            Assert.False(text.Layout!.Overflows, $"{name} overflows its box {text.ScreenRect}");
+            Assert.True(Inside(text.ScreenRect, safe), $"{name} at {text.ScreenRect} leaves the safe area {safe}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Profiles))]
+    public async Task The_delete_confirmation_dims_the_whole_screen_and_holds_its_popup_inside_the_safe_area(string profile)
+    {
+        await using var world = await ShownAsync(profile);
+        world.Catalogue.deleteBundleButton!.SetActive(true);
+        world.Click("CardArea/CardFrame/DeleteButton");
+
+        var screen = world.Server.Host.Engine.Screen;
+        Assert.Equal(new Rect(0, 0, screen.Width, screen.Height), Screen(world.Catalogue.deletebundlePanel!));
+        Assert.True(Inside(Screen(world.Catalogue.deletebundlePopup!), SafeArea(world)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Profiles))]
+    public async Task Card_arrows_and_start_buttons_fit_the_safe_area_without_overlapping(string profile)
+    {
+        await using var world = await ShownAsync(profile);
+        world.Catalogue.deleteBundleButton!.SetActive(true);
+        world.Server.Host.Step();
+
+        var safe = SafeArea(world);
+        var card = Screen(world.Catalogue.currentEntry!.SceneObject);
+        Assert.Equal(CarCardTemplate.Aspect, card.Width / card.Height, 2);
+        var controls = new[] { "CardArea/CardFrame/LeftButton", "CardArea/CardFrame/RightButton", "CardArea/CardFrame/DeleteButton", "StartControls/Buttons/StartAR", "StartControls/Buttons/StartNoAR" }
+            .Select(path => (path, rect: Screen(world.Control(path))))
+            .ToList();
+        foreach (var (path, rect) in controls.Append(("card", card)))
+        {
+            Assert.True(Inside(rect, safe), $"{path} at {rect} leaves the safe area {safe}");
+        }
+
+        foreach (var (path, rect) in controls)
+        {
+            Assert.True(rect.Width >= 48 && rect.Height >= 48, $"{path} is only {rect.Width} by {rect.Height} pixels");
+            foreach (var (other, otherRect) in controls.Where(c => c.path != path))
+            {
+                Assert.False(Overlap(rect, otherRect), $"{path} {rect} overlaps {other} {otherRect}");
+            }
+        }
+
+        Assert.False(Overlap(card, Screen(world.Control("StartControls/Buttons"))), "the card covers the start buttons");
+    }
+
+    [Theory]
+    [MemberData(nameof(Profiles))]
+    public async Task The_card_and_the_start_controls_sit_together_in_the_middle_of_the_free_height(string profile)
+    {
+        await using var world = await ShownAsync(profile);
+
+        var safe = SafeArea(world);
+        var card = Screen(world.Catalogue.currentEntry!.SceneObject);
+        var label = TextExtent(world.Catalogue.startButtonText!);
+        var buttons = Screen(world.Control("StartControls/Buttons"));
+        var (above, between, below) = (card.Y - safe.Y, label.Y - card.YMax, safe.YMax - buttons.YMax);
+        var bands = $"free {above:0} above the card, {between:0} before the start label, {below:0} below the buttons of {safe.Height:0}";
+        Assert.True(between > 0 && between <= 0.1f * safe.Height, bands);
+        Assert.True(MathF.Abs(above - below) <= 0.2f * safe.Height, bands);
+        Assert.True(card.Width >= 0.6f * safe.Width || card.Height >= 0.5f * safe.Height, $"the card {card} is small in {safe}");
+    }
+
+    [Theory]
+    [MemberData(nameof(ProfilesAndLanguages))]
+    public async Task Button_labels_stay_on_one_line_clear_of_the_buttons_rounded_ends(string profile, string language)
+    {
+        await using var world = await ShownAsync(profile);
+        world.Catalogue.deleteBundleButton!.SetActive(true);
+        Translations.SetTranslation(language);
+        world.Server.Host.Step();
+
+        var labels = world.World.FindComponents<Button>()
+            .Select(button => (button, label: button.SceneObject.GetComponentInChildren<Text>()))
+            .Where(pair => pair.label is { text.Length: > 0 } && pair.button.SceneObject.ActiveInHierarchy)
+            .ToList();
+        Assert.Contains(labels, pair => pair.label!.text == "See it in the virtual showroom" || language != "en");
+        foreach (var (button, label) in labels)
+        {
+            var box = Screen(button.SceneObject);
+            var text = TextExtent(label!);
+            var name = $"{button.SceneObject.Path} \"{label!.text}\" at {label.RenderedFontSize}";
+            Assert.Single(label.Layout!.Lines);
+            Assert.True(label.RenderedFontSize >= UiFactory.MinReadableSize, name);
+            if (box.Width > box.Height)
+            {
+                var clear = 0.3f * box.Height;
+                Assert.True(text.X - box.X >= clear && box.XMax - text.XMax >= clear, $"{name}: {text} reaches the ends of {box}");
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_rotated_phone_keeps_the_card_shape_and_the_controls_inside()
+    {
+        await using var world = await ShownAsync("phone");
+        var screen = world.Server.Host.Engine.Screen;
+
+        screen.Rotate(ScreenOrientation.LandscapeLeft);
+        world.Server.Host.Step(2);
+
+        var card = Screen(world.Catalogue.currentEntry!.SceneObject);
+        Assert.Equal(CarCardTemplate.Aspect, card.Width / card.Height, 2);
+        Assert.True(Inside(Screen(world.Control("StartControls/Buttons/StartNoAR")), SafeArea(world)));
+    }
+
+    private static async Task<ScreenWorld> ShownAsync(string profile)
+    {
+        var device = profile == "full-hd"
+            ? new DeviceProfile("full-hd", false, 1920, 1080, ScreenOrientation.LandscapeLeft, new Rect(0, 0, 1920, 1080), 0)
+            : DeviceProfiles.Get(profile);
+        var world = await ScreenWorld.StartAsync(device);
+        await world.ShowAsync(world.Car("Sedan", "sedan"), world.Car("Coupe", "coupe"));
+        world.State.experienceMode = ExperienceMode.AR;
+        world.Catalogue.UpdateButtonText();
+        world.Server.Host.StepSeconds(1);
+        return world;
+    }
+
+    public static TheoryData<string, string> ProfilesAndLanguages()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var profile in ProfileNames)
+        {
+            foreach (var language in Translations.AvailableLanguages)
+            {
+                data.Add(profile, language);
+            }
+        }
+
+        return data;
+    }
+
+    private static Rect Screen(SceneObject target) => target.GetComponent<UiRect>()!.ScreenRect;
+
+    /// <summary>Where a text's lines reach on the screen.</summary>
+    private static Rect TextExtent(Text text)
+    {
+        var box = text.ScreenRect;
+        var scale = box.Width / text.GetComponent<UiRect>()!.CanvasRect.Width;
+        var lines = text.Layout!.Lines;
+        var left = lines.Min(line => line.X);
+        var right = lines.Max(line => line.X + line.Width);
+        return new Rect(box.X + (left * scale), box.Y + (lines[0].Y * scale), (right - left) * scale, (lines[^1].Y + lines[^1].Height - lines[0].Y) * scale);
+    }
+
+    /// <summary>The safe area in screen pixels, y down from the top.</summary>
+    private static Rect SafeArea(ScreenWorld world)
+    {
+        var screen = world.Server.Host.Engine.Screen;
+        var safe = screen.SafeArea;
+        return safe with { Y = screen.Height - safe.YMax };
+    }
+
+    private static bool Inside(Rect rect, Rect area) =>
+        rect.X >= area.X - 0.5f && rect.XMax <= area.XMax + 0.5f && rect.Y >= area.Y - 0.5f && rect.YMax <= area.YMax + 0.5f;
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}
