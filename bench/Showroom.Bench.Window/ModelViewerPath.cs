@@ -15,6 +15,9 @@ internal sealed class ModelViewerPath : IDrawPath, IFrameSource
 {
     private static readonly string Script = Path.Combine("bench", "reference", "frames.mjs");
 
+    /// <summary>The script's own time budget for the frames, and room for starting Chromium and loading the model.</summary>
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(8);
+
     private readonly string model;
     private readonly WindowOptions options;
     private readonly BenchView view;
@@ -72,9 +75,14 @@ internal sealed class ModelViewerPath : IDrawPath, IFrameSource
 
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return process.ExitCode == 0 ? output : throw new InvalidOperationException($"{Script} failed: {errors.GetAwaiter().GetResult()}");
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{Script} did not finish within {Timeout.TotalMinutes} minutes.");
+        }
+
+        return process.ExitCode == 0 ? output.GetAwaiter().GetResult() : throw new InvalidOperationException($"{Script} failed: {errors.GetAwaiter().GetResult()}");
     }
 
     private static string Invariant(float value) => value.ToString("0.####", CultureInfo.InvariantCulture);

@@ -74,7 +74,7 @@ viewer.addEventListener('error', (event) => { window.viewerError = String(event.
 
 /** Resolves once the model is shown and two more frames are drawn. */
 export async function waitForModel(page) {
-  await page.waitForFunction(() => window.viewerLoaded === true || window.viewerError, null, { timeout: 120000 });
+  await page.waitForFunction(() => window.viewerLoaded === true || window.viewerError, null, { timeout: 240000 });
   const error = await page.evaluate(() => window.viewerError);
   if (error) {
     throw new Error(`model-viewer could not show the model: ${error}`);

@@ -8,8 +8,8 @@ namespace Showroom.Bench.Window.Models;
 
 /// <summary>
 /// textured-car IN.glb OUT.glb: a demo car with texture maps on every material, as an artist's car
-/// has them: a light grain in the base colour (the factor keeps the paint's hue), a metallic-roughness
-/// map and a fine normal map, 1024 pixels square. Primitives without texture coordinates get them
+/// has them: where a material has none of its own, a light grain in the base colour (the factor keeps
+/// the paint's hue), a metallic-roughness map and a fine normal map, 1024 pixels square. Primitives without texture coordinates get them
 /// from a box projection, one repeat per 25 cm.
 /// </summary>
 internal static class TexturedCar
@@ -49,15 +49,19 @@ internal static class TexturedCar
         };
         foreach (var material in root.LogicalMaterials)
         {
+            // The car's own maps stay; only channels without one get ours.
             foreach (var (channel, image) in maps)
             {
-                material.FindChannel(channel)?.SetTexture(
-                    0, image, null, TextureWrapMode.REPEAT, TextureWrapMode.REPEAT, TextureMipMapFilter.LINEAR_MIPMAP_LINEAR, TextureInterpolationFilter.LINEAR);
+                if (material.FindChannel(channel) is { Texture: null } empty)
+                {
+                    empty.SetTexture(
+                        0, image, null, TextureWrapMode.REPEAT, TextureWrapMode.REPEAT, TextureMipMapFilter.LINEAR_MIPMAP_LINEAR, TextureInterpolationFilter.LINEAR);
+                }
             }
         }
 
         root.SaveGLB(args[1]);
-        Console.WriteLine($"Wrote {args[1]} ({new FileInfo(args[1]).Length / 1e6:0.0} MB): {root.LogicalMaterials.Count} materials with {maps.Length} maps each.");
+        Console.WriteLine($"Wrote {args[1]} ({new FileInfo(args[1]).Length / 1e6:0.0} MB): {root.LogicalMaterials.Count} materials, {root.LogicalTextures.Count} textures.");
         return 0;
     }
 
