@@ -46,6 +46,9 @@ internal sealed class FontCache : IDisposable
         }
     }
 
+    /// <summary>Font atlases on the GPU now.</summary>
+    public int Count => fonts.Count;
+
     public Font Get(FontFace face, float pixelSize)
     {
         var baseSize = BaseSize(pixelSize);

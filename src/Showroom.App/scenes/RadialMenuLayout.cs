@@ -46,8 +46,8 @@ public static class RadialMenuLayout
         unused.AddComponent<UiRect>();
         unused.SetActive(false);
         radial.child_unused_buttons_parent = unused;
-        radial.menu_image = MenuIcons.Menu();
-        radial.close_image = MenuIcons.Close();
+        radial.menu_image = MenuIcons.Menu(radial);
+        radial.close_image = MenuIcons.Close(radial);
         hub.menu_stack = radial;
 
         var button = UiFactory.Box(anchor.SceneObject, "MenuButton", Brand.Accent, new Vector2(0.5f, 0.5f), MenuButtonSize, MenuButtonSize.X / 2);

@@ -8,12 +8,13 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// Draws a frame's <see cref="SceneDrawList"/> with raylib, before the UI: per camera the sky or
 /// clear color, the floor, opaque items, floor shadows, then blended items. The render profile
 /// chooses a shadow map or blob shadows and the resolution (below 1, the scene is drawn off-screen
-/// and stretched). Programs and GPU buffers are made on first use, so the window must be open.
+/// and stretched). Programs and GPU buffers are made on first use, so the window must be open, and
+/// kept for the next frames until <see cref="ReleaseCaches"/>.
 /// </summary>
 public sealed class Scene3DRenderer : IDisposable
 {
     private readonly TextureCache textures;
-    private readonly MeshCache meshes = new();
+    private readonly MeshCache meshes;
     private readonly LightingUniforms lighting = new();
     private readonly Frustum frustum = new(Matrix4x4.Identity);
     private ScenePrograms? programs;
@@ -23,10 +24,11 @@ public sealed class Scene3DRenderer : IDisposable
     private ScaledTarget? scaled;
     private bool shadowMapRefused;
 
-    /// <summary>Uploads base textures through <paramref name="textures"/>, the cache the UI draws with.</summary>
-    internal Scene3DRenderer(TextureCache textures)
+    /// <summary>Uploads base textures through <paramref name="textures"/>, the cache the UI draws with; meshes are released through <paramref name="releases"/>.</summary>
+    internal Scene3DRenderer(TextureCache textures, GpuReleaseQueue releases)
     {
         this.textures = textures;
+        meshes = new MeshCache(releases);
     }
 
     /// <summary>Keeps the shadow map while nothing it shows changed; false renders it every frame.</summary>
@@ -72,16 +74,34 @@ public sealed class Scene3DRenderer : IDisposable
         GlState.Restore();
     }
 
-    /// <summary>Frees the GPU copies of meshes nothing references any more (after a garbage collection).</summary>
-    public void ReleaseUnused() => meshes.Sweep();
+    /// <summary>GPU objects of the 3D pass: mesh copies, the floor, the targets and the programs (textures are the shared cache's).</summary>
+    internal GpuObjectCounts LiveGpuObjects => new(
+        0,
+        meshes.LiveCount + (floor is null ? 0 : 1),
+        (shadowMap?.Size > 0 ? 1 : 0) + (scaled?.Width > 0 ? 1 : 0),
+        programs?.Count ?? 0);
 
-    public void Dispose()
+    /// <inheritdoc cref="GpuCopies{TResource, THandle}.Sweep"/>
+    internal IReadOnlyList<string> SweepMeshes() => meshes.Sweep();
+
+    /// <summary>Frees what is only kept for the next frames (programs, floor, shadow map, scaled target); the next 3D frame makes them again.</summary>
+    public void ReleaseCaches()
     {
-        meshes.Dispose();
         floor?.Dispose();
         shadowMap?.Dispose();
         scaled?.Dispose();
         programs?.Dispose();
+        floor = null;
+        shadowMap = null;
+        scaled = null;
+        items = null;
+        programs = null;
+    }
+
+    public void Dispose()
+    {
+        ReleaseCaches();
+        meshes.Dispose();
     }
 
     // The first view fills every pixel when it clears to the sky or to an opaque color.

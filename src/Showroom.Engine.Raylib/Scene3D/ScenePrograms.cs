@@ -46,6 +46,9 @@ internal sealed class ScenePrograms : IDisposable
         (Standard, Floor) = pair;
     }
 
+    /// <summary>Programs compiled so far.</summary>
+    public int Count => 6 + (2 * lit.Count);
+
     public SceneProgram For(ShaderProgram program) => program switch
     {
         ShaderProgram.Unlit => Unlit,

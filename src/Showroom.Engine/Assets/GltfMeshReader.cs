@@ -100,7 +100,7 @@ internal sealed class GltfMeshReader
         var shapes = targetNames.Select((target, i) => ReadTarget(primitive, i, target, weights[i], name, count)).ToArray();
         if (fits)
         {
-            return [new Mesh(name, positions, normals, uv0, shortIndices ?? Array.ConvertAll(indices!, i => (ushort)i), tangents, colors, shapes)];
+            return new[] { new Mesh(name, positions, normals, uv0, shortIndices ?? Array.ConvertAll(indices!, i => (ushort)i), tangents, colors, shapes) };
         }
 
         return MeshSplitter.Split(name, new MeshGeometry(positions, normals, uv0, indices!, tangents, colors, shapes));

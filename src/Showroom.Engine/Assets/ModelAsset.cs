@@ -5,9 +5,10 @@ namespace Showroom.Engine.Assets;
 
 /// <summary>
 /// A loaded 3D model: its node tree under a root named after the asset, the materials its slots
-/// index into, the textures those materials use, and its animations. Scene code instantiates it.
+/// index into, the textures those materials use, and its animations. Scene code instantiates it;
+/// the instances share its meshes and textures, which disposing the model frees.
 /// </summary>
-public sealed class ModelAsset
+public sealed class ModelAsset : IDisposable
 {
     public ModelAsset(
         string name,
@@ -38,4 +39,21 @@ public sealed class ModelAsset
     public Material? FindMaterial(string name) => Materials.FirstOrDefault(m => m.Name == name);
 
     public AnimationClip? FindAnimation(string name) => Animations.FirstOrDefault(a => a.Name == name);
+
+    /// <summary>Disposes every mesh of the node tree and every texture.</summary>
+    public void Dispose()
+    {
+        var meshes = Root.DepthFirst()
+            .SelectMany(node => node.Mesh?.Slots ?? [])
+            .SelectMany(slot => slot.Part.Chunks);
+        foreach (var mesh in meshes)
+        {
+            mesh.Dispose();
+        }
+
+        foreach (var texture in Textures)
+        {
+            texture.Dispose();
+        }
+    }
 }

@@ -28,6 +28,9 @@ public sealed class HotspotSystem
 
     public IReadOnlyList<HotspotButton> Hotspots => hotspots;
 
+    /// <summary>The mesh and texture every hotspot of this world draws.</summary>
+    internal HotspotMarker Marker { get; } = new();
+
     /// <summary>Creates the world's hotspot system (or returns it); install it after the UI, whose pointer pass must come first.</summary>
     public static HotspotSystem Install(World world)
     {

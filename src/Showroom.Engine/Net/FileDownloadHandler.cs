@@ -61,11 +61,14 @@ public sealed class FileDownloadHandler : DownloadHandler
         File.Delete(temporaryPath);
     }
 
+    // A download disposed before it completed leaves no partial file behind.
     protected override void Dispose(bool disposing)
     {
         if (disposing && stream is not null)
         {
-            Fail();
+            stream.Dispose();
+            stream = null;
+            File.Delete(temporaryPath);
         }
 
         base.Dispose(disposing);

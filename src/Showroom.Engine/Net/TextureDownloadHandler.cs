@@ -13,18 +13,12 @@ public sealed class TextureDownloadHandler(bool readable = true) : BufferDownloa
 
     protected override string? Decode(byte[] data)
     {
-        var decoded = ImageDecoder.TryDecode(data, Budget, out var overBudget, readable);
+        Texture = ImageDecoder.TryDecode(data, Budget, out var overBudget, readable);
         if (overBudget)
         {
             return $"The decoded image would pass the memory budget for images ({Budget!.Limit} bytes)";
         }
 
-        if (decoded is null)
-        {
-            return "Failed to decode the image data";
-        }
-
-        Texture = decoded;
-        return null;
+        return Texture is null ? "Failed to decode the image data" : null;
     }
 }

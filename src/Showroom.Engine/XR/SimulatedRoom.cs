@@ -9,6 +9,7 @@ namespace Showroom.Engine.XR;
 /// origin when the component is created so that it stays where the device sees it when the origin
 /// moves or scales. Its renderers cast no shadows: they stand for a picture, not for content. It has no
 /// lamp of its own: the scene's light falls on it as on the content, which keeps the picture cheap to draw.
+/// It owns the room's meshes and textures.
 /// </summary>
 public sealed class SimulatedRoom : Component
 {
@@ -49,8 +50,8 @@ public sealed class SimulatedRoom : Component
         Add(room, "Window", new BoxMesh().Box(new Vector3(RoomLayout.Width / 2f - 0.01f, 1.5f, 2.6f), new Vector3(0.02f, 1.2f, 1.6f), 1f), glow);
     }
 
-    private static Material Material(string name, Texture texture, float roughness) =>
-        new("Room_" + name) { BaseTexture = texture, Roughness = roughness };
+    private Material Material(string name, Texture texture, float roughness) =>
+        new("Room_" + name) { BaseTexture = Own(texture), Roughness = roughness };
 
     private static void AddLegs(BoxMesh mesh, RoomPiece piece)
     {
@@ -67,7 +68,7 @@ public sealed class SimulatedRoom : Component
     {
         var part = World.CreateObject(name, room);
         var renderer = part.AddComponent<MeshRenderer>();
-        renderer.meshes = [new MeshPart([mesh.Build("room_" + name)])];
+        renderer.meshes = [new MeshPart([Own(mesh.Build("room_" + name))])];
         renderer.sharedMaterials = [material];
         renderer.castShadows = false;
     }
