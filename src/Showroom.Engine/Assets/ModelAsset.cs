@@ -40,13 +40,15 @@ public sealed class ModelAsset : IDisposable
 
     public AnimationClip? FindAnimation(string name) => Animations.FirstOrDefault(a => a.Name == name);
 
+    /// <summary>Every mesh of the node tree; nodes that share a mesh name it once each.</summary>
+    public IEnumerable<Mesh> Meshes => Root.DepthFirst()
+        .SelectMany(node => node.Mesh?.Slots ?? [])
+        .SelectMany(slot => slot.Part.Chunks);
+
     /// <summary>Disposes every mesh of the node tree and every texture.</summary>
     public void Dispose()
     {
-        var meshes = Root.DepthFirst()
-            .SelectMany(node => node.Mesh?.Slots ?? [])
-            .SelectMany(slot => slot.Part.Chunks);
-        foreach (var mesh in meshes)
+        foreach (var mesh in Meshes)
         {
             mesh.Dispose();
         }

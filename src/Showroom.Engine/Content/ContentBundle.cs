@@ -30,6 +30,7 @@ public sealed class ContentBundle : ITemplateAssetSource
     private int users;
     private bool unloaded;
     private bool releaseAssets;
+    private volatile bool closed;
 
     private ContentBundle(BundleArchive archive, string? filePath, ContentLoadContext context)
     {
@@ -122,9 +123,10 @@ public sealed class ContentBundle : ITemplateAssetSource
     /// <summary>
     /// Closes the bundle: no more assets can be loaded from it, and its name is free again. With
     /// <paramref name="unloadAllLoadedObjects"/> the loaded assets are disposed (their GPU copies
-    /// freed), extracted media deleted and the world's asset release run; without, the assets already
-    /// loaded stay usable. Loads still running finish first: the last one closes the archive and
-    /// disposes what they decoded too.
+    /// freed), extracted media deleted and the world's asset release run. Without, the assets already
+    /// loaded stay usable for the copies made and the templates taken; the first asset release of the
+    /// world that finds none of them drawn by a live object (see <see cref="World.ReleaseUnusedAssets"/>)
+    /// disposes them. Loads still running finish first: the last one closes the archive.
     /// </summary>
     public void Unload(bool unloadAllLoadedObjects)
     {
@@ -150,6 +152,10 @@ public sealed class ContentBundle : ITemplateAssetSource
         if (unloadAllLoadedObjects)
         {
             context.World?.ReleaseUnusedAssets();
+        }
+        else if (context.World is { } world)
+        {
+            world.ReleasingUnusedAssets += ReleaseIfUnused;
         }
     }
 
@@ -335,12 +341,31 @@ public sealed class ContentBundle : ITemplateAssetSource
     private void Close()
     {
         archive.Dispose();
-        if (!releaseAssets)
+        closed = true;
+        if (releaseAssets)
+        {
+            ReleaseAssets();
+        }
+    }
+
+    // The world asks to release unused assets: the ones kept after an unload without them go once no live object draws any.
+    private void ReleaseIfUnused()
+    {
+        var world = context.World!;
+        if (!closed || ResourcesInUse.Of(world).Overlaps(LoadedAssets().SelectMany(ResourcesInUse.HeldBy)))
         {
             return;
         }
 
-        var assets = cache.Values.Where(v => v.IsValueCreated).Select(v => v.Value).ToList();
+        world.ReleasingUnusedAssets -= ReleaseIfUnused;
+        ReleaseAssets();
+    }
+
+    private IEnumerable<object> LoadedAssets() => cache.Values.Where(v => v.IsValueCreated).Select(v => v.Value);
+
+    private void ReleaseAssets()
+    {
+        var assets = LoadedAssets().ToList();
         cache.Clear();
         lock (templateGate)
         {
