@@ -3,8 +3,6 @@ using Raylib_cs;
 using Showroom.Engine.Core;
 using Showroom.Engine.Raylib.Scene3D;
 using Showroom.Engine.Rendering;
-using Showroom.Engine.Text;
-using Showroom.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Showroom.Engine.Raylib;
@@ -21,7 +19,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly World world;
     private readonly GpuReleaseQueue releases = new();
     private readonly TextureCache textures;
-    private readonly FontCache fonts = new();
+    private readonly GlyphAtlas glyphs = new();
     private readonly ScissorStack scissors = new();
     private readonly Scene3DRenderer scene;
     private bool releasePending;
@@ -35,7 +33,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>The GPU objects this renderer holds now.</summary>
-    public GpuObjectCounts LiveGpuObjects => new GpuObjectCounts(textures.LiveCount + fonts.Count, 0, 0, 0) + scene.LiveGpuObjects;
+    public GpuObjectCounts LiveGpuObjects => new GpuObjectCounts(textures.LiveCount + glyphs.PageCount, 0, 0, 0) + scene.LiveGpuObjects;
 
     /// <summary>Keeps the shadow map while no caster or light changed; false renders it every frame.</summary>
     public bool ReuseShadowMap
@@ -89,7 +87,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         releases.Drain();
         scene.Dispose();
         textures.Dispose();
-        fonts.Dispose();
+        glyphs.Dispose();
     }
 
     // The request may come from any point of the frame; the release waits for the next frame's start on the GL thread.
@@ -157,33 +155,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void Draw(DrawGlyphs text)
     {
-        var bold = BoldFaceOf(text.Font) ?? text.Font;
-        foreach (var (_, face, codepoint, size) in Shaped(text, bold))
-        {
-            fonts.Include(face, size, codepoint);
-        }
-
-        foreach (var (glyph, face, codepoint, size) in Shaped(text, bold))
-        {
-            DrawTextCodepoint(fonts.Get(face, size), codepoint, glyph.Position, size, (glyph.Color ?? text.Color).ToRaylib());
-        }
-    }
-
-    /// <summary>The drawn glyphs with their face, resolved codepoint and raylib size (ascent plus descent; the layout sizes by the em square).</summary>
-    private static IEnumerable<(ScreenGlyph Glyph, FontFace Face, int Codepoint, float Size)> Shaped(DrawGlyphs text, FontFace bold)
-    {
         foreach (var glyph in text.Glyphs)
         {
-            var face = glyph.Bold ? bold : text.Font;
-            var codepoint = FontCodepoints.Resolve(glyph.Codepoint, face);
-            if (codepoint != ' ')
-            {
-                yield return (glyph, face, codepoint, face.Ascent(glyph.Size) + face.Descent(glyph.Size));
-            }
+            glyphs.Draw(glyph, glyph.Color ?? text.Color);
         }
     }
-
-    // Only the UI's default font has a bold face; the layout measured bold glyphs of other fonts with the font itself.
-    private FontFace? BoldFaceOf(FontFace font) =>
-        world.Services.TryGet<UiSystem>() is { } ui && ui.DefaultFont == font ? ui.BoldFont : null;
 }

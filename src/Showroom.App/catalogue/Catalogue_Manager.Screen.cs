@@ -109,7 +109,7 @@ public partial class Catalogue_Manager
             return;
         }
 
-        DecodeSelectedLanguageAhead();
+        KeepNearbyPicturesReady();
         currentEntry.SetCarInfo(car);
         var bundleId = CurrentBundle(car)?.bundle_id;
         deleteBundleButton?.SetActive(!string.IsNullOrEmpty(bundleId) && AssetBundle_Manager.instance.IsLive() && AssetBundle_Manager.instance.BundleExists(bundleId, -1));

@@ -125,8 +125,9 @@ public sealed class ContentBundle : ITemplateAssetSource
     /// <paramref name="unloadAllLoadedObjects"/> the loaded assets are disposed (their GPU copies
     /// freed), extracted media deleted and the world's asset release run. Without, the assets already
     /// loaded stay usable for the copies made and the templates taken; the first asset release of the
-    /// world that finds none of them drawn by a live object (see <see cref="World.ReleaseUnusedAssets"/>)
-    /// disposes them. Loads still running finish first: the last one closes the archive.
+    /// world that finds none of them drawn or played by a live object (see <see cref="World.ReleaseUnusedAssets"/>)
+    /// disposes them and lets their media go (see <see cref="MediaCache"/>). Loads still running finish
+    /// first: the last one closes the archive.
     /// </summary>
     public void Unload(bool unloadAllLoadedObjects)
     {
@@ -234,7 +235,7 @@ public sealed class ContentBundle : ITemplateAssetSource
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture when key.AsSprite => Sprite.FromTexture((Texture)Load(key with { AsSprite = false })!),
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture => BundleAssetDecoder.Texture(archive, Name, entry),
         BundleAssetTypes.Model => BundleAssetDecoder.Model(archive, Name, entry),
-        BundleAssetTypes.Video => BundleAssetDecoder.Video(archive, Name, entry, context.MediaFolder),
+        BundleAssetTypes.Video => BundleAssetDecoder.Video(archive, Name, entry, context.Media),
         _ => throw new BundleLoadException(Name, entry.Path, $"assets of type '{key.Type}' cannot be loaded"),
     };
 
@@ -348,11 +349,11 @@ public sealed class ContentBundle : ITemplateAssetSource
         }
     }
 
-    // The world asks to release unused assets: the ones kept after an unload without them go once no live object draws any.
+    // The world asks to release unused assets: the ones kept after an unload without them go once no live object draws or plays any.
     private void ReleaseIfUnused()
     {
         var world = context.World!;
-        if (!closed || ResourcesInUse.Of(world).Overlaps(LoadedAssets().SelectMany(ResourcesInUse.HeldBy)))
+        if (!closed || AssetsInUse.Any(world, [.. LoadedAssets()]))
         {
             return;
         }
@@ -380,7 +381,7 @@ public sealed class ContentBundle : ITemplateAssetSource
                     owned.Dispose();
                     break;
                 case VideoClipAsset video:
-                    BundleMedia.Delete(video.FilePath);
+                    context.Media?.Release(video);
                     break;
             }
         }

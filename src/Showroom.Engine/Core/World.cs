@@ -63,6 +63,12 @@ public sealed class World
     /// </summary>
     public event Action? ReleasingUnusedAssets;
 
+    /// <summary>
+    /// Raised after the release, for backstops that sweep what was collected without being released
+    /// (the collection the release asks for runs in the background: a sweep finds what earlier ones took).
+    /// </summary>
+    public event Action? ReleasedUnusedAssets;
+
     /// <summary>Raised once when the application is about to quit.</summary>
     public event Action? Quitting;
 
@@ -168,6 +174,7 @@ public sealed class World
         AssetReleaseCount++;
         ReleasingUnusedAssets?.Invoke();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false, compacting: false);
+        ReleasedUnusedAssets?.Invoke();
     }
 
     /// <summary>Asks the host to end the program after this frame; components hear it first.</summary>

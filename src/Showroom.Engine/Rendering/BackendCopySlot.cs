@@ -24,6 +24,9 @@ internal sealed class BackendCopySlot
         }
     }
 
+    /// <summary>Releases the copy the resource has now; the next draw uploads it again.</summary>
+    public void ReleaseCopy() => Interlocked.Exchange(ref copy, null)?.Release();
+
     /// <summary>Marks the resource disposed and releases its copy; false when it already was.</summary>
     public bool Dispose()
     {
