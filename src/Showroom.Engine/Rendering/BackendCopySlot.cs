@@ -1,8 +1,9 @@
 namespace Showroom.Engine.Rendering;
 
 /// <summary>
-/// Where a resource keeps its backend copy and whether it was disposed. A copy stored after the
-/// disposal (an upload racing it on the render thread) is released at once.
+/// Where a resource keeps its backend copy and whether it was disposed. Storing a copy releases the
+/// one before; a copy stored after the disposal (an upload racing it on the render thread) is
+/// released at once.
 /// </summary>
 internal sealed class BackendCopySlot
 {
@@ -16,16 +17,17 @@ internal sealed class BackendCopySlot
         get => Volatile.Read(ref copy);
         set
         {
-            Volatile.Write(ref copy, value);
+            if (Interlocked.Exchange(ref copy, value) is { } previous && previous != value)
+            {
+                previous.Release();
+            }
+
             if (disposed)
             {
                 Interlocked.Exchange(ref copy, null)?.Release();
             }
         }
     }
-
-    /// <summary>Releases the copy the resource has now; the next draw uploads it again.</summary>
-    public void ReleaseCopy() => Interlocked.Exchange(ref copy, null)?.Release();
 
     /// <summary>Marks the resource disposed and releases its copy; false when it already was.</summary>
     public bool Dispose()

@@ -32,6 +32,6 @@ public interface IBackendResource : IDisposable
     /// <summary>True once disposed: the resource is not drawn and has no backend copy.</summary>
     bool IsDisposed { get; }
 
-    /// <summary>Backend-owned copy; null until uploaded and after disposal.</summary>
+    /// <summary>Backend-owned copy; null until uploaded and after disposal. Setting it releases the one before.</summary>
     IBackendCopy? BackendHandle { get; set; }
 }

@@ -120,7 +120,7 @@ public sealed class Texture : IBackendResource
 
     public bool IsDisposed => backend.IsDisposed;
 
-    /// <summary>Backend-owned handle (GPU texture); null until uploaded and after disposal.</summary>
+    /// <summary>Backend-owned handle (GPU texture); null until uploaded and after disposal. Setting it releases the one before.</summary>
     public IBackendCopy? BackendHandle { get => backend.Copy; set => backend.Copy = value; }
 
     /// <summary>The copy last given to <see cref="SetDerived"/>, while this texture lives.</summary>
@@ -162,7 +162,7 @@ public sealed class Texture : IBackendResource
         Width = sourceWidth;
         Height = sourceHeight;
         PixelsFreed = false;
-        backend.ReleaseCopy();
+        BackendHandle = null;
         pending = Arm();
         MarkChanged();
         return true;

@@ -8,21 +8,23 @@ public sealed class BackendResourceTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Disposing_releases_the_backend_copy_once_and_a_copy_stored_after_it_at_once(string kind)
+    public void A_replaced_copy_is_released_and_disposing_releases_the_last_once_and_one_stored_after_it_at_once(string kind)
     {
         IBackendResource resource = kind == "texture" ? new Texture(2, 2) : RenderFixture.Quad();
-        var uploaded = new CountingCopy();
-        resource.BackendHandle = uploaded;
+        var (first, second, late) = (new CountingCopy(), new CountingCopy(), new CountingCopy());
+        resource.BackendHandle = first;
+        resource.BackendHandle = second;
+        resource.BackendHandle = second;
+        var releasedBeforeDisposal = (first.Releases, second.Releases);
 
         resource.Dispose();
         resource.Dispose();
-        var late = new CountingCopy();
         resource.BackendHandle = late;
 
+        Assert.Equal((1, 0), releasedBeforeDisposal);
         Assert.True(resource.IsDisposed);
         Assert.Null(resource.BackendHandle);
-        Assert.Equal(1, uploaded.Releases);
-        Assert.Equal(1, late.Releases);
+        Assert.Equal((1, 1, 1), (first.Releases, second.Releases, late.Releases));
     }
 
     [Fact]
