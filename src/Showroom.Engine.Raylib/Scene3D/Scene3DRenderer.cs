@@ -85,7 +85,7 @@ public sealed class Scene3DRenderer : IDisposable
     internal IReadOnlyList<string> SweepMeshes() => meshes.Sweep();
 
     /// <summary>Frees what is only kept for the next frames (programs, floor, shadow map, scaled target); the next 3D frame makes them again.</summary>
-    public void ReleaseCaches()
+    internal void ReleaseCaches()
     {
         floor?.Dispose();
         shadowMap?.Dispose();
