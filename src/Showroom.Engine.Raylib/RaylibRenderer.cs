@@ -28,7 +28,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         this.world = world;
         textures = new TextureCache(releases);
-        scene = new Scene3DRenderer(textures, releases);
+        scene = new Scene3DRenderer(textures, releases, world.Log);
         world.ReleasingUnusedAssets += RequestRelease;
     }
 

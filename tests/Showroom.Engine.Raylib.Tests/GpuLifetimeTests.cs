@@ -62,8 +62,7 @@ public sealed class GpuLifetimeTests : IDisposable
             }
         }));
 
-        Assert.Equal(2, counts[0].Textures);
-        Assert.True(counts[0].Meshes >= 1 && counts[0].Programs >= 1, $"drawn: {counts[0]}");
+        Assert.True(counts[0].Textures >= 2 && counts[0].Meshes >= 1 && counts[0].Programs >= 1, $"drawn: {counts[0]}");
         Assert.Equal(new GpuObjectCounts(0, 0, 0, 0), counts[1]);
         Assert.Equal(counts[1], counts[2]);
         var (before, after) = (Shot(shots[0]), Shot(shots[1]));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -16,7 +17,11 @@ public sealed class Scene3DRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly MeshCache meshes;
     private readonly LightingUniforms lighting = new();
+    private readonly Log log;
+    private readonly EnvironmentCapture capture = new();
     private readonly Frustum frustum = new(Matrix4x4.Identity);
+    private SceneEnvironment environment;
+    private LitView? lit;
     private ScenePrograms? programs;
     private ItemPass? items;
     private FloorPass? floor;
@@ -24,11 +29,13 @@ public sealed class Scene3DRenderer : IDisposable
     private ScaledTarget? scaled;
     private bool shadowMapRefused;
 
-    /// <summary>Uploads base textures through <paramref name="textures"/>, the cache the UI draws with; meshes are released through <paramref name="releases"/>.</summary>
-    internal Scene3DRenderer(TextureCache textures, GpuReleaseQueue releases)
+    /// <summary>Uploads textures through <paramref name="textures"/>, the cache the UI draws with; meshes are released through <paramref name="releases"/>; says on <paramref name="log"/> what an environment's prefiltering cost.</summary>
+    internal Scene3DRenderer(TextureCache textures, GpuReleaseQueue releases, Log log)
     {
         this.textures = textures;
+        this.log = log;
         meshes = new MeshCache(releases);
+        environment = new SceneEnvironment(log);
     }
 
     /// <summary>Keeps the shadow map while nothing it shows changed; false renders it every frame.</summary>
@@ -42,8 +49,10 @@ public sealed class Scene3DRenderer : IDisposable
         }
 
         programs ??= new ScenePrograms();
-        items ??= new ItemPass(programs, meshes, textures);
+        lit ??= new LitView(lighting, environment);
+        items ??= new ItemPass(programs, meshes, textures, lit);
         floor ??= new FloorPass();
+        environment.Update(scene, point => capture.Capture(scene, point, items, programs, lit, scene.Settings.AmbientSky));
 
         var profile = scene.Profile;
         var shadowLight = LightingUniforms.ShadowLightIndex(scene);
@@ -74,19 +83,28 @@ public sealed class Scene3DRenderer : IDisposable
         GlState.Restore();
     }
 
-    /// <summary>GPU objects of the 3D pass: mesh copies, the floor, the targets and the programs (textures are the shared cache's).</summary>
-    internal GpuObjectCounts LiveGpuObjects => new(
+    /// <summary>
+    /// GPU objects of the 3D pass: mesh copies, the floor, the targets, the programs, and the lighting
+    /// environment's cubes and table (the textures of materials are the shared cache's).
+    /// </summary>
+    internal GpuObjectCounts LiveGpuObjects => new GpuObjectCounts(
         0,
         meshes.LiveCount + (floor is null ? 0 : 1),
         (shadowMap?.Size > 0 ? 1 : 0) + (scaled?.Width > 0 ? 1 : 0),
-        programs?.Count ?? 0);
+        programs?.Count ?? 0) + environment.Prefiltered.LiveGpuObjects + capture.LiveGpuObjects;
 
     /// <inheritdoc cref="GpuCopies{TResource, THandle}.Sweep"/>
     internal IReadOnlyList<string> SweepMeshes() => meshes.Sweep();
 
-    /// <summary>Frees what is only kept for the next frames (programs, floor, shadow map, scaled target); the next 3D frame makes them again.</summary>
+    /// <summary>
+    /// Frees what is only kept for the next frames (programs, floor, shadow map, scaled target, the
+    /// prefiltered environment); the next 3D frame makes them again.
+    /// </summary>
     internal void ReleaseCaches()
     {
+        environment.Dispose();
+        environment = new SceneEnvironment(log);
+        capture.Dispose();
         floor?.Dispose();
         shadowMap?.Dispose();
         scaled?.Dispose();
@@ -95,6 +113,7 @@ public sealed class Scene3DRenderer : IDisposable
         shadowMap = null;
         scaled = null;
         items = null;
+        lit = null;
         programs = null;
     }
 
@@ -126,17 +145,13 @@ public sealed class Scene3DRenderer : IDisposable
         var camera = view.Camera;
         var projection = camera.Projection(width / (float)height);
         programs!.Use(LightingUniforms.DrawnLights(scene), shadow is not null);
-        foreach (var program in programs.Lit)
-        {
-            lighting.Apply(program, scene, camera.Position, shadow, shadowLight);
-        }
-
+        lit!.Begin(scene, camera.Position, shadow, shadowLight);
         programs.XRay.Set("viewPos", camera.Position);
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Sky:
                 Raylib_cs.Rlgl.ClearScreenBuffers();
-                SkyPass.Draw(programs.Sky, camera.View * projection, width, height);
+                SkyPass.Draw(lit.Prepare(programs.Sky(environment.SkyFromEnvironment)), camera.View * projection, width, height, environment.Prefiltered.Specular);
                 break;
             case CameraClearFlags.SolidColor:
                 ClearBackground(camera.ClearColor.ToRaylib());
@@ -145,9 +160,10 @@ public sealed class Scene3DRenderer : IDisposable
 
         SceneMatrices.Begin(camera.View, projection);
         frustum.Set(camera.View * projection);
-        floor!.DrawFloor(programs.Floor, scene.Settings, shadow is not null);
+        var floorProgram = lit.Prepare(programs.Floor(environment.SkyFromEnvironment));
+        floor!.DrawFloor(floorProgram, scene.Settings, shadow is not null);
         items!.Draw(view.Opaque, frustum);
-        floor.DrawShadows(programs.Floor, programs.BlobShadow, scene, shadow is not null);
+        floor.DrawShadows(floorProgram, programs.BlobShadow, scene, shadow is not null);
         items.Draw(view.Transparent, frustum);
         SceneMatrices.End();
         GlState.Restore();

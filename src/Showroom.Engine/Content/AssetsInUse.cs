@@ -8,7 +8,8 @@ namespace Showroom.Engine.Content;
 
 /// <summary>
 /// Whether a world's live objects draw or play any of some bundle assets: the meshes and textures of
-/// every renderer, image and raw image of its scenes, active or not, and the clips of its video players.
+/// every renderer, image and raw image of its scenes, active or not, the environment that lights them,
+/// and the clips of its video players.
 /// </summary>
 internal static class AssetsInUse
 {
@@ -19,6 +20,11 @@ internal static class AssetsInUse
         {
             drawn.UnionWith(renderer.meshes.SelectMany(part => part.Chunks));
             drawn.UnionWith(renderer.sharedMaterials.SelectMany(TexturesOf));
+        }
+
+        if (world.Services.TryGet<RenderSettings>()?.Environment is { } environment)
+        {
+            drawn.Add(environment);
         }
 
         drawn.UnionWith(world.FindComponents<Image>(includeInactive: true).Select(image => image.sprite?.Texture).OfType<Texture>());
@@ -33,8 +39,10 @@ internal static class AssetsInUse
         Sprite sprite => [sprite.Texture],
         ModelAsset model => model.Meshes.Concat<IBackendResource>(model.Textures),
         Material material => TexturesOf(material),
+        EnvironmentMap environment => [environment],
         _ => [],
     };
 
-    private static IEnumerable<Texture> TexturesOf(Material? material) => material?.BaseTexture is { } texture ? [texture] : [];
+    private static IEnumerable<Texture> TexturesOf(Material? material) =>
+        material is null ? [] : Enum.GetValues<MaterialMapSlot>().Select(slot => material.Map(slot)?.Texture).OfType<Texture>();
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using HbBuffer = HarfBuzzSharp.Buffer;
@@ -14,7 +13,7 @@ internal readonly record struct ShapedGlyph(int Glyph, int Cluster, int Advance,
 /// every size. HarfBuzz fonts may shape from several threads at once; each thread has its own buffer.
 /// </summary>
 [SuppressMessage("Design", "CA1001", Justification = "The HarfBuzz objects live as long as their face, which the fonts keep for the whole process; their own finalizers free them should a face ever be dropped.")]
-internal sealed unsafe class ShapingFont
+internal sealed class ShapingFont
 {
     [ThreadStatic]
     private static HbBuffer? buffer;
@@ -26,7 +25,7 @@ internal sealed unsafe class ShapingFont
 
     public ShapingFont(byte[] pinnedFile, int faceIndex, int unitsPerEm)
     {
-        var data = (IntPtr)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(pinnedFile));
+        var data = Marshal.UnsafeAddrOfPinnedArrayElement(pinnedFile, 0);
         // The blob reads the pinned bytes in place and holds them until HarfBuzz lets go of it.
         blob = new Blob(data, pinnedFile.Length, MemoryMode.ReadOnly, () => GC.KeepAlive(pinnedFile));
         blob.MakeImmutable();

@@ -18,7 +18,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "1AEAC6FB97D4EB88BE1E31FC35E08D8DCE8D0B5CF539CD9C43B8681B752F0D92";
+    private const string FolderDigest = "D1415898592EC4B4F877E8D1D141513DB50B1830107F9D4D27DC912F8DD9DCB1";
 
     private readonly DemoContentFixture _demo;
 
