@@ -3,7 +3,6 @@ using Showroom.App.AR;
 using Showroom.App.Catalogue;
 using Showroom.App.Display;
 using Showroom.App.Features;
-using Showroom.App.I18n;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
@@ -99,10 +98,6 @@ public static class ArOverlayLayout
         return viewer;
     }
 
-    private static Button TranslatedButton(SceneObject parent, string name, int textId, Color background, Color ink, Vector2 anchor)
-    {
-        var button = UiFactory.Button(parent, name, "", background, ink, anchor, ButtonSize);
-        button.SceneObject.Find("Label")!.AddComponent<TranslatedObject>().id = textId;
-        return button;
-    }
+    private static Button TranslatedButton(SceneObject parent, string name, int textId, Color background, Color ink, Vector2 anchor) =>
+        UiFactory.TranslatedButton(parent, name, textId, background, ink, anchor, ButtonSize);
 }

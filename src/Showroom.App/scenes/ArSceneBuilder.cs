@@ -9,12 +9,12 @@ namespace Showroom.App.Scenes;
 /// </summary>
 public static class ArSceneBuilder
 {
-    public const string Title = "Experiência em RA";
+    public const int TitleTextId = 41;
 
     public static void Build(World world)
     {
         var placer = ArObjects.Placer(world);
-        var canvas = ExperienceLayout.Build(world, Title);
+        var canvas = ExperienceLayout.Build(world, TitleTextId);
         var safeArea = canvas.Find("SafeArea")!;
         placer.searchingText = ArOverlayLayout.Hint(safeArea);
         var reposition = ArOverlayLayout.RepositionButton(safeArea, placer);

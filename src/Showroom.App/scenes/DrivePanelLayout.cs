@@ -14,8 +14,8 @@ namespace Showroom.App.Scenes;
 /// </summary>
 public static class DrivePanelLayout
 {
-    public const string DriveText = "Conduzir";
-    public const string StopText = "Parar";
+    public const int DriveTextId = 43;
+    public const int StopTextId = 44;
 
     private static readonly Vector2 ButtonSize = new(240, 80);
     private static readonly Vector2 RingSize = new(260, 260);
@@ -32,9 +32,10 @@ public static class DrivePanelLayout
         ring.SceneObject.AddComponent<VirtualJoystick>().handle = knob.GetComponent<UiRect>();
         ring.SceneObject.SetActive(false);
 
-        var button = UiFactory.Button(panel, "DriveButton", DriveText, Brand.Accent, Brand.CardInk, new Vector2(0.8f, 0.3f), ButtonSize);
+        var button = UiFactory.TranslatedButton(panel, "DriveButton", DriveTextId, Brand.Accent, Brand.CardInk, new Vector2(0.8f, 0.3f), ButtonSize);
         var driveLabel = button.SceneObject.Find("Label")!;
-        var stopLabel = UiFactory.Label(button.SceneObject, "StopLabel", StopText, 32, Brand.CardInk, Vector2.Zero, Vector2.One, bold: true).SceneObject;
+        var stopLabel = UiFactory.Translate(UiFactory.ButtonLabel(button.SceneObject, "", 32, Brand.CardInk, UiFactory.LabelInset(ButtonSize)), StopTextId).SceneObject;
+        stopLabel.Name = "StopLabel";
         stopLabel.SetActive(false);
         button.SceneObject.AddComponent<EnableDriveMode>();
 

@@ -13,13 +13,13 @@ namespace Showroom.App.Scenes;
 /// </summary>
 public static class ExperienceLayout
 {
-    public const string BackText = "Voltar";
+    public const int BackTextId = 15;
 
     /// <summary>Height of the top bar in UI units; what covers the scene below it leaves the bar free.</summary>
     public const float BarHeight = 120;
     private static readonly Vector2 BackSize = new(200, 80);
 
-    public static SceneObject Build(World world, string title)
+    public static SceneObject Build(World world, int titleTextId)
     {
         var root = UiFactory.Canvas(world, "Canvas");
         var safeArea = SafeAreaLayout.Add(root);
@@ -27,9 +27,9 @@ public static class ExperienceLayout
         DrivePanelLayout.Add(hub);
         XRayPanelLayout.Add(hub);
         var bar = UiFactory.TopBar(safeArea, "TopBar", Brand.Night.WithAlpha(0.75f), BarHeight).SceneObject;
-        UiFactory.Label(bar, "Title", title, 40, Brand.Ink, new Vector2(0.24f, 0), new Vector2(0.76f, 1), bold: true);
+        UiFactory.Translate(UiFactory.Label(bar, "Title", "", 40, Brand.Ink, new Vector2(0.24f, 0), new Vector2(0.76f, 1), bold: true), titleTextId);
 
-        var back = UiFactory.Button(bar, "BackButton", BackText, Brand.Accent, Brand.CardInk, new Vector2(0, 0.5f), BackSize);
+        var back = UiFactory.TranslatedButton(bar, "BackButton", BackTextId, Brand.Accent, Brand.CardInk, new Vector2(0, 0.5f), BackSize);
         back.GetComponent<UiRect>()!.anchoredPosition = new Vector2(16 + (BackSize.X / 2), 0);
         var loader = back.SceneObject.AddComponent<LoadScene_Controller>();
         loader.sceneToLoad = Experience_Manager.MenuScene;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.App.I18n;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
@@ -106,6 +107,22 @@ public static class UiFactory
         button.targetGraphic = image;
         ButtonLabel(image.SceneObject, label, fontSize, labelColor, LabelInset(size));
         return button;
+    }
+
+    /// <summary>A button whose label shows text ID <paramref name="textId"/> in the selected language.</summary>
+    public static Button TranslatedButton(SceneObject parent, string name, int textId, Color background, Color labelColor, Vector2 anchor, Vector2 size, int fontSize = 32)
+    {
+        var button = Button(parent, name, "", background, labelColor, anchor, size, fontSize);
+        Translate(button.SceneObject.Find("Label")!.GetComponent<Text>()!, textId);
+        return button;
+    }
+
+    /// <summary>Makes <paramref name="label"/> show text ID <paramref name="textId"/>, following the language.</summary>
+    public static Text Translate(Text label, int textId)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        label.SceneObject.AddComponent<TranslatedObject>().id = textId;
+        return label;
     }
 
     /// <summary>

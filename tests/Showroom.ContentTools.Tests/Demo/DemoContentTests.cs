@@ -18,7 +18,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "D8AF91FAABFA64818F9F4584A1DFE5C73D48969755B5E4F2F2C00AAE79E2F69C";
+    private const string FolderDigest = "86479239EAD93D09FDF852DF393861642610725725E85AE9B9E8F934B437EBB8";
 
     private readonly DemoContentFixture _demo;
 
