@@ -13,15 +13,22 @@ public static class CameraPermissionTexts
     public const int DenyTextId = 48;
     public const int DontAskAgainTextId = 49;
 
-    /// <summary>Gives the world's permission service the texts of the selected language; an open dialog changes with them.</summary>
+    /// <summary>
+    /// Gives the world's permission service the texts of the selected language; an open dialog changes
+    /// with them. Without a table, or with a table that lacks one of them, the dialog keeps its own.
+    /// </summary>
     public static void Apply(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Services.TryGet<PermissionService>()?.SetPrompt(Permission.Camera, new PermissionPrompt(
-            Translations.GetTranslatedText(TitleTextId),
-            Translations.GetTranslatedText(MessageTextId),
-            Translations.GetTranslatedText(AllowTextId),
-            Translations.GetTranslatedText(DenyTextId),
-            Translations.GetTranslatedText(DontAskAgainTextId)));
+        if (Translations.translationData is null || world.Services.TryGet<PermissionService>() is not { } permissions)
+        {
+            return;
+        }
+
+        string[] texts = [.. new[] { TitleTextId, MessageTextId, AllowTextId, DenyTextId, DontAskAgainTextId }.Select(Translations.GetTranslatedText)];
+        if (texts.All(text => text.Length > 0))
+        {
+            permissions.SetPrompt(Permission.Camera, new PermissionPrompt(texts[0], texts[1], texts[2], texts[3], texts[4]));
+        }
     }
 }

@@ -35,9 +35,9 @@ public sealed class PermissionDialog : Component
         ArgumentNullException.ThrowIfNull(prompt);
         SetText(title, prompt.Title);
         SetText(message, prompt.Message);
-        SetText(allowButton?.GetComponentInChildren<UI.Text>(), prompt.Allow);
-        SetText(denyButton?.GetComponentInChildren<UI.Text>(), prompt.Deny);
-        SetText(dontAskAgainButton?.GetComponentInChildren<UI.Text>(), prompt.DontAskAgain);
+        SetText(allowButton?.GetComponentInChildren<UI.Text>(includeInactive: true), prompt.Allow);
+        SetText(denyButton?.GetComponentInChildren<UI.Text>(includeInactive: true), prompt.Deny);
+        SetText(dontAskAgainButton?.GetComponentInChildren<UI.Text>(includeInactive: true), prompt.DontAskAgain);
     }
 
     public void Deny() => Answer(PermissionAnswer.Denied);

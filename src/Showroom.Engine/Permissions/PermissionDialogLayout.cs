@@ -64,7 +64,7 @@ internal static class PermissionDialogLayout
         // A keyboard user starts on the button that lets the app go on.
         if (world.Services.TryGet<UiSystem>() is { } ui)
         {
-            ui.Focused = dialog.allowButton;
+            ui.FocusShown(dialog.allowButton);
         }
 
         return dialog;

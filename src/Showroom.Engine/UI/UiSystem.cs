@@ -53,6 +53,16 @@ public sealed class UiSystem
         set => focus.Focused = value;
     }
 
+    /// <summary>Focuses <paramref name="target"/> and shows its ring at once, whatever input came last.</summary>
+    public void FocusShown(Selectable target)
+    {
+        focus.Focused = target;
+        focus.Show();
+    }
+
+    /// <summary>The focused selectable while the keyboard is in use, which shows its ring; null otherwise.</summary>
+    public Selectable? ShownFocus => focus.Visible ? focus.Focused : null;
+
     /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
     public float DragThreshold
     {
@@ -113,10 +123,11 @@ public sealed class UiSystem
         Order();
         pointers.Dispatch(input, ordered);
 
-        // Focus is the keyboard's: using the pointer ends it.
+        // Focus is the keyboard's: using the pointer ends it, and what a click focuses stays unseen.
         if (pointers.AnyPressed)
         {
             focus.Focused = null;
+            focus.Hide();
         }
 
         focus.Handle(input, ordered);
@@ -134,7 +145,7 @@ public sealed class UiSystem
         var screen = world.Services.TryGet<IScreenSize>() is { } size
             ? new Rect(0, 0, size.Width, size.Height)
             : new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
-        render.Build(Frame.Ui, ordered, screen, focus.Focused);
+        render.Build(Frame.Ui, ordered, screen, ShownFocus);
         world.Services.TryGet<IFrameRenderer>()?.Render(Frame);
     }
 
