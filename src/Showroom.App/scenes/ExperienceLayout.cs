@@ -34,11 +34,15 @@ public static class ExperienceLayout
         var loader = back.SceneObject.AddComponent<LoadScene_Controller>();
         loader.sceneToLoad = Experience_Manager.MenuScene;
         back.onClick.AddPersistentListener(loader, nameof(LoadScene_Controller.LoadScene));
-        QualitySettingsLayout.Add(bar);
-        var language = LanguagePickerLayout.Add(bar).GetComponent<UiRect>()!;
+        var qualityPanel = QualitySettingsLayout.Add(bar);
+        var picker = LanguagePickerLayout.Add(bar);
+        var language = picker.GetComponent<UiRect>()!;
         language.SetAnchored(new Vector2(1, 0.5f), LanguagePickerLayout.Size, new Vector2(-QualitySettingsLayout.Width - 16 - (LanguagePickerLayout.Size.X / 2), 0));
         hub.interaction_container = InteractionPanelLayout.Add(safeArea);
-        root.AddComponent<ExperienceKeys>().back = back;
+        var keys = root.AddComponent<ExperienceKeys>();
+        keys.back = back;
+        keys.qualityPanel = qualityPanel;
+        keys.languagePicker = picker;
         // The wait panel was made first; it must cover the bar too.
         hub.wait_panel!.SetSiblingIndex(root.Children.Count - 1);
         return root;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.App.I18n;
 using Showroom.App.Menus;
 using Showroom.App.Scenes;
 using Showroom.App.Startup;
@@ -61,6 +62,27 @@ public sealed class RadialMenuTests : IDisposable
         studio.Press(Key.Escape);
         studio.App.Host.Step(3);
         Assert.Equal(Experience_Manager.MenuScene, studio.World.Scenes.ActiveScene?.Name);
+    }
+
+    [Theory]
+    [InlineData("Canvas/SafeArea/TopBar/QualityButton")]
+    [InlineData("Canvas/SafeArea/TopBar/LanguagePicker/Control")]
+    public void Esc_folds_an_open_dropdown_before_it_walks_back(string dropdown)
+    {
+        studio.Click(StudioWorld.MenuButton);
+        studio.Click(dropdown);
+        var quality = studio.World.FindObject("Canvas/SafeArea/TopBar/QualityPanel")!;
+        var picker = studio.World.FindComponent<Language_Picker_Controller>()!;
+        Assert.True(quality.ActiveSelf || picker.MenuState == Language_Picker_Controller.Menu_State.open);
+
+        studio.Press(Key.Escape);
+
+        Assert.False(quality.ActiveSelf);
+        Assert.Equal(Language_Picker_Controller.Menu_State.closed, picker.MenuState);
+        Assert.Equal(Radial_Menu_State.open, studio.Radial.menu_state);
+        studio.Press(Key.Escape);
+        Assert.Equal(Radial_Menu_State.closed, studio.Radial.menu_state);
+        Assert.Equal(Experience_Manager.NoArScene, studio.World.Scenes.ActiveScene?.Name);
     }
 
     [Fact]
