@@ -197,11 +197,22 @@ public abstract class Drive_Controller_Base : Component
     }
 
     /// <summary>
+    /// The one speed model of both modes, run once per fixed step of <paramref name="h"/> seconds
+    /// from the speed the car has: the stick (within -1 to 1) speeds it up or slows and reverses it,
+    /// rolling friction slows it, and the result stays within the two limits.
+    /// </summary>
+    protected float NextSpeed(float v, float h)
+    {
+        v += acceleration * Math.Clamp(input.Y, -1f, 1f) * h;
+        return Math.Clamp(Roll(v, h), -backwardsMaxSpeed, fowardsMaxSpeed);
+    }
+
+    /// <summary>
     /// Rolling friction over <paramref name="dt"/>. A speed within <see cref="stopSpeed"/> of rest
     /// snaps to 0 only while the stick does not push: a stick that gains less than that per step
     /// would otherwise never get the car going.
     /// </summary>
-    protected float Roll(float v, float dt)
+    private float Roll(float v, float dt)
     {
         if (v > stopSpeed)
         {
