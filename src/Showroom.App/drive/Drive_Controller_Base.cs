@@ -2,6 +2,7 @@ using System.Numerics;
 using Showroom.App.Menus;
 using Showroom.App.Startup;
 using Showroom.Engine.Core;
+using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
 
@@ -68,7 +69,10 @@ public abstract class Drive_Controller_Base : Component
     /// <summary>True when the experience runs in this controller's mode.</summary>
     protected bool ServesCurrentMode => DriveModes.Current(World) == mode;
 
-    /// <summary>Switches driving on when <paramref name="panels"/> holds the drive panel, off otherwise; only in this controller's mode.</summary>
+    /// <summary>
+    /// Switches driving on when <paramref name="panels"/> holds the drive panel, off otherwise; only
+    /// in this controller's mode. The car's hotspots hide while it drives.
+    /// </summary>
     public virtual void PanelsOnepedHandler(List<SceneObject> panels)
     {
         ArgumentNullException.ThrowIfNull(panels);
@@ -80,11 +84,13 @@ public abstract class Drive_Controller_Base : Component
         if (Canvas_Manager.instance?.drive_panel is { } drivePanel && panels.Contains(drivePanel))
         {
             canDrive = true;
+            ShowHotspots(false);
             driveEnabled.Invoke();
         }
         else
         {
             canDrive = false;
+            ShowHotspots(true);
             currentAcceleration = 0;
             // A stick held back as driving ends would otherwise leave the lamps lit.
             input = Vector2.Zero;
@@ -122,9 +128,14 @@ public abstract class Drive_Controller_Base : Component
         }
     }
 
-    /// <summary>When destroyed: stops listening.</summary>
+    /// <summary>When destroyed: stops listening, and gives the hotspots back if it was driving.</summary>
     protected override void OnDestroyed()
     {
+        if (canDrive)
+        {
+            ShowHotspots(true);
+        }
+
         if (subscribedHub is not null)
         {
             subscribedHub.panelsOpened -= PanelsOnepedHandler;
@@ -225,6 +236,14 @@ public abstract class Drive_Controller_Base : Component
         }
 
         return input.Y != 0 ? v : 0;
+    }
+
+    private void ShowHotspots(bool shown)
+    {
+        if (World.Services.TryGet<HotspotSystem>() is { } hotspots)
+        {
+            hotspots.Shown = shown;
+        }
     }
 
     private static float InverseLerp(float a, float b, float value) => a == b ? 0 : Math.Clamp((value - a) / (b - a), 0f, 1f);

@@ -1,3 +1,4 @@
+using Showroom.App.Menus;
 using Showroom.Engine.Core;
 
 namespace Showroom.App.Scenes;
@@ -5,7 +6,8 @@ namespace Showroom.App.Scenes;
 /// <summary>
 /// Builds "1_AR": the experience canvas with the placement hint, the start-over control and the
 /// tutorial; a key light for the car; the placer, which brings the session and the simulated room;
-/// and the gesture proxy. The placer comes last, after everything that waits for the car.
+/// and the gesture proxy. The placer comes last, after everything that waits for the car. While the
+/// placer searches, the menus and the drive control are hidden: there is no car to work on.
 /// </summary>
 public static class ArSceneBuilder
 {
@@ -20,7 +22,11 @@ public static class ArSceneBuilder
         var reposition = ArOverlayLayout.RepositionButton(safeArea, placer);
         ArOverlayLayout.TutorialViewer(safeArea, placer);
         var gestures = ArObjects.GestureProxy(world, placer);
-        ArObjects.ShowWhilePlaced(placer, [reposition, gestures]);
+        var hub = canvas.GetComponent<Canvas_Manager>()!;
+
+        // Placing anew ends a drive first, which gives the look-around back before the search starts.
+        placer.objectRemoved.AddPersistentListener(hub.drive_button!.GetComponent<ShowMenus>()!, nameof(ShowMenus.CloseWithEvents));
+        ArObjects.ShowWhilePlaced(placer, [reposition, gestures, hub.elements!]);
 
         SceneObject[] roots =
         [

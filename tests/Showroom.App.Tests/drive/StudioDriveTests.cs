@@ -1,6 +1,8 @@
 using System.Numerics;
 using Showroom.App.Drive;
+using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.App.Tests.Drive;
 
@@ -95,6 +97,32 @@ public sealed class StudioDriveTests
         Assert.True(studio.Controller.CurrentAcceleration < -1f, $"half a second back gives speed {studio.Controller.CurrentAcceleration}");
         Assert.True(studio.Position.Z < atWall.Z - 0.2f, $"the car stays at the wall: {studio.Position}");
         Assert.Equal(Quaternion.Identity, studio.Car.Transform.Rotation);
+    }
+
+    [Fact]
+    public void The_car_s_hotspots_hide_and_take_no_click_while_it_drives()
+    {
+        using var studio = new DriveStudio();
+        var hotspot = studio.Car.CreateChild("Hotspot_Roof");
+        hotspot.Transform.LocalPosition = new Vector3(0, 3, 0);
+        var button = hotspot.AddComponent<HotspotButton>();
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        studio.Run(0.5);
+        var before = button.IsVisible;
+
+        studio.ToggleDrive();
+        studio.Run(0.5);
+        var driving = button.IsVisible;
+        var onScreen = Camera.FindMain(studio.World)!.WorldToScreenPoint(hotspot.Transform.Position);
+        studio.Studio.App.Host.ClickAt(new Vector2(onScreen.X, onScreen.Y));
+        studio.ToggleDrive();
+        studio.Run(0.5);
+
+        Assert.True(before);
+        Assert.False(driving);
+        Assert.Equal(0, clicks);
+        Assert.True(button.IsVisible);
     }
 
     [Fact]
