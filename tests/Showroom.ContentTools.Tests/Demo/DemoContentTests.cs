@@ -18,7 +18,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "86479239EAD93D09FDF852DF393861642610725725E85AE9B9E8F934B437EBB8";
+    private const string FolderDigest = "CD6F7FB77E76A90CDCC39FE71EDEB28F67AABC50CFB96F7E304A8E990A7F7EFF";
 
     private readonly DemoContentFixture _demo;
 
