@@ -1,6 +1,6 @@
 using Showroom.App.Common;
 using Showroom.App.Scenes;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 
 namespace Showroom.App;

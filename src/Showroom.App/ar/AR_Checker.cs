@@ -1,6 +1,6 @@
 using System.Collections;
 using Showroom.App.I18n;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Permissions;
 using Showroom.Engine.XR;

@@ -4,7 +4,7 @@ using Showroom.App.Analytics;
 using Showroom.App.CarConfig;
 using Showroom.App.I18n;
 using Showroom.App.Net;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;

@@ -1,6 +1,5 @@
 using Showroom.App.Drive;
-using Showroom.App.Features;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.XR;
 
@@ -32,25 +31,13 @@ public sealed class GesturesPausedWhileDriving : Component
         SetDeviceMotion(true);
     }
 
-    protected override void OnCreated()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded += Listen;
-        }
-    }
+    /// <summary>When created: listens for the car.</summary>
+    protected override void OnCreated() => Experience_Manager.ListenForCars(this, ListenToDriving);
 
-    protected override void OnDestroyed()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded -= Listen;
-        }
+    /// <summary>When destroyed: lets go of the car's drive controllers.</summary>
+    protected override void OnDestroyed() => Forget();
 
-        Forget();
-    }
-
-    private void Listen()
+    private void ListenToDriving()
     {
         Forget();
         if (Experience_Manager.instance?.car_manager is not { } car)

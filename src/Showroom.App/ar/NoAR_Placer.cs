@@ -1,6 +1,6 @@
 using System.Numerics;
 using Showroom.App.CarConfig;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 
 namespace Showroom.App.AR;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Showroom.App.Analytics;
-using Showroom.App.Features;
 using Showroom.App.I18n;
-using Showroom.App.Startup;
+using Showroom.App.Menus;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Storage;
 
@@ -23,9 +23,6 @@ public sealed class Tutorial_Viwer : Component
 
     [NonSerialized]
     private AR_Tutorial_Holder? tutorialHolder;
-
-    [NonSerialized]
-    private Experience_Manager? subscribedState;
 
     /// <summary>Plays the tutorial in the selected language, or goes straight to the plane search when it was completed before.</summary>
     public void StartTutorial()
@@ -93,23 +90,15 @@ public sealed class Tutorial_Viwer : Component
         SceneObject.SetActive(false);
     }
 
+    /// <summary>When created: listens for the end of the video and for the car.</summary>
     protected override void OnCreated()
     {
-        player?.videoPlayer?.loopPointReached.AddListener(VideoEnded);
-        subscribedState = Experience_Manager.instance;
-        if (subscribedState is not null)
+        if (player?.videoPlayer is { } video)
         {
-            subscribedState.carInstantiaded += StartTutorial;
+            Listen(video, v => v.loopPointReached.AddListener(VideoEnded), v => v.loopPointReached.RemoveListener(VideoEnded));
         }
-    }
 
-    protected override void OnDestroyed()
-    {
-        player?.videoPlayer?.loopPointReached.RemoveListener(VideoEnded);
-        if (subscribedState is not null)
-        {
-            subscribedState.carInstantiaded -= StartTutorial;
-        }
+        Experience_Manager.ListenForCars(this, StartTutorial);
     }
 
     private static void Report(string value)

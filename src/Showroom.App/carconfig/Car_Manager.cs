@@ -1,8 +1,6 @@
 using System.Globalization;
 using Showroom.App.Common;
 using Showroom.App.I18n;
-using Showroom.App.Menus;
-using Showroom.App.Startup;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 
@@ -70,8 +68,8 @@ public sealed class Car_Manager : Component
     public void Setup_Car_Menu(Json_Controllers new_json_controllers)
     {
         ArgumentNullException.ThrowIfNull(new_json_controllers);
-        var canvas = Canvas_Manager.instance;
-        canvas?.elements?.SetActive(true);
+        var screen = ICarMenuScreen.Current;
+        screen?.ShowElements();
         json_controller = new_json_controllers;
 
         actual_model = Find_In_Models(json_controller.menu_models, json_controller.starting_model_id);
@@ -95,10 +93,9 @@ public sealed class Car_Manager : Component
             return;
         }
 
-        canvas?.menu_stack?.Populate_Menus();
+        screen?.BuildMenus();
         Arrange_Car_Changes();
-        canvas?.interaction_container?.Change_Title_Font_Size(title_size);
-        canvas?.interaction_container?.Change_Desc_Max_Font_Size(description_max_size);
+        screen?.SizeInteractionTexts(title_size, description_max_size);
     }
 
     /// <summary>A model pick brings the model's standard color and wheel; one the car lacks keeps the current one.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Showroom.App.Startup;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
@@ -260,7 +259,7 @@ public sealed partial class Json_Controllers : Component
 
     /// <summary>The bundle the car came from, for error lines; the car's own name when it did not come from the catalogue.</summary>
     internal string ContentName =>
-        Experience_Manager.instance?.currentCarInfo?.GetBundleInfo(Experience_Manager.instance.currentPlataform)?.bundle_id is { Length: > 0 } bundle
+        World.FindComponent<ICarSource>()?.CarBundleName is { Length: > 0 } bundle
             ? bundle
             : SceneObject.Name;
 }

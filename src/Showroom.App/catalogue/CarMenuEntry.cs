@@ -1,4 +1,5 @@
 using Showroom.App.I18n;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;

@@ -3,7 +3,7 @@ using System.Globalization;
 using Showroom.App.Analytics;
 using Showroom.App.I18n;
 using Showroom.App.Net;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;

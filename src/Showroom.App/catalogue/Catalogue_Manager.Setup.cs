@@ -1,4 +1,4 @@
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 
 namespace Showroom.App.Catalogue;
 

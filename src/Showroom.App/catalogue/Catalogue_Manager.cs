@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text.Json.Nodes;
 using Showroom.App.I18n;
 using Showroom.App.Net;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;

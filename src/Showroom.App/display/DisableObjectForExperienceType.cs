@@ -1,4 +1,4 @@
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 
 namespace Showroom.App.Display;

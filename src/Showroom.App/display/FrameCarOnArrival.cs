@@ -1,4 +1,4 @@
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Cameras;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hotspots;
@@ -31,19 +31,6 @@ public sealed class FrameCarOnArrival : Component
         }
     }
 
-    protected override void OnCreated()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded += FrameCar;
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded -= FrameCar;
-        }
-    }
+    /// <summary>When created: listens for the car.</summary>
+    protected override void OnCreated() => Experience_Manager.ListenForCars(this, FrameCar);
 }

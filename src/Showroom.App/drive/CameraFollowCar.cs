@@ -1,5 +1,5 @@
 using System.Numerics;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 
 namespace Showroom.App.Drive;
@@ -22,22 +22,7 @@ public sealed class CameraFollowCar : Component
     }
 
     /// <summary>When created: listens for the car.</summary>
-    protected override void OnCreated()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded += SetCartarget;
-        }
-    }
-
-    /// <summary>When destroyed: stops listening.</summary>
-    protected override void OnDestroyed()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded -= SetCartarget;
-        }
-    }
+    protected override void OnCreated() => Experience_Manager.ListenForCars(this, SetCartarget);
 
     /// <summary>Each time enabled.</summary>
     protected override void OnEnabled() => SetCartarget();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Showroom.App.Menus;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
@@ -53,9 +53,6 @@ public abstract class Drive_Controller_Base : Component
 
     [NonSerialized]
     protected Vector2 input;
-
-    [NonSerialized]
-    private Canvas_Manager? subscribedHub;
 
     /// <summary>True while the drive panel is open for this controller's mode.</summary>
     public bool CanDrive => canDrive;
@@ -121,25 +118,18 @@ public abstract class Drive_Controller_Base : Component
     /// <summary>When created: listens for opened panels.</summary>
     protected override void OnCreated()
     {
-        subscribedHub = Canvas_Manager.instance;
-        if (subscribedHub is not null)
+        if (Canvas_Manager.instance is { } hub)
         {
-            subscribedHub.panelsOpened += PanelsOnepedHandler;
+            Listen(hub, h => h.panelsOpened += PanelsOnepedHandler, h => h.panelsOpened -= PanelsOnepedHandler);
         }
     }
 
-    /// <summary>When destroyed: stops listening, and gives the hotspots back if it was driving.</summary>
+    /// <summary>When destroyed: gives the hotspots back if it was driving.</summary>
     protected override void OnDestroyed()
     {
         if (canDrive)
         {
             ShowHotspots(true);
-        }
-
-        if (subscribedHub is not null)
-        {
-            subscribedHub.panelsOpened -= PanelsOnepedHandler;
-            subscribedHub = null;
         }
     }
 

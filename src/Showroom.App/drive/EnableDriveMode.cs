@@ -1,4 +1,4 @@
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 
 namespace Showroom.App.Drive;
 
@@ -18,22 +18,7 @@ public sealed class EnableDriveMode : Showroom.Engine.Core.Component
     }
 
     /// <summary>When created: listens for the car.</summary>
-    protected override void OnCreated()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded += CheckIfDriveModeExists;
-        }
-    }
-
-    /// <summary>When destroyed: stops listening.</summary>
-    protected override void OnDestroyed()
-    {
-        if (Experience_Manager.instance is { } state)
-        {
-            state.carInstantiaded -= CheckIfDriveModeExists;
-        }
-    }
+    protected override void OnCreated() => Experience_Manager.ListenForCars(this, CheckIfDriveModeExists);
 
     /// <summary>Each time the object is enabled.</summary>
     protected override void OnEnabled() => CheckIfDriveModeExists();

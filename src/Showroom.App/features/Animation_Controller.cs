@@ -3,7 +3,7 @@ using Showroom.App.AR;
 using Showroom.App.Analytics;
 using Showroom.App.CarConfig;
 using Showroom.App.Menus;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 
@@ -15,6 +15,7 @@ namespace Showroom.App.Features;
 /// content's binding of <see cref="StopAnimation"/> brings everything back. Offered only in the
 /// experience mode it is made for.
 /// </summary>
+[CarPlugin("animation")]
 public sealed class Animation_Controller : PluginMenuButtonBase
 {
     public ExperienceMode mode = ExperienceMode.AR;

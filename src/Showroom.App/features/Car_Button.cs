@@ -1,9 +1,10 @@
+using Showroom.App.CarConfig;
 using Showroom.Engine.Core;
 
 namespace Showroom.App.Features;
 
 /// <summary>A hotspot on the car: either its interaction part or its action part is in use, the other is switched off.</summary>
-public sealed class Car_Button : Component
+public sealed class Car_Button : Component, ICarHotspot
 {
     public Car_Button_Types car_button_type;
 
@@ -15,6 +16,12 @@ public sealed class Car_Button : Component
     {
         interaction = 0,
         action = 1,
+    }
+
+    void ICarHotspot.Learn(Car_Interaction interaction, string path)
+    {
+        var info = interaction_info ?? throw new CarLoadException(path, $"the hotspot \"{SceneObject.Name}\" has no interaction part (Car_Button.interaction_info)");
+        info.Setup_Button(interaction);
     }
 
     /// <summary>When created: only the part of this hotspot's kind stays on.</summary>

@@ -3,7 +3,7 @@ using Showroom.App.Analytics;
 using Showroom.App.CarConfig;
 using Showroom.App.I18n;
 using Showroom.App.Net;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
@@ -15,6 +15,7 @@ namespace Showroom.App.Features;
 /// selected country, else the country's address, else the car's own per-language addresses. The
 /// address opens in the system browser when it is a web page; any other address is refused.
 /// </summary>
+[CarPlugin("know_the_car")]
 public sealed class Know_The_Car_Controller : PluginMenuButtonBase
 {
     public const string ReportValue = "Conheça o Carro";

@@ -9,6 +9,7 @@ namespace Showroom.App.Features;
 /// A radial-menu button for one group of interactions (a "menu-" plugin key): it opens, in the
 /// selected language, the pages of every interaction whose first hotspot name is the group's name.
 /// </summary>
+[CarPlugin(KeyPrefix, IsPrefix = true)]
 public sealed class MenuInteraction_Controller : PluginMenuButtonBase
 {
     public const string KeyPrefix = "menu-";

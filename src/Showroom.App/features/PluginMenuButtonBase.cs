@@ -16,7 +16,7 @@ namespace Showroom.App.Features;
 /// override <see cref="Setup"/> and <see cref="CreateButton"/>, call the base first, and attach their
 /// click handler to the new button.
 /// </summary>
-public abstract class PluginMenuButtonBase : Component
+public abstract class PluginMenuButtonBase : Component, ICarPlugin
 {
     public const string PluginsDocument = "menu_plugins";
 
@@ -67,8 +67,14 @@ public abstract class PluginMenuButtonBase : Component
         CarJson.Object(data, BodyPath);
         if (menu is not null)
         {
-            menu.onButtonsChanged.RemoveListener(CheckMenu);
-            menu.onButtonsChanged.AddListener(CheckMenu);
+            Listen(
+                menu,
+                m =>
+                {
+                    m.onButtonsChanged.RemoveListener(CheckMenu);
+                    m.onButtonsChanged.AddListener(CheckMenu);
+                },
+                m => m.onButtonsChanged.RemoveListener(CheckMenu));
         }
 
         if (CarJson.Has(data, "menu_type"))
@@ -149,9 +155,6 @@ public abstract class PluginMenuButtonBase : Component
         button_info.SceneObject.Destroy();
         button_info = null;
     }
-
-    /// <summary>When the car goes, the radial menu stops calling it.</summary>
-    protected override void OnDestroyed() => menu?.onButtonsChanged.RemoveListener(CheckMenu);
 
     private static Menu_Types MenuType(JsonNode? value, string path)
     {

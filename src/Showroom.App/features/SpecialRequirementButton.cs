@@ -9,6 +9,7 @@ namespace Showroom.App.Features;
 /// the value to the next id of its cycle list and re-applies the car and the menu; a model, color
 /// or wheel change that meets the reset rules puts it back to the first id.
 /// </summary>
+[CarPlugin(KeyPrefix, IsPrefix = true)]
 public sealed class SpecialRequirementButton : PluginMenuButtonBase
 {
     public const string KeyPrefix = "requirement_";

@@ -10,6 +10,7 @@ namespace Showroom.App.Features;
 /// The x-ray view: its button swaps the car for its x-ray representation and the menu panel for
 /// the x-ray panel; the x-ray panel's close button swaps them back.
 /// </summary>
+[CarPlugin("xray")]
 public sealed class Xray_Controller : PluginMenuButtonBase
 {
     /// <summary>The same words as the know-the-car link, with the c-cedilla lost to a replacement character, as the reports have always carried them.</summary>

@@ -1,8 +1,8 @@
 using System.Collections;
+using Showroom.App.CarConfig;
 using Showroom.App.Common;
-using Showroom.App.Features;
 using Showroom.App.I18n;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
@@ -14,13 +14,21 @@ namespace Showroom.App.Menus;
 /// menu's title, and the one way panels open (an "in" animation) and close (an "out" animation under
 /// the wait panel, then hidden), each telling subscribers which panels it opened or closed.
 /// </summary>
-public sealed class Canvas_Manager : Component
+public sealed class Canvas_Manager : Component, ICarMenuScreen
 {
     public SceneObject? wait_panel;
 
     private static readonly PerSession<Canvas_Manager?> SessionInstance = new();
 
-    public static Canvas_Manager? instance { get => SessionInstance.Value; set => SessionInstance.Value = value; }
+    public static Canvas_Manager? instance
+    {
+        get => SessionInstance.Value;
+        set
+        {
+            SessionInstance.Value = value;
+            ICarMenuScreen.Current = value;
+        }
+    }
 
     public SceneObject? menu_button;
 
@@ -50,23 +58,11 @@ public sealed class Canvas_Manager : Component
 
     public Interaction_Container? interaction_container;
 
-    private Action<List<SceneObject>>? panelsOpenedHandlers;
-
-    private Action<List<SceneObject>>? panelsClosedHandlers;
-
     /// <summary>Raised by <see cref="Open_Panels"/> when asked, with the very list that was opened.</summary>
-    public event Action<List<SceneObject>>? panelsOpened
-    {
-        add => LockFree.Swap(ref panelsOpenedHandlers, current => (Action<List<SceneObject>>?)Delegate.Combine(current, value));
-        remove => LockFree.Swap(ref panelsOpenedHandlers, current => (Action<List<SceneObject>>?)Delegate.Remove(current, value));
-    }
+    public event Action<List<SceneObject>>? panelsOpened;
 
     /// <summary>Raised at the very end of <see cref="Close_Panels"/> when asked, with the list that was closed.</summary>
-    public event Action<List<SceneObject>>? panelsClosed
-    {
-        add => LockFree.Swap(ref panelsClosedHandlers, current => (Action<List<SceneObject>>?)Delegate.Combine(current, value));
-        remove => LockFree.Swap(ref panelsClosedHandlers, current => (Action<List<SceneObject>>?)Delegate.Remove(current, value));
-    }
+    public event Action<List<SceneObject>>? panelsClosed;
 
     /// <summary>Shows the panels with their "in" animation, all in this frame.</summary>
     public void Open_Panels(List<SceneObject> objects_to_enable, bool invoke_settings)
@@ -80,7 +76,7 @@ public sealed class Canvas_Manager : Component
 
         if (invoke_settings)
         {
-            panelsOpenedHandlers?.Invoke(objects_to_enable);
+            panelsOpened?.Invoke(objects_to_enable);
         }
     }
 
@@ -104,7 +100,7 @@ public sealed class Canvas_Manager : Component
         wait_panel?.SetActive(false);
         if (invoke_settings)
         {
-            panelsClosedHandlers?.Invoke(objects_to_disable);
+            panelsClosed?.Invoke(objects_to_disable);
         }
     }
 
@@ -115,6 +111,16 @@ public sealed class Canvas_Manager : Component
         {
             menu_title.text = Experience_Manager.instance?.currentCarInfo is { } car ? Translations.GetTranslatedText(car.circleMenuTextID) : "";
         }
+    }
+
+    void ICarMenuScreen.ShowElements() => elements?.SetActive(true);
+
+    void ICarMenuScreen.BuildMenus() => menu_stack?.Populate_Menus();
+
+    void ICarMenuScreen.SizeInteractionTexts(int title_size, int description_max_size)
+    {
+        interaction_container?.Change_Title_Font_Size(title_size);
+        interaction_container?.Change_Desc_Max_Font_Size(description_max_size);
     }
 
     /// <summary>When created: the newest hub takes over, and the title follows the language.</summary>

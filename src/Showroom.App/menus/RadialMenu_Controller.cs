@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Showroom.App.CarConfig;
-using Showroom.App.Startup;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;

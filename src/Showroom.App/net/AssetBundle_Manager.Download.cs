@@ -187,7 +187,7 @@ public sealed partial class AssetBundle_Manager
     {
         loadedBundles[bundleName] = bundle;
         AddBundleToJson(bundleName, IndexVersion(version), localBundlesData);
-        bundleLoadedHandlers?.Invoke(bundleName, bundle);
+        bundleLoaded?.Invoke(bundleName, bundle);
     }
 
     /// <summary>The fraction is dropped; what no unsigned version can hold becomes 0 or its largest value.</summary>

@@ -42,14 +42,8 @@ public sealed partial class AssetBundle_Manager : Component
     public string localBundlesJsonPath = "";
     public string cachePath = "";
 
-    private Action<string, ContentBundle>? bundleLoadedHandlers;
-
     /// <summary>Raised after a bundle was downloaded or loaded from the cache, with its name.</summary>
-    public event Action<string, ContentBundle>? bundleLoaded
-    {
-        add => LockFree.Swap(ref bundleLoadedHandlers, current => (Action<string, ContentBundle>?)Delegate.Combine(current, value));
-        remove => LockFree.Swap(ref bundleLoadedHandlers, current => (Action<string, ContentBundle>?)Delegate.Remove(current, value));
-    }
+    public event Action<string, ContentBundle>? bundleLoaded;
 
     public bool IsBundleLoaded(string bundleName) => loadedBundles.ContainsKey(bundleName);
 
@@ -189,7 +183,7 @@ public sealed partial class AssetBundle_Manager : Component
         }
 
         instance = this;
-        World.Scenes.SceneLoaded += OnSceneLoaded;
+        Listen(World.Scenes, s => s.SceneLoaded += OnSceneLoaded, s => s.SceneLoaded -= OnSceneLoaded);
         if (World.Services.TryGet<DataFolder>() is not { } data)
         {
             World.Log.Warning("There is no data folder: no bundle can be cached or loaded.");
@@ -216,7 +210,6 @@ public sealed partial class AssetBundle_Manager : Component
             return;
         }
 
-        World.Scenes.SceneLoaded -= OnSceneLoaded;
         UnloadAllBundles(false);
         instance = null;
     }

@@ -1,4 +1,3 @@
-using Showroom.App.Common;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
@@ -7,9 +6,10 @@ using Showroom.Engine.Storage;
 namespace Showroom.App.Net;
 
 /// <summary>
-/// What loading content bundles needs from the world: one load context with the app's component
-/// types, and the engine's versioned bundle cache in the data folder. Made on first use and kept as
-/// world services, so every bundle of a run shares them.
+/// What loading content bundles needs from the world: the host's load context, whose component
+/// types include the app's once <c>ShowroomApp.Configure</c> ran, and the engine's versioned bundle
+/// cache in the data folder. Made on first use when missing and kept as world services, so every
+/// bundle of a run shares them.
 /// </summary>
 public static class ContentServices
 {
@@ -21,7 +21,8 @@ public static class ContentServices
             return context;
         }
 
-        context = new ContentLoadContext(ShowroomComponents.Register(ComponentTypeRegistry.WithEngineTypes()), world.Log)
+        // Outside an engine host: the component types the app's configuration registered with the world, if any.
+        context = new ContentLoadContext(world.Services.TryGet<ComponentTypeRegistry>() ?? ComponentTypeRegistry.WithEngineTypes(), world.Log)
         {
             World = world,
             Shaders = world.Services.TryGet<ShaderRegistry>(),

@@ -2,7 +2,7 @@ using System.Numerics;
 using Showroom.App.AR;
 using Showroom.App.Catalogue;
 using Showroom.App.Display;
-using Showroom.App.Features;
+using Showroom.App.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Showroom.App.Menus;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 

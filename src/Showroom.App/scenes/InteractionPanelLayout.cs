@@ -1,5 +1,5 @@
 using System.Numerics;
-using Showroom.App.Features;
+using Showroom.App.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 
 namespace Showroom.App.Scenes;

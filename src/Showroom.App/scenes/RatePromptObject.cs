@@ -1,4 +1,3 @@
-using Showroom.App.Analytics;
 using Showroom.App.Startup;
 using Showroom.Engine.Core;
 

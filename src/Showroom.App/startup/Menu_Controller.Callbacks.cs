@@ -3,6 +3,7 @@ using System.Globalization;
 using Showroom.App.AR;
 using Showroom.App.I18n;
 using Showroom.App.Startup.Popup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;

@@ -4,6 +4,7 @@ using Showroom.App.Catalogue;
 using Showroom.App.Common;
 using Showroom.App.I18n;
 using Showroom.App.Net;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Resources;
 using Showroom.Engine.Storage;
@@ -36,14 +37,8 @@ public sealed partial class Menu_Controller : Component
     public SceneObject? entryPanel;
     public SceneObject? countryPanel;
 
-    private Action? menuSetupEndedHandlers;
-
     /// <summary>Raised each time the sequence reaches <see cref="Menu_States.user_interaction"/>.</summary>
-    public event Action? menuSetupEnded
-    {
-        add => LockFree.Swap(ref menuSetupEndedHandlers, current => (Action?)Delegate.Combine(current, value));
-        remove => LockFree.Swap(ref menuSetupEndedHandlers, current => (Action?)Delegate.Remove(current, value));
-    }
+    public event Action? menuSetupEnded;
 
     /// <summary>Runs states from <see cref="menu_state"/> until one stops; a value outside the states does nothing.</summary>
     public void Menu_Setup()
@@ -143,7 +138,7 @@ public sealed partial class Menu_Controller : Component
             case Menu_States.user_interaction:
                 entryPanel?.SetActive(false);
                 menu_state = Menu_States.cars_setup;
-                menuSetupEndedHandlers?.Invoke();
+                menuSetupEnded?.Invoke();
                 return false;
 
             default:

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Showroom.App.Common;
 using Showroom.App.Net;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Platform;

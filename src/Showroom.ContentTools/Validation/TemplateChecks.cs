@@ -1,4 +1,4 @@
-using Showroom.App.Common;
+using Showroom.App;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;

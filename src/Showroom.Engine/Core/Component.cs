@@ -49,7 +49,19 @@ public abstract class Component
 
     internal List<Routine> Routines { get; } = [];
 
+    // What Listen subscribed to, each with the source it was given; run once when the component is destroyed.
+    private List<Action>? unsubscribes;
+
     internal void SetEnabledSilently(bool value) => enabled = value;
+
+    /// <summary>The undoing of every <see cref="Listen"/> so far, last first; taken once.</summary>
+    internal IReadOnlyList<Action> TakeUnsubscribes()
+    {
+        var subscribed = unsubscribes ?? [];
+        unsubscribes = null;
+        subscribed.Reverse();
+        return subscribed;
+    }
 
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
@@ -89,6 +101,22 @@ public abstract class Component
     public void CancelInvoke(string? methodName = null) => SceneObject?.World?.DelayedCalls.Cancel(this, methodName);
 
     public bool IsInvoking(string methodName) => SceneObject?.World?.DelayedCalls.IsPending(this, methodName) ?? false;
+
+    /// <summary>
+    /// Subscribes to <paramref name="source"/> with <paramref name="add"/> now, and unsubscribes from that
+    /// same source with <paramref name="remove"/> when this component is destroyed, even if the source
+    /// went first. The subscription lasts the component's whole life, through disable and enable: a
+    /// handler that hides its own object must still hear the event that shows it again.
+    /// </summary>
+    public void Listen<TSource>(TSource source, Action<TSource> add, Action<TSource> remove)
+        where TSource : class
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(add);
+        ArgumentNullException.ThrowIfNull(remove);
+        add(source);
+        (unsubscribes ??= []).Add(() => remove(source));
+    }
 
     /// <summary>Destroys this component (not its object) at the end of the frame.</summary>
     public void Destroy() => SceneObject?.World?.Lifecycle.RequestDestroy(this);

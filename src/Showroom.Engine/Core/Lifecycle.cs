@@ -262,6 +262,11 @@ internal sealed class Lifecycle
         {
             Call(component, static c => c.OnDestroyed());
         }
+
+        foreach (var unsubscribe in component.TakeUnsubscribes())
+        {
+            Call(component, _ => unsubscribe());
+        }
     }
 
     private void Create(Component component)

@@ -1,5 +1,5 @@
 using Showroom.App.Analytics;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Analytics;
 using Showroom.Engine.Logging;
 using static Showroom.App.Analytics.Analytics_Manager;

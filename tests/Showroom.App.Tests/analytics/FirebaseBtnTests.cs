@@ -1,7 +1,7 @@
 using System.Numerics;
 using Showroom.App.Analytics;
 using Showroom.App.Scenes;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 

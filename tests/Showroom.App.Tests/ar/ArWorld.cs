@@ -1,7 +1,7 @@
 using System.Numerics;
 using Showroom.App.AR;
 using Showroom.App.I18n;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;

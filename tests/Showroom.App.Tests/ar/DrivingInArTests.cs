@@ -1,6 +1,5 @@
 using Showroom.App.AR;
 using Showroom.App.Drive;
-using Showroom.App.Features;
 using Showroom.App.Tests.Drive;
 using Showroom.Engine.Hotspots;
 

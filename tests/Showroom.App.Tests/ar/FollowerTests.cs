@@ -1,6 +1,6 @@
 using System.Numerics;
 using Showroom.App.AR;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.XR;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Showroom.App.CarConfig;
 using Showroom.App.Scenes;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.XR;
 

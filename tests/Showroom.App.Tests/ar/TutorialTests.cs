@@ -1,6 +1,6 @@
 using Showroom.App.AR;
 using Showroom.App.I18n;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Content;
 using Showroom.Engine.Storage;

@@ -1,5 +1,5 @@
 using Showroom.App.AR;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Permissions;
 using static Showroom.App.AR.AR_Foundation_Statuses;
 using static Showroom.App.AR.Permission_Statuses;

@@ -1,6 +1,5 @@
 using Showroom.App.CarConfig;
-using Showroom.App.Catalogue;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 
 namespace Showroom.App.Tests.CarConfig;

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Showroom.App.Catalogue;
 using Showroom.App.Net;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Net;
 
 namespace Showroom.App.Tests.Catalogue;

@@ -1,6 +1,6 @@
 using Showroom.App.I18n;
 using Showroom.App.Scenes;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
 using Showroom.Engine.UI;

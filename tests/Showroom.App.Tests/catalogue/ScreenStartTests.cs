@@ -1,7 +1,7 @@
 using Showroom.App.Catalogue;
 using Showroom.App.I18n;
 using Showroom.App.Net;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Net;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;

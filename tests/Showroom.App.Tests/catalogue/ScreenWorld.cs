@@ -3,6 +3,7 @@ using Showroom.App.Catalogue;
 using Showroom.App.I18n;
 using Showroom.App.Net;
 using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Net;
 using Showroom.App.Tests.Startup;
 using Showroom.Engine.Core;

@@ -1,6 +1,6 @@
 using Showroom.App.Analytics;
 using Showroom.App.Display;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 

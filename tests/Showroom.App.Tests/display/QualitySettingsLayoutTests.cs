@@ -1,5 +1,5 @@
 using Showroom.App.Scenes;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
 using Showroom.Engine.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Showroom.App.Display;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;

@@ -1,5 +1,5 @@
 using Showroom.App.Display;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 
 namespace Showroom.App.Tests.Display;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Showroom.App.Drive;
 using Showroom.App.Menus;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Showroom.App.Drive;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Physics;

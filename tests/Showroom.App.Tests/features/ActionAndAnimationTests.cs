@@ -1,6 +1,6 @@
 using Showroom.App.Features;
 using Showroom.App.Menus;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Hotspots;

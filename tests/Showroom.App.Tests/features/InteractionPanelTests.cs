@@ -1,4 +1,3 @@
-using Showroom.App.Features;
 using Showroom.App.I18n;
 using Showroom.App.Menus;
 using Showroom.App.Tests.Menus;

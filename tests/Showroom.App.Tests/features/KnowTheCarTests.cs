@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Showroom.App.Catalogue;
 using Showroom.App.I18n;
 using Showroom.App.Net;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Logging;
 

@@ -1,5 +1,5 @@
 using Showroom.App.Menus;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Showroom.App.I18n;
 using Showroom.App.Scenes;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Testing;
 using Showroom.Engine.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Showroom.App.I18n;
 using Showroom.App.Menus;
 using Showroom.App.Scenes;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
 using Showroom.Engine.UI;

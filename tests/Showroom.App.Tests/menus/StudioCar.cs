@@ -1,6 +1,5 @@
 using System.Numerics;
 using Showroom.App.CarConfig;
-using Showroom.App.Startup;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;

@@ -1,7 +1,7 @@
 using Showroom.App.CarConfig;
 using Showroom.App.I18n;
 using Showroom.App.Menus;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Platform;

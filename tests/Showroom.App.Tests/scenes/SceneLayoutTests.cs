@@ -1,6 +1,6 @@
 using Showroom.App.Scenes;
-using Showroom.App.Startup;
 using Showroom.App.Startup.Popup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Startup;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;

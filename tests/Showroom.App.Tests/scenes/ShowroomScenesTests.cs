@@ -4,6 +4,7 @@ using Showroom.App.Display;
 using Showroom.App.Scenes;
 using Showroom.App.Startup;
 using Showroom.App.Startup.Popup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Startup;
 using Showroom.Engine.UI;
 

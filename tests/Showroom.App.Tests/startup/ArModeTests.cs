@@ -1,6 +1,7 @@
 using Showroom.App.Catalogue;
 using Showroom.App.I18n;
 using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Permissions;
 using Showroom.Engine.XR;

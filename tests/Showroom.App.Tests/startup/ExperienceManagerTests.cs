@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Showroom.App.CarConfig;
-using Showroom.App.Catalogue;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 
 namespace Showroom.App.Tests.Startup;

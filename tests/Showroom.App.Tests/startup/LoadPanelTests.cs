@@ -1,5 +1,5 @@
 using Showroom.App.Scenes;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 
 namespace Showroom.App.Tests.Startup;
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Showroom.App.Scenes;
 using Showroom.App.Startup;
 using Showroom.App.Startup.Popup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Net;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;

@@ -1,6 +1,7 @@
 using Showroom.App.Net;
 using Showroom.App.Scenes;
 using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 

@@ -5,6 +5,7 @@ using Showroom.App.I18n;
 using Showroom.App.Net;
 using Showroom.App.Scenes;
 using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 using Showroom.Engine.UI;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Showroom.App.Net;
 using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.App.Tests.Net;
 using Showroom.Engine.Logging;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Showroom.App.Drive;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.ContentTools.Validation;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;

@@ -1,12 +1,13 @@
+using Showroom.App.Analytics;
 using Showroom.App.I18n;
-using Showroom.App.Startup;
 using Showroom.App.Startup.Popup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Storage;
 
-namespace Showroom.App.Analytics;
+namespace Showroom.App.Startup;
 
 /// <summary>
 /// Asks once for a store rating, from the second end of the start-up sequence on. The answer is kept
@@ -84,16 +85,7 @@ public sealed class Rate_Controller : Component
     {
         if (menuController is not null)
         {
-            menuController.menuSetupEnded += ShowRatePopup;
-        }
-    }
-
-    /// <summary>When destroyed: stops listening.</summary>
-    protected override void OnDestroyed()
-    {
-        if (menuController is not null)
-        {
-            menuController.menuSetupEnded -= ShowRatePopup;
+            Listen(menuController, m => m.menuSetupEnded += ShowRatePopup, m => m.menuSetupEnded -= ShowRatePopup);
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Showroom.App.Startup;
+namespace Showroom.App.Startup.State;
 
 /// <summary>
 /// One record of the countries document: a country, or (code "BR-sedan") one car in a country,

@@ -1,4 +1,4 @@
-namespace Showroom.App.Startup;
+namespace Showroom.App.Startup.State;
 
 /// <summary>Whether the experience can use AR, decided once at start-up.</summary>
 public enum ExperienceMode

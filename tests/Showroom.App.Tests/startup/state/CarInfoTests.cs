@@ -1,9 +1,8 @@
-using Showroom.App.Catalogue;
 using Showroom.App.Net;
-using Showroom.App.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 
-namespace Showroom.App.Tests.Catalogue;
+namespace Showroom.App.Tests.Startup.State;
 
 public sealed class CarInfoTests
 {

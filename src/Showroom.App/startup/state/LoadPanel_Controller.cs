@@ -2,7 +2,7 @@ using Showroom.App.Common;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 
-namespace Showroom.App.Startup;
+namespace Showroom.App.Startup.State;
 
 /// <summary>The menu's loading panel: a message line and an optional progress bar.</summary>
 public sealed class LoadPanel_Controller : Component

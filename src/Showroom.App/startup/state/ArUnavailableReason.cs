@@ -1,4 +1,4 @@
-namespace Showroom.App.Startup;
+namespace Showroom.App.Startup.State;
 
 /// <summary>Why the last AR check did not offer AR, so the catalogue can say what the user can do about it.</summary>
 public enum ArUnavailableReason

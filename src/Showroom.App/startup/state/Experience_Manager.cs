@@ -2,17 +2,16 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Showroom.App.Analytics;
 using Showroom.App.CarConfig;
-using Showroom.App.Catalogue;
 using Showroom.App.Common;
 using Showroom.Engine.Core;
 
-namespace Showroom.App.Startup;
+namespace Showroom.App.Startup.State;
 
 /// <summary>
 /// The application state that outlives scene loads. Created with the menu scene; a copy created by a
 /// later visit of the menu finds the live instance and destroys its own object.
 /// </summary>
-public sealed class Experience_Manager : Component
+public sealed class Experience_Manager : Component, ICarSource
 {
     public const string MenuScene = "0_menu";
     public const string ArScene = "1_AR";
@@ -39,14 +38,8 @@ public sealed class Experience_Manager : Component
     public CarInfo? currentCarInfo;
     public Car_Manager? _car_manager;
 
-    private Action? carInstantiadedHandlers;
-
     /// <summary>Raised on every assignment of <see cref="car_manager"/>.</summary>
-    public event Action? carInstantiaded
-    {
-        add => LockFree.Swap(ref carInstantiadedHandlers, current => (Action?)Delegate.Combine(current, value));
-        remove => LockFree.Swap(ref carInstantiadedHandlers, current => (Action?)Delegate.Remove(current, value));
-    }
+    public event Action? carInstantiaded;
 
     /// <summary>The configuration engine of the car placed in the running experience.</summary>
     public Car_Manager? car_manager
@@ -55,9 +48,21 @@ public sealed class Experience_Manager : Component
         set
         {
             _car_manager = value;
-            carInstantiadedHandlers?.Invoke();
+            carInstantiaded?.Invoke();
         }
     }
+
+    /// <summary>Has <paramref name="handler"/> hear <see cref="carInstantiaded"/> of the live instance for as long as <paramref name="listener"/> lives; without an instance, nothing.</summary>
+    public static void ListenForCars(Component listener, Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (instance is { } state)
+        {
+            listener.Listen(state, s => s.carInstantiaded += handler, s => s.carInstantiaded -= handler);
+        }
+    }
+
+    string? ICarSource.CarBundleName => currentCarInfo?.GetBundleInfo(currentPlataform)?.bundle_id;
 
     /// <summary>Loads the AR scene only when the user asked for AR and the device supports it.</summary>
     public void Start_Experience(bool withAR)
@@ -93,15 +98,14 @@ public sealed class Experience_Manager : Component
 
         currentPlataform = Plataforms.Android;
         World.Log.Info(string.Format(CultureInfo.InvariantCulture, "> Selected plataform is: {0}", currentPlataform));
-        World.Scenes.SceneUnloaded += SceneUnloaded;
+        Listen(World.Scenes, s => s.SceneUnloaded += SceneUnloaded, s => s.SceneUnloaded -= SceneUnloaded);
     }
 
-    /// <summary>When destroyed; only the live instance ever subscribed.</summary>
+    /// <summary>When destroyed: the live instance is no longer one.</summary>
     protected override void OnDestroyed()
     {
         if (instance == this)
         {
-            World.Scenes.SceneUnloaded -= SceneUnloaded;
             instance = null;
         }
     }

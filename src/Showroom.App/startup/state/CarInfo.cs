@@ -1,10 +1,9 @@
 using System.Text.Json.Serialization;
 using Showroom.App.Common;
 using Showroom.App.Net;
-using Showroom.App.Startup;
 using Showroom.Engine.UI;
 
-namespace Showroom.App.Catalogue;
+namespace Showroom.App.Startup.State;
 
 /// <summary>
 /// One car of the cars document, filled by member name: field names are the document's keys.

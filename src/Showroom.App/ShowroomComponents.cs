@@ -6,11 +6,11 @@ using Showroom.App.Drive;
 using Showroom.App.Features;
 using Showroom.App.I18n;
 using Showroom.App.Menus;
-using Showroom.App.Startup;
 using Showroom.App.Startup.Popup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Content;
 
-namespace Showroom.App.Common;
+namespace Showroom.App;
 
 /// <summary>
 /// The app's component types that object templates may create, by name. Only what is listed here

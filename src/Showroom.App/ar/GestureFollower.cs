@@ -1,7 +1,6 @@
-using Showroom.App.AR;
 using Showroom.Engine.Core;
 
-namespace Showroom.App.Features;
+namespace Showroom.App.AR;
 
 /// <summary>
 /// Switches the AR gesture follower (the car following the user's rotate and scale gestures) off

@@ -1,4 +1,4 @@
-namespace Showroom.App.Startup;
+namespace Showroom.App.Startup.State;
 
 /// <summary>The platform the app runs on; selects bundle and store addresses.</summary>
 public enum Plataforms

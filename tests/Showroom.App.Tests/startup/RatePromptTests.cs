@@ -1,14 +1,13 @@
 using System.Numerics;
 using Showroom.App.I18n;
 using Showroom.App.Scenes;
-using Showroom.App.Startup;
-using Showroom.App.Tests.Startup;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Storage;
-using static Showroom.App.Analytics.Rate_Controller;
+using static Showroom.App.Startup.Rate_Controller;
 
-namespace Showroom.App.Tests.Analytics;
+namespace Showroom.App.Tests.Startup;
 
 /// <summary>The rating prompt in the real menu scene, whose start-up runs against the content server.</summary>
 public sealed class RatePromptTests : AsyncWorldTests, IAsyncLifetime

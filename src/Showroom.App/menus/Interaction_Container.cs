@@ -4,7 +4,7 @@ using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 using Showroom.Engine.Video;
 
-namespace Showroom.App.Features;
+namespace Showroom.App.Menus;
 
 /// <summary>
 /// The interactions panel: one page at a time of the interaction(s) opened last, with its title,

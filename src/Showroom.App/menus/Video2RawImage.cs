@@ -3,7 +3,7 @@ using Showroom.Engine.Core;
 using Showroom.Engine.UI;
 using Showroom.Engine.Video;
 
-namespace Showroom.App.Features;
+namespace Showroom.App.Menus;
 
 /// <summary>Plays a video into a raw image sized to the video's proportions within the image's first size (and its parent when asked).</summary>
 public sealed class Video2RawImage : Component
