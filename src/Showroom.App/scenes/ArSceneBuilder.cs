@@ -1,5 +1,6 @@
 using Showroom.App.Menus;
 using Showroom.Engine.Core;
+using Showroom.Engine.UI;
 
 namespace Showroom.App.Scenes;
 
@@ -20,6 +21,10 @@ public static class ArSceneBuilder
         var safeArea = canvas.Find("SafeArea")!;
         placer.searchingText = ArOverlayLayout.Hint(safeArea);
         var reposition = ArOverlayLayout.RepositionButton(safeArea, placer);
+        var arrangement = canvas.GetComponent<ExperienceArrangement>()!;
+        arrangement.hint = placer.searchingText.GetComponent<UiRect>();
+        arrangement.hintPlate = safeArea.Find("SearchingPlate")!.GetComponent<UiRect>();
+        arrangement.reposition = reposition.GetComponent<UiRect>();
         ArOverlayLayout.TutorialViewer(safeArea, placer);
         var gestures = ArObjects.GestureProxy(world, placer);
         var hub = canvas.GetComponent<Canvas_Manager>()!;

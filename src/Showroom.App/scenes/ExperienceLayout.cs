@@ -9,7 +9,7 @@ namespace Showroom.App.Scenes;
 /// <summary>
 /// The canvas both experience scenes share: a top bar with the scene's title, a way back to the
 /// menu, the language picker and the quality settings; the configuration menu; and the
-/// interactions panel over them.
+/// interactions panel over them. Where the controls go on each screen shape is the arrangement's.
 /// </summary>
 public static class ExperienceLayout
 {
@@ -27,7 +27,7 @@ public static class ExperienceLayout
         DrivePanelLayout.Add(hub);
         XRayPanelLayout.Add(hub);
         var bar = UiFactory.TopBar(safeArea, "TopBar", Brand.Night.WithAlpha(0.75f), BarHeight).SceneObject;
-        UiFactory.Translate(UiFactory.Label(bar, "Title", "", 40, Brand.Ink, new Vector2(0.24f, 0), new Vector2(0.76f, 1), bold: true), titleTextId);
+        var title = UiFactory.Translate(UiFactory.Label(bar, "Title", "", 40, Brand.Ink, new Vector2(0.24f, 0), new Vector2(0.76f, 1), bold: true), titleTextId);
 
         var back = UiFactory.TranslatedButton(bar, "BackButton", BackTextId, Brand.Accent, Brand.CardInk, new Vector2(0, 0.5f), BackSize);
         back.GetComponent<UiRect>()!.anchoredPosition = new Vector2(16 + (BackSize.X / 2), 0);
@@ -39,6 +39,21 @@ public static class ExperienceLayout
         var language = picker.GetComponent<UiRect>()!;
         language.SetAnchored(new Vector2(1, 0.5f), LanguagePickerLayout.Size, new Vector2(-QualitySettingsLayout.Width - 16 - (LanguagePickerLayout.Size.X / 2), 0));
         hub.interaction_container = InteractionPanelLayout.Add(safeArea);
+        var arrangement = root.AddComponent<ExperienceArrangement>();
+        arrangement.safeArea = safeArea.GetComponent<UiRect>();
+        arrangement.barHeight = BarHeight;
+        arrangement.barTitle = title.GetComponent<UiRect>();
+        arrangement.barLeft = back.GetComponent<UiRect>();
+        arrangement.barRight = language;
+        arrangement.menuAnchor = hub.menu_panel!.GetComponent<UiRect>();
+        arrangement.pager = hub.menu_panel.GetComponent<RingLayout>();
+        arrangement.menuButtonSize = RadialMenuLayout.MenuButtonSize;
+        arrangement.keepClear = RadialMenuLayout.KeepClear;
+        arrangement.footprintUnder = RadialButtonTemplate.Footprint(beside: false);
+        arrangement.footprintBeside = RadialButtonTemplate.Footprint(beside: true);
+        arrangement.driveButton = hub.drive_button!.GetComponent<UiRect>();
+        arrangement.joystick = hub.drive_panel!.Find("Joystick")!.GetComponent<UiRect>();
+
         var keys = root.AddComponent<ExperienceKeys>();
         keys.back = back;
         keys.qualityPanel = qualityPanel;
