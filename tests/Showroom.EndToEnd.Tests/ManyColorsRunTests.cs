@@ -2,7 +2,10 @@ using Showroom.Engine.Imaging;
 
 namespace Showroom.EndToEnd.Tests;
 
-/// <summary>A level of 27 colours in a real window: the ring shows one page of them and the arrows turn the pages.</summary>
+/// <summary>
+/// A level of 27 colours in a real window: the ring shows one page of them and the arrows turn the
+/// pages (the demo car's first level, eight buttons, takes two pages in this window already).
+/// </summary>
 public sealed class ManyColorsRunTests
 {
     private const string Start = "Canvas/SafeArea/Catalogue/StartControls/Buttons/StartNoAR";
@@ -21,6 +24,7 @@ public sealed class ManyColorsRunTests
               {"click": "{{Start}}"},
               {"waitFor": "Canvas/SafeArea/Elements", "timeout": 60}, {"wait": 1},
               {"click": "{{Panel}}/MenuButton"}, {"wait": 0.8},
+              {"click": "{{Panel}}/NextPage"}, {"wait": 0.3},
               {"click": "{{Panel}}/Ring/Colors"}, {"wait": 0.8},
               {"waitFor": "{{Panel}}/NextPage", "timeout": 5},
               {"screenshot": "{{first}}"},

@@ -71,6 +71,9 @@ public static class ArOverlayLayout
         var screen = UiFactory.Rect(frame.SceneObject, "Screen", Vector2.Zero, Vector2.One);
         var image = screen.SceneObject.AddComponent<RawImage>();
         image.raycastTarget = false;
+
+        // The clip keeps its own shape whatever the screen turns to after it started.
+        image.preserveAspect = true;
         var player = screen.SceneObject.AddComponent<VideoPlayer>();
         player.targetImage = image;
         player.aspectMode = VideoAspect.FitInside;
