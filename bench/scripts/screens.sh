@@ -15,8 +15,9 @@ profiles=${PROFILES:-desktop phone phone-landscape tablet}
 languages=${LANGUAGES:-pt en es}
 scripts/setup.sh test
 dotnet build Showroom.sln -c Release -nologo -clp:ErrorsOnly
+dotnet build bench/Showroom.Bench -c Release -nologo -clp:ErrorsOnly
 exe=src/Showroom.Desktop/bin/Release/net10.0/showroom.dll
-variant=tests/Showroom.EndToEnd.Tests/bin/Release/net10.0/Showroom.EndToEnd.Tests.dll
+bench=bench/Showroom.Bench/bin/Release/net10.0/Showroom.Bench.dll
 mkdir -p "$out"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -30,9 +31,9 @@ viewer='Canvas/SafeArea/TutorialViewer'
 drive='Canvas/SafeArea/Elements/DrivePanel/DriveButton'
 
 # One data folder with the demo content generated and the Aurora downloaded, copied for every run.
+echo "[{\"waitFor\": \"$start/StartNoAR\", \"timeout\": 180}]" > "$work/seed.json"
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$exe" --data-dir "$work/seed" --camera-permission granted \
-  --script <(echo "[{\"waitFor\": \"$start/StartNoAR\", \"timeout\": 180}]") > "$work/seed.log" 2>&1 \
-  || { tail -20 "$work/seed.log"; exit 1; }
+  --script "$work/seed.json" > "$work/seed.log" 2>&1 || { tail -20 "$work/seed.log"; exit 1; }
 
 # A data folder with the language chosen and the rating prompt answered, so no popup comes in between.
 data() { # NAME LANGUAGE-ID
@@ -89,7 +90,7 @@ run() { # NAME PROFILE SCRIPT-FILE ARGS...
 
 # The 27-colour level: the demo content with the Aurora's palette grown by the end-to-end tests' fixture.
 cp -r "$work/seed" "$work/variant-seed"
-dotnet "$variant" --many-colors "$work/variant-seed/demo-content" 27 > "$work/variant.log" 2>&1 || true
+dotnet "$bench" many-colors "$work/variant-seed/demo-content/bundles/aurora-v3" 27
 
 for profile in $profiles; do
   id=0
@@ -111,8 +112,9 @@ for profile in $profiles; do
       printf '{"Language":{"int":%s},"rateStatus":{"string":"Denied"}}' $id > "$work/$prefix-variant/settings.json"
       echo "[{\"waitFor\": \"$start/StartNoAR\", \"timeout\": 120}, {\"wait\": 1}, {\"click\": \"$start/StartNoAR\"},
              {\"waitFor\": \"Canvas/SafeArea/Elements\", \"timeout\": 60}, {\"wait\": 1}, {\"click\": \"$menu\"}, {\"wait\": 1},
-             {\"click\": \"$ring/Colors\"}, {\"wait\": 1.2}, $(shot "$prefix" 40-27-colors),
-             {\"click\": \"Canvas/SafeArea/Elements/MenuPanel/NextPage\"}, {\"wait\": 0.5}, $(shot "$prefix" 41-27-colors-page-2)]" > "$work/$prefix-variant.json"
+             {\"click\": \"Canvas/SafeArea/Elements/MenuPanel/NextPage\"}, {\"wait\": 0.5}, $(shot "$prefix" 40-menu-page-2),
+             {\"click\": \"$ring/Colors\"}, {\"waitFor\": \"$ring/Color_1\", \"timeout\": 10}, {\"wait\": 1}, $(shot "$prefix" 41-27-colors),
+             {\"click\": \"Canvas/SafeArea/Elements/MenuPanel/NextPage\"}, {\"waitFor\": \"$ring/Color_9\", \"timeout\": 10}, {\"wait\": 0.5}, $(shot "$prefix" 42-27-colors-page-2)]" > "$work/$prefix-variant.json"
       run "$prefix-studio" "$profile" "$work/$prefix-studio.json" --camera-permission granted &
       run "$prefix-ar" "$profile" "$work/$prefix-ar.json" --camera-permission granted --ar simulated &
       run "$prefix-ask" "$profile" "$work/$prefix-ask.json" --camera-permission ask &

@@ -45,10 +45,11 @@ internal static class ManyColorsBundle
         var paint = (JsonObject)materials["elements"]!.AsArray()[0]!.DeepClone();
         var firstPaint = Read(zip, $"materials/{(string)paint["material_name"]!}.json");
 
-        var authored = elements.Count;
-        for (var id = authored + 1; id <= count; id++)
+        var next = elements.Max(e => (int)e!["id"]!) + 1;
+        for (var added = 0; elements.Count < count; added++)
         {
-            var (pt, en, es) = Names[(id - authored - 1) % Names.Length];
+            var id = next + added;
+            var (pt, en, es) = Names[added % Names.Length];
             var rgb = Hue((id * 0.61803f) % 1f);
             var key = "Extra" + id.ToString(CultureInfo.InvariantCulture);
             var material = (JsonObject)firstPaint.DeepClone();

@@ -25,12 +25,13 @@ public sealed class ManyColorsRunTests
               {"waitFor": "Canvas/SafeArea/Elements", "timeout": 60}, {"wait": 1},
               {"click": "{{Panel}}/MenuButton"}, {"wait": 0.8},
               {"click": "{{Panel}}/NextPage"}, {"wait": 0.3},
-              {"click": "{{Panel}}/Ring/Colors"}, {"wait": 0.8},
-              {"waitFor": "{{Panel}}/NextPage", "timeout": 5},
+              {"click": "{{Panel}}/Ring/Colors"},
+              {"waitFor": "{{Panel}}/Ring/Color_1", "timeout": 10}, {"wait": 0.8},
               {"screenshot": "{{first}}"},
-              {"click": "{{Panel}}/NextPage"}, {"wait": 0.5},
+              {"click": "{{Panel}}/NextPage"},
+              {"waitFor": "{{Panel}}/Ring/Color_9", "timeout": 10}, {"wait": 0.5},
               {"screenshot": "{{second}}"},
-              {"click": "{{Panel}}/Ring/Color_8"}, {"wait": 0.3}
+              {"click": "{{Panel}}/Ring/Color_9"}, {"wait": 0.3}
             ]
             """);
 
@@ -38,7 +39,7 @@ public sealed class ManyColorsRunTests
 
         Assert.True(exitCode == 0, output + errors);
         Assert.DoesNotContain("The car's configuration could not be loaded", output);
-        Assert.Contains("[info] EVENT - non_ar_btn ; color ; Champanhe", output);
+        Assert.Contains("[info] EVENT - non_ar_btn ; color ; Grafite", output);
         var (a, b) = (ImageDecoder.TryDecode(await File.ReadAllBytesAsync(first))!, ImageDecoder.TryDecode(await File.ReadAllBytesAsync(second))!);
         Assert.True(Changed(a, b) > 0.01, "the second page looks like the first");
     }
