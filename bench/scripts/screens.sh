@@ -43,7 +43,17 @@ data() { # NAME LANGUAGE-ID
 
 shot() { echo "{\"screenshot\": \"$out/$1-$2.png\"}"; }
 
-studio() { # PREFIX
+# The demo car's first level holds eight buttons, the kinds last: on a landscape screen the ring holds
+# six (the models on the first page), on a portrait one five; the colours and wheels are on the second.
+page='Canvas/SafeArea/Elements/MenuPanel/NextPage'
+models() { # PROFILE
+  case $1 in
+    desktop|phone-landscape) echo '' ;;
+    *) echo "{\"click\": \"$page\"}, {\"wait\": 0.4}," ;;
+  esac
+}
+
+studio() { # PREFIX PROFILE
   cat <<JSON
   {"waitFor": "$start/StartNoAR", "timeout": 120}, {"wait": 1}, $(shot "$1" 01-catalogue),
   {"click": "$catalogue/CardArea/CardFrame/RightButton"}, {"wait": 0.3}, $(shot "$1" 02-card-change), {"wait": 1},
@@ -51,9 +61,10 @@ studio() { # PREFIX
   {"click": "$start/StartNoAR"}, {"waitFor": "Canvas/SafeArea/Elements", "timeout": 60}, {"wait": 1.5}, $(shot "$1" 03-studio),
   {"click": "Canvas/SafeArea/TopBar/QualityButton"}, {"wait": 0.3}, $(shot "$1" 04-quality), {"key": "Escape"}, {"wait": 0.3},
   {"click": "$menu"}, {"wait": 1}, $(shot "$1" 05-menu),
+  {"click": "$page"}, {"wait": 0.4}, $(shot "$1" 05-menu-page-2),
   {"click": "$ring/Colors"}, {"wait": 1}, $(shot "$1" 06-colors),
-  {"key": "Escape"}, {"wait": 0.8}, {"click": "$ring/Wheels"}, {"wait": 1}, $(shot "$1" 07-wheels),
-  {"key": "Escape"}, {"wait": 0.8}, {"click": "$ring/Models"}, {"wait": 1}, $(shot "$1" 08-models),
+  {"key": "Escape"}, {"wait": 0.8}, {"click": "$page"}, {"wait": 0.4}, {"click": "$ring/Wheels"}, {"wait": 1}, $(shot "$1" 07-wheels),
+  {"key": "Escape"}, {"wait": 0.8}, $(models "$2") {"click": "$ring/Models"}, {"wait": 1}, $(shot "$1" 08-models),
   {"key": "Escape"}, {"wait": 0.8}, {"click": "$ring/xray"}, {"wait": 1}, $(shot "$1" 09-xray),
   {"key": "Escape"}, {"wait": 1}, {"key": "Escape"}, {"wait": 1},
   {"click": "Aurora/Hotspot_Engine"}, {"wait": 0.8}, $(shot "$1" 10-page-picture),
@@ -98,7 +109,7 @@ for profile in $profiles; do
     if [[ " $languages " == *" $language "* ]]; then
       prefix="$profile-$language"
       data "$prefix-studio" $id
-      echo "[$(studio "$prefix")]" > "$work/$prefix-studio.json"
+      echo "[$(studio "$prefix" "$profile")]" > "$work/$prefix-studio.json"
       data "$prefix-ar" $id
       echo "[$(ar "$prefix")]" > "$work/$prefix-ar.json"
       data "$prefix-ask" $id
