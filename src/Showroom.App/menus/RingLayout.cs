@@ -43,14 +43,19 @@ public sealed class RingLayout : Component
     [NonSerialized]
     private readonly List<Button_Info> onRing = [];
 
+    [NonSerialized]
+    private int shownCount;
+
     /// <summary>How many buttons the ring holds at once, arrows included.</summary>
     public int Capacity => fitted.Count;
 
     /// <summary>The page shown, from 0, and how many there are (1 when the level fits the ring).</summary>
     public (int Page, int Pages) Paging => (page, Pages(onRing.Count));
 
-    /// <summary>The geometry of the ring as the screen allows it now, for the buttons that are on it (one page).</summary>
-    public Radial_Config Current => RingGeometry.For(fitted, Math.Clamp(onRing.Count, 1, Math.Max(1, fitted.Count)));
+    /// <summary>Where the ring puts the buttons shown on it (one page), at its full size.</summary>
+    public Radial_Config Current => radial?.radialLayout is { } layout
+        ? new Radial_Config { number_of_elements = shownCount, min_angle = layout.minAngle, max_angle = layout.maxAngle, start_angle = layout.startAngle, distance = radial.distance }
+        : RingGeometry.For(fitted, Math.Max(1, shownCount));
 
     /// <summary>
     /// Takes the geometry fitted to the screen: the menu's entries for every count (a count past the
@@ -148,6 +153,7 @@ public sealed class RingLayout : Component
         var pages = radial.menu_state == Radial_Menu_State.closed ? 1 : Pages(onRing.Count);
         page = Math.Min(page, pages - 1);
         var caption = captionsBeside ? captionBeside : captionUnder;
+        shownCount = pages > 1 ? Math.Min(Capacity, onRing.Count - (page * Capacity)) : onRing.Count;
         for (var i = 0; i < onRing.Count; i++)
         {
             var shown = pages == 1 || i / Capacity == page;
@@ -170,6 +176,15 @@ public sealed class RingLayout : Component
 
         previous?.SceneObject.SetActive(pages > 1);
         next?.SceneObject.SetActive(pages > 1);
+        if (pages > 1 && radial.radialLayout is { } layout && fitted.Count > 0)
+        {
+            // A short last page keeps the full ring's radius and spacing, centred on straight left.
+            var fullest = fitted[^1];
+            var step = (fullest.max_angle - fullest.min_angle) / Math.Max(1, fullest.number_of_elements);
+            layout.minAngle = 0;
+            layout.maxAngle = step * shownCount;
+            layout.startAngle = 180f - (step * (shownCount - 1) / 2f);
+        }
     }
 
     /// <summary>One page when the buttons fit the ring; otherwise as many full rings as it takes.</summary>
