@@ -144,7 +144,9 @@ public sealed class ExperienceArrangement : Component
         // and go beside them on a landscape one, where it has width.
         var beside = !Portrait;
         var footprint = beside ? footprintBeside : footprintUnder;
-        var free = size.Y - barHeight;
+        // In AR the start-over button stays at the bottom while the ring is open: the ring keeps above it.
+        var floor = reposition is null ? 0 : reposition.sizeDelta.Y + Margin;
+        var free = size.Y - barHeight - floor;
         var x = size.X - Margin - (menuButtonSize.X / 2);
 
         // A ring that reaches further down than up (captions under their buttons) sits that much above
@@ -152,7 +154,7 @@ public sealed class ExperienceArrangement : Component
         // part to the car.
         var lift = -(footprint.Y + footprint.YMax) / 2;
         var reach = (3 * footprint.Height) + Margin;
-        var y = Portrait ? Math.Clamp(reach, menuButtonSize.Y, (free / 2) + lift) : (free / 2) + lift;
+        var y = floor + (Portrait ? Math.Clamp(reach, menuButtonSize.Y, (free / 2) + lift) : (free / 2) + lift);
         menuAnchor.anchorMin = menuAnchor.anchorMax = Vector2.Zero;
         menuAnchor.anchoredPosition = new Vector2(x, y);
 
@@ -161,7 +163,7 @@ public sealed class ExperienceArrangement : Component
             return;
         }
 
-        var room = new Rect(Margin - x, Margin - y, size.X - (2 * Margin), free - (2 * Margin));
+        var room = new Rect(Margin - x, floor + Margin - y, size.X - (2 * Margin), free - (2 * Margin));
         pager.SetGeometry(RingGeometry.Fit(room, footprint, keepClear, MostOnOneRing), beside);
     }
 

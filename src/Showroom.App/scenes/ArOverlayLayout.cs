@@ -74,6 +74,7 @@ public static class ArOverlayLayout
 
         // The clip keeps its own shape whatever the screen turns to after it started.
         image.preserveAspect = true;
+        screen.SceneObject.AddComponent<StretchOnResize>();
         var player = screen.SceneObject.AddComponent<VideoPlayer>();
         player.targetImage = image;
         player.aspectMode = VideoAspect.FitInside;
@@ -92,9 +93,12 @@ public static class ArOverlayLayout
         viewer.skipButton = skip.SceneObject;
 
         var end = UiFactory.Rect(panel.SceneObject, "VideoEndPanel", new Vector2(0f, 0f), new Vector2(1f, 0.16f)).SceneObject;
-        var again = TranslatedButton(end, "RepeatButton", WatchAgainTextId, Brand.Slate, Brand.Ink, new Vector2(0.38f, 0.5f));
+        // Side by side from the middle, a gap apart, so they never meet on a narrow screen.
+        var again = TranslatedButton(end, "RepeatButton", WatchAgainTextId, Brand.Slate, Brand.Ink, new Vector2(0.5f, 0.5f));
+        again.GetComponent<UiRect>()!.anchoredPosition = new Vector2(-(ButtonSize.X / 2) - 12, 0);
         again.onClick.AddPersistentListener(viewer, nameof(Tutorial_Viwer.ResetVideo));
-        var go = TranslatedButton(end, "ContinueButton", ContinueTextId, Brand.Accent, Brand.CardInk, new Vector2(0.62f, 0.5f));
+        var go = TranslatedButton(end, "ContinueButton", ContinueTextId, Brand.Accent, Brand.CardInk, new Vector2(0.5f, 0.5f));
+        go.GetComponent<UiRect>()!.anchoredPosition = new Vector2((ButtonSize.X / 2) + 12, 0);
         go.onClick.AddPersistentListener(viewer, nameof(Tutorial_Viwer.EndTutorial));
         end.SetActive(false);
         viewer.videoEndPanel = end;

@@ -3,6 +3,7 @@ using Showroom.App.I18n;
 using Showroom.App.Startup.State;
 using Showroom.Engine.Resources;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Permissions;
 using Showroom.Engine.XR;
 using static Showroom.App.AR.AR_Foundation_Statuses;
@@ -182,6 +183,22 @@ public sealed class AR_CheckerTests : IDisposable
         Assert.False(run.Checker.forceDebugOption);
         Assert.Equal(Debug_Options.ar, run.Checker.debug_option);
     }
+
+    [Theory]
+    [MemberData(nameof(ProfilesAndLanguages))]
+    public void The_dialog_fits_every_screen_in_every_language(string profile, string language)
+    {
+        run = new CheckerRun(device: DeviceProfiles.Get(profile));
+        Translations.Setup_Translations(new TextResources(typeof(Translations).Assembly).Load("translations")!);
+        Translations.SetTranslation(language);
+        run.Start();
+        run.Host.StepUntil(() => run.Host.Engine.Permissions.Dialog is not null, 10);
+        run.Host.Step();
+
+        Scenes.ScreenAudit.Check(run.Host.World, run.Host.Engine.Screen, $"the permission dialog on {profile}");
+    }
+
+    public static TheoryData<string, string> ProfilesAndLanguages() => Scenes.StudioScreensTests.ProfilesAndLanguages();
 
     private string[] DialogTexts() =>
         [.. new[] { "Title", "Allow/Label", "Deny/Label", "DontAskAgain/Label" }.Select(path => run!.Host.World.FindObject(Dialog + path)!.GetComponent<Showroom.Engine.UI.Text>()!.text)];

@@ -17,7 +17,7 @@ namespace Showroom.App.Tests.Scenes;
 /// </summary>
 internal static class ScreenAudit
 {
-    private static readonly string[] Untranslated = ["PT", "EN", "ES", "\u00D7"];
+    private static readonly string[] Untranslated = ["PT", "EN", "ES", "\u00D7", "<", ">"];
 
     // Plates that carry a control's words: they count as part of the screen's controls.
     private static readonly string[] Plates = ["Caption", "MenuTitlePlate", "SearchingPlate"];
