@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Installs the Debian packages the showroom needs, if any are missing (the tests also serve the demo content from nginx).
+# The Noto fonts draw what DejaVu Sans lacks: Japanese, Chinese and Korean, color emoji, other scripts.
 # Usage: scripts/setup.sh run|test
 set -euo pipefail
 
-packages=(libgl1-mesa-dri fonts-dejavu-core ffmpeg)
+packages=(libgl1-mesa-dri fonts-dejavu-core fonts-noto-core fonts-noto-cjk fonts-noto-color-emoji ffmpeg)
 if [ "${1:-run}" = "test" ]; then
   packages+=(xvfb xauth nginx)
 fi

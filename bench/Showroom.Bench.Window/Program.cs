@@ -9,6 +9,8 @@ namespace Showroom.Bench.Window;
 ///   draw FILE [options]            frame time drawing the model
 ///   ar FILE [options]              the same model in the studio view and in the AR view
 ///   empty-window --seconds N       a bare raylib window, the start benchmark's memory anchor
+///   reference-models DIR           the comparison kit's test models and their views (no window)
+///   reference-compare ...          our pictures of them against the reference viewer's (no window)
 /// </summary>
 internal static class Program
 {
@@ -22,6 +24,10 @@ internal static class Program
             {
                 case "make-glb":
                     return MakeGlb(args[1..]);
+                case Reference.ModelSet.Command:
+                    return Reference.ModelSet.Run(args[1..]);
+                case Reference.CompareCommand.Command:
+                    return Reference.CompareCommand.Run(args[1..]);
                 case EmptyWindow.Command:
                     return EmptyWindow.Run(args[1..]);
                 case LoadBenchmark.Command:
@@ -37,7 +43,7 @@ internal static class Program
                     ArDrawBenchmark.Run(arOptions).Publish(arOptions.ReportPath);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE] | empty-window --seconds N");
+                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE] | empty-window --seconds N | reference-models DIR | reference-compare MODELS OURS REFERENCE MONTAGES");
                     return 2;
             }
         }

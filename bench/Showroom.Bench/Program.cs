@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Showroom.Bench.Collector;
 using Showroom.Bench.Download;
 using Showroom.Bench.Start;
 
@@ -14,6 +15,8 @@ internal static class Program
                 return await DownloadBenchmark.RunAsync(args[1..]);
             case DownloadClient.Command:
                 return DownloadClient.Run(args[1..]);
+            case CollectorBenchmark.Command:
+                return await CollectorBenchmark.RunAsync(args[1..]);
             case StartBenchmark.Command:
                 return await StartBenchmark.RunAsync(args[1..]);
             case "many-colors" when args.Length == 3:

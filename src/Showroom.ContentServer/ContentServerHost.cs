@@ -1,5 +1,4 @@
 using System.Net;
-using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;
@@ -10,21 +9,19 @@ namespace Showroom.ContentServer;
 /// <summary>A running content server: static content (unless collector only), pin check, access log and analytics collector on one loopback port.</summary>
 public sealed class ContentServerHost : IAsyncDisposable
 {
-    // Kept in memory for inspection only; the sinks see every entry.
+    // Access entries kept in memory for inspection only; the sink sees every one.
     private const int MemoryCapacity = 10_000;
 
     private readonly WebApplication app;
     private readonly EventCollector collector;
     private readonly BoundedList<AccessLogEntry> accessLog;
-    private readonly BoundedList<JsonNode> events;
     private bool stopped;
 
-    private ContentServerHost(WebApplication app, EventCollector collector, BoundedList<AccessLogEntry> accessLog, BoundedList<JsonNode> events)
+    private ContentServerHost(WebApplication app, EventCollector collector, BoundedList<AccessLogEntry> accessLog)
     {
         this.app = app;
         this.collector = collector;
         this.accessLog = accessLog;
-        this.events = events;
         BaseAddress = new Uri(app.Urls.Single() + "/");
     }
 
@@ -33,9 +30,6 @@ public sealed class ContentServerHost : IAsyncDisposable
 
     /// <summary>The most recent access-log entries, oldest first.</summary>
     public IReadOnlyList<AccessLogEntry> AccessLog => accessLog.Snapshot();
-
-    /// <summary>The most recent accepted analytics events, oldest first.</summary>
-    public IReadOnlyList<JsonNode> CollectedEvents => events.Snapshot();
 
     /// <summary>Starts a server; fails when the content folder is missing, a required pin is absent or the address cannot be bound.</summary>
     public static async Task<ContentServerHost> StartAsync(ContentServerOptions options, CancellationToken ct = default)
@@ -51,14 +45,16 @@ public sealed class ContentServerHost : IAsyncDisposable
         var address = ParseAddress(options.Host);
         var collectorFile = CollectorFile.Prepare(options.CollectorFile, folder, options.CollectorMaxBytes, options.CollectorKeptFiles);
         var accessLog = new BoundedList<AccessLogEntry>(MemoryCapacity);
-        var events = new BoundedList<JsonNode>(MemoryCapacity);
-        var collector = new EventCollector(collectorFile, events);
+        var collector = new EventCollector(collectorFile);
         var sink = options.AccessLog;
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
+            // What a connection may have read ahead of the handler: posts are streamed, so a little
+            // per connection is enough, and many senders at once cost little.
+            kestrel.Limits.MaxRequestBufferSize = 64 * 1024;
             kestrel.Listen(address, options.Port);
         });
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
@@ -74,7 +70,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         }
 
         var content = folder is null ? null : new StaticContentEndpoint(folder, new JsonDocumentCache(), options.ContentComplete ?? Task.CompletedTask);
-        var router = new RequestRouter(content, new CollectorEndpoint(collector));
+        var router = new RequestRouter(content, new CollectorEndpoint(collector, new PostRate(options.Time, options.CollectorPostsPerSecond, options.CollectorPostBurst)));
         app.Run(router.HandleAsync);
         try
         {
@@ -87,7 +83,7 @@ public sealed class ContentServerHost : IAsyncDisposable
             throw;
         }
 
-        return new ContentServerHost(app, collector, accessLog, events);
+        return new ContentServerHost(app, collector, accessLog);
     }
 
     /// <summary>Stops listening and lets running requests finish.</summary>

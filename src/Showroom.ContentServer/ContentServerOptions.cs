@@ -31,6 +31,15 @@ public sealed class ContentServerOptions
     /// <summary>Set-aside collector files kept; older ones are deleted.</summary>
     public int CollectorKeptFiles { get; set; } = 3;
 
+    /// <summary>Analytics posts one connection may make per second, on average.</summary>
+    public double CollectorPostsPerSecond { get; set; } = 20;
+
+    /// <summary>Analytics posts one connection may make at once before <see cref="CollectorPostsPerSecond"/> holds it back.</summary>
+    public int CollectorPostBurst { get; set; } = 40;
+
+    /// <summary>The clock the post rate is measured by.</summary>
+    public TimeProvider Time { get; set; } = TimeProvider.System;
+
     /// <summary>Receives one formatted line per request (optional); called from request threads, possibly at the same time.</summary>
     public Action<string>? AccessLog { get; set; }
 

@@ -10,9 +10,17 @@ namespace Showroom.ContentTools;
 /// </summary>
 public static class BundleValidator
 {
-    /// <summary>Every problem found; empty when the bundle is good. An archive that cannot be opened gives one problem.</summary>
+    /// <summary>
+    /// Every problem found; empty when the bundle is good. An archive that cannot be opened gives one
+    /// problem. An unpacked bundle folder is packed as <c>pack</c> would, and checked as that file.
+    /// </summary>
     public static IReadOnlyList<ValidationProblem> Validate(string file)
     {
+        if (Directory.Exists(file))
+        {
+            return ValidateFolder(file);
+        }
+
         BundleArchive archive;
         try
         {
@@ -39,5 +47,23 @@ public static class BundleValidator
         problems.RemoveAll(p => p.JsonPath == JsonPaths.Root && read.Exists(r => r.JsonPath == JsonPaths.Root && r.Message == p.Message));
         problems.AddRange(read);
         return problems;
+    }
+
+    private static IReadOnlyList<ValidationProblem> ValidateFolder(string folder)
+    {
+        var packed = Path.Join(Directory.CreateTempSubdirectory("showroom-validate-folder-").FullName, Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder))));
+        try
+        {
+            BundleWriter.PackFolder(folder, packed);
+            return Validate(packed);
+        }
+        catch (ArgumentException e)
+        {
+            return [new ValidationProblem(Path.GetFileName(packed), "bundle.json", null, e.Message)];
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(packed)!, recursive: true);
+        }
     }
 }

@@ -72,21 +72,7 @@ internal static class DesktopCommandLine
             dataDir, device, headless, frames, screenshot, script, server, pinFile, cameraPermission, ar,
         };
 
-        var bundleFile = new Argument<FileInfo>("bundle") { Description = "A content bundle file." };
-        var template = new Option<string?>("--template") { Description = "The template to show (default: the bundle's first)." };
-        var previewCommand = new Command("preview", "Show a bundle's template in a window with an orbit camera (drag to turn, wheel to zoom).")
-        {
-            bundleFile, template, dataDir, frames, screenshot,
-        };
-        previewCommand.SetAction(result => preview(new Preview.PreviewOptions
-        {
-            BundlePath = result.GetValue(bundleFile)!.FullName,
-            TemplateName = result.GetValue(template),
-            DataPath = result.GetValue(dataDir)?.FullName ?? Path.Combine(Path.GetTempPath(), "showroom-preview"),
-            Frames = result.GetValue(frames),
-            ScreenshotPath = result.GetValue(screenshot)?.FullName,
-        }));
-        root.Subcommands.Add(previewCommand);
+        root.Subcommands.Add(Preview.PreviewCommand.Create(preview, dataDir, frames, screenshot));
 
         // The root runs the showroom itself (below); an action marks it as runnable without a subcommand.
         root.SetAction(_ => 0);

@@ -30,12 +30,12 @@ internal sealed class GpuCopies<TResource, THandle>(Func<TResource, THandle> upl
         return gpu.Handle;
     }
 
-    /// <summary>Frees the GPU copies of resources that have been garbage-collected.</summary>
+    /// <summary>Frees the GPU copies of resources that have been garbage-collected or have let go of their copy.</summary>
     public void Sweep()
     {
         for (var i = uploaded.Count - 1; i >= 0; i--)
         {
-            if (!uploaded[i].Owner.TryGetTarget(out _))
+            if (!uploaded[i].Owner.TryGetTarget(out var owner) || owner.BackendHandle != uploaded[i].Gpu)
             {
                 unload(uploaded[i].Gpu.Handle);
                 uploaded.RemoveAt(i);

@@ -76,6 +76,11 @@ public sealed class RaylibHost
         var background = options.Background.ToRaylib();
         var frames = 0;
         var captured = false;
+        if (!options.FrameCap)
+        {
+            opened.LiftFrameCap();
+        }
+
         while (!opened.CloseRequested && !world.IsQuitRequested && (options.MaxFrames == 0 || frames < options.MaxFrames))
         {
             opened.ApplyFrameRate(world.TargetFrameRate);

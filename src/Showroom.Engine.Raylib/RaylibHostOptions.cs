@@ -23,6 +23,9 @@ public sealed record RaylibHostOptions
     /// </summary>
     public Action<int>? AfterFrame { get; init; }
 
+    /// <summary>False lifts the frame cap: every frame is drawn as soon as the last one is shown (benchmarks).</summary>
+    public bool FrameCap { get; init; } = true;
+
     /// <summary>Keeps the shadow map while no caster or light changed; false renders it every frame.</summary>
     public bool ReuseShadowMap { get; init; } = true;
 

@@ -3,8 +3,6 @@ using Raylib_cs;
 using Showroom.Engine.Core;
 using Showroom.Engine.Raylib.Scene3D;
 using Showroom.Engine.Rendering;
-using Showroom.Engine.Text;
-using Showroom.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Showroom.Engine.Raylib;
@@ -15,12 +13,15 @@ namespace Showroom.Engine.Raylib;
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
+    private const int TextureSweepFrames = 60;
+
     private readonly World world;
     private readonly TextureCache textures = new();
-    private readonly FontCache fonts = new();
+    private readonly GlyphAtlas glyphs = new();
     private readonly ScissorStack scissors = new();
     private readonly Scene3DRenderer scene;
     private bool sweepPending;
+    private int framesSinceTextureSweep;
 
     public RaylibRenderer(World world)
     {
@@ -41,8 +42,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (sweepPending)
         {
             sweepPending = false;
+            framesSinceTextureSweep = 0;
             textures.Sweep();
             scene.ReleaseUnused();
+        }
+        else if (++framesSinceTextureSweep >= TextureSweepFrames)
+        {
+            // Pictures out of view let go of their GPU copies (Texture.ReleasePixels) at any time.
+            framesSinceTextureSweep = 0;
+            textures.Sweep();
         }
 
         ClearBackground(frame.Background.ToRaylib());
@@ -78,7 +86,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         world.ReleasingUnusedAssets -= ReleaseUnusedTextures;
         scene.Dispose();
         textures.Dispose();
-        fonts.Dispose();
+        glyphs.Dispose();
     }
 
     // The world collects garbage right after raising its release event, so the sweep waits for the
@@ -138,33 +146,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void Draw(DrawGlyphs text)
     {
-        var bold = BoldFaceOf(text.Font) ?? text.Font;
-        foreach (var (_, face, codepoint, size) in Shaped(text, bold))
-        {
-            fonts.Include(face, size, codepoint);
-        }
-
-        foreach (var (glyph, face, codepoint, size) in Shaped(text, bold))
-        {
-            DrawTextCodepoint(fonts.Get(face, size), codepoint, glyph.Position, size, (glyph.Color ?? text.Color).ToRaylib());
-        }
-    }
-
-    /// <summary>The drawn glyphs with their face, resolved codepoint and raylib size (ascent plus descent; the layout sizes by the em square).</summary>
-    private static IEnumerable<(ScreenGlyph Glyph, FontFace Face, int Codepoint, float Size)> Shaped(DrawGlyphs text, FontFace bold)
-    {
         foreach (var glyph in text.Glyphs)
         {
-            var face = glyph.Bold ? bold : text.Font;
-            var codepoint = FontCodepoints.Resolve(glyph.Codepoint, face);
-            if (codepoint != ' ')
-            {
-                yield return (glyph, face, codepoint, face.Ascent(glyph.Size) + face.Descent(glyph.Size));
-            }
+            glyphs.Draw(glyph, glyph.Color ?? text.Color);
         }
     }
-
-    // Only the UI's default font has a bold face; the layout measured bold glyphs of other fonts with the font itself.
-    private FontFace? BoldFaceOf(FontFace font) =>
-        world.Services.TryGet<UiSystem>() is { } ui && ui.DefaultFont == font ? ui.BoldFont : null;
 }

@@ -11,6 +11,7 @@ public sealed class RaylibWindow : IDisposable
 {
     private const int DefaultFrameRate = 60;
     private int frameRate;
+    private bool capLifted;
     private bool closed;
 
     public RaylibWindow(RaylibWindowOptions options)
@@ -66,12 +67,26 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Paces frames to <paramref name="target"/> per second, or 60 when it is not positive.</summary>
     public void ApplyFrameRate(int target)
     {
+        if (capLifted)
+        {
+            return;
+        }
+
         var rate = target > 0 ? target : DefaultFrameRate;
         if (rate != frameRate)
         {
             frameRate = rate;
             SetTargetFPS(rate);
         }
+    }
+
+    /// <summary>Draws frames back to back from now on, whatever rate is asked for later (benchmarks).</summary>
+    public void LiftFrameCap()
+    {
+        capLifted = true;
+
+        // Zero is raylib's "no cap".
+        SetTargetFPS(0);
     }
 
     public void Dispose()

@@ -20,18 +20,24 @@ public sealed class CommandLineTests
     [InlineData("--content {content} --urls http://127.0.0.1:0 --no-pin --pin-file {pinfile}", "--no-pin conflicts")]
     [InlineData("--content {content} --urls http://127.0.0.1:0 --pin-file {emptypin}", "is empty")]
     [InlineData("--content {content} --urls http://127.0.0.1:0 --pin-file {missing}", "Cannot read the pin file")]
+    [InlineData("--content {content} --urls http://127.0.0.1:0 --pin-file {twolines}", "must hold one line of printable characters")]
+    [InlineData("--content {content} --urls http://127.0.0.1:0 --pin-file {control}", "must hold one line of printable characters")]
     public void Bad_arguments_exit_2_with_a_message_that_never_shows_the_pin(string arguments, string message)
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(Path.Join(folder.Path, "content"));
         var pinFile = folder.Write("pin.txt", FilePin + "\n");
         var emptyPin = folder.Write("empty-pin.txt", "  \n");
+        var twoLines = folder.Write("two-lines.txt", FilePin + "\nsecond\n");
+        var control = folder.Write("control.txt", FilePin + "\u001b\n");
         var args = arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(arg => arg
                 .Replace("{content}", Path.Join(folder.Path, "content"), StringComparison.Ordinal)
                 .Replace("{missing}", Path.Join(folder.Path, "missing"), StringComparison.Ordinal)
                 .Replace("{pinfile}", pinFile, StringComparison.Ordinal)
                 .Replace("{emptypin}", emptyPin, StringComparison.Ordinal)
+                .Replace("{twolines}", twoLines, StringComparison.Ordinal)
+                .Replace("{control}", control, StringComparison.Ordinal)
                 .Replace("{events}", Path.Join(folder.Path, "events.jsonl"), StringComparison.Ordinal))
             .ToArray();
         using var output = new StringWriter();
@@ -42,6 +48,20 @@ public sealed class CommandLineTests
         Assert.Equal(ServerCommand.UsageError, exitCode);
         Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain(FilePin, output.ToString() + error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_environment_pin_with_a_control_character_is_refused_at_start()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(Path.Join(folder.Path, "content"));
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var exitCode = ServerCommand.Run(["--content", Path.Join(folder.Path, "content"), "--urls", "http://127.0.0.1:0"], output, error, _ => FilePin + "\u0007x");
+
+        Assert.Equal(ServerCommand.UsageError, exitCode);
+        Assert.Equal("error: SHOWROOM_PIN must hold one line of printable characters.", error.ToString().TrimEnd());
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Showroom.Engine.Imaging;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.EndToEnd.Tests;
 
@@ -51,4 +53,83 @@ public sealed class PreviewTests
         Assert.Equal(1, exitCode);
         Assert.Contains("note.txt", errors);
     }
+
+    [Theory]
+    [InlineData(0f, -5f, 0f)]
+    [InlineData(0f, -0.5f, 0f)]
+    [InlineData(0f, 3f, 0f)]
+    [InlineData(20f, 0f, -8f)]
+    public async Task A_model_stands_on_the_floor_in_the_middle_wherever_its_file_puts_it(float x, float y, float z)
+    {
+        using var data = new TempFolder();
+
+        var standing = await ScreenshotAsync(data, "standing", 1f, Vector3.Zero);
+        var moved = await ScreenshotAsync(data, "moved", 1f, new Vector3(x, y, z));
+
+        Assert.True(RedPixels(standing) > 2000, $"{RedPixels(standing)} red pixels of the box standing on the floor");
+        var difference = MeanDifference(standing, moved);
+        Assert.True(difference < 0.5, $"the pictures differ by {difference:0.00} levels on average");
+    }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.1f)]
+    [InlineData(5f)]
+    [InlineData(400f)]
+    public async Task A_small_or_large_model_is_framed_whole_without_being_cut_by_the_clip_planes(float size)
+    {
+        using var data = new TempFolder();
+
+        var metre = await ScreenshotAsync(data, "metre", 1f, Vector3.Zero);
+        var scaled = await ScreenshotAsync(data, "scaled", size, Vector3.Zero);
+
+        // The framing follows the size, so the box covers the same pixels; a cut face would show the inside or the floor.
+        var (red, differing) = (RedPixels(metre), 0);
+        for (var i = 0; i < metre.Pixels.Length; i += 4)
+        {
+            differing += IsRed(metre.Pixels, i) != IsRed(scaled.Pixels, i) ? 1 : 0;
+        }
+
+        Assert.True(red > 2000, $"{red} red pixels of the 1 m box");
+        Assert.True(differing < red / 50, $"{differing} of {red} box pixels differ from the 1 m box's");
+    }
+
+    [Theory]
+    [InlineData("--orbit 30,100", "--orbit must be AZIMUTH,ELEVATION[,DISTANCE]")]
+    [InlineData("--orbit 30,20,-1", "--orbit must be AZIMUTH,ELEVATION[,DISTANCE]")]
+    [InlineData("--camera-position 1,2", "--camera-position must be X,Y,Z")]
+    [InlineData("--camera-target 0,0,0", "--camera-target needs --camera-position")]
+    [InlineData("--orbit 30,20 --camera-position 0,1,5", "--orbit and --camera-position cannot be used together")]
+    [InlineData("--size 0x720", "--size must be WIDTHxHEIGHT")]
+    [InlineData("--fov 180", "--fov must be between 0 and 180 degrees")]
+    [InlineData("--quality Ultra", "Ultra")]
+    public async Task Preview_options_out_of_range_are_usage_errors_naming_the_option(string options, string message)
+    {
+        using var data = new TempFolder();
+        var model = data.File("box.glb");
+        BoxGlb.Write(model, 1f, Vector3.Zero);
+
+        var (exitCode, _, errors) = await ShowroomProcess.RunAsync(false, ["preview", model, .. options.Split(' '), "--data-dir", data.Path]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains(message, errors);
+    }
+
+    private static async Task<Texture> ScreenshotAsync(TempFolder data, string name, float size, Vector3 bottom)
+    {
+        var model = data.File($"{name}.glb");
+        var shot = data.File($"{name}.png");
+        BoxGlb.Write(model, size, bottom * size);
+        var (exitCode, output, errors) = await ShowroomProcess.RunAsync(
+            true, "preview", model, "--size", "320x180", "--frames", "5", "--screenshot", shot, "--data-dir", data.Path);
+        Assert.True(exitCode == 0, output + errors);
+        return ImageDecoder.TryDecode(await File.ReadAllBytesAsync(shot))!;
+    }
+
+    private static bool IsRed(byte[] pixels, int i) => pixels[i] > 60 && pixels[i] > 2 * pixels[i + 1] && pixels[i] > 2 * pixels[i + 2];
+
+    private static int RedPixels(Texture image) => Enumerable.Range(0, image.Pixels.Length / 4).Count(p => IsRed(image.Pixels, p * 4));
+
+    private static double MeanDifference(Texture a, Texture b) =>
+        Enumerable.Range(0, a.Pixels.Length).Average(i => Math.Abs(a.Pixels[i] - b.Pixels[i]));
 }

@@ -50,5 +50,24 @@ public sealed class PrivateFilesRunTests
         Assert.All([scratch.File("missing"), data], path => Assert.Equal((path, "700"), (path, ModeOf(path))));
     }
 
+    [Fact]
+    public async Task What_an_older_run_left_open_is_the_users_alone_after_a_start()
+    {
+        using var scratch = new TempFolder();
+        var data = scratch.File("showroom");
+        Directory.CreateDirectory(Path.Combine(data, "ImageCache"));
+        await File.WriteAllTextAsync(Path.Combine(data, "settings.json.broken"), "{");
+        File.SetUnixFileMode(data, (UnixFileMode)Convert.ToInt32("755", 8));
+        File.SetUnixFileMode(Path.Combine(data, "ImageCache"), (UnixFileMode)Convert.ToInt32("777", 8));
+        File.SetUnixFileMode(Path.Combine(data, "settings.json.broken"), (UnixFileMode)Convert.ToInt32("644", 8));
+
+        var (exitCode, output, errors) = await ShowroomProcess.RunAsync(false, "--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.True(exitCode == 0, output + errors);
+        Assert.Equal(
+            [(data, "700"), (Path.Combine(data, "ImageCache"), "700"), (Path.Combine(data, "settings.json.broken"), "600")],
+            new[] { data, Path.Combine(data, "ImageCache"), Path.Combine(data, "settings.json.broken") }.Select(path => (path, ModeOf(path))));
+    }
+
     private static string ModeOf(string path) => Convert.ToString((int)File.GetUnixFileMode(path), 8);
 }

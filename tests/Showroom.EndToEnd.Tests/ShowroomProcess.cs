@@ -7,7 +7,10 @@ internal static class ShowroomProcess
 {
     private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "showroom.dll");
 
-    public static Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, params string[] args)
+    public static Task<(int ExitCode, string Output, string Errors)> RunAsync(bool window, params string[] args) => ChildProcess.RunAsync(StartInfo(window, args));
+
+    /// <summary>How to start the executable with these arguments, for a test that reads its output while it runs.</summary>
+    public static ProcessStartInfo StartInfo(bool window, params string[] args)
     {
         var start = new ProcessStartInfo();
         var needsXvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -30,6 +33,6 @@ internal static class ShowroomProcess
             start.ArgumentList.Add(argument);
         }
 
-        return ChildProcess.RunAsync(start);
+        return start;
     }
 }

@@ -7,11 +7,11 @@ namespace Showroom.App.AR;
 /// <summary>The camera permission dialog in the app's language: its title, text and three answers by text ID.</summary>
 public static class CameraPermissionTexts
 {
-    public const int TitleTextId = 45;
-    public const int MessageTextId = 46;
-    public const int AllowTextId = 47;
-    public const int DenyTextId = 48;
-    public const int DontAskAgainTextId = 49;
+    public const int TitleTextId = 46;
+    public const int MessageTextId = 47;
+    public const int AllowTextId = 48;
+    public const int DenyTextId = 49;
+    public const int DontAskAgainTextId = 50;
 
     /// <summary>
     /// Gives the world's permission service the texts of the selected language; an open dialog changes

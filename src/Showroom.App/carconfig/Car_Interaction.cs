@@ -24,12 +24,16 @@ public sealed class Car_Interaction : Object_Standard_Elements
         : base(data, path)
     {
         var pagesPath = JsonPaths.Member(path, "interaction_elements");
-        foreach (var (item, itemPath) in CarJson.Items(CarJson.RequiredArray(data, "interaction_elements", path), pagesPath))
+        var pages = CarJson.Field(() => CarJson.RequiredArray(data, "interaction_elements", path), []);
+        foreach (var (item, itemPath) in CarJson.Items(pages, pagesPath))
         {
-            interaction_elements.Add(Interaction_Translation_Element.Read(item, itemPath, car_elements));
+            if (CarJson.Field(() => Interaction_Translation_Element.Read(item, itemPath, car_elements), null) is { } page)
+            {
+                interaction_elements.Add(page);
+            }
         }
 
-        interaction_names = CarJson.Texts(CarJson.Required(data, "interaction_names", path), JsonPaths.Member(path, "interaction_names"));
+        interaction_names = CarJson.Field(() => CarJson.Texts(CarJson.Required(data, "interaction_names", path), JsonPaths.Member(path, "interaction_names")), []);
 
         // A name that no scene object carries shows no hotspot; the interaction can still be opened from its menu button.
         foreach (var element in Filter_Elements(car_elements, interaction_names, Car_Element.Element_Types.game_object))
@@ -75,9 +79,9 @@ public sealed class Car_Interaction : Object_Standard_Elements
             {
                 ["translation_id"] = (value, at) => page.translation_id = CarJson.Int(value, at),
                 ["media_type"] = (value, at) => page.media_type = MediaType(value, at),
-                ["title"] = (value, at) => page.title = CarJson.Text(value, at),
-                ["subtitle"] = (value, at) => page.subtitle = CarJson.Text(value, at),
-                ["description"] = (value, at) => page.description = CarJson.Text(value, at),
+                ["title"] = (value, at) => page.title = CarJson.Text(value, at, TextLimits.Title),
+                ["subtitle"] = (value, at) => page.subtitle = CarJson.Text(value, at, TextLimits.Title),
+                ["description"] = (value, at) => page.description = CarJson.Text(value, at, TextLimits.Description),
                 ["media"] = (value, at) => page.media = CarJson.Text(value, at),
             });
 

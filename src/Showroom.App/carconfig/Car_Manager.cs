@@ -219,8 +219,11 @@ public sealed class Car_Manager : Component
         }
     }
 
-    private void SetupFailed(string kind, int id, string key) =>
+    private void SetupFailed(string kind, int id, string key)
+    {
         World.Log.Error(string.Format(CultureInfo.InvariantCulture, "The car has no {0} with id {1} (its \"{2}\"); the configuration menu is not built.", kind, id, key));
+        ICarMenuScreen.Current?.ShowConfigNotice();
+    }
 
     private T? Kept<T>(string kind, int id, T? current)
     {

@@ -29,26 +29,38 @@ public sealed class Car_Material : Object_Standard_Elements
     {
         var log = AppServices.World.Log;
         log.Info("car_elements.Count " + car_elements.Count.ToString(CultureInfo.InvariantCulture));
-        material_name = CarJson.RequiredText(data, "material_name", path);
-        material_reference = First_Element(car_elements, material_name, Car_Element.Element_Types.material, JsonPaths.Member(path, "material_name")).material;
+        material_reference = CarJson.Field(() =>
+        {
+            material_name = CarJson.RequiredText(data, "material_name", path);
+            return First_Element(car_elements, material_name, Car_Element.Element_Types.material, JsonPaths.Member(path, "material_name")).material;
+        }, null);
 
         var listPath = JsonPaths.Member(path, "mesh_list");
-        foreach (var (item, itemPath) in CarJson.Items(CarJson.RequiredArray(data, "mesh_list", path), listPath))
+        foreach (var (item, itemPath) in CarJson.Items(CarJson.Field(() => CarJson.RequiredArray(data, "mesh_list", path), []), listPath))
         {
-            var mesh = CarJson.RequiredText(item, "mesh_name", itemPath);
-            log.Info("mesh_name " + mesh);
-            var slot = new Mesh_Reference { mesh_name = mesh, material_id = CarJson.RequiredInt(item, "material_index", itemPath) };
-            var found = Filter_Elements(car_elements, [mesh], Car_Element.Element_Types.game_object);
-            if (found.Count == 0)
+            if (CarJson.Field(() => Slot(item, itemPath, car_elements), null) is { } slot)
             {
-                log.Error("Elemnts not found for Material: " + material_name + " - Mesh: " + mesh);
-                throw new CarLoadException(JsonPaths.Member(itemPath, "mesh_name"), $"no game_object element is named \"{mesh}\"");
+                mesh_references.Add(slot);
             }
-
-            slot.mesh_reference = found[0].game_object;
-            CheckSlot(slot, JsonPaths.Member(itemPath, "material_index"));
-            mesh_references.Add(slot);
         }
+    }
+
+    private Mesh_Reference Slot(JsonNode? item, string itemPath, IReadOnlyList<Car_Element> car_elements)
+    {
+        var log = AppServices.World.Log;
+        var mesh = CarJson.RequiredText(item, "mesh_name", itemPath);
+        log.Info("mesh_name " + mesh);
+        var slot = new Mesh_Reference { mesh_name = mesh, material_id = CarJson.RequiredInt(item, "material_index", itemPath) };
+        var found = Filter_Elements(car_elements, [mesh], Car_Element.Element_Types.game_object);
+        if (found.Count == 0)
+        {
+            log.Error("Elemnts not found for Material: " + material_name + " - Mesh: " + mesh);
+            throw new CarLoadException(JsonPaths.Member(itemPath, "mesh_name"), $"no game_object element is named \"{mesh}\"");
+        }
+
+        slot.mesh_reference = found[0].game_object;
+        CheckSlot(slot, JsonPaths.Member(itemPath, "material_index"));
+        return slot;
     }
 
     // Materials are only ever written into slots that exist, so a bad index stops the load here.

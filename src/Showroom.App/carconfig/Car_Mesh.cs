@@ -20,6 +20,11 @@ public sealed class Car_Mesh : Object_Standard_Elements
     public Car_Mesh(JsonNode? data, IReadOnlyList<Car_Element> car_elements, string path = JsonPaths.Root)
         : base(data, path)
     {
+        mesh_reference = CarJson.Field(() => Resolve(data, car_elements, path), null);
+    }
+
+    private SceneObject? Resolve(JsonNode? data, IReadOnlyList<Car_Element> car_elements, string path)
+    {
         var log = AppServices.World.Log;
         mesh_name = CarJson.RequiredText(data, "mesh_name", path);
         log.Info("Car_Mesh " + mesh_name);
@@ -30,6 +35,6 @@ public sealed class Car_Mesh : Object_Standard_Elements
             throw new CarLoadException(JsonPaths.Member(path, "mesh_name"), $"no game_object element is named \"{mesh_name}\"");
         }
 
-        mesh_reference = found[0].game_object;
+        return found[0].game_object;
     }
 }

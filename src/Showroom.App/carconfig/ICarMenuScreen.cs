@@ -21,4 +21,7 @@ public interface ICarMenuScreen
 
     /// <summary>Sizes the interaction panel's texts as the car asks.</summary>
     void SizeInteractionTexts(int title_size, int description_max_size);
+
+    /// <summary>Tells the user, translated, that the car's options could not be loaded (the car stays as modelled, without a menu).</summary>
+    void ShowConfigNotice();
 }

@@ -202,22 +202,45 @@ public sealed partial class Json_Controllers : Component
         }
     }
 
+    /// <summary>Reads one entry into its record; while the content tools check the car, a record with a faulty field is left out, as a failing one is.</summary>
     private void ReadEntry(string title, JsonNode? entry, JsonNode? document, string path)
     {
+        var faults = CarJson.FaultCount;
+        bool Whole() => CarJson.FaultCount == faults;
         switch (title)
         {
             case "menu_models":
                 World.Log.Info(car_elements.Count > 0 ? car_elements[0].element_name : "");
-                menu_models.Add(new Menu_Model(entry, document, car_elements, path));
+                var model = new Menu_Model(entry, document, car_elements, path);
+                if (Whole())
+                {
+                    menu_models.Add(model);
+                }
+
                 break;
             case "menu_colors":
-                menu_colors.Add(new Menu_Color(entry, document, car_elements, path));
+                var color = new Menu_Color(entry, document, car_elements, path);
+                if (Whole())
+                {
+                    menu_colors.Add(color);
+                }
+
                 break;
             case "menu_wheels":
-                menu_wheels.Add(new Menu_Wheel(entry, document, car_elements, path));
+                var wheel = new Menu_Wheel(entry, document, car_elements, path);
+                if (Whole())
+                {
+                    menu_wheels.Add(wheel);
+                }
+
                 break;
             case "car_interactions":
                 var interaction = new Car_Interaction(entry, car_elements, path);
+                if (!Whole())
+                {
+                    break;
+                }
+
                 foreach (var hotspot in interaction.interaction_references)
                 {
                     RegisterHotspot(hotspot, interaction, path);
@@ -226,11 +249,21 @@ public sealed partial class Json_Controllers : Component
                 car_interactions.Add(interaction);
                 break;
             case "car_meshs":
-                car_meshes.Add(new Car_Mesh(entry, car_elements, path));
+                var mesh = new Car_Mesh(entry, car_elements, path);
+                if (Whole())
+                {
+                    car_meshes.Add(mesh);
+                }
+
                 break;
             case "car_materials":
-                World.Log.Info(entry?.ToJsonString() ?? "null");
-                car_materials.Add(new Car_Material(entry, car_elements, path));
+                World.Log.Info(TextLimits.ForLog(entry?.ToJsonString() ?? "null"));
+                var material = new Car_Material(entry, car_elements, path);
+                if (Whole())
+                {
+                    car_materials.Add(material);
+                }
+
                 break;
         }
     }
@@ -244,18 +277,22 @@ public sealed partial class Json_Controllers : Component
     /// <summary>Runs one step of the read; a fault stops the load, or is kept while the content tools check every part.</summary>
     private void Attempt(string title, Action step)
     {
-        try
+        if (collected is null)
         {
             step();
+            return;
         }
-        catch (CarLoadException error) when (collected is not null)
-        {
-            collected.Add(error.InDocument(title));
-        }
+
+        var found = new List<CarLoadException>();
+        CarJson.Collecting(found, step);
+        collected.AddRange(found.Select(error => error.InDocument(title)));
     }
 
-    private void LogFailure(CarLoadException error) =>
+    private void LogFailure(CarLoadException error)
+    {
         World.Log.Error(string.Format(CultureInfo.InvariantCulture, "The car's configuration could not be loaded: {0}", error.Describe(ContentName)));
+        ICarMenuScreen.Current?.ShowConfigNotice();
+    }
 
     /// <summary>The bundle the car came from, for error lines; the car's own name when it did not come from the catalogue.</summary>
     internal string ContentName =>

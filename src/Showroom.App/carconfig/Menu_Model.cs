@@ -18,7 +18,7 @@ public sealed class Menu_Model : Menu_Option
     public Menu_Model(JsonNode? data, JsonNode? data_array, IReadOnlyList<Car_Element> car_elements, string path = JsonPaths.Root)
         : base(data, data_array, car_elements, path)
     {
-        standard_color_id = CarJson.RequiredInt(data, "standard_color_id", path);
-        standard_wheel_id = CarJson.RequiredInt(data, "standard_wheel_id", path);
+        standard_color_id = CarJson.Field(() => CarJson.RequiredInt(data, "standard_color_id", path), 0);
+        standard_wheel_id = CarJson.Field(() => CarJson.RequiredInt(data, "standard_wheel_id", path), 0);
     }
 }

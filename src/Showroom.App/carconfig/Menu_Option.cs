@@ -24,9 +24,9 @@ public abstract class Menu_Option : Object_Standard_Elements
     protected Menu_Option(JsonNode? data, JsonNode? data_array, IReadOnlyList<Car_Element> car_elements, string path)
         : base(data, path)
     {
-        icon = First_Element(car_elements, CarJson.RequiredText(data, "button_sprite", path), Car_Element.Element_Types.sprites, JsonPaths.Member(path, "button_sprite")).sprite;
-        sub_buttons_unselected_color = CarJson.RequiredText(data_array, "sub_buttons_unselected_color", JsonPaths.Root);
-        sub_buttons_selected_color = CarJson.RequiredText(data_array, "sub_buttons_selected_color", JsonPaths.Root);
-        menu_elements = Get_Menu_Elements(data, path);
+        icon = CarJson.Field(() => First_Element(car_elements, CarJson.RequiredText(data, "button_sprite", path), Car_Element.Element_Types.sprites, JsonPaths.Member(path, "button_sprite")).sprite, null);
+        sub_buttons_unselected_color = CarJson.Field(() => CarJson.RequiredText(data_array, "sub_buttons_unselected_color", JsonPaths.Root), "");
+        sub_buttons_selected_color = CarJson.Field(() => CarJson.RequiredText(data_array, "sub_buttons_selected_color", JsonPaths.Root), "");
+        menu_elements = CarJson.Field(() => Get_Menu_Elements(data, path), []);
     }
 }

@@ -18,8 +18,8 @@ public abstract class Object_Standard_Elements
     /// <summary>Fills <see cref="id"/> and <see cref="requirements"/> from the entry at <paramref name="path"/>.</summary>
     protected Object_Standard_Elements(JsonNode? data, string path)
     {
-        id = CarJson.RequiredInt(data, "id", path);
-        requirements = CarJson.Requirements(CarJson.Required(data, "requirements", path), JsonPaths.Member(path, "requirements"));
+        id = CarJson.Field(() => CarJson.RequiredInt(data, "id", path), 0);
+        requirements = CarJson.Field(() => CarJson.Requirements(CarJson.Required(data, "requirements", path), JsonPaths.Member(path, "requirements")), []);
     }
 
     /// <summary>
@@ -54,8 +54,8 @@ public abstract class Object_Standard_Elements
         var listPath = JsonPaths.Member(path, "menu_elements");
         return [.. CarJson.Items(CarJson.RequiredArray(data, "menu_elements", path), listPath).Select(item => new Menu_Translation_Element
         {
-            translation_id = CarJson.RequiredInt(item.Item, "translation_id", item.Path),
-            text = CarJson.RequiredText(item.Item, "text", item.Path),
+            translation_id = CarJson.Field(() => CarJson.RequiredInt(item.Item, "translation_id", item.Path), 0),
+            text = CarJson.Field(() => CarJson.RequiredText(item.Item, "text", item.Path, TextLimits.Label), ""),
         })];
     }
 

@@ -112,7 +112,7 @@ public partial class Catalogue_Manager
             return;
         }
 
-        DecodeSelectedLanguageAhead();
+        KeepNearbyPicturesReady();
         currentEntry.SetCarInfo(car);
         var bundleId = CurrentBundle(car)?.bundle_id;
         deleteBundleButton?.SetActive(!string.IsNullOrEmpty(bundleId) && AssetBundle_Manager.instance.IsLive() && AssetBundle_Manager.instance.BundleExists(bundleId, -1));
@@ -139,10 +139,10 @@ public partial class Catalogue_Manager
     /// <summary>Text ID of the line that says why AR is not offered and what allows it; none when nothing is to be said.</summary>
     public static int? ArUnavailableTextId(ArUnavailableReason reason) => reason switch
     {
-        ArUnavailableReason.CameraDenied => 50,
-        ArUnavailableReason.CameraDeniedForever => 51,
-        ArUnavailableReason.NotSupported => 52,
-        ArUnavailableReason.NeedsInstall => 53,
+        ArUnavailableReason.CameraDenied => 51,
+        ArUnavailableReason.CameraDeniedForever => 52,
+        ArUnavailableReason.NotSupported => 53,
+        ArUnavailableReason.NeedsInstall => 54,
         _ => null,
     };
 

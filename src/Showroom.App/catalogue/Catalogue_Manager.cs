@@ -39,6 +39,7 @@ public partial class Catalogue_Manager : Component
 
         ImagePass[] passes = [ImagePass.Background, ImagePass.Icon];
         var languages = cars.SelectMany(car => car.languages ?? []).ToList();
+        var nearby = NearbyPictures();
         // Cached images decode side by side while the walk below takes them one by one, in order.
         Requests.ReadCachedImagesAhead(passes.SelectMany(pass => languages.Select(language => pass.Url(language) ?? "")));
         foreach (var pass in passes)
@@ -54,7 +55,7 @@ public partial class Catalogue_Manager : Component
                 }
 
                 pass.Store(language, new Sprite(image, new Rect(0, 0, image.Width, image.Height)));
-                if (language.language == Translations.selectedLanguageString)
+                if (nearby.Contains(language))
                 {
                     _ = image.DecodeAhead();
                 }
@@ -103,16 +104,48 @@ public partial class Catalogue_Manager : Component
     }
 
     /// <summary>
-    /// Starts decoding every car's pictures in the selected language, the ones a card can show next:
-    /// pictures are kept encoded until needed, and a decode under way is waited for, never drawn missing.
+    /// Keeps the pictures a card can show next decoded, those of the shown car and the cars either
+    /// side of it in the selected language, and releases every other picture's pixels: they decode
+    /// again when their card comes, so the pictures held at once do not grow with the catalogue. A
+    /// decode under way is waited for, never drawn missing.
     /// </summary>
-    public void DecodeSelectedLanguageAhead()
+    public void KeepNearbyPicturesReady()
     {
-        foreach (var language in cars.SelectMany(car => car.languages ?? []).Where(language => language.language == Translations.selectedLanguageString))
+        // By texture: cars that name the same address share one.
+        var nearby = NearbyPictures().SelectMany(Pictures).ToHashSet();
+        foreach (var picture in cars.SelectMany(car => car.languages ?? []).SelectMany(Pictures).Where(picture => !nearby.Contains(picture)))
         {
-            _ = language.bg?.Texture.DecodeAhead();
-            _ = language.icon?.Texture.DecodeAhead();
+            picture.ReleasePixels();
         }
+
+        foreach (var picture in nearby)
+        {
+            _ = picture.DecodeAhead();
+        }
+    }
+
+    private static IEnumerable<Texture> Pictures(CarInfo.CarLanguage language) =>
+        new[] { language.bg?.Texture, language.icon?.Texture }.OfType<Texture>();
+
+    /// <summary>The selected language's records of the shown car and of its neighbours, wrapping as the arrows do.</summary>
+    private HashSet<CarInfo.CarLanguage> NearbyPictures()
+    {
+        var nearby = new HashSet<CarInfo.CarLanguage>(ReferenceEqualityComparer.Instance);
+        if (cars.Count == 0)
+        {
+            return nearby;
+        }
+
+        var shown = ((selectedID % cars.Count) + cars.Count) % cars.Count;
+        foreach (var step in new[] { -1, 0, 1 })
+        {
+            if (cars[(shown + step + cars.Count) % cars.Count].GetLanguageInfo(Translations.selectedLanguageString) is { } language)
+            {
+                nearby.Add(language);
+            }
+        }
+
+        return nearby;
     }
 
     /// <summary>The screen shows its left and right arrows (there is more than one car).</summary>

@@ -44,6 +44,9 @@ public sealed class Canvas_Manager : Component, ICarMenuScreen
 
     public SceneObject? elements;
 
+    /// <summary>Says, translated, that the car's options could not be loaded; hidden until a load fails.</summary>
+    public SceneObject? config_notice;
+
     public SceneObject? config_button;
 
     public SceneObject? config_panel;
@@ -114,6 +117,8 @@ public sealed class Canvas_Manager : Component, ICarMenuScreen
     }
 
     void ICarMenuScreen.ShowElements() => elements?.SetActive(true);
+
+    void ICarMenuScreen.ShowConfigNotice() => config_notice?.SetActive(true);
 
     void ICarMenuScreen.BuildMenus() => menu_stack?.Populate_Menus();
 

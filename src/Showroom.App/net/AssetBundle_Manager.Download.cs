@@ -121,8 +121,11 @@ public sealed partial class AssetBundle_Manager
         }
 
         // Completion is handled in the file routine's own callback: it runs in the step that takes the
-        // address out of the table, whichever routine the frame happens to advance first.
-        StartRoutine(Requests.GetFileAndSaveOnDisk_Request(bundleURL, file, Deliver));
+        // address out of the table, whichever routine the frame happens to advance first. The body
+        // is written beside the cached file and replaces it only once it opens as a bundle, so a
+        // damaged update never costs the working version.
+        var readOptions = ContentServices.Context(World).ReadOptions;
+        StartRoutine(Requests.GetFileAndSaveOnDisk_Request(bundleURL, file, Deliver, path => BundleArchive.Problem(path, bundleName, readOptions)));
         yield return WatchForStall(bundleURL);
         Deliver(false);
     }

@@ -26,6 +26,7 @@ public static class ContentServices
         {
             World = world,
             Shaders = world.Services.TryGet<ShaderRegistry>(),
+            Media = world.Services.TryGet<MediaCache>(),
         };
         world.Services.Set(context);
         return context;

@@ -8,16 +8,17 @@ namespace Showroom.App.Net;
 internal static class ImageCacheFile
 {
     /// <summary>
-    /// The image, only drawn (not readable) and decoded when first drawn, or null when the file cannot
-    /// be read, is no whole PNG or JPEG, or its pixels do not fit in <paramref name="budget"/> (then
-    /// <paramref name="overBudget"/> is set). A file whose pixels turn out damaged when drawn is
-    /// deleted, so the next start fetches the picture again instead of trusting it for ever.
+    /// The image, only drawn (not readable) and decoded from the file each time it is drawn after
+    /// being released, or null when the file cannot be read, is no whole PNG or JPEG, or its pixels
+    /// could never fit in <paramref name="budget"/> (then <paramref name="overBudget"/> is set). Nothing
+    /// of it is held while it is not shown. A file whose pixels turn out damaged when drawn is deleted,
+    /// so the next start fetches the picture again instead of trusting it for ever.
     /// </summary>
     public static Texture? TryRead(string path, DecodeBudget budget, out bool overBudget)
     {
         try
         {
-            return ImageDecoder.TryDecodeWhenUsed(File.ReadAllBytes(path), budget, out overBudget, readable: false, whenDamaged: () => TryDelete(path));
+            return ImageDecoder.TryDecodeWhenUsed(File.ReadAllBytes(path), () => File.ReadAllBytes(path), budget, out overBudget, readable: false, whenDamaged: () => TryDelete(path));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -11,14 +11,14 @@ public static partial class Requests
     /// <summary>Folder of downloaded images inside the data folder; files are named after their URL's file name and never expire.</summary>
     public const string imageCacheFolder = "ImageCache";
 
-    /// <summary>Most bytes of decoded pixels all images of a run may take together.</summary>
+    /// <summary>Most bytes of decoded pixels the images of a run may hold at once (pictures out of view give theirs back).</summary>
     public const long imageBudgetBytes = 256L << 20;
 
     private static readonly PerSession<DecodeBudget> SessionBudget = new(() => new(imageBudgetBytes));
     private static readonly PerSession<Dictionary<string, Texture>> SessionImages = new(() => new(StringComparer.Ordinal));
     private static readonly PerSession<Dictionary<string, CachedImageRead>> SessionCacheReads = new(() => new(StringComparer.Ordinal));
 
-    /// <summary>Decoded pixels of every image so far; an image that does not fit fails. Main thread sets it.</summary>
+    /// <summary>Decoded pixels of the images resident now; an image larger than all of it fails. Main thread sets it.</summary>
     public static DecodeBudget imageBudget { get => SessionBudget.Value; set => SessionBudget.Value = value; }
 
     /// <summary>Each decoded image by its address (compared exactly): one copy per address, however many cars name it. Main thread only.</summary>
@@ -102,7 +102,7 @@ public static partial class Requests
             yield break;
         }
 
-        using var request = WebRequest.GetTexture(url, imageBudget, readable: false);
+        using var request = WebRequest.GetTexture(url, imageBudget, readable: false, whenUsed: true);
         yield return Transfer(url, request);
         if (request.Result != WebRequestResult.Success)
         {
@@ -113,13 +113,16 @@ public static partial class Requests
 
         var download = (TextureDownloadHandler)request.DownloadHandler;
         string? saveError = null;
-        yield return Task.Run(() => saveError = ImageCacheFile.TrySave(file, download.Data));
+        Texture? fromFile = null;
+        // Once kept, the picture decodes from its file whenever it is shown, holding nothing meanwhile.
+        yield return Task.Run(() => fromFile = (saveError = ImageCacheFile.TrySave(file, download.Data)) is null ? ImageCacheFile.TryRead(file, imageBudget, out _) : null);
         if (saveError is not null)
         {
             Log.Warning($"Could not keep the image in the cache [{Path.GetFileName(file)}]: {saveError}");
         }
 
-        images[url] = download.Texture!;
-        callback?.Invoke(download.Texture);
+        var texture = fromFile ?? download.Texture!;
+        images[url] = texture;
+        callback?.Invoke(texture);
     }
 }

@@ -79,9 +79,11 @@ public static partial class Requests
 
     /// <summary>
     /// GET whose body is streamed into <paramref name="savePath"/> (replaced, never appended; a
-    /// failed download leaves no partial file). The path must lie inside the data folder.
+    /// failed download leaves no partial file). The path must lie inside the data folder. With
+    /// <paramref name="check"/> the complete body is looked at beside the file first, and one it finds
+    /// unusable fails the download and leaves the file as it was.
     /// </summary>
-    public static IEnumerator GetFileAndSaveOnDisk_Request(string url, string savePath, Action<bool>? callback)
+    public static IEnumerator GetFileAndSaveOnDisk_Request(string url, string savePath, Action<bool>? callback, Func<string, string?>? check = null)
     {
         if (!IsInsideDataFolder(savePath))
         {
@@ -95,7 +97,7 @@ public static partial class Requests
             yield break;
         }
 
-        using var request = WebRequest.GetFile(url, savePath);
+        using var request = WebRequest.GetFile(url, savePath, check);
         yield return Transfer(url, request);
         if (request.Result != WebRequestResult.Success)
         {

@@ -12,7 +12,7 @@ namespace Showroom.App.Scenes;
 /// </summary>
 public static class ArSceneBuilder
 {
-    public const int TitleTextId = 41;
+    public const int TitleTextId = 42;
 
     public static void Build(World world)
     {

@@ -15,8 +15,8 @@ namespace Showroom.App.Scenes;
 /// </summary>
 public static class DrivePanelLayout
 {
-    public const int DriveTextId = 43;
-    public const int StopTextId = 44;
+    public const int DriveTextId = 44;
+    public const int StopTextId = 45;
 
     private static readonly Vector2 ButtonSize = new(240, 80);
     private static readonly Vector2 RingSize = new(260, 260);

@@ -11,7 +11,7 @@ namespace Showroom.App.Scenes;
 public static class EntryPanelLayout
 {
     public const string Subtitle = "Showroom";
-    public const int WelcomeTextId = 54;
+    public const int WelcomeTextId = 55;
     public const int LoadingTextID = 0;
 
     /// <summary>The canvas root and the entry panel the start-up sequence shows while it works.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Showroom.App.Menus;
+using Showroom.App.I18n;
 using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.UI;
@@ -14,6 +15,9 @@ namespace Showroom.App.Scenes;
 public static class ExperienceLayout
 {
     public const int BackTextId = 15;
+
+    /// <summary>Text ID of the notice that the car's options could not be loaded.</summary>
+    public const int ConfigNoticeTextID = 40;
 
     /// <summary>Height of the top bar in UI units; what covers the scene below it leaves the bar free.</summary>
     public const float BarHeight = 120;
@@ -39,6 +43,10 @@ public static class ExperienceLayout
         var language = picker.GetComponent<UiRect>()!;
         language.SetAnchored(new Vector2(1, 0.5f), LanguagePickerLayout.Size, new Vector2(-QualitySettingsLayout.Width - 16 - (LanguagePickerLayout.Size.X / 2), 0));
         hub.interaction_container = InteractionPanelLayout.Add(safeArea);
+        var notice = UiFactory.Panel(safeArea, "ConfigNotice", Brand.Night.WithAlpha(0.85f), new Vector2(0.25f, 0.8f), new Vector2(0.75f, 0.87f), cornerRadius: 16);
+        UiFactory.Label(notice.SceneObject, "Text", "", 30, Brand.Ink, Vector2.Zero, Vector2.One).SceneObject.AddComponent<TranslatedObject>().id = ConfigNoticeTextID;
+        notice.SceneObject.SetActive(false);
+        hub.config_notice = notice.SceneObject;
         var arrangement = root.AddComponent<ExperienceArrangement>();
         arrangement.safeArea = safeArea.GetComponent<UiRect>();
         arrangement.barHeight = BarHeight;

@@ -8,7 +8,7 @@ namespace Showroom.App.Scenes;
 /// <summary>Builds "2_NoAR": the virtual studio under the experience canvas. The placer comes last, after the canvas and the camera that wait for the car.</summary>
 public static class NoArSceneBuilder
 {
-    public const int TitleTextId = 40;
+    public const int TitleTextId = 41;
 
     public static void Build(World world)
     {

@@ -13,7 +13,7 @@ namespace Showroom.App.Scenes;
 /// </summary>
 public static class QualitySettingsLayout
 {
-    public const int ButtonTextId = 42;
+    public const int ButtonTextId = 43;
 
     /// <summary>Text IDs of the toggle labels by quality ID.</summary>
     public static readonly int[] LabelTextIds = [31, 32, 33];

@@ -1,14 +1,28 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 
 namespace Showroom.ContentServer;
 
-/// <summary>POST /analytics/events: accepts one JSON object or an array of objects.</summary>
-internal sealed class CollectorEndpoint(EventCollector collector)
+/// <summary>
+/// POST /analytics/events: one JSON object or an array of objects, streamed to the collector as it
+/// arrives. A post over <see cref="MaxBodyBytes"/> is refused with 413 (at once when its length says
+/// so), one past its connection's rate with 429, one that is not events with 400, one the disk cannot
+/// take with 507; none of them keeps anything.
+/// </summary>
+internal sealed class CollectorEndpoint(EventCollector collector, PostRate rate)
 {
     public const string Route = "/analytics/events";
+
+    /// <summary>The largest post taken; deploy/nginx holds posts to the same size.</summary>
     public const int MaxBodyBytes = 1024 * 1024;
+
+    private const int ReadBytes = 16 * 1024;
+
+    private enum Outcome
+    {
+        Taken,
+        TooLarge,
+        NotEvents,
+    }
 
     public async Task HandleAsync(HttpContext context)
     {
@@ -19,69 +33,80 @@ internal sealed class CollectorEndpoint(EventCollector collector)
             return;
         }
 
-        var body = await ReadLimitedAsync(request.Body, context.RequestAborted);
-        if (body is null)
+        if (!rate.TryTake(context))
         {
-            context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            context.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+            context.Response.Headers.RetryAfter = "1";
             return;
         }
 
-        var events = Parse(body.Value);
-        if (events is null)
-        {
-            context.Response.StatusCode = StatusCodes.Status400BadRequest;
-            return;
-        }
-
-        await collector.AppendAsync(events, context.RequestAborted);
-        context.Response.StatusCode = StatusCodes.Status204NoContent;
-    }
-
-    /// <summary>The events of the body, or null when it is not an object or an array made only of objects.</summary>
-    private static List<JsonObject>? Parse(ReadOnlyMemory<byte> body)
-    {
-        JsonNode? root;
         try
         {
-            root = JsonNode.Parse(body.Span);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-
-        return root switch
-        {
-            JsonObject single => [single],
-            JsonArray array when array.All(item => item is JsonObject) => Detach(array),
-            _ => null,
-        };
-    }
-
-    // Taken out of their array so that whoever reads the collected events can reuse each node.
-    private static List<JsonObject> Detach(JsonArray array)
-    {
-        var items = array.Cast<JsonObject>().ToList();
-        array.Clear();
-        return items;
-    }
-
-    /// <summary>The whole body, or null as soon as it grows past the limit (the length header may be absent or lie).</summary>
-    private static async Task<ReadOnlyMemory<byte>?> ReadLimitedAsync(Stream body, CancellationToken cancellationToken)
-    {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int read;
-        while ((read = await body.ReadAsync(chunk, cancellationToken)) > 0)
-        {
-            if (buffer.Length + read > MaxBodyBytes)
+            await using var incoming = collector.Begin();
+            var outcome = await ReadAsync(request.Body, incoming.Lines, context.RequestAborted);
+            if (outcome == Outcome.Taken)
             {
-                return null;
+                await collector.CommitAsync(incoming, context.RequestAborted);
             }
 
-            buffer.Write(chunk, 0, read);
+            context.Response.StatusCode = outcome switch
+            {
+                Outcome.Taken => StatusCodes.Status204NoContent,
+                Outcome.TooLarge => StatusCodes.Status413PayloadTooLarge,
+                _ => StatusCodes.Status400BadRequest,
+            };
         }
+        catch (IOException) when (!context.RequestAborted.IsCancellationRequested)
+        {
+            // The disk is full (or failing): the sender keeps its events to itself.
+            context.Response.StatusCode = StatusCodes.Status507InsufficientStorage;
+        }
+    }
 
-        return buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
+    /// <summary>Feeds the body to the events' writer piece by piece; the buffer grows only for a value larger than it.</summary>
+    private static async Task<Outcome> ReadAsync(Stream body, Stream lines, CancellationToken cancellationToken)
+    {
+        var buffer = PostBuffers.Pool.Rent(ReadBytes);
+        try
+        {
+            using var events = new EventStreamWriter(lines);
+            var filled = 0;
+            long total = 0;
+            while (true)
+            {
+                if (filled == buffer.Length)
+                {
+                    var larger = PostBuffers.Pool.Rent(buffer.Length * 2);
+                    buffer.AsSpan(0, filled).CopyTo(larger);
+                    PostBuffers.Pool.Return(buffer);
+                    buffer = larger;
+                }
+
+                var read = await body.ReadAsync(buffer.AsMemory(filled), cancellationToken);
+                total += read;
+                if (total > MaxBodyBytes)
+                {
+                    return Outcome.TooLarge;
+                }
+
+                filled += read;
+                var used = events.Feed(buffer.AsSpan(0, filled), isFinalBlock: read == 0);
+                if (read == 0)
+                {
+                    return Outcome.Taken;
+                }
+
+                buffer.AsSpan(used, filled - used).CopyTo(buffer);
+                filled -= used;
+            }
+        }
+        catch (InvalidDataException)
+        {
+            return Outcome.NotEvents;
+        }
+        finally
+        {
+            PostBuffers.Pool.Return(buffer);
+        }
     }
 }

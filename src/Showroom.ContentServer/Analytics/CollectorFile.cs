@@ -7,6 +7,8 @@ namespace Showroom.ContentServer;
 /// </summary>
 internal sealed class CollectorFile
 {
+    private const string IncomingMark = ".incoming-";
+
     private readonly long maxBytes;
     private readonly int keptFiles;
 
@@ -44,10 +46,16 @@ internal sealed class CollectorFile
 
         var file = new CollectorFile(full, maxBytes, keptFiles);
         file.Open().Dispose();
+        file.RemoveLeftovers();
         return file;
     }
 
-    public async Task AppendAsync(byte[] lines)
+    /// <summary>A private file for one post's lines, beside the collector file; gone when disposed.</summary>
+    public IncomingEvents BeginIncoming() =>
+        new(new FileStream($"{Path}{IncomingMark}{Guid.NewGuid():N}", Options(FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, FileOptions.DeleteOnClose)));
+
+    /// <summary>Appends a post's lines whole: a write the disk refuses half-way is cut back off.</summary>
+    public async Task AppendAsync(Stream lines)
     {
         var length = File.Exists(Path) ? new FileInfo(Path).Length : 0;
         if (length > 0 && length + lines.Length > maxBytes)
@@ -56,18 +64,41 @@ internal sealed class CollectorFile
         }
 
         await using var stream = Open();
-        await stream.WriteAsync(lines);
+        var before = stream.Seek(0, SeekOrigin.End);
+        lines.Position = 0;
+        try
+        {
+            await lines.CopyToAsync(stream);
+            await stream.FlushAsync();
+        }
+        catch (IOException)
+        {
+            stream.SetLength(before);
+            throw;
+        }
     }
 
-    private FileStream Open()
+    private FileStream Open() => new(Path, Options(FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete));
+
+    private static FileStreamOptions Options(FileMode mode, FileAccess access, FileShare share, FileOptions extra = FileOptions.None)
     {
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite | FileShare.Delete };
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share, Options = extra };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         }
 
-        return new FileStream(Path, options);
+        return options;
+    }
+
+    // Posts a killed server was receiving: never accepted, so never collected.
+    private void RemoveLeftovers()
+    {
+        var folder = System.IO.Path.GetDirectoryName(Path)!;
+        foreach (var leftover in Directory.EnumerateFiles(folder, System.IO.Path.GetFileName(Path) + IncomingMark + "*"))
+        {
+            File.Delete(leftover);
+        }
     }
 
     private void SetAside()

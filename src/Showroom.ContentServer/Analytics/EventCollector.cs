@@ -1,43 +1,33 @@
-using System.Text;
-using System.Text.Json.Nodes;
-
 namespace Showroom.ContentServer;
 
 /// <summary>
-/// Keeps accepted analytics events in memory and, when a file is configured, appends them to it as
-/// JSON lines. A file that would pass its size limit is set aside first (see <see cref="CollectorFile"/>).
+/// Appends accepted analytics events to the collector file, when one is configured, as JSON lines.
+/// Each post's lines are gathered apart (<see cref="IncomingEvents"/>) and appended whole; a file
+/// that would pass its size limit is set aside first (see <see cref="CollectorFile"/>). No event is
+/// kept in memory.
 /// </summary>
-internal sealed class EventCollector(CollectorFile? file, BoundedList<JsonNode> memory) : IDisposable
+internal sealed class EventCollector(CollectorFile? file) : IDisposable
 {
-    // JSON lines readers expect no byte-order mark at the start of the file.
-    private static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
     private readonly SemaphoreSlim fileGate = new(1, 1);
 
-    public async Task AppendAsync(IReadOnlyList<JsonObject> events, CancellationToken cancellationToken)
-    {
-        if (file is not null)
-        {
-            var lines = new StringBuilder();
-            foreach (var item in events)
-            {
-                lines.Append(item.ToJsonString()).Append('\n');
-            }
+    public IncomingEvents Begin() => file?.BeginIncoming() ?? IncomingEvents.Discarded;
 
-            // One write per batch under a lock keeps the lines of concurrent posts whole.
-            await fileGate.WaitAsync(cancellationToken);
-            try
-            {
-                await file.AppendAsync(Utf8WithoutMark.GetBytes(lines.ToString()));
-            }
-            finally
-            {
-                fileGate.Release();
-            }
+    public async Task CommitAsync(IncomingEvents incoming, CancellationToken cancellationToken)
+    {
+        if (file is null)
+        {
+            return;
         }
 
-        foreach (var item in events)
+        // One append per post under a lock keeps the lines of concurrent posts whole.
+        await fileGate.WaitAsync(cancellationToken);
+        try
         {
-            memory.Add(item);
+            await file.AppendAsync(incoming.Lines);
+        }
+        finally
+        {
+            fileGate.Release();
         }
     }
 

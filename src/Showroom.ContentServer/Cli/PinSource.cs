@@ -33,9 +33,18 @@ internal static class PinSource
             return false;
         }
 
+        if (!IsOneLine(fromEnvironment))
+        {
+            error = $"{EnvironmentVariable} must hold one line of printable characters.";
+            return false;
+        }
+
         pin = fromEnvironment;
         return true;
     }
+
+    // A control character, a line break among them, cannot go out in a header: every request would be refused.
+    private static bool IsOneLine(string pin) => !pin.Any(char.IsControl);
 
     private static bool TryReadFile(FileInfo file, out string? pin, out string error)
     {
@@ -54,6 +63,12 @@ internal static class PinSource
         if (text.Length == 0)
         {
             error = $"The pin file {file.FullName} is empty.";
+            return false;
+        }
+
+        if (!IsOneLine(text))
+        {
+            error = $"The pin file {file.FullName} must hold one line of printable characters.";
             return false;
         }
 

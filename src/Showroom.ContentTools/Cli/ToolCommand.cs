@@ -1,10 +1,11 @@
 using System.CommandLine;
 using Showroom.ContentTools.Authoring;
+using Showroom.ContentTools.NewCar;
 using Showroom.Engine.Content;
 
 namespace Showroom.ContentTools.Cli;
 
-/// <summary>The command line: pack, validate, inspect, elements and demo. Exit codes: 0 fine, 1 failed, 2 bad arguments.</summary>
+/// <summary>The command line: pack, validate, inspect, elements, demo and new-car. Exit codes: 0 fine, 1 failed, 2 bad arguments.</summary>
 internal static class ToolCommand
 {
     public const int Failed = 1;
@@ -19,6 +20,7 @@ internal static class ToolCommand
             Inspect(output, error),
             Elements(output, error),
             Demo(output, error),
+            NewCar(output, error),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -52,7 +54,7 @@ internal static class ToolCommand
 
     private static Command Validate(TextWriter output, TextWriter error)
     {
-        var files = new Argument<FileInfo[]>("FILE") { Description = "Bundle files to check.", Arity = ArgumentArity.OneOrMore };
+        var files = new Argument<FileInfo[]>("BUNDLE") { Description = "Bundle files or unpacked bundle folders to check.", Arity = ArgumentArity.OneOrMore };
         var command = new Command("validate", "Checks bundles as the app loads them, each car's documents through the app's own loader; prints one line per problem.") { files };
         command.SetAction(parsed => Guarded(error, () =>
         {
@@ -143,6 +145,33 @@ internal static class ToolCommand
         return command;
     }
 
+    private static Command NewCar(TextWriter output, TextWriter error)
+    {
+        var model = new Argument<FileInfo>("MODEL") { Description = "The brand's model: a binary glTF (.glb) file." };
+        var name = new Option<string>("--name") { Description = "The car's name, as its catalogue record names it.", Required = true };
+        var folder = new Option<DirectoryInfo>("--output", "-o") { Description = "Bundle source folder to write (pack and validate it next).", Required = true };
+        var paint = new Option<string?>("--paint") { Description = "Without KHR_materials_variants: the paint material that a starter palette of colors recolors." };
+        var wheels = new Option<string?>("--wheels") { Description = "Nodes whose names match this pattern (* and ?) are the wheel sets to choose from." };
+        var force = new Option<bool>("--force") { Description = "Replace the folder when it exists." };
+        var command = new Command("new-car", "Writes a bundle source folder from a brand's glb: template, element list, the seven documents, icons and pages.") { model, name, folder, paint, wheels, force };
+        command.SetAction(parsed => Guarded(error, () =>
+        {
+            var request = new NewCarRequest(parsed.GetRequiredValue(model).FullName, parsed.GetRequiredValue(name), parsed.GetRequiredValue(folder).ToString())
+            {
+                Paint = parsed.GetValue(paint),
+                Wheels = parsed.GetValue(wheels),
+                Force = parsed.GetValue(force),
+            };
+            foreach (var line in NewCarCommand.Run(request))
+            {
+                output.WriteLine(line);
+            }
+
+            return 0;
+        }));
+        return command;
+    }
+
     /// <summary>Expected failures become one error line and exit code 1.</summary>
     private static int Guarded(TextWriter error, Func<int> run)
     {
@@ -150,7 +179,7 @@ internal static class ToolCommand
         {
             return run();
         }
-        catch (Exception e) when (e is BundleLoadException or ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is BundleLoadException or ModelRejectedException or ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             error.WriteLine($"error: {e.Message}");
             return Failed;

@@ -1,18 +1,17 @@
-using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Images;
 using Showroom.ContentTools.Demo.Materials;
 using Showroom.ContentTools.Demo.Models;
 using Showroom.ContentTools.Demo.Templates;
+using Showroom.ContentTools.Documents;
 using Showroom.Engine.Content;
 
 namespace Showroom.ContentTools.Demo;
 
-/// <summary>Collects the files of one car's bundle (by archive path) and writes its manifest.</summary>
+/// <summary>The files of one demo car's bundle.</summary>
 internal sealed class CarBundle
 {
-    private readonly SortedDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
-    private readonly List<(string Name, string Type, string Path)> _assets = [];
+    private readonly BundleFiles _files = new();
 
     public CarBundle(DemoCar car)
     {
@@ -38,9 +37,9 @@ internal sealed class CarBundle
     public void AddDocuments()
     {
         var documents = CarDocuments.Build(Car);
-        foreach (var title in BundleNames.Documents)
+        foreach (var title in CarDocumentParts.Titles)
         {
-            Add(title, BundleAssetTypes.Text, $"json/{title}.json", DemoJson.Bytes(documents[title]));
+            Add(title, BundleAssetTypes.Text, CarDocumentParts.EntryPath(title), DemoJson.Bytes(documents[title]));
         }
     }
 
@@ -55,24 +54,7 @@ internal sealed class CarBundle
     public void AddVideo(string name, byte[] mp4) => Add(name, BundleAssetTypes.Video, $"videos/{name}.mp4", mp4);
 
     /// <summary>The archive entries, manifest included, with assets listed by type and name.</summary>
-    public IReadOnlyDictionary<string, byte[]> Entries()
-    {
-        var manifest = new JsonObject
-        {
-            ["format"] = "showroom-bundle",
-            ["formatVersion"] = 1,
-            ["name"] = Car.BundleId,
-            ["assets"] = new JsonArray([.. _assets
-                .OrderBy(a => a.Type, StringComparer.Ordinal)
-                .ThenBy(a => a.Name, StringComparer.Ordinal)
-                .Select(a => new JsonObject { ["name"] = a.Name, ["type"] = a.Type, ["path"] = a.Path })]),
-        };
-        return new SortedDictionary<string, byte[]>(_files, StringComparer.Ordinal) { ["bundle.json"] = DemoJson.Bytes(manifest) };
-    }
+    public IReadOnlyDictionary<string, byte[]> Entries() => _files.Entries(Car.BundleId);
 
-    private void Add(string name, string type, string path, byte[] data)
-    {
-        _files.Add(path, data);
-        _assets.Add((name, type, path));
-    }
+    private void Add(string name, string type, string path, byte[] data) => _files.Add(name, type, path, data);
 }

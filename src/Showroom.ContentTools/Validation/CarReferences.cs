@@ -112,7 +112,20 @@ internal sealed class CarReferences
         }
     }
 
-    private static int? Int(JsonNode? node)
+    /// <summary>The text, or null when the node is no readable text (the loader reports that).</summary>
+    internal static string? Text(JsonNode? node)
+    {
+        try
+        {
+            return CarJson.Text(node, JsonPaths.Root, int.MaxValue);
+        }
+        catch (CarLoadException)
+        {
+            return null;
+        }
+    }
+
+    internal static int? Int(JsonNode? node)
     {
         try
         {

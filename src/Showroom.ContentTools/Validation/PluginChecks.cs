@@ -55,7 +55,7 @@ internal static class PluginChecks
         var listPath = JsonPaths.Member(JsonPaths.Member(JsonPaths.Root, "know_the_car"), "menu_elements");
         for (var i = 0; i < items.Count; i++)
         {
-            if ((items[i] as JsonObject)?["url"] is JsonValue url && url.TryGetValue<string>(out var address) && UrlOpener.WebPageRefusal(address) is { } reason)
+            if (CarReferences.Text((items[i] as JsonObject)?["url"]) is { } address && UrlOpener.WebPageRefusal(address) is { } reason)
             {
                 yield return Problem(bundle, JsonPaths.Member(JsonPaths.Index(listPath, i), "url"), $"the app will not open this address: {reason}");
             }

@@ -37,7 +37,7 @@ internal static class TemplateChecks
                 var loaded = ContentBundle.LoadFromFile(file, context);
                 if (loaded is null)
                 {
-                    return [new ValidationProblem(bundle, "(archive)", null, $"the bundle could not be loaded: {string.Join(" ", lines.Entries.Select(e => e.Message))}")];
+                    return [new ValidationProblem(bundle, "(archive)", null, $"the bundle could not be loaded: {string.Join(" ", lines.Entries.Select(e => e.Message))}") { StopsLoading = true }];
                 }
 
                 try
@@ -52,7 +52,7 @@ internal static class TemplateChecks
         }
         catch (BundleLoadException e)
         {
-            return [LoadErrors.ToProblem(e) with { Bundle = bundle }];
+            return [LoadErrors.ToProblem(e) with { Bundle = bundle, StopsLoading = true }];
         }
         finally
         {
@@ -68,7 +68,7 @@ internal static class TemplateChecks
         }
         catch (BundleLoadException e)
         {
-            return [LoadErrors.ToProblem(e)];
+            return [LoadErrors.ToProblem(e) with { StopsLoading = true }];
         }
     }
 }

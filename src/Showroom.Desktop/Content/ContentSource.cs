@@ -4,6 +4,7 @@ using Showroom.ContentServer;
 using Showroom.Engine.Analytics;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Net;
+using Showroom.Engine.Storage;
 
 namespace Showroom.Desktop.Content;
 
@@ -52,7 +53,7 @@ internal sealed class ContentSource : IAsyncDisposable
             TaskScheduler.Default);
         var embeddedPin = RandomNumberGenerator.GetHexString(32, lowercase: true);
         var accessLogPath = Path.Combine(dataPath, "server-access.log");
-        var accessLog = FileLogSink.TryOpen(accessLogPath, out var problem);
+        var accessLog = FileLogSink.TryOpen(accessLogPath, out var problem, trouble: log.Warning);
         if (accessLog is null)
         {
             log.Warning($"The access log {accessLogPath} cannot be opened; the server's requests go unrecorded: {problem}");

@@ -1,5 +1,6 @@
 using Showroom.App;
 using Showroom.App.Common;
+using Showroom.Engine.Assets;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hosting;
@@ -7,7 +8,11 @@ using Showroom.Engine.Raylib;
 
 namespace Showroom.Desktop.Preview;
 
-/// <summary>Opens one template of a content bundle in a window, so authors can look at a car.</summary>
+/// <summary>
+/// Opens one template of a content bundle or bundle folder, or a bare glb, in a window, so authors can
+/// look at a car. A bundle is validated first: one whose configuration would not load is not shown
+/// (exit 1 with the validator's lines) unless its folder is watched, where each save reloads it.
+/// </summary>
 internal static class PreviewRun
 {
     public static async Task<int> RunAsync(PreviewOptions options)
@@ -18,21 +23,22 @@ internal static class PreviewRun
             return 1;
         }
 
-        string templateName;
-        try
+        var asset = options.IsBareModel ? ImportModel(options.SourcePath) : null;
+        var source = options.IsBareModel ? null : new PreviewBundle(options);
+        if (source is not null)
         {
-            using var archive = BundleArchive.Open(options.BundlePath);
-            var templates = archive.Assets.Where(a => a.Type == BundleAssetTypes.Template).Select(a => a.Name).ToList();
-            templateName = options.TemplateName ?? templates.FirstOrDefault() ?? "";
-            if (!templates.Contains(templateName))
+            using var lines = new StringWriter();
+            var loads = source.Prepare(lines);
+            (loads || options.Watch ? Console.Out : Console.Error).Write(lines.ToString());
+            if (!loads && !options.Watch)
             {
-                Console.Error.WriteLine($"showroom: {options.BundlePath} has no template \"{templateName}\" (templates: {string.Join(", ", templates)}).");
                 return 1;
             }
         }
-        catch (BundleLoadException error)
+
+        var templateName = source is null ? null : FindTemplate(source.File, options.TemplateName);
+        if (asset is null && templateName is null)
         {
-            Console.Error.WriteLine($"showroom: {error.Message}");
             return 1;
         }
 
@@ -47,39 +53,118 @@ internal static class PreviewRun
                 LogToFile = false,
             },
             new RaylibInputSource());
+        host.Scene.Quality.SetLevel(options.Quality, applyExpensiveChanges: true);
+        host.Scene.Quality.CurrentProfile = host.Scene.Quality.Profiles[options.Quality];
 
         // The car's own components log and read the app's state through the app's services.
         using var session = AppSession.Open(host.World);
         ContentBundle? bundle = null;
-        PreviewScene.Register(host.World, world =>
-        {
-            var context = new ContentLoadContext(ShowroomComponents.Register(ComponentTypeRegistry.WithEngineTypes()), host.Log)
+        var shown = false;
+        PreviewScene.Register(
+            host.World,
+            world =>
             {
-                World = world,
-                Shaders = host.Scene.Shaders,
-            };
-            try
+                var model = asset is not null
+                    ? Instantiate(world, asset)
+                    : InstantiateTemplate(world, host, source!.File, templateName!, out bundle);
+                shown = model is not null;
+                return model;
+            },
+            options,
+            options.Watch ? world =>
             {
-                bundle = ContentBundle.LoadFromFile(options.BundlePath, context);
-                return bundle?.LoadAsset<ObjectTemplate>(templateName);
+                // The engine keeps one bundle per name: the old one goes before the new one loads.
+                bundle?.Unload(unloadAllLoadedObjects: true);
+                bundle = null;
+                Console.Out.WriteLine($"preview: {options.SourcePath} changed; reloading");
+                source!.Prepare(Console.Out);
+                return FindTemplate(source.File, options.TemplateName) is { } name ? InstantiateTemplate(world, host, source.File, name, out bundle) : null;
             }
-            catch (BundleLoadException error)
-            {
-                host.Log.Error(error.Message);
-                return null;
-            }
-        });
+            : null);
         host.World.Scenes.LoadScene(PreviewScene.Name);
 
         var window = new RaylibHost();
         window.Resized += host.Screen.Resize;
         window.Run(host.World, new RaylibHostOptions
         {
-            Window = new RaylibWindowOptions { Title = $"Showroom preview: {templateName}" },
+            Window = new RaylibWindowOptions
+            {
+                Title = $"Showroom preview: {Path.GetFileName(options.SourcePath)}",
+                Width = options.Width,
+                Height = options.Height,
+                MinWidth = Math.Min(options.Width, 640),
+                MinHeight = Math.Min(options.Height, 360),
+            },
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            FrameCap = options.FrameCap,
         });
         bundle?.Unload(unloadAllLoadedObjects: true);
-        return bundle is null ? 1 : 0;
+        return shown ? 0 : 1;
+    }
+
+    /// <summary>The template's name, checked against the bundle's list, or null after naming the fault.</summary>
+    private static string? FindTemplate(string bundlePath, string? wanted)
+    {
+        try
+        {
+            using var archive = BundleArchive.Open(bundlePath);
+            var templates = archive.Assets.Where(a => a.Type == BundleAssetTypes.Template).Select(a => a.Name).ToList();
+            var templateName = wanted ?? templates.FirstOrDefault() ?? "";
+            if (templates.Contains(templateName))
+            {
+                return templateName;
+            }
+
+            Console.Error.WriteLine($"showroom: {bundlePath} has no template \"{templateName}\" (templates: {string.Join(", ", templates)}).");
+            return null;
+        }
+        catch (BundleLoadException error)
+        {
+            Console.Error.WriteLine($"showroom: {error.Message}");
+            return null;
+        }
+    }
+
+    private static ModelAsset? ImportModel(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            return GltfImporter.Load(file, Path.GetFileNameWithoutExtension(path), GltfImportOptions.Runtime);
+        }
+        catch (Exception error) when (error is ModelImportException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"showroom: {path}: {error.Message}");
+            return null;
+        }
+    }
+
+    private static SceneObject Instantiate(World world, ModelAsset model)
+    {
+        var root = world.CreateObject(model.Name);
+        ModelInstantiator.Instantiate(model, root);
+        return root;
+    }
+
+    private static SceneObject? InstantiateTemplate(World world, EngineHost host, string bundlePath, string templateName, out ContentBundle? bundle)
+    {
+        var context = new ContentLoadContext(ShowroomComponents.Register(ComponentTypeRegistry.WithEngineTypes()), host.Log)
+        {
+            World = world,
+            Shaders = host.Scene.Shaders,
+            Media = host.Media,
+        };
+        bundle = null;
+        try
+        {
+            bundle = ContentBundle.LoadFromFile(bundlePath, context);
+            return bundle?.LoadAsset<ObjectTemplate>(templateName) is { } template ? world.Instantiate(template) : null;
+        }
+        catch (BundleLoadException error)
+        {
+            host.Log.Error(error.Message);
+            return null;
+        }
     }
 }

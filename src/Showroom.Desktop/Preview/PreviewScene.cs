@@ -5,15 +5,20 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.Desktop.Preview;
 
-/// <summary>A studio with a light, a floor and an orbit camera around one template from a bundle.</summary>
+/// <summary>A studio with a light, a floor and an orbit camera around one model, standing on the floor.</summary>
 internal static class PreviewScene
 {
     public const string Name = "preview";
 
-    public static void Register(World world, Func<World, ObjectTemplate?> loadTemplate) =>
-        world.Scenes.Register(Name, 0, w => Build(w, loadTemplate(w)));
+    /// <summary>
+    /// <paramref name="createModel"/> puts the model into the world, or returns null when it cannot be
+    /// loaded; with <paramref name="reload"/>, the folder of the options is watched and the model
+    /// replaced by what it gives, standing on the floor as the first did, under the same camera.
+    /// </summary>
+    public static void Register(World world, Func<World, SceneObject?> createModel, PreviewOptions options, Func<World, SceneObject?>? reload = null) =>
+        world.Scenes.Register(Name, 0, w => Build(w, createModel, options, reload));
 
-    private static void Build(World world, ObjectTemplate? template)
+    private static void Build(World world, Func<World, SceneObject?> createModel, PreviewOptions options, Func<World, SceneObject?>? reload)
     {
         var sun = world.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, 150f, 0f);
@@ -21,19 +26,32 @@ internal static class PreviewScene
 
         var cameraObject = world.CreateObject("Camera");
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
+        camera.fieldOfView = options.FieldOfView;
         var orbit = cameraObject.AddComponent<OrbitCamera>();
 
-        if (template is null)
+        var settings = world.Services.Get<SceneRenderSystem>().Settings;
+        var model = createModel(world);
+        if (model is not null && PreviewStage.Rest(model, settings) is var (offset, bounds))
         {
-            return;
+            PreviewStage.Aim(orbit, camera, bounds, offset, options.View, settings);
         }
 
-        var model = world.Instantiate(template);
-        var bounds = model.GetComponentsInChildren<MeshRenderer>().Select(r => r.WorldBounds).ToList();
-        if (bounds.Count > 0)
+        if (reload is not null)
         {
-            orbit.Frame(bounds.Aggregate((a, b) => a.Encapsulate(b)), camera);
+            var reloader = world.CreateObject("Reloader").AddComponent<PreviewReloader>();
+            reloader.Folder = options.SourcePath;
+            reloader.Model = model;
+            reloader.Reload = (w, shown) =>
+            {
+                shown?.Destroy();
+                var next = reload(w);
+                if (next is not null)
+                {
+                    PreviewStage.Rest(next, settings);
+                }
+
+                return next;
+            };
         }
     }
 }

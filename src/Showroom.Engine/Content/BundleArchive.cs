@@ -83,6 +83,34 @@ public sealed class BundleArchive : IDisposable
         return Create(stream, displayName, options ?? BundleReadOptions.Default);
     }
 
+    /// <summary>
+    /// Why the file at <paramref name="path"/> is not a readable bundle (the archive does not open or
+    /// its manifest does not read), in words that call it <paramref name="displayName"/>; null when
+    /// it is one. For a download to be checked before it replaces a working bundle.
+    /// </summary>
+    public static string? Problem(string path, string displayName, BundleReadOptions? options = null)
+    {
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.RandomAccess);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new BundleLoadException(displayName, "(archive)", $"the file cannot be opened ({e.Message})", e).Message;
+        }
+
+        try
+        {
+            Create(stream, displayName, options ?? BundleReadOptions.Default).Dispose();
+            return null;
+        }
+        catch (BundleLoadException e)
+        {
+            return e.Message;
+        }
+    }
+
     public static BundleArchive OpenFromMemory(byte[] data, string displayName, BundleReadOptions? options = null) =>
         Create(new MemoryStream(data, writable: false), displayName, options ?? BundleReadOptions.Default);
 

@@ -47,6 +47,7 @@ internal static class BundleAssetDecoder
         }
     }
 
-    public static VideoClipAsset Video(BundleArchive archive, string bundleName, BundleAssetEntry entry, string mediaFolder) =>
-        new(entry.Name, BundleMedia.Extract(archive, bundleName, entry, mediaFolder));
+    public static VideoClipAsset Video(BundleArchive archive, string bundleName, BundleAssetEntry entry, MediaCache? media) =>
+        media?.Extract(archive, bundleName, entry)
+            ?? throw new BundleLoadException(bundleName, entry.Path, "this program keeps no folder for media, so videos cannot be loaded");
 }

@@ -7,7 +7,8 @@ namespace Showroom.Engine.Content;
 
 /// <summary>
 /// Extracts media entries to files for decoders that read paths. File names are hashes of the bundle
-/// and asset names, so names from a bundle never shape a path; only a plain extension is kept.
+/// and asset names, so names from a bundle never shape a path; only a plain extension is kept. The
+/// same clip extracted again replaces its file (a decoder still reading the old one keeps it open).
 /// </summary>
 internal static partial class BundleMedia
 {
@@ -39,7 +40,7 @@ internal static partial class BundleMedia
         return path;
     }
 
-    /// <summary>Deletes an extracted file; one still open elsewhere is left for the next extraction to replace.</summary>
+    /// <summary>Deletes an extracted file; one still open elsewhere goes with its run's folder.</summary>
     public static void Delete(string path)
     {
         try

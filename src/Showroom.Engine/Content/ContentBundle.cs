@@ -121,7 +121,7 @@ public sealed class ContentBundle : ITemplateAssetSource
     /// Closes the bundle: no more assets can be loaded from it, and its name is free again. With
     /// <paramref name="unloadAllLoadedObjects"/> the loaded assets are dropped, extracted media deleted
     /// and the world's asset release run, so textures and meshes nothing else holds are freed; without,
-    /// the assets already loaded stay usable.
+    /// the assets already loaded stay usable (their media go once nothing holds them, see <see cref="MediaCache"/>).
     /// </summary>
     public void Unload(bool unloadAllLoadedObjects)
     {
@@ -154,7 +154,7 @@ public sealed class ContentBundle : ITemplateAssetSource
 
         foreach (var video in videos)
         {
-            BundleMedia.Delete(video.FilePath);
+            context.Media?.Release(video);
         }
 
         context.World?.ReleaseUnusedAssets();
@@ -235,7 +235,7 @@ public sealed class ContentBundle : ITemplateAssetSource
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture when key.AsSprite => Sprite.FromTexture((Texture)Load(key with { AsSprite = false })!),
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture => BundleAssetDecoder.Texture(archive, Name, entry),
         BundleAssetTypes.Model => BundleAssetDecoder.Model(archive, Name, entry),
-        BundleAssetTypes.Video => BundleAssetDecoder.Video(archive, Name, entry, context.MediaFolder),
+        BundleAssetTypes.Video => BundleAssetDecoder.Video(archive, Name, entry, context.Media),
         _ => throw new BundleLoadException(Name, entry.Path, $"assets of type '{key.Type}' cannot be loaded"),
     };
 

@@ -1,20 +1,20 @@
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
-using Showroom.Engine.Storage;
 
 namespace Showroom.Engine.Content;
 
 /// <summary>What loading a bundle needs from the program: its component types, its log, and where media may go.</summary>
 public sealed class ContentLoadContext
 {
-    private readonly Lazy<string> mediaFolder;
-
+    /// <param name="components">The component types templates may name.</param>
+    /// <param name="log">Where load errors go.</param>
+    /// <param name="mediaFolder">A folder the caller owns for extracted media, unless <see cref="Media"/> is given.</param>
     public ContentLoadContext(ComponentTypeRegistry components, Log log, string? mediaFolder = null)
     {
         Components = components;
         Log = log;
-        this.mediaFolder = new Lazy<string>(() => PrepareMediaFolder(mediaFolder));
+        Media = mediaFolder is null ? null : MediaCache.InFolder(mediaFolder);
     }
 
     public ComponentTypeRegistry Components { get; }
@@ -32,18 +32,6 @@ public sealed class ContentLoadContext
 
     public BundleReadOptions ReadOptions { get; init; } = BundleReadOptions.Default;
 
-    /// <summary>Folder that video entries are extracted to: the one given, else a private temporary folder made on first use.</summary>
-    public string MediaFolder => mediaFolder.Value;
-
-    private static string PrepareMediaFolder(string? folder)
-    {
-        if (folder is null)
-        {
-            return Directory.CreateTempSubdirectory("showroom-media-").FullName;
-        }
-
-        var full = Path.GetFullPath(folder);
-        PrivateFiles.CreateFolder(full);
-        return full;
-    }
+    /// <summary>Where video entries are extracted to; without one a bundle's videos cannot be loaded.</summary>
+    public MediaCache? Media { get; init; }
 }

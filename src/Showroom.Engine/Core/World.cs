@@ -59,6 +59,9 @@ public sealed class World
     /// <summary>Raised when unreferenced assets should be released; backends drop unused GPU data.</summary>
     public event Action? ReleasingUnusedAssets;
 
+    /// <summary>Raised after the release's full collection, when what nothing held is gone.</summary>
+    public event Action? ReleasedUnusedAssets;
+
     /// <summary>Raised once when the application is about to quit.</summary>
     public event Action? Quitting;
 
@@ -162,6 +165,7 @@ public sealed class World
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        ReleasedUnusedAssets?.Invoke();
     }
 
     /// <summary>Asks the host to end the program after this frame; components hear it first.</summary>

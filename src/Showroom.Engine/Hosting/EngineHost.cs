@@ -35,6 +35,10 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
 
         Log = hostLog.Log;
         Data = new DataFolder(options.DataPath);
+        if (PrivateFiles.Tighten(Data.Path) is var tightened and > 0)
+        {
+            Log.Info($"{tightened} files and folders in the data folder {Data.Path} were open to other users and are the user's alone now.");
+        }
 
         World = new World(options.Clock, Log);
         Settings = StoredSettings.Load(Path.Combine(Data.Path, "settings.json"), Log);
@@ -72,7 +76,14 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
         Bundles = new BundleCache(Data, loaded);
         World.Services.Set(Components);
         World.Services.Set(Bundles);
-        World.Services.Set(new ContentLoadContext(Components, Log) { World = World, Shaders = Scene.Shaders, Loaded = loaded });
+        Media = OpenMedia(Data, Log);
+        if (Media is not null)
+        {
+            World.Services.Set(Media);
+            World.ReleasedUnusedAssets += Media.Sweep;
+        }
+
+        World.Services.Set(new ContentLoadContext(Components, Log) { World = World, Shaders = Scene.Shaders, Loaded = loaded, Media = Media });
     }
 
     public World World { get; }
@@ -117,6 +128,9 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
     /// <summary>Downloaded content bundles by address and version.</summary>
     public BundleCache Bundles { get; }
 
+    /// <summary>The run's media extracted from bundles; null when the data folder could not take its folder.</summary>
+    public MediaCache? Media { get; }
+
     /// <summary>Input played from code (tests, scripts), laid over the device's.</summary>
     public ScriptedInputSource ScriptedInput { get; }
 
@@ -138,10 +152,29 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
         Close();
     }
 
+    private static MediaCache? OpenMedia(DataFolder data, Log log)
+    {
+        try
+        {
+            return MediaCache.OpenRun(data, log);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"No folder for media in {data.Path} ({error.Message}); videos of this run's cars cannot be played.");
+            return null;
+        }
+    }
+
     private void Close()
     {
         Settings.Save();
         Physics.Dispose();
+        if (Media is not null)
+        {
+            World.ReleasedUnusedAssets -= Media.Sweep;
+            Media.Dispose();
+        }
+
         ownLog?.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using Showroom.Engine.Logging;
+using Showroom.Engine.Storage;
 
 namespace Showroom.Engine.Hosting;
 
@@ -12,15 +13,17 @@ public sealed class HostLog : IDisposable
 
     private HostLog(string dataPath, TextWriter? console, bool logToFile)
     {
-        if (console is not null)
+        var consoleSink = console is null ? null : new TextWriterLogSink(console);
+        if (consoleSink is not null)
         {
-            Log.AddSink(new TextWriterLogSink(console));
+            Log.AddSink(consoleSink);
         }
 
         if (logToFile)
         {
             var file = Path.Combine(dataPath, "showroom.log");
-            fileSink = FileLogSink.TryOpen(file, out var problem);
+            // A file that stops taking lines can only say so on the console.
+            fileSink = FileLogSink.TryOpen(file, out var problem, trouble: notice => consoleSink?.Write(LogLevel.Warning, notice));
             if (fileSink is null)
             {
                 Log.Warning($"The log file {file} cannot be opened; this run logs to the console only: {problem}");

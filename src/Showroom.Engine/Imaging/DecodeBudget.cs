@@ -1,9 +1,10 @@
 namespace Showroom.Engine.Imaging;
 
 /// <summary>
-/// Bytes of decoded pixels that may still be made, shared by decoders on any thread. A picture's
-/// size is taken from it before its pixels are decoded, so a small file that announces a huge
-/// picture is refused without the memory ever being asked for.
+/// Bytes of decoded pixels that may be resident at once, shared by decoders on any thread. A
+/// picture's size is taken from it before its pixels are decoded, so a small file that announces a
+/// huge picture is refused without the memory ever being asked for; a picture whose pixels are
+/// released gives its bytes back.
 /// </summary>
 public sealed class DecodeBudget(long limit)
 {
@@ -29,5 +30,12 @@ public sealed class DecodeBudget(long limit)
                 return true;
             }
         }
+    }
+
+    /// <summary>Gives back bytes taken by <see cref="TryReserve"/> whose pixels are gone.</summary>
+    public void Release(long bytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(bytes);
+        Interlocked.Add(ref used, -bytes);
     }
 }

@@ -48,26 +48,60 @@ public static class ImageDecoder
     /// As <see cref="TryDecode(ReadOnlySpan{byte}, DecodeBudget?, out bool, bool)"/>, but only the
     /// container and header are checked now: the pixels are decoded when first needed
     /// (<see cref="Texture.Pixels"/>, <see cref="Texture.DecodeAhead"/>), so a picture that is never
-    /// shown keeps only its file's bytes. Pixel data that still fails to decode then reads as transparent,
-    /// and <paramref name="whenDamaged"/> is called (on the thread that decodes) so the source can be dropped.
+    /// shown keeps only its file's bytes, and taken from <paramref name="budget"/> only while they are
+    /// resident (<see cref="Texture.ReleasePixels"/> gives them back). A picture larger than the whole
+    /// budget is refused now (<paramref name="overBudget"/>). Pixel data that still fails to decode then
+    /// reads as transparent, and <paramref name="whenDamaged"/> is called (on the thread that decodes)
+    /// so the source can be dropped.
     /// </summary>
     public static Texture? TryDecodeWhenUsed(byte[] data, DecodeBudget? budget, out bool overBudget, bool readable = true, Action? whenDamaged = null)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (TryReadHeader(data, budget, out overBudget) is not { } info)
+        return TryDecodeWhenUsed(data, () => data, budget, out overBudget, readable, whenDamaged);
+    }
+
+    /// <summary>
+    /// As <see cref="TryDecodeWhenUsed(byte[], DecodeBudget?, out bool, bool, Action?)"/>, checking
+    /// <paramref name="data"/> now and reading the bytes again from <paramref name="read"/> each time
+    /// the pixels are decoded (a file, say), so nothing of the picture is held while it is not shown.
+    /// A read that fails counts as damage.
+    /// </summary>
+    public static Texture? TryDecodeWhenUsed(byte[] data, Func<byte[]> read, DecodeBudget? budget, out bool overBudget, bool readable = true, Action? whenDamaged = null)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(read);
+        if (TryReadHeader(data, null, out _) is not { } info)
         {
+            overBudget = false;
             return null;
         }
 
         var (width, height) = (info.Width, info.Height);
-        return new Texture(width, height, () => DecodeOrClear(data, width, height, whenDamaged)) { Readable = readable };
+        var bytes = (long)width * height * 4;
+        overBudget = budget is not null && bytes > budget.Limit;
+        if (overBudget)
+        {
+            return null;
+        }
+
+        byte[]? Decode()
+        {
+            if (budget is not null && !budget.TryReserve(bytes))
+            {
+                return null;
+            }
+
+            return DecodeOrClear(read, width, height, whenDamaged);
+        }
+
+        return new Texture(width, height, Decode, budget is null ? null : () => budget.Release(bytes)) { Readable = readable };
     }
 
-    private static byte[] DecodeOrClear(byte[] data, int width, int height, Action? whenDamaged)
+    private static byte[] DecodeOrClear(Func<byte[]> read, int width, int height, Action? whenDamaged)
     {
         try
         {
-            var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            var image = ImageResult.FromMemory(read(), ColorComponents.RedGreenBlueAlpha);
             if (image.Width == width && image.Height == height)
             {
                 return image.Data;

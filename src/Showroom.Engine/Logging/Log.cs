@@ -1,8 +1,9 @@
 namespace Showroom.Engine.Logging;
 
 /// <summary>
-/// The process log. Lines go to every attached sink; with no sink attached they are dropped.
-/// Safe to call from worker threads: the sink list is replaced, never mutated.
+/// The process log. Lines go to every attached sink, escaped and cut as <see cref="LogText"/> says;
+/// with no sink attached they are dropped. Safe to call from worker threads: the sink list is
+/// replaced, never mutated.
 /// </summary>
 public sealed class Log
 {
@@ -38,9 +39,16 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        foreach (var sink in sinks)
+        var current = sinks;
+        if (current.Length == 0)
         {
-            sink.Write(level, message);
+            return;
+        }
+
+        var text = LogText.Bounded(message);
+        foreach (var sink in current)
+        {
+            sink.Write(level, text);
         }
     }
 }

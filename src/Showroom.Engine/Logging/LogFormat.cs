@@ -10,5 +10,6 @@ public static class LogFormat
         _ => "[error]",
     };
 
-    public static string Line(LogLevel level, string message) => $"{Tag(level)} {message}";
+    /// <summary>The line as written; a message that reached the sink past the <see cref="Log"/> (an access log, say) is escaped here too.</summary>
+    public static string Line(LogLevel level, string message) => $"{Tag(level)} {LogText.Escaped(message)}";
 }

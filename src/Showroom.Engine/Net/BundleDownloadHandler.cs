@@ -60,7 +60,13 @@ public sealed class BundleDownloadHandler : DownloadHandler
 
     protected internal override void Begin(long? contentLength)
     {
-        file = new FileDownloadHandler(cache.PathFor(RequestUrl, Version));
+        // No bundle larger than a bundle may hold is worth its disk space, and a body that is no
+        // readable bundle never takes a cache file's name.
+        file = new FileDownloadHandler(cache.PathFor(RequestUrl, Version))
+        {
+            MaxLength = context.ReadOptions.MaxTotalBytes,
+            Check = path => BundleArchive.Problem(path, DisplayName(RequestUrl), context.ReadOptions),
+        };
         file.Begin(contentLength);
     }
 
@@ -72,7 +78,11 @@ public sealed class BundleDownloadHandler : DownloadHandler
         cachedArchive = null;
         if (archive is null)
         {
-            file!.Complete();
+            if (file!.Complete() is { } unusable)
+            {
+                return Error = unusable;
+            }
+
             try
             {
                 archive = Open(RequestUrl);

@@ -3,8 +3,9 @@ using Showroom.Engine.Storage;
 namespace Showroom.Engine.Net;
 
 /// <summary>
-/// Streams the body into a file. It is written under a temporary name beside the target and renamed
-/// only when complete, so a crash or an abort never leaves a partial file under the target's name.
+/// Streams the body into a file. It is written under a temporary name beside the target and takes
+/// the target's name only when complete (and, with <see cref="Check"/>, found usable), so a crash, an
+/// abort or a damaged body never touches a file already under the target's name.
 /// </summary>
 public sealed class FileDownloadHandler : DownloadHandler
 {
@@ -21,15 +22,33 @@ public sealed class FileDownloadHandler : DownloadHandler
     public string Path { get; }
 
     /// <summary>
-    /// Most bytes a body that announced no length may bring before it fails, so an endless body
-    /// cannot fill the disk; 2 GiB unless set. An announced length bounds the body by itself.
+    /// Most bytes a body may bring, so an endless body cannot fill the disk; 2 GiB unless set. A body
+    /// that announces more fails before anything is written, one that announces less is held to
+    /// what it announced.
     /// </summary>
-    public long MaxUnannouncedLength { get; init; } = 2L << 30;
+    public long MaxLength { get; init; } = 2L << 30;
+
+    /// <summary>
+    /// Looks at the complete body, in the temporary file whose path it is given, before it replaces
+    /// the target: an error text makes the download fail, the body is deleted and the target stays.
+    /// </summary>
+    public Func<string, string?>? Check { get; init; }
 
     protected internal override void Begin(long? contentLength)
     {
-        limit = contentLength ?? MaxUnannouncedLength;
-        PrivateFiles.CreateFolder(System.IO.Path.GetDirectoryName(Path)!);
+        if (contentLength > MaxLength)
+        {
+            throw new InvalidDataException($"The body announces {contentLength} bytes, more than the {MaxLength} this download takes");
+        }
+
+        var folder = System.IO.Path.GetDirectoryName(Path)!;
+        PrivateFiles.CreateFolder(folder);
+        if (contentLength is { } announced && FreeSpace(folder) is { } free && announced > free)
+        {
+            throw new IOException($"The body of {announced} bytes does not fit on the disk, which has {free} bytes free");
+        }
+
+        limit = contentLength ?? MaxLength;
         var options = PrivateFiles.Options(FileMode.Create, FileAccess.Write, FileShare.None);
         options.BufferSize = 1 << 16;
         stream = new FileStream(temporaryPath, options);
@@ -39,7 +58,9 @@ public sealed class FileDownloadHandler : DownloadHandler
     {
         if (stream!.Position + chunk.Length > limit)
         {
-            throw new InvalidDataException($"The body passed {MaxUnannouncedLength} bytes without having announced its length");
+            throw new InvalidDataException(limit == MaxLength
+                ? $"The body passed {MaxLength} bytes without having announced its length"
+                : $"The body is longer than the {limit} bytes it announced");
         }
 
         stream.Write(chunk);
@@ -50,15 +71,42 @@ public sealed class FileDownloadHandler : DownloadHandler
         stream!.Flush(flushToDisk: true);
         stream.Dispose();
         stream = null;
+        if (Check?.Invoke(temporaryPath) is { } unusable)
+        {
+            File.Delete(temporaryPath);
+            return unusable;
+        }
+
         File.Move(temporaryPath, Path, overwrite: true);
         return null;
     }
 
     protected internal override void Fail()
     {
-        stream?.Dispose();
+        try
+        {
+            // Closing flushes what is buffered, which fails again on a full disk.
+            stream?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+
         stream = null;
         File.Delete(temporaryPath);
+    }
+
+    private static long? FreeSpace(string folder)
+    {
+        try
+        {
+            return new DriveInfo(folder).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Unknown: the writes themselves find out.
+            return null;
+        }
     }
 
     protected override void Dispose(bool disposing)

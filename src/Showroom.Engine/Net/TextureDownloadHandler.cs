@@ -11,9 +11,14 @@ public sealed class TextureDownloadHandler(bool readable = true) : BufferDownloa
     /// <summary>Where the decoded pixels are taken from; none means no bound.</summary>
     public DecodeBudget? Budget { get; init; }
 
+    /// <summary>Only the image's header is checked now and its pixels decoded when first needed (see <see cref="ImageDecoder.TryDecodeWhenUsed(byte[], DecodeBudget?, out bool, bool, Action?)"/>).</summary>
+    public bool DecodeWhenUsed { get; init; }
+
     protected override string? Decode(byte[] data)
     {
-        var decoded = ImageDecoder.TryDecode(data, Budget, out var overBudget, readable);
+        var decoded = DecodeWhenUsed
+            ? ImageDecoder.TryDecodeWhenUsed(data, Budget, out var overBudget, readable)
+            : ImageDecoder.TryDecode(data, Budget, out overBudget, readable);
         if (overBudget)
         {
             return $"The decoded image would pass the memory budget for images ({Budget!.Limit} bytes)";

@@ -89,12 +89,14 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     /// <summary>
     /// GET of a PNG or JPEG image, its pixels taken from <paramref name="budget"/> when one is given;
-    /// <paramref name="readable"/> false for an image that is only drawn (<see cref="Rendering.Texture.Readable"/>).
+    /// <paramref name="readable"/> false for an image that is only drawn (<see cref="Rendering.Texture.Readable"/>),
+    /// <paramref name="whenUsed"/> to decode its pixels only when first needed.
     /// </summary>
-    public static WebRequest GetTexture(string url, DecodeBudget? budget = null, bool readable = true) =>
-        new(url, new TextureDownloadHandler(readable) { Budget = budget });
+    public static WebRequest GetTexture(string url, DecodeBudget? budget = null, bool readable = true, bool whenUsed = false) =>
+        new(url, new TextureDownloadHandler(readable) { Budget = budget, DecodeWhenUsed = whenUsed });
 
-    public static WebRequest GetFile(string url, string path) => new(url, new FileDownloadHandler(path));
+    /// <summary>GET whose body replaces the file at <paramref name="path"/>, if <paramref name="check"/> (see <see cref="FileDownloadHandler.Check"/>) finds it usable.</summary>
+    public static WebRequest GetFile(string url, string path, Func<string, string?>? check = null) => new(url, new FileDownloadHandler(path) { Check = check });
 
     /// <summary>Starts the transfer; returns this request so a routine can yield it.</summary>
     public WebRequest Send()

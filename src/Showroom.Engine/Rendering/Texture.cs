@@ -12,6 +12,21 @@ public sealed class Texture : IBackendResource
     /// <summary>The decode still to run; null once the pixels are there. Main thread only.</summary>
     private Lazy<byte[]>? pending;
 
+    /// <summary>Decodes the pixels anew for a texture made from encoded data (null: no room for them); null for others.</summary>
+    private readonly Func<byte[]?>? source;
+
+    /// <summary>Told when decoded pixels are dropped, so whoever gave them room has it back.</summary>
+    private readonly Action? released;
+
+    private readonly int sourceWidth;
+    private readonly int sourceHeight;
+
+    // Whether decoded pixels hold room, and which arming of the decode may still make them: a decode
+    // still running when the pixels are released finds itself outdated and gives its room back.
+    private readonly Lock residency = new();
+    private bool resident;
+    private int generation;
+
     public Texture(int width, int height, byte[]? pixels = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(width);
@@ -27,14 +42,19 @@ public sealed class Texture : IBackendResource
 
     /// <summary>
     /// A texture of this size whose pixels <paramref name="decode"/> makes when first read (or
-    /// ahead, through <see cref="DecodeAhead"/>); it must return Width * Height * 4 bytes.
+    /// ahead, through <see cref="DecodeAhead"/>) and again after <see cref="ReleasePixels"/>; it must
+    /// return Width * Height * 4 bytes, or null when there is no room for them: the texture then has
+    /// no pixels (0 by 0, drawn as nothing) until it is released and read again. <paramref name="released"/>
+    /// hears when decoded pixels are dropped.
     /// </summary>
-    internal Texture(int width, int height, Func<byte[]> decode)
+    internal Texture(int width, int height, Func<byte[]?> decode, Action? released = null)
     {
-        Width = width;
-        Height = height;
+        Width = sourceWidth = width;
+        Height = sourceHeight = height;
         pixels = [];
-        pending = new Lazy<byte[]>(decode, LazyThreadSafetyMode.ExecutionAndPublication);
+        source = decode;
+        this.released = released;
+        pending = Arm();
     }
 
     public string Name { get; set; } = "";
@@ -59,6 +79,12 @@ public sealed class Texture : IBackendResource
             {
                 pixels = decode.Value;
                 pending = null;
+                if (pixels.Length == 0)
+                {
+                    // The budget had no room for them.
+                    Width = 0;
+                    Height = 0;
+                }
             }
 
             return pixels;
@@ -106,6 +132,70 @@ public sealed class Texture : IBackendResource
     }
 
     public void MarkChanged() => Revision++;
+
+    /// <summary>
+    /// Drops the pixels of a texture made from encoded data, and its GPU copy, giving their bytes back
+    /// to the budget; the next read (or <see cref="DecodeAhead"/>) decodes them anew. For a picture
+    /// that is out of view. False, doing nothing, for a texture that cannot decode again. Main thread.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (source is null)
+        {
+            return false;
+        }
+
+        lock (residency)
+        {
+            generation++;
+            if (resident)
+            {
+                resident = false;
+                released?.Invoke();
+            }
+        }
+
+        pixels = [];
+        Width = sourceWidth;
+        Height = sourceHeight;
+        PixelsFreed = false;
+        BackendHandle = null;
+        pending = Arm();
+        MarkChanged();
+        return true;
+    }
+
+    private Lazy<byte[]> Arm()
+    {
+        int armed;
+        lock (residency)
+        {
+            armed = generation;
+        }
+
+        return new Lazy<byte[]>(
+            () =>
+            {
+                var decoded = source!();
+                lock (residency)
+                {
+                    if (decoded is null)
+                    {
+                        return [];
+                    }
+
+                    if (armed != generation)
+                    {
+                        released?.Invoke();
+                        return [];
+                    }
+
+                    resident = true;
+                    return decoded;
+                }
+            },
+            LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 
     /// <summary>Called by a backend after the upload; keeps the pixels of a readable texture.</summary>
     internal void FreePixelsIfUnreadable()

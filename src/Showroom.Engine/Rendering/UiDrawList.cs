@@ -29,11 +29,12 @@ public sealed record PushClip(Rect Screen) : UiDrawCommand;
 
 public sealed record PopClip : UiDrawCommand;
 
-/// <summary>
-/// Text glyphs in screen pixels. Bold glyphs come from the bold face of <see cref="Font"/> (the UI
-/// system's bold face for its default font); a glyph without a color of its own takes <see cref="Color"/>.
-/// </summary>
-public sealed record DrawGlyphs(FontFace Font, IReadOnlyList<ScreenGlyph> Glyphs, Color Color) : UiDrawCommand;
+/// <summary>Text glyphs in screen pixels; a glyph without a color of its own takes <see cref="Color"/>.</summary>
+public sealed record DrawGlyphs(IReadOnlyList<ScreenGlyph> Glyphs, Color Color) : UiDrawCommand;
 
-/// <summary>One glyph: <see cref="Position"/> is the top-left of its line box (baseline minus the face's ascent at <see cref="Size"/>), in pixels.</summary>
-public readonly record struct ScreenGlyph(int Codepoint, System.Numerics.Vector2 Position, float Size, bool Bold, Color? Color);
+/// <summary>
+/// One shaped glyph: glyph <see cref="Glyph"/> of <see cref="Face"/> at <see cref="Size"/> pixels per em,
+/// its origin on the baseline at <see cref="Origin"/>, in pixels. Color faces (emoji) keep their own
+/// colors and take only the alpha.
+/// </summary>
+public readonly record struct ScreenGlyph(FontFace Face, int Glyph, System.Numerics.Vector2 Origin, float Size, Color? Color);

@@ -96,8 +96,9 @@ public sealed class StoredSettings
     }
 
     /// <summary>
-    /// Writes the file atomically. On failure the file on disk stays as it was, a warning is
-    /// logged and the result is false.
+    /// Writes the file atomically. On failure (a full disk, say) the file on disk stays as it was, a
+    /// warning is logged and the result is false; the values stay, and the next save writes them (at
+    /// the latest the one at the end of the run).
     /// </summary>
     public bool Save()
     {

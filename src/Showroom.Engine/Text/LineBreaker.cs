@@ -1,127 +1,99 @@
 namespace Showroom.Engine.Text;
 
+/// <summary>One line's characters [Start, End) of the shaped text, and the level of its paragraph.</summary>
+internal readonly record struct LineRange(int Start, int End, byte ParagraphLevel);
+
 /// <summary>
-/// Splits measured characters into lines: at every newline, and when wrapping, after spaces
-/// and hyphens, or between characters when a word alone is wider than the line.
+/// Splits measured text into lines: at every newline, and when wrapping, at the last break the
+/// line-breaking rules allow that still fits. Spaces hang past the line's end. A word wider than the
+/// whole line breaks between its clusters, and the text is then said to break inside a word.
 /// </summary>
 internal static class LineBreaker
 {
     /// <summary>Slack for float rounding so that text measured to exactly the box width fits.</summary>
     public const float Tolerance = 1e-3f;
 
-    /// <summary>
-    /// Appends [start, end) ranges of <paramref name="chars"/>; newlines belong to no line.
-    /// <paramref name="kerning"/>[i] is the adjustment before character i when it follows i - 1.
-    /// </summary>
-    public static void Break(
-        ReadOnlySpan<SourceChar> chars,
-        ReadOnlySpan<float> advances,
-        ReadOnlySpan<float> kerning,
-        float? maxWidth,
-        List<(int Start, int End)> lines)
+    /// <summary>Appends the lines; <paramref name="widths"/>[i] is character i's share of the advances.</summary>
+    /// <returns>True when some word had to break inside.</returns>
+    public static bool Break(ShapedText text, ReadOnlySpan<float> widths, float? maxWidth, List<LineRange> lines)
     {
-        if (chars.IsEmpty)
+        var brokeWord = false;
+        foreach (var (start, end, level) in text.Paragraphs)
         {
-            return;
-        }
-
-        var start = 0;
-        while (true)
-        {
-            var newline = IndexOfNewline(chars, start);
-            var end = newline < 0 ? chars.Length : newline;
             if (maxWidth is { } width)
             {
-                Wrap(chars, advances, kerning, start, end, width + Tolerance, lines);
+                brokeWord |= Wrap(text, widths, start, end, level, width + Tolerance, lines);
             }
             else
             {
-                lines.Add((start, end));
+                lines.Add(new LineRange(start, end, level));
             }
-
-            if (newline < 0)
-            {
-                return;
-            }
-
-            start = newline + 1;
         }
+
+        return brokeWord;
     }
 
-    /// <summary>Width of [start, end) with the kerning before the first character dropped.</summary>
-    public static float Measure(ReadOnlySpan<float> advances, ReadOnlySpan<float> kerning, int start, int end)
+    public static float Measure(ReadOnlySpan<float> widths, int start, int end)
     {
         var width = 0f;
         for (var i = start; i < end; i++)
         {
-            width += advances[i] + (i > start ? kerning[i] : 0);
+            width += widths[i];
         }
 
         return width;
     }
 
-    private static void Wrap(
-        ReadOnlySpan<SourceChar> chars,
-        ReadOnlySpan<float> advances,
-        ReadOnlySpan<float> kerning,
-        int start,
-        int end,
-        float limit,
-        List<(int Start, int End)> lines)
+    private static bool Wrap(ShapedText text, ReadOnlySpan<float> widths, int start, int end, byte level, float limit, List<LineRange> lines)
     {
+        var brokeWord = false;
         var lineStart = start;
         var width = 0f;
         var breakAt = -1;
         for (var i = start; i < end; i++)
         {
-            var kind = chars[i].Kind;
+            if (i > lineStart && text.BreakAllowed[i])
+            {
+                breakAt = i;
+            }
 
             // Spaces never push a line over: they hang past its end.
-            if (kind != CharKind.Space && i > lineStart && width + advances[i] + kerning[i] > limit)
+            if (!text.IsSpace(i) && text.ClusterStart[i] && i > lineStart && width + ClusterWidth(text, widths, i, end) > limit)
             {
                 if (breakAt > lineStart)
                 {
-                    lines.Add((lineStart, breakAt));
+                    lines.Add(new LineRange(lineStart, breakAt, level));
                     lineStart = breakAt;
-                    width = Measure(advances, kerning, lineStart, i);
+                    width = Measure(widths, lineStart, i);
                 }
 
-                // Still too wide: the word alone fills the line, so break inside it.
-                if (i == lineStart || width + advances[i] + kerning[i] > limit)
+                // Still too wide: the word alone fills the line, so it breaks between clusters.
+                if (i > lineStart && width + ClusterWidth(text, widths, i, end) > limit)
                 {
-                    if (i > lineStart)
-                    {
-                        lines.Add((lineStart, i));
-                    }
-
+                    lines.Add(new LineRange(lineStart, i, level));
                     lineStart = i;
                     width = 0;
+                    brokeWord = true;
                 }
 
                 breakAt = -1;
             }
 
-            width += advances[i] + (i > lineStart ? kerning[i] : 0);
-            if (kind == CharKind.Space
-                || (kind == CharKind.Hyphen && i > lineStart && chars[i - 1].Kind != CharKind.Space))
-            {
-                breakAt = i + 1;
-            }
+            width += widths[i];
         }
 
-        lines.Add((lineStart, end));
+        lines.Add(new LineRange(lineStart, end, level));
+        return brokeWord;
     }
 
-    private static int IndexOfNewline(ReadOnlySpan<SourceChar> chars, int from)
+    private static float ClusterWidth(ShapedText text, ReadOnlySpan<float> widths, int start, int end)
     {
-        for (var i = from; i < chars.Length; i++)
+        var width = widths[start];
+        for (var i = start + 1; i < end && !text.ClusterStart[i]; i++)
         {
-            if (chars[i].Kind == CharKind.Newline)
-            {
-                return i;
-            }
+            width += widths[i];
         }
 
-        return -1;
+        return width;
     }
 }

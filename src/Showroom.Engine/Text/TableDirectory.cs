@@ -8,7 +8,8 @@ internal static class TableDirectory
     private const uint OpenTypeCff = 0x4F54544F; // 'OTTO': outlines differ, metrics tables are the same
     private const uint Collection = 0x74746366; // 'ttcf'
 
-    public static Dictionary<string, FontData> Read(byte[] file, string fontName)
+    /// <summary>The tables of one face; <paramref name="faceIndex"/> picks it in a collection (.ttc).</summary>
+    public static Dictionary<string, FontData> Read(byte[] file, string fontName, int faceIndex = 0)
     {
         var header = new FontData(file, 0, file.Length, fontName, "file header");
         if (file.Length < 12)
@@ -19,7 +20,12 @@ internal static class TableDirectory
         var version = header.U32(0);
         if (version == Collection)
         {
-            throw header.Error("is a font collection (.ttc); give a single .ttf file");
+            header = FaceInCollection(file, header, fontName, faceIndex);
+            version = header.U32(0);
+        }
+        else if (faceIndex != 0)
+        {
+            throw header.Error($"holds one face, not a collection with face {faceIndex}");
         }
 
         if (version is not (TrueTypeVersion or AppleTrueType or OpenTypeCff))
@@ -44,6 +50,24 @@ internal static class TableDirectory
         }
 
         return tables;
+    }
+
+    /// <summary>Face offsets in a collection count from the file start, like its table offsets.</summary>
+    private static FontData FaceInCollection(byte[] file, FontData header, string fontName, int faceIndex)
+    {
+        var faces = header.U32(8);
+        if (faceIndex < 0 || faceIndex >= faces || 12L + (4L * faceIndex) + 4 > file.Length)
+        {
+            throw header.Error($"is a font collection without face {faceIndex}");
+        }
+
+        var offset = header.U32(12 + (4 * faceIndex));
+        if (offset > file.Length - 12L)
+        {
+            throw header.Error($"is a font collection whose face {faceIndex} lies outside the file");
+        }
+
+        return new FontData(file, (int)offset, file.Length - (int)offset, fontName, "collection face");
     }
 
     public static FontData Require(Dictionary<string, FontData> tables, string tag, string fontName) =>

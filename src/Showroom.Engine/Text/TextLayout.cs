@@ -1,8 +1,10 @@
 namespace Showroom.Engine.Text;
 
 /// <summary>
-/// Lays text out in a box with the faces' own metrics. The result is the same headless and in
-/// the window: the backend only draws glyphs where this puts them.
+/// Lays text out in a box with the faces' own metrics: normalized, shaped by HarfBuzz with fallback
+/// faces for what the text's faces lack, right-to-left runs in their order, broken into lines by the
+/// Unicode rules. The result is the same headless and in the window: the backend only draws glyphs
+/// where this puts them.
 /// </summary>
 public static class TextLayout
 {
@@ -12,33 +14,32 @@ public static class TextLayout
         ArgumentNullException.ThrowIfNull(request.Text);
         ArgumentNullException.ThrowIfNull(request.Regular);
 
-        var spans = RichTextParser.Parse(request.Text, request.RichText);
-        var chars = SourceChar.From(spans, request.Regular, request.Bold);
-        var arranger = new TextArranger(request, chars);
+        var arranger = new TextArranger(request, ShapedText.Build(request));
+        var cut = request.Overflow == TextOverflow.Ellipsis;
         if (!request.AutoSize)
         {
-            return arranger.Arrange(Math.Max(request.FontSize, 1));
+            return arranger.Arrange(Math.Max(request.FontSize, 1), cut);
         }
 
-        // Fitting shrinks as the size grows, so the largest fitting size is found by bisection.
+        // Fitting shrinks as the size grows, so the largest fitting size is found by bisection; a
+        // size at which a word breaks inside does not fit.
         var low = Math.Max(request.MinSize, 1);
         var high = Math.Max(request.MaxSize, low);
-        TextLayoutResult? best = null;
+        int? best = null;
         while (low <= high)
         {
             var size = low + ((high - low) / 2);
-            var candidate = arranger.Arrange(size);
-            if (candidate.Overflows)
+            if (arranger.Fits(size))
             {
-                high = size - 1;
+                best = size;
+                low = size + 1;
             }
             else
             {
-                best = candidate;
-                low = size + 1;
+                high = size - 1;
             }
         }
 
-        return best ?? arranger.Arrange(Math.Max(request.MinSize, 1));
+        return arranger.Arrange(best ?? Math.Max(request.MinSize, 1), cut);
     }
 }

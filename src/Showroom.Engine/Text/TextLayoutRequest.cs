@@ -13,6 +13,12 @@ public sealed record TextLayoutRequest
     /// <summary>Face for bold runs; without one, bold glyphs use the regular face and keep their bold flag.</summary>
     public FontFace? Bold { get; init; }
 
+    /// <summary>The faces for characters the regular or bold face lacks, and for emoji.</summary>
+    public FontFallback Fallback { get; init; } = SystemFonts.Fallback;
+
+    /// <summary>What becomes of text that does not fit, after auto size has gone down to <see cref="MinSize"/>.</summary>
+    public TextOverflow Overflow { get; init; }
+
     public bool RichText { get; init; }
 
     public float FontSize { get; init; } = 14;

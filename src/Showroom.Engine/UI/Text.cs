@@ -8,8 +8,9 @@ namespace Showroom.Engine.UI;
 /// <summary>
 /// Text laid out in the object's rectangle (UI units), with word wrap, alignment, simple rich-text
 /// tags and an automatic size: the largest size from <see cref="minSize"/> to <see cref="maxSize"/>
-/// that fits. Without a font of its own it uses the UI system's default font. Not a raycast target
-/// unless switched on.
+/// that fits without breaking a word, then an ellipsis if <see cref="overflow"/> asks for one.
+/// Without a font of its own it uses the UI system's default font; what the font lacks comes from
+/// the UI system's fallback faces. Not a raycast target unless switched on.
 /// </summary>
 public sealed class Text : Graphic, ILayoutSource
 {
@@ -37,6 +38,9 @@ public sealed class Text : Graphic, ILayoutSource
     public float lineSpacing = 1;
 
     public FontWeight weight;
+
+    /// <summary>What becomes of text that does not fit its rectangle, after auto size went down to <see cref="minSize"/>.</summary>
+    public TextOverflow overflow;
 
     [NonSerialized]
     private readonly TextLayoutCache shown = new();
@@ -99,7 +103,7 @@ public sealed class Text : Graphic, ILayoutSource
     internal override void Draw(UiDrawBuilder builder, Rect screen, Color tinted)
     {
         var scale = builder.Scale;
-        if (Faces() is not var (regular, bold) || LayoutIn(screen.Width / scale, screen.Height / scale) is not { Lines.Count: > 0 } layout)
+        if (LayoutIn(screen.Width / scale, screen.Height / scale) is not { Lines.Count: > 0 } layout)
         {
             return;
         }
@@ -112,25 +116,26 @@ public sealed class Text : Graphic, ILayoutSource
         var origin = new Vector2(screen.X, screen.Y);
         if (placed.Layout != layout || placed.Origin != origin || placed.Scale != scale || placed.Alpha != tinted.A)
         {
-            Place(layout, regular, bold ?? regular, origin, scale, tinted.A);
+            Place(layout, origin, scale, tinted.A);
             placed = (layout, origin, scale, tinted.A);
         }
 
-        var face = font ?? SceneObject.World?.Services.TryGet<UiSystem>()?.DefaultFont ?? regular;
-        if (lastCommand is DrawGlyphs last && ReferenceEquals(last.Glyphs, glyphs) && last.Color == tinted && last.Font == face)
+        if (lastCommand is DrawGlyphs last && ReferenceEquals(last.Glyphs, glyphs) && last.Color == tinted)
         {
             builder.Add(this, last);
             return;
         }
 
-        builder.Add(this, new DrawGlyphs(face, glyphs, tinted));
+        builder.Add(this, new DrawGlyphs(glyphs, tinted));
     }
 
     private TextLayoutResult? LayoutIn(float width, float height) =>
         Faces() is var (regular, bold) ? shown.Get(KeyFor(regular, bold, fontSize, autoSize, wrap, width, height)) : null;
 
     private TextLayoutCache.Key KeyFor(FontFace regular, FontFace? bold, float size, bool fit, bool wrapped, float width, float height) =>
-        new(text ?? "", regular, bold, richText, size, fit, minSize, maxSize, wrapped, alignment, width, height, lineSpacing);
+        new(text ?? "", regular, bold, Fallback(), richText, size, fit, minSize, maxSize, wrapped, alignment, width, height, lineSpacing, overflow);
+
+    private FontFallback Fallback() => SceneObject?.World?.Services.TryGet<UiSystem>()?.Fallback ?? FontFallback.None;
 
     /// <summary>The faces to lay out with: regular first; the bold face only goes with the UI's default font.</summary>
     private (FontFace Regular, FontFace? Bold)? Faces()
@@ -146,7 +151,7 @@ public sealed class Text : Graphic, ILayoutSource
         return weight == FontWeight.Bold ? (bold ?? regular, bold) : (regular, bold);
     }
 
-    private void Place(TextLayoutResult layout, FontFace regular, FontFace bold, Vector2 origin, float scale, float alpha)
+    private void Place(TextLayoutResult layout, Vector2 origin, float scale, float alpha)
     {
         var count = 0;
         foreach (var line in layout.Lines)
@@ -156,18 +161,13 @@ public sealed class Text : Graphic, ILayoutSource
 
         // Always a new array: a command already handed out keeps its glyphs.
         glyphs = new ScreenGlyph[count];
-
-        var allBold = weight == FontWeight.Bold;
         var i = 0;
         foreach (var line in layout.Lines)
         {
             foreach (var glyph in line.Glyphs)
             {
-                var isBold = allBold || glyph.Bold;
-                var ascent = (isBold ? bold : regular).Ascent(glyph.Size);
-                var position = origin + (new Vector2(glyph.X, glyph.Y - ascent) * scale);
                 Color? own = glyph.Color is { } c ? new Color(c.R, c.G, c.B, c.A * alpha) : null;
-                glyphs[i++] = new ScreenGlyph(glyph.Codepoint, position, glyph.Size * scale, isBold, own);
+                glyphs[i++] = new ScreenGlyph(glyph.Face, glyph.Glyph, origin + (new Vector2(glyph.X, glyph.Y) * scale), glyph.Size * scale, own);
             }
         }
     }

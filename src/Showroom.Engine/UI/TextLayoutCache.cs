@@ -23,6 +23,7 @@ internal sealed class TextLayoutCache
         string Text,
         FontFace Regular,
         FontFace? Bold,
+        FontFallback Fallback,
         bool RichText,
         float FontSize,
         bool AutoSize,
@@ -32,13 +33,15 @@ internal sealed class TextLayoutCache
         TextAlignment Alignment,
         float Width,
         float Height,
-        float LineSpacing)
+        float LineSpacing,
+        TextOverflow Overflow)
     {
         public TextLayoutRequest ToRequest() => new()
         {
             Text = Text,
             Regular = Regular,
             Bold = Bold,
+            Fallback = Fallback,
             RichText = RichText,
             FontSize = FontSize,
             AutoSize = AutoSize,
@@ -49,6 +52,7 @@ internal sealed class TextLayoutCache
             BoxWidth = Width,
             BoxHeight = Height,
             LineSpacing = LineSpacing,
+            Overflow = Overflow,
         };
     }
 }

@@ -37,6 +37,9 @@ public sealed class UiSystem
     /// <summary>The bold face that goes with <see cref="DefaultFont"/>.</summary>
     public FontFace? BoldFont { get; set; }
 
+    /// <summary>The faces for what the fonts of a text lack (other scripts, emoji).</summary>
+    public FontFallback Fallback { get; set; } = SystemFonts.Fallback;
+
     /// <summary>What the renderer gets each frame; the UI fills <see cref="FrameDrawData.Ui"/>.</summary>
     public FrameDrawData Frame { get; }
 

@@ -48,7 +48,23 @@ public sealed class CarLoaderTests
         { "car_meshs", "\"Spoiler\"", "\"Wing\"", "car_meshs: $.elements[1].mesh_name", "no game_object element is named \"Wing\"" },
         { "menu_models", "\"button_sprite\": \"icon\", \"sub", "\"button_sprite\": \"Icon\", \"sub", "menu_models: $.button_sprite", "no sprites element is named \"Icon\"" },
         { "menu_colors", "\"text\": \"Azul\"", "\"label\": \"Azul\"", "menu_colors: $.elements[1].menu_elements[0]", "the required key \"text\" is missing" },
+        { "menu_colors", "\"text\": \"Azul\"", "\"text\": \"\\ud83d\"", "menu_colors: $.elements[1].menu_elements[0].text", "the text is not valid UTF-16 (it holds a lone surrogate such as \\ud83d)" },
+        { "menu_colors", "\"text\": \"Azul\"", $"\"text\": \"{new string('A', 300)}\"", "menu_colors: $.elements[1].menu_elements[0].text", "the text is 300 characters long; at most 256 are read here" },
+        { "car_meshs", "\"Spoiler\"", $"\"{new string('S', 5000)}\"", "car_meshs: $.elements[1].mesh_name", "the text is 5000 characters long; at most 256 are read here" },
     };
+
+    [Fact]
+    public void A_load_that_fails_shows_the_notice_and_no_line_carries_the_long_text()
+    {
+        var notice = _app.World.CreateObject("ConfigNotice");
+        notice.SetActive(false);
+        _app.Add<Showroom.App.Menus.Canvas_Manager>(c => c.config_notice = notice);
+
+        new TestCar(_app, TestCar.Edited("car_meshs", "\"Spoiler\"", $"\"{new string('S', 5000)}\"")).Start();
+
+        Assert.True(notice.ActiveSelf);
+        Assert.DoesNotContain(_app.Log.Entries, e => e.Message.Length > 1000);
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]

@@ -95,6 +95,27 @@ public sealed class BundleCacheTests : AsyncWorldTests, IAsyncLifetime
         Assert.Equal(attempts, world.Downloads("sedan"));
     }
 
+    [Theory]
+    [MemberData(nameof(BundleWorld.DamageKinds), MemberType = typeof(BundleWorld))]
+    public async Task A_damaged_update_is_deleted_and_the_working_version_stays_on_disk_and_listed(string damage)
+    {
+        await world.LoadAsync("sedan", 3);
+        var cached = File.ReadAllBytes(Path.Combine(world.CachePath, "sedan"));
+        world.Restart();
+        world.Server.Write("bundles/sedan", BundleWorld.Damaged("sedan", damage));
+
+        Assert.Equal([null], await world.LoadAsync("sedan", 4));
+
+        Assert.Contains(world.Server.Logged(LogLevel.Error), line => line.StartsWith("Failed to load bundle from url: Bundle 'sedan', entry ", StringComparison.Ordinal));
+        Assert.Equal(cached, File.ReadAllBytes(Path.Combine(world.CachePath, "sedan")));
+        Assert.Equal(["sedan"], Directory.EnumerateFiles(world.CachePath).Select(Path.GetFileName));
+        Assert.Equal("""[{"name":"sedan","version":3}]""", world.IndexOnDisk()!.ToJsonString());
+        world.Restart();
+        var attempts = world.Downloads("sedan");
+        Assert.NotNull(Assert.Single(await world.LoadAsync("sedan", 3)));
+        Assert.Equal(attempts, world.Downloads("sedan"));
+    }
+
     [Fact]
     public async Task A_loaded_bundle_comes_back_at_once_even_for_a_newer_version()
     {

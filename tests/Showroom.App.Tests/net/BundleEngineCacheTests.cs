@@ -44,6 +44,23 @@ public sealed class BundleEngineCacheTests : AsyncWorldTests, IAsyncLifetime
         Assert.Equal(2, world.Downloads("sedan"));
     }
 
+    [Theory]
+    [MemberData(nameof(BundleWorld.DamageKinds), MemberType = typeof(BundleWorld))]
+    public async Task A_damaged_update_leaves_the_cached_version_listed_and_served_without_transfer(string damage)
+    {
+        await world.LoadAsync("sedan", 3);
+        world.Restart();
+        world.Server.Write("bundles/sedan", BundleWorld.Damaged("sedan", damage));
+
+        Assert.Equal([null], await world.LoadAsync("sedan", 4));
+
+        Assert.Contains(world.Server.Logged(LogLevel.Error), line => line.StartsWith("Failed to load bundle from url: Bundle 'sedan', entry ", StringComparison.Ordinal));
+        Assert.Equal("""[{"name":"sedan","version":3}]""", world.IndexOnDisk()!.ToJsonString());
+        world.Restart();
+        Assert.NotNull(Assert.Single(await world.LoadAsync("sedan", 3)));
+        Assert.Equal(2, world.Downloads("sedan"));
+    }
+
     [Fact]
     public async Task A_failed_download_logs_the_request_failure_and_gives_null()
     {

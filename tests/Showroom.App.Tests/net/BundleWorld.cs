@@ -57,6 +57,37 @@ internal sealed class BundleWorld : IAsyncDisposable
         return buffer.ToArray();
     }
 
+    /// <summary>Damaged forms of a bundle that still arrive whole, with a matching length.</summary>
+    public static TheoryData<string> DamageKinds => ["truncated", "not an archive", "no manifest", "unreadable manifest"];
+
+    /// <summary>The bundle <paramref name="name"/> damaged as <paramref name="kind"/> says (see <see cref="DamageKinds"/>).</summary>
+    public static byte[] Damaged(string name, string kind)
+    {
+        // Written with the plain zip library: the bundle writer refuses to make such archives.
+        static byte[] Archive(Dictionary<string, byte[]> entries)
+        {
+            using var buffer = new MemoryStream();
+            using (var zip = new System.IO.Compression.ZipArchive(buffer, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+            {
+                foreach (var (path, content) in entries)
+                {
+                    using var entry = zip.CreateEntry(path).Open();
+                    entry.Write(content);
+                }
+            }
+
+            return buffer.ToArray();
+        }
+
+        return kind switch
+        {
+            "truncated" => Bundle(name)[..300],
+            "not an archive" => Encoding.UTF8.GetBytes(new string('x', 300)),
+            "no manifest" => Archive(new(StringComparer.Ordinal) { ["Sedan.template.json"] = "{}"u8.ToArray() }),
+            _ => Archive(new(StringComparer.Ordinal) { ["bundle.json"] = "{\"name\":"u8.ToArray() }),
+        };
+    }
+
     public string Url(string name) => Server.Url("bundles/" + name);
 
     /// <summary>Serves a bundle named <paramref name="name"/> at <see cref="Url"/>.</summary>

@@ -219,32 +219,57 @@ public sealed class ImageRequestTests : ServerWorldTests
         Assert.Equal(5, answers.Count);
         Assert.All(answers, texture => Assert.Same(answers[0], texture));
         Assert.Single(world.Served);
+        _ = answers[0]!.Pixels;
         Assert.Equal(2 * 2 * 4, Requests.imageBudget.Used);
     }
 
     [Fact]
-    public async Task Images_past_the_decoded_budget_fail_with_a_line_naming_the_address_and_stay_cached()
+    public async Task Images_larger_than_the_whole_budget_fail_with_a_line_naming_the_address_and_stay_cached()
     {
-        Requests.imageBudget = new Showroom.Engine.Imaging.DecodeBudget(2 * 2 * 4 * 2);
-        foreach (var name in new[] { "a", "b", "c" })
-        {
-            world.Write($"images/{name}.png", Images.RedPng);
-        }
-
+        Requests.imageBudget = new Showroom.Engine.Imaging.DecodeBudget((2 * 2 * 4) - 1);
+        world.Write("images/c.png", Images.RedPng);
         Directory.CreateDirectory(world.ImageCache);
         File.WriteAllBytes(Path.Combine(world.ImageCache, "d.png"), Images.RedPng);
         var answers = new List<Texture?>();
 
-        foreach (var name in new[] { "a", "b", "c", "d" })
+        foreach (var name in new[] { "c", "d" })
         {
             await world.RunToEndAsync(Requests.GetImage_Request(world.Url($"images/{name}.png"), answers.Add));
         }
 
-        Assert.Equal([true, true, false, false], answers.Select(texture => texture is not null));
-        Assert.Contains($"Failed GET IMAGE request: [The decoded image would pass the memory budget for images (32 bytes)]\nURL: {world.Url("images/c.png")}", world.Logged(LogLevel.Info));
-        Assert.Contains($"Image refused: its decoded pixels would pass the memory budget for images (32 bytes)\nURL: {world.Url("images/d.png")}", world.Logged(LogLevel.Error));
+        Assert.Equal([null, null], answers);
+        Assert.Contains($"Failed GET IMAGE request: [The decoded image would pass the memory budget for images (15 bytes)]\nURL: {world.Url("images/c.png")}", world.Logged(LogLevel.Info));
+        Assert.Contains($"Image refused: its decoded pixels would pass the memory budget for images (15 bytes)\nURL: {world.Url("images/d.png")}", world.Logged(LogLevel.Error));
         Assert.True(File.Exists(Path.Combine(world.ImageCache, "d.png")));
         Assert.False(File.Exists(Path.Combine(world.ImageCache, "c.png")));
+    }
+
+    [Fact]
+    public async Task Any_number_of_images_fit_a_budget_that_counts_the_pixels_held_now()
+    {
+        Requests.imageBudget = new Showroom.Engine.Imaging.DecodeBudget(2 * 2 * 4);
+        var answers = new List<Texture?>();
+        foreach (var name in new[] { "a", "b", "c" })
+        {
+            world.Write($"images/{name}.png", Images.RedPng);
+            await world.RunToEndAsync(Requests.GetImage_Request(world.Url($"images/{name}.png"), answers.Add));
+        }
+
+        var (a, b) = (answers[0]!, answers[1]!);
+        var taken = Requests.imageBudget.Used;
+        var first = a.Pixels.Length;
+        var secondWithoutRoom = (b.Pixels.Length, b.Width, b.Height);
+        a.ReleasePixels();
+        b.ReleasePixels();
+        var secondWithRoom = (b.Pixels.Length, b.Width, b.Height);
+
+        Assert.Equal(3, answers.Count(texture => texture is not null));
+        Assert.Equal(0, taken);
+        Assert.Equal(16, first);
+        Assert.Equal((0, 0, 0), secondWithoutRoom);
+        Assert.Equal((16, 2, 2), secondWithRoom);
+        Assert.Equal(16, Requests.imageBudget.Used);
+        Assert.Equal([253, 0, 0, 255], b.Pixels[..4]);
     }
 
     [Fact]
@@ -277,7 +302,7 @@ public sealed class ImageRequestTests : ServerWorldTests
     [InlineData("images/", "")]
     [InlineData("images/..%2F..", "..")]
     [InlineData("images/x%5C..%5C..%5Csettings.json", "x\\..\\..\\settings.json")]
-    [InlineData("images/a%00.png", "a\0.png")]
+    [InlineData("images/a%00.png", "a\\u0000.png")]
     [InlineData("images/line%0Abreak.png", "line\nbreak.png")]
     public async Task File_name_that_would_leave_the_cache_is_refused_without_a_request(string path, string name)
     {

@@ -18,7 +18,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "CD6F7FB77E76A90CDCC39FE71EDEB28F67AABC50CFB96F7E304A8E990A7F7EFF";
+    private const string FolderDigest = "553B5EFBA5C2D931CCF8AD1E7DFA4DF47D12108B479120E25613C676B3B908BD";
 
     private readonly DemoContentFixture _demo;
 

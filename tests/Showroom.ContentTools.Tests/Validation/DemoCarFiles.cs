@@ -57,9 +57,22 @@ internal static class DemoCarFiles
     /// set to <paramref name="value"/> (JSON text) or removed when it is null; an empty pointer
     /// replaces the whole entry with <paramref name="value"/> as written.
     /// </summary>
-    public static Dictionary<string, byte[]> Edited(string entry, string pointer, string? value)
+    public static Dictionary<string, byte[]> Edited(string entry, string pointer, string? value) => Edit(Files(), entry, pointer, value);
+
+    /// <summary>The files with several edits, each three texts as for <see cref="Edited(string, string, string?)"/>; a last step "-" appends to a list.</summary>
+    public static Dictionary<string, byte[]> Edited(params string?[] edits)
     {
         var files = Files();
+        for (var i = 0; i + 2 < edits.Length; i += 3)
+        {
+            files = Edit(files, edits[i]!, edits[i + 1]!, edits[i + 2]);
+        }
+
+        return files;
+    }
+
+    private static Dictionary<string, byte[]> Edit(Dictionary<string, byte[]> files, string entry, string pointer, string? value)
+    {
         if (pointer.Length == 0)
         {
             files[entry] = Encoding.UTF8.GetBytes(value ?? "");
@@ -73,6 +86,9 @@ internal static class DemoCarFiles
         var replacement = value is null ? null : JsonNode.Parse(value);
         switch (parent)
         {
+            case JsonArray list when last == "-":
+                list.Add(replacement);
+                break;
             case JsonArray list:
                 list[int.Parse(last, System.Globalization.CultureInfo.InvariantCulture)] = replacement;
                 break;

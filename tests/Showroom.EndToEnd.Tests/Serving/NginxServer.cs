@@ -29,7 +29,7 @@ internal sealed class NginxServer : ServedContent
         var server = new NginxServer();
         try
         {
-            server.collector = await ContentServerHost.StartAsync(new ContentServerOptions { ContentRoot = null, Pin = server.Pin });
+            server.collector = await ContentServerHost.StartAsync(new ContentServerOptions { ContentRoot = null, Pin = server.Pin, CollectorFile = server.CollectorFile });
             Directory.CreateDirectory(server.Content);
             await server.ServeAsync(
                 "start", "--state", server.State, "--content", server.Content, "--pin-file", server.PinFile,
@@ -49,8 +49,6 @@ internal sealed class NginxServer : ServedContent
     public override IReadOnlyList<AccessLogEntry> Requests() =>
         [.. File.ReadLines(AccessLogFile).Select(line => JsonNode.Parse(line)!).Select(entry => new AccessLogEntry(
             (string)entry["method"]!, (string)entry["path"]!, (int)entry["status"]!, (long)entry["bytes"]!, (string)entry["countryCode"]!, (string)entry["requested"]!))];
-
-    public override IReadOnlyList<JsonNode> CollectedEvents() => collector.CollectedEvents;
 
     public override async ValueTask DisposeAsync()
     {

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Showroom.ContentServer;
 
 namespace Showroom.EndToEnd.Tests.Serving;
@@ -13,13 +12,11 @@ internal sealed class OwnServer : ServedContent
     public static async Task<OwnServer> StartAsync()
     {
         var server = new OwnServer();
-        server.host = await ContentServerHost.StartAsync(new ContentServerOptions { ContentRoot = SharedDemoContent.Folder, Pin = server.Pin });
+        server.host = await ContentServerHost.StartAsync(new ContentServerOptions { ContentRoot = SharedDemoContent.Folder, Pin = server.Pin, CollectorFile = server.CollectorFile });
         return server;
     }
 
     public override IReadOnlyList<AccessLogEntry> Requests() => host.AccessLog;
-
-    public override IReadOnlyList<JsonNode> CollectedEvents() => host.CollectedEvents;
 
     public override async ValueTask DisposeAsync()
     {

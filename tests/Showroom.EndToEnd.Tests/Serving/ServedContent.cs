@@ -27,7 +27,31 @@ internal abstract class ServedContent : IAsyncDisposable
     /// <summary>The requests answered so far, in the order their answers ended.</summary>
     public abstract IReadOnlyList<AccessLogEntry> Requests();
 
-    public abstract IReadOnlyList<JsonNode> CollectedEvents();
+    /// <summary>
+    /// The first logged request that matches, waiting for it: nginx writes its log line after the
+    /// answer has gone out, so a client can read the log before the line is there.
+    /// </summary>
+    public async Task<AccessLogEntry?> LoggedRequest(Func<AccessLogEntry, bool> match)
+    {
+        for (var attempt = 0; attempt < 500; attempt++)
+        {
+            if (Requests().FirstOrDefault(match) is { } entry)
+            {
+                return entry;
+            }
+
+            await Task.Delay(20);
+        }
+
+        return null;
+    }
+
+    /// <summary>The file the collector appends the events to.</summary>
+    public string CollectorFile => Path.Combine(Folder, "events.jsonl");
+
+    /// <summary>The events collected so far, read back from the collector's file.</summary>
+    public IReadOnlyList<JsonNode> CollectedEvents() =>
+        File.Exists(CollectorFile) ? [.. File.ReadLines(CollectorFile).Select(line => JsonNode.Parse(line)!)] : [];
 
     public virtual ValueTask DisposeAsync()
     {

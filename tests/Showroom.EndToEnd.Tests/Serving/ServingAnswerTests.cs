@@ -129,7 +129,32 @@ public sealed class ServingAnswerTests(BothServers servers) : IClassFixture<Both
 
         Assert.Equal(204, (int)response.StatusCode);
         Assert.Contains(served.CollectedEvents(), e => (string?)e["name"] == name);
-        Assert.Contains(served.Requests(), r => (r.Method, r.Path, r.Status, r.CountryCode) == ("POST", "/analytics/events", 204, "PT"));
+        Assert.NotNull(await served.LoggedRequest(r => (r.Method, r.Path, r.Status, r.CountryCode) == ("POST", "/analytics/events", 204, "PT")));
+    }
+
+    [Theory]
+    [InlineData("content server", 1024 * 1024, 204)]
+    [InlineData("content server", (1024 * 1024) + 1, 413)]
+    [InlineData("nginx", 1024 * 1024, 204)]
+    [InlineData("nginx", (1024 * 1024) + 1, 413)]
+    public async Task Analytics_posts_are_held_to_one_mebibyte_by_both_servers(string server, int size, int status)
+    {
+        var served = servers[server];
+        using var client = new HttpClient { BaseAddress = served.Address };
+        var name = $"event-{Guid.NewGuid():N}";
+        var head = $$"""[{"name":"{{name}}","pad":""" + "\"";
+        var body = head + new string('x', size - head.Length - 3) + "\"}]";
+        using var post = new HttpRequestMessage(HttpMethod.Post, "analytics/events")
+        {
+            Headers = { { "pin", served.Pin } },
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+
+        using var response = await client.SendAsync(post);
+
+        Assert.Equal(size, Encoding.UTF8.GetByteCount(body));
+        Assert.Equal(status, (int)response.StatusCode);
+        Assert.Equal(status == 204, served.CollectedEvents().Any(e => (string?)e["name"] == name));
     }
 
     [Theory]
@@ -144,7 +169,7 @@ public sealed class ServingAnswerTests(BothServers servers) : IClassFixture<Both
 
         (await client.SendAsync(request)).Dispose();
 
-        Assert.Contains(served.Requests(), r => r.RequestedPath == $"/images/..%2F..%2F{name}");
+        Assert.NotNull(await served.LoggedRequest(r => r.RequestedPath == $"/images/..%2F..%2F{name}"));
     }
 
     [Fact]

@@ -11,16 +11,22 @@ public sealed class CollectorTests : IDisposable
     private const string Pin = "x";
 
     private readonly TempFolder content = new();
+    private readonly TempFolder collected = new();
     private readonly HttpClient client = new();
 
     public void Dispose()
     {
         client.Dispose();
         content.Dispose();
+        collected.Dispose();
     }
 
+    private string CollectorFile => collected.File("events.jsonl");
+
+    private IEnumerable<string> CollectedLines => File.Exists(CollectorFile) ? File.ReadLines(CollectorFile) : [];
+
     private Task<ContentServerHost> StartServerAsync() =>
-        ContentServerHost.StartAsync(new ContentServerOptions { ContentRoot = content.Path, Pin = Pin });
+        ContentServerHost.StartAsync(new ContentServerOptions { ContentRoot = content.Path, Pin = Pin, CollectorFile = CollectorFile });
 
     [Fact]
     public async Task Both_services_post_their_events_with_the_pin()
@@ -40,7 +46,7 @@ public sealed class CollectorTests : IDisposable
                 """{"time":"2026-05-01T12:30:00.000Z","service":"eventAnalytics","app":"demo-events","name":"main_menu_btn","parameters":{"bundle_selected":"Polo GTS"}}""",
                 """{"time":"2026-05-01T12:30:00.000Z","service":"appEvents","app":"demo-app","name":"fb_mobile_achievement_unlocked","parameters":{"bundle_selected":"Polo GTS"}}""",
             ],
-            server.CollectedEvents.Select(node => node.ToJsonString()));
+            CollectedLines);
         Assert.Equal(2, (await fixture.LinesOfAsync(AnalyticsServices.EventsFileName)).Length + (await fixture.LinesOfAsync(AnalyticsServices.AppEventsFileName)).Length);
     }
 
@@ -69,7 +75,7 @@ public sealed class CollectorTests : IDisposable
         sink.Write(new AnalyticsEvent(DateTimeOffset.UnixEpoch, "eventAnalytics", "demo", "ar_btn", []));
         await sink.FlushAsync();
 
-        Assert.Empty(server.CollectedEvents);
+        Assert.Empty(CollectedLines);
         var warning = Assert.Single(logged.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("the collector answered 401", warning.Message, StringComparison.Ordinal);

@@ -99,14 +99,40 @@ public sealed class ImageDecoderTests
         Assert.NotNull(read);
         Assert.NotNull(ahead);
         Assert.Equal((3, 2, false), (read.Width, read.Height, read.IsDecoded));
-        Assert.Equal(2 * 3 * 2 * 4, budget.Used);
+        Assert.Equal(0, budget.Used);
         Assert.Equal(new byte[] { 0x11, 0x22, 0x33, 0x44 }, read.Pixels[..4]);
         Assert.True(read.IsDecoded);
+        Assert.Equal(3 * 2 * 4, budget.Used);
 
         await ahead.DecodeAhead();
         Assert.True(ahead.IsDecoded);
         Assert.Equal(new byte[] { 0x55, 0x66, 0x77, 0x88 }, ahead.Pixels[..4]);
         Assert.Same(ahead.Pixels, ahead.Pixels);
+    }
+
+    [Fact]
+    public void A_released_picture_gives_its_bytes_back_and_decodes_again_from_its_source()
+    {
+        var budget = new DecodeBudget(3 * 2 * 4);
+        var reads = 0;
+        var png = TestImages.Png(3, 2, 0x11223344);
+        var first = ImageDecoder.TryDecodeWhenUsed(png, () => { reads++; return png; }, budget, out _)!;
+        var second = ImageDecoder.TryDecodeWhenUsed(TestImages.Png(3, 2, 0x55667788), budget, out _)!;
+
+        var held = first.Pixels[..4];
+        var withoutRoom = (second.Pixels.Length, second.Width, second.Height);
+        Assert.True(first.ReleasePixels());
+        Assert.True(second.ReleasePixels());
+        var withRoom = second.Pixels[..4];
+        second.ReleasePixels();
+        var again = first.Pixels[..4];
+
+        Assert.Equal(new byte[] { 0x11, 0x22, 0x33, 0x44 }, held);
+        Assert.Equal((0, 0, 0), withoutRoom);
+        Assert.Equal(new byte[] { 0x55, 0x66, 0x77, 0x88 }, withRoom);
+        Assert.Equal(held, again);
+        Assert.Equal((2, 3 * 2 * 4), (reads, budget.Used));
+        Assert.False(new Showroom.Engine.Rendering.Texture(1, 1).ReleasePixels());
     }
 
     [Fact]

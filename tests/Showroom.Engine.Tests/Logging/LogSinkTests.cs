@@ -1,5 +1,4 @@
 using Showroom.Engine.Logging;
-using Showroom.Engine.Tests.Storage;
 
 namespace Showroom.Engine.Tests.Logging;
 
@@ -38,62 +37,6 @@ public sealed class LogSinkTests
         Assert.Equal(4000, lines.Length);
         Assert.All(lines, line => Assert.Matches(@"^\[info\] thread \d line \d+$", line));
         Assert.Equal(4000, lines.Distinct().Count());
-    }
-
-    [Fact]
-    public void File_sink_appends_and_every_line_is_on_disk_before_dispose()
-    {
-        using var temp = new TempFolder();
-        var path = temp.File("logs/showroom.log");
-        Directory.CreateDirectory(temp.File("logs"));
-        File.WriteAllText(path, "[info] earlier run\n");
-
-        using var sink = new FileLogSink(path);
-        sink.Write(LogLevel.Warning, "now");
-
-        Assert.Equal("[info] earlier run\n[warning] now\n", ReadShared(path));
-    }
-
-    [Fact]
-    public void File_sink_creates_its_folder_and_drops_lines_after_dispose()
-    {
-        using var temp = new TempFolder();
-        var path = temp.File("new/folder/showroom.log");
-
-        var sink = new FileLogSink(path);
-        sink.Write(LogLevel.Info, "kept");
-        sink.Dispose();
-        sink.Write(LogLevel.Info, "dropped");
-        sink.Dispose();
-
-        Assert.Equal("[info] kept\n", File.ReadAllText(path));
-    }
-
-    [Fact]
-    public void File_sink_sets_full_files_aside_keeping_a_few_and_only_the_owner_reads_them()
-    {
-        using var temp = new TempFolder();
-        var path = temp.File("showroom.log");
-        File.WriteAllText(path, "[info] a full file of an earlier run\n");
-
-        using (var sink = new FileLogSink(path, maxBytes: 25, keptFiles: 2))
-        {
-            foreach (var line in new[] { "one 0123456789012345", "two 0123456789012345", "three 01234567890123" })
-            {
-                sink.Write(LogLevel.Info, line);
-            }
-
-            sink.Write(LogLevel.Info, "now");
-        }
-
-        Assert.Equal(
-            ["[info] now\n", "[info] three 01234567890123\n", "[info] two 0123456789012345\n"],
-            [File.ReadAllText(path), File.ReadAllText(path + ".1"), File.ReadAllText(path + ".2")]);
-        Assert.False(File.Exists(path + ".3"));
-        if (!OperatingSystem.IsWindows())
-        {
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
-        }
     }
 
     [Fact]
@@ -142,12 +85,5 @@ public sealed class LogSinkTests
         });
 
         Assert.Equal(4000, sink.Entries.Select(e => e.Message).Distinct().Count());
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 }

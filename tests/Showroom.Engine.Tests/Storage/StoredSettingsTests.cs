@@ -1,6 +1,7 @@
 using System.Text;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Storage;
+using Showroom.Engine.Testing;
 
 namespace Showroom.Engine.Tests.Storage;
 
@@ -200,6 +201,29 @@ public sealed class StoredSettingsTests : IDisposable
         var saved = StoredSettings.Load(SettingsFile, log);
         Assert.Equal(3, saved.GetInt("quality"));
         Assert.False(saved.HasKey("server"));
+    }
+
+    [Fact]
+    public void A_save_on_a_full_disk_fails_keeps_the_old_file_and_the_next_save_writes_the_change()
+    {
+        using var disk = new SmallDisk(256 * 1024);
+        var file = disk.File("settings.json");
+        var settings = StoredSettings.Load(file, log);
+        settings.SetString("Language", "pt");
+        Assert.True(settings.Save());
+        disk.Fill();
+
+        settings.SetString("Language", "es");
+        var saved = settings.Save();
+        var onDisk = File.ReadAllText(file);
+        disk.Release();
+        var savedLater = settings.Save();
+
+        Assert.Equal((false, true), (saved, savedLater));
+        Assert.Contains("\"pt\"", onDisk, StringComparison.Ordinal);
+        Assert.True(sink.Contains(LogLevel.Warning, "No space left on device"));
+        Assert.Equal("es", StoredSettings.Load(file, log).GetString("Language"));
+        Assert.Equal(["settings.json"], Directory.GetFiles(disk.Path).Select(Path.GetFileName).Where(name => name != ".filler"));
     }
 
     [Fact]

@@ -68,11 +68,8 @@ public sealed class FontFaceTests
     [InlineData('T', 'o', -348)]
     [InlineData('L', 'T', -282)]
     [InlineData('o', 'o', 0)]
-    public void Kerning_pairs_come_from_the_kern_table(char left, char right, int units)
-    {
+    public void Kerning_pairs_come_from_the_shaper(char left, char right, int units) =>
         Assert.Equal(units, Regular.Kerning(left, right, 2048), 3);
-        Assert.True(Regular.KerningPairCount > 1000);
-    }
 
     [Fact]
     public void Load_names_the_face_after_the_file_and_keeps_its_bytes()
@@ -82,5 +79,19 @@ public sealed class FontFaceTests
 
         Assert.Equal("DejaVuSans", face.Name);
         Assert.Equal(File.ReadAllBytes(path), face.FileBytes);
+    }
+
+    [Fact]
+    public void Each_face_of_a_collection_is_read_by_its_index()
+    {
+        const string Collection = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+        var japanese = FontFace.Load(Collection, 0);
+        var chinese = FontFace.Load(Collection, 2);
+
+        // The faces share their glyphs but map some characters to their region's own form.
+        Assert.Equal((0, 2), (japanese.FaceIndex, chinese.FaceIndex));
+        Assert.NotEqual(japanese.GlyphIndex(0x9AA8), chinese.GlyphIndex(0x9AA8));
+        Assert.NotEqual(0, japanese.GlyphIndex(0x9AA8));
+        Assert.Throws<InvalidDataException>(() => FontFace.Load(Collection, 99));
     }
 }

@@ -86,7 +86,6 @@ public sealed class FontTablesTests
             Kern = apple ? TtfBuilder.KernApple(pairs) : TtfBuilder.KernFormat0(pairs),
         });
 
-        Assert.Equal(2, face.KerningPairCount);
         Assert.Equal(-5, face.Kerning('A', 'B', 100), 4);
         Assert.Equal(3, face.Kerning('B', 'A', 100), 4);
         Assert.Equal(0, face.Kerning('A', 'C', 100), 4);
@@ -98,7 +97,6 @@ public sealed class FontTablesTests
         var face = Build(new TtfBuilder { Cmaps = { (3, 1, TtfBuilder.Format4(Map)) } });
 
         Assert.Equal(0, face.Kerning('A', 'B', 100), 4);
-        Assert.Equal(0, face.KerningPairCount);
     }
 
     private static FontFace Build(TtfBuilder builder) => FontFace.Parse(builder.Build(), "test");

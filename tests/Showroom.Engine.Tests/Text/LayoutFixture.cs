@@ -32,7 +32,7 @@ internal static class LayoutFixture
         return width;
     }
 
-    /// <summary>Lines joined by '|', each spelled from its glyphs (trailing spaces included).</summary>
+    /// <summary>Lines joined by '|', each spelled from its characters (trailing spaces included).</summary>
     public static string Lines(TextLayoutResult result) =>
-        string.Join('|', result.Lines.Select(line => string.Concat(line.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint)))));
+        string.Join('|', result.Lines.Select(line => result.Text.Substring(line.Start, line.Length)));
 }

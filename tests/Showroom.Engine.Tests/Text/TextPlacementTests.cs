@@ -50,7 +50,7 @@ public sealed class TextPlacementTests
         Assert.Equal(v, line.Glyphs[1].X, 3);
         Assert.Equal(o, line.Glyphs[2].X, 3);
         Assert.True(Regular.Kerning('A', 'V', Size) < 0);
-        Assert.Equal([a, Regular.Advance('V', Size), Regular.Advance('o', Size)], line.Glyphs.Select(g => g.Advance));
+        Assert.Equal(line.Width, line.Glyphs.Sum(g => g.Advance), 3);
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public sealed class TextPlacementTests
         var result = TextLayout.Compute(Request("p<b>b</b><i>i</i><color=red>c</color><size=32>s</size>") with { RichText = true });
 
         var glyphs = result.Lines[0].Glyphs;
-        Assert.Equal(new LayoutGlyph('p', 0, glyphs[0].Y, Size, false, false, null, Regular.Advance('p', Size)), glyphs[0]);
+        Assert.Equal(new LayoutGlyph(Regular, Regular.GlyphIndex('p'), 'p', 0, 0, glyphs[0].Y, Size, false, false, null, Regular.Advance('p', Size)), glyphs[0]);
         Assert.True(glyphs[1].Bold);
         Assert.True(glyphs[2].Italic && !glyphs[2].Bold);
         Assert.Equal(new TextColor(1, 0, 0, 1), glyphs[3].Color);

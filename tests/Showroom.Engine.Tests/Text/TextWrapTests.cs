@@ -58,11 +58,15 @@ public sealed class TextWrapTests
     }
 
     [Fact]
-    public void Tabs_read_as_spaces_and_unknown_characters_as_the_replacement_glyph()
+    public void Tabs_read_as_spaces_and_characters_the_face_lacks_come_from_a_fallback_face()
     {
         var result = TextLayout.Compute(Request("a\tb\u4E2D"));
 
-        Assert.Equal("a b\uFFFD", Lines(result));
+        Assert.Equal("a b\u4E2D", Lines(result));
+        var glyphs = result.Lines[0].Glyphs;
+        Assert.Equal(Regular.GlyphIndex(' '), glyphs[1].Glyph);
+        Assert.NotSame(Regular, glyphs[3].Face);
+        Assert.NotEqual(0, glyphs[3].Glyph);
     }
 
     [Fact]
@@ -73,7 +77,7 @@ public sealed class TextWrapTests
 
         Assert.True(result.Lines.Count > 5);
         Assert.All(result.Lines, line => Assert.InRange(line.Width, 1, 300));
-        Assert.Equal(text, string.Concat(result.Lines.SelectMany(l => l.Glyphs).Select(g => (char)g.Codepoint)));
+        Assert.Equal(text, Lines(result).Replace("|", string.Empty, StringComparison.Ordinal));
         Assert.False(result.Overflows);
     }
 }

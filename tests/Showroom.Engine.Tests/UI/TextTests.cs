@@ -57,15 +57,15 @@ public sealed class TextTests
         ui.Step();
 
         var draw = Assert.IsType<DrawGlyphs>(Assert.Single(ui.Ui.DrawList.Commands));
-        Assert.Same(SystemFonts.Regular, draw.Font);
         Assert.Equal(text.color, draw.Color);
-        Assert.Equal(['H', 'i'], draw.Glyphs.Select(g => (char)g.Codepoint));
+        Assert.All(draw.Glyphs, g => Assert.Same(SystemFonts.Regular, g.Face));
+        Assert.Equal([SystemFonts.Regular.GlyphIndex('H'), SystemFonts.Regular.GlyphIndex('i')], draw.Glyphs.Select(g => g.Glyph));
         var box = text.ScreenRect;
         var h = draw.Glyphs[0];
         Assert.Equal(40f, h.Size);
-        Assert.Equal(box.X, h.Position.X, 3);
-        Assert.Equal(box.Y, h.Position.Y, 3);
-        Assert.Equal(box.X + (SystemFonts.Regular.Advance('H', 20) * 2), draw.Glyphs[1].Position.X, 2);
+        Assert.Equal(box.X, h.Origin.X, 3);
+        Assert.Equal(box.Y + (SystemFonts.Regular.Ascent(20) * 2), h.Origin.Y, 3);
+        Assert.Equal(box.X + (SystemFonts.Regular.Advance('H', 20) * 2), draw.Glyphs[1].Origin.X, 2);
     }
 
     [Fact]
@@ -76,8 +76,23 @@ public sealed class TextTests
         ui.Step();
 
         var glyphs = Assert.IsType<DrawGlyphs>(Assert.Single(ui.Ui.DrawList.Commands)).Glyphs;
-        Assert.Equal([(true, (Color?)null), (false, new Color(0, 1, 0, 1))], glyphs.Select(g => (g.Bold, g.Color)));
+        Assert.Equal([(SystemFonts.Bold, (Color?)null), (SystemFonts.Regular, new Color(0, 1, 0, 1))], glyphs.Select(g => (g.Face, g.Color)));
         Assert.Equal(0, text.Layout!.Lines[0].Glyphs.Count(g => g.Codepoint == '<'));
+    }
+
+    [Fact]
+    public void A_label_asked_to_end_in_an_ellipsis_does_so_when_it_is_too_long()
+    {
+        var text = MakeText("Aro 17 Cl\u00E1ssico Preto", 120, 40);
+        text.wrap = false;
+        text.fontSize = 20;
+        text.overflow = TextOverflow.Ellipsis;
+
+        var line = Assert.Single(text.Layout!.Lines);
+
+        Assert.True(line.Ellipsized);
+        Assert.Equal(0x2026, line.Glyphs[^1].Codepoint);
+        Assert.InRange(line.Width, 0, 120);
     }
 
     [Fact]

@@ -32,10 +32,6 @@ internal static class BundleNames
     /// <summary>The special requirement the lights button cycles (0 off, 1 brake lights on).</summary>
     public const string LightsRequirement = "lights";
 
-    /// <summary>The car JSON documents in the order the car reads them; each is a text asset of the same name.</summary>
-    public static IReadOnlyList<string> Documents { get; } =
-        ["menu_models", "menu_colors", "menu_wheels", "menu_plugins", "car_interactions", "car_meshs", "car_materials"];
-
     /// <summary>Interaction hotspots of the template with the picture each one's pages show.</summary>
     public static IReadOnlyList<(string Hotspot, string Page)> Hotspots { get; } =
         [("Hotspot_Engine", "page_engine"), ("Hotspot_Wheels", "page_wheels"), ("Hotspot_Cabin", "page_cabin")];

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Showroom.ContentTools.Demo.Models;
+using Showroom.ContentTools.Documents;
 
 namespace Showroom.ContentTools.Demo.Documents;
 
@@ -15,79 +16,32 @@ internal static class CarDocuments
 
     public static IReadOnlyDictionary<string, JsonObject> Build(DemoCar car) => new Dictionary<string, JsonObject>
     {
-        ["menu_models"] = MenuModels(car),
-        ["menu_colors"] = Menu(new("Cores", "Colors", "Colores"), BundleNames.ColorsIcon,
-            car.Paints.Select(p => Option(p.Id, Requirements(("model_ids", p.ModelIds), ("translation_ids", p.LanguageIds)), BundleNames.ColorIcon(p), p.Label))),
-        ["menu_wheels"] = Menu(new("Rodas", "Wheels", "Ruedas"), BundleNames.WheelsIcon,
-            car.Wheels.Select(w => Option(w.Id, Requirements(("model_ids", w.ModelIds)), BundleNames.WheelIcon(w), w.Label))),
+        ["menu_models"] = CarDocumentParts.Models(car.StandardModel.Id, CarDocumentParts.Menu(new("Versões", "Trims", "Versiones"), BundleNames.ModelsIcon,
+            car.Models.Select(m => CarDocumentParts.ModelOption(m.Id, BundleNames.ModelIcon(m), m.Label, m.StandardColorId, m.StandardWheelId)), Unselected, Selected)),
+        ["menu_colors"] = CarDocumentParts.Menu(new("Cores", "Colors", "Colores"), BundleNames.ColorsIcon,
+            car.Paints.Select(p => CarDocumentParts.Option(p.Id, CarDocumentParts.Requirements(("model_ids", p.ModelIds), ("translation_ids", p.LanguageIds)), BundleNames.ColorIcon(p), p.Label)), Unselected, Selected),
+        ["menu_wheels"] = CarDocumentParts.Menu(new("Rodas", "Wheels", "Ruedas"), BundleNames.WheelsIcon,
+            car.Wheels.Select(w => CarDocumentParts.Option(w.Id, CarDocumentParts.Requirements(("model_ids", w.ModelIds)), BundleNames.WheelIcon(w), w.Label)), Unselected, Selected),
         ["menu_plugins"] = PluginDocuments.Build(car),
         ["car_interactions"] = Interactions(car),
         ["car_meshs"] = Meshes(car),
         ["car_materials"] = Materials(car),
     };
 
-    private static JsonObject MenuModels(DemoCar car)
-    {
-        var document = Menu(new("Versões", "Trims", "Versiones"), BundleNames.ModelsIcon, car.Models.Select(m =>
-        {
-            var option = Option(m.Id, [], BundleNames.ModelIcon(m), m.Label);
-            option["standard_color_id"] = m.StandardColorId;
-            option["standard_wheel_id"] = m.StandardWheelId;
-            return option;
-        }));
-        return new JsonObject { ["standard_model_id"] = car.StandardModel.Id }.Merge(document);
-    }
-
-    private static JsonObject Menu(LocalizedText names, string icon, IEnumerable<JsonObject> options) => new()
-    {
-        ["names"] = DemoJson.Labels(names),
-        ["button_sprite"] = icon,
-        ["sub_buttons_unselected_color"] = Unselected,
-        ["sub_buttons_selected_color"] = Selected,
-        ["elements"] = new JsonArray([.. options]),
-    };
-
-    private static JsonObject Option(int id, JsonObject requirements, string icon, LocalizedText label) => new()
-    {
-        ["id"] = id,
-        ["requirements"] = requirements,
-        ["button_sprite"] = icon,
-        ["menu_elements"] = DemoJson.Labels(label),
-    };
-
     /// <summary>One interaction per hotspot, with its pages in every language; no requirements, so every hotspot shows.</summary>
     private static JsonObject Interactions(DemoCar car)
     {
         var pages = InteractionPages.For(car);
-        var elements = BundleNames.Hotspots.Select((h, index) => new JsonObject
-        {
-            ["id"] = index + 1,
-            ["requirements"] = new JsonObject(),
-            ["interaction_names"] = new JsonArray(h.Hotspot),
-            ["interaction_elements"] = new JsonArray([.. pages[h.Hotspot]]),
-        });
-        return new JsonObject { ["elements"] = new JsonArray([.. elements]) };
-    }
-
-    /// <summary>A requirement object of the types whose id list is not empty (an empty list would constrain nothing anyway).</summary>
-    private static JsonObject Requirements(params (string Type, IReadOnlyList<int> Ids)[] types)
-    {
-        var requirements = new JsonObject();
-        foreach (var (type, ids) in types.Where(t => t.Ids.Count > 0))
-        {
-            requirements[type] = DemoJson.Numbers(ids);
-        }
-
-        return requirements;
+        return CarDocumentParts.Entries(BundleNames.Hotspots.Select(h => CarDocumentParts.Interaction(h.Hotspot, pages[h.Hotspot])));
     }
 
     /// <summary>Each model's own parts, and the rims of each design while a wheel of that design is chosen.</summary>
     private static JsonObject Meshes(DemoCar car)
     {
-        var entries = new List<(JsonObject Requirements, string Mesh)>();
+        var entries = new List<JsonObject>();
         foreach (var part in car.Parts)
         {
-            entries.Add((Requirements(("model_ids", [.. car.Models.Where(m => m.Parts.Contains(part)).Select(m => m.Id)])), part));
+            entries.Add(CarDocumentParts.Mesh(CarDocumentParts.Requirements(("model_ids", [.. car.Models.Where(m => m.Parts.Contains(part)).Select(m => m.Id)])), part));
         }
 
         foreach (var design in car.Wheels.Select(w => w.Design).Distinct())
@@ -95,14 +49,11 @@ internal static class CarDocuments
             var wheels = car.Wheels.Where(w => w.Design == design).Select(w => w.Id).ToArray();
             foreach (var position in CarModelBuilder.WheelNames)
             {
-                entries.Add((Requirements(("wheel_ids", wheels)), CarModelBuilder.RimNode(design, position)));
+                entries.Add(CarDocumentParts.Mesh(CarDocumentParts.Requirements(("wheel_ids", wheels)), CarModelBuilder.RimNode(design, position)));
             }
         }
 
-        return new JsonObject
-        {
-            ["elements"] = new JsonArray([.. entries.Select((e, i) => new JsonObject { ["id"] = i + 1, ["requirements"] = e.Requirements, ["mesh_name"] = e.Mesh })]),
-        };
+        return CarDocumentParts.Entries(entries);
     }
 
     /// <summary>
@@ -115,39 +66,19 @@ internal static class CarDocuments
         var entries = new List<(JsonObject Requirements, string Material, IReadOnlyList<string> Meshes)>();
         foreach (var paint in car.Paints)
         {
-            entries.Add((Requirements(("color_ids", [paint.Id])), paint.MaterialName, BundleNames.PaintedMeshes));
+            entries.Add((CarDocumentParts.Requirements(("color_ids", [paint.Id])), paint.MaterialName, BundleNames.PaintedMeshes));
         }
 
         foreach (var wheel in car.Wheels.Where(w => car.Wheels.Any(other => other.Design == w.Design && other.Finish is not null)))
         {
             var rims = CarModelBuilder.WheelNames.Select(position => CarModelBuilder.RimNode(wheel.Design, position)).ToArray();
-            entries.Add((Requirements(("wheel_ids", [wheel.Id])), wheel.Finish ?? CarModelBuilder.RimFinish(wheel.Design), rims));
+            entries.Add((CarDocumentParts.Requirements(("wheel_ids", [wheel.Id])), wheel.Finish ?? CarModelBuilder.RimFinish(wheel.Design), rims));
         }
 
-        entries.Add((Requirements(), BundleNames.XRayMaterial, BundleNames.XRayPanels));
-        entries.Add((Requirements((BundleNames.LightsRequirement, [1])), BundleNames.BrakeLightMaterial, [BundleNames.TailLights]));
-        entries.Add((Requirements((BundleNames.LightsRequirement, [0])), BundleNames.TailLightMaterial, [BundleNames.TailLights]));
+        entries.Add((CarDocumentParts.Requirements(), BundleNames.XRayMaterial, BundleNames.XRayPanels));
+        entries.Add((CarDocumentParts.Requirements((BundleNames.LightsRequirement, [1])), BundleNames.BrakeLightMaterial, [BundleNames.TailLights]));
+        entries.Add((CarDocumentParts.Requirements((BundleNames.LightsRequirement, [0])), BundleNames.TailLightMaterial, [BundleNames.TailLights]));
 
-        return new JsonObject
-        {
-            ["elements"] = new JsonArray([.. entries.Select((e, i) => new JsonObject
-            {
-                ["id"] = i + 1,
-                ["requirements"] = e.Requirements,
-                ["material_name"] = e.Material,
-                ["mesh_list"] = new JsonArray([.. e.Meshes.Select(m => new JsonObject { ["mesh_name"] = m, ["material_index"] = 0 })]),
-            })]),
-        };
-    }
-
-    private static JsonObject Merge(this JsonObject target, JsonObject source)
-    {
-        foreach (var (key, value) in source.ToArray())
-        {
-            source.Remove(key);
-            target[key] = value;
-        }
-
-        return target;
+        return CarDocumentParts.Entries(entries.Select(e => CarDocumentParts.Material(e.Requirements, e.Material, e.Meshes.Select(m => (m, 0)))));
     }
 }

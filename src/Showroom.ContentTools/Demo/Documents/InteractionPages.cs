@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Showroom.ContentTools.Documents;
 
 namespace Showroom.ContentTools.Demo.Documents;
 
@@ -47,13 +48,5 @@ internal static class InteractionPages
     }
 
     private static JsonObject[] Pages(params (string Type, string Media, LocalizedText Title, LocalizedText Subtitle, LocalizedText Description)[] pages) =>
-        [.. Enumerable.Range(0, 3).SelectMany(language => pages.Select(p => new JsonObject
-        {
-            ["type"] = p.Type,
-            ["media"] = p.Media,
-            ["translation_id"] = language,
-            ["title"] = p.Title[language],
-            ["subtitle"] = p.Subtitle[language],
-            ["description"] = p.Description[language],
-        }))];
+        [.. Enumerable.Range(0, 3).SelectMany(language => pages.Select(p => CarDocumentParts.Page(p.Type, p.Media, language, p.Title[language], p.Subtitle[language], p.Description[language])))];
 }

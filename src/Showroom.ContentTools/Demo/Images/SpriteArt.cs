@@ -20,14 +20,6 @@ internal static class SpriteArt
     {
         var sprites = new Dictionary<string, Raster>
         {
-            [BundleNames.ModelsIcon] = Icon(r => new SideView(car.Shape, new Vector2(64, 84), 100).Draw(r, Ink, [], sportRims: false)),
-            [BundleNames.ColorsIcon] = Icon(r =>
-            {
-                r.FillEllipse(new Vector2(50, 52), new Vector2(22), new Color(0.9f, 0.2f, 0.2f));
-                r.FillEllipse(new Vector2(78, 52), new Vector2(22), new Color(0.2f, 0.45f, 0.95f));
-                r.FillEllipse(new Vector2(64, 78), new Vector2(22), new Color(0.95f, 0.8f, 0.2f));
-            }),
-            [BundleNames.WheelsIcon] = Icon(r => Wheel(r, sport: false, Ink)),
             [BundleNames.KnowTheCarIcon] = Icon(r => Letter(r, "I")),
             [BundleNames.XRayIcon] = Icon(r => Letter(r, "X")),
             [BundleNames.AnimationIcon] = Icon(r => r.FillPolygon([new(50, 38), new(92, 64), new(50, 90)], Ink)),
@@ -46,6 +38,11 @@ internal static class SpriteArt
             }),
         };
 
+        foreach (var (name, icon) in MenuIcons(Icon(r => new SideView(car.Shape, new Vector2(64, 84), 100).Draw(r, Ink, [], sportRims: false))))
+        {
+            sprites[name] = icon;
+        }
+
         foreach (var model in car.Models)
         {
             var paint = car.Paints.First(p => p.Id == model.StandardColorId).Color;
@@ -54,16 +51,12 @@ internal static class SpriteArt
 
         foreach (var paint in car.Paints)
         {
-            sprites[BundleNames.ColorIcon(paint)] = Icon(r =>
-            {
-                r.FillPolygon(Shapes2D.Ellipse(new Vector2(64), new Vector2(40)), (x, y) => Color.Lerp(Lighter(paint.Color), paint.Color, Math.Clamp((y - 24f) / 80f, 0f, 1f)));
-                r.FillEllipse(new Vector2(52, 50), new Vector2(12, 7), new Color(1f, 1f, 1f, 0.35f));
-            });
+            sprites[BundleNames.ColorIcon(paint)] = Swatch(paint.Color);
         }
 
         foreach (var wheel in car.Wheels)
         {
-            sprites[BundleNames.WheelIcon(wheel)] = Icon(r => Wheel(r, wheel.Design == "Sport", new Color(0.05f, 0.05f, 0.06f)));
+            sprites[BundleNames.WheelIcon(wheel)] = WheelBadge(wheel.Design == "Sport");
         }
 
         foreach (var page in BundleNames.Hotspots.Select(h => h.Page).Distinct())
@@ -72,6 +65,42 @@ internal static class SpriteArt
         }
 
         return sprites;
+    }
+
+    /// <summary>A round badge with a shaded drop of the colour.</summary>
+    public static Raster Swatch(Color color) => Icon(r =>
+    {
+        r.FillPolygon(Shapes2D.Ellipse(new Vector2(64), new Vector2(40)), (x, y) => Color.Lerp(Lighter(color), color, Math.Clamp((y - 24f) / 80f, 0f, 1f)));
+        r.FillEllipse(new Vector2(52, 50), new Vector2(12, 7), new Color(1f, 1f, 1f, 0.35f));
+    });
+
+    /// <summary>A round badge with a tyre and a rim.</summary>
+    public static Raster WheelBadge(bool sport) => Icon(r => Wheel(r, sport, new Color(0.05f, 0.05f, 0.06f)));
+
+    /// <summary>A round badge with one letter.</summary>
+    public static Raster LetterBadge(string letter) => Icon(r => Letter(r, letter));
+
+    /// <summary>The menu's three first-level icons by name, given the models icon.</summary>
+    public static IEnumerable<(string Name, Raster Icon)> MenuIcons(Raster models)
+    {
+        yield return (BundleNames.ModelsIcon, models);
+        yield return (BundleNames.ColorsIcon, Icon(r =>
+        {
+            r.FillEllipse(new Vector2(50, 52), new Vector2(22), new Color(0.9f, 0.2f, 0.2f));
+            r.FillEllipse(new Vector2(78, 52), new Vector2(22), new Color(0.2f, 0.45f, 0.95f));
+            r.FillEllipse(new Vector2(64, 78), new Vector2(22), new Color(0.95f, 0.8f, 0.2f));
+        }));
+        yield return (BundleNames.WheelsIcon, Icon(r => Wheel(r, sport: false, Ink)));
+    }
+
+    /// <summary>A page picture: a light backdrop with a title in large letters.</summary>
+    public static Raster TitlePage(string title)
+    {
+        var raster = new Raster(PageWidth, PageHeight);
+        raster.Shade((_, y) => Color.Lerp(new Color(0.93f, 0.94f, 0.96f), new Color(0.75f, 0.78f, 0.83f), y / PageHeight));
+        var cell = MathF.Floor(Math.Clamp(560f / Math.Max(1f, PixelFont.Measure(title, 1f)), 1f, 8f));
+        PixelFont.Draw(raster, title, (PageWidth - PixelFont.Measure(title, cell)) / 2f, (PageHeight / 2f) - (3.5f * cell), cell, Badge);
+        return raster;
     }
 
     private static Raster Icon(Action<Raster> draw)

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Showroom.App.AR;
-using Showroom.App.CarConfig;
 using Showroom.App.Features;
 using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Models;
+using Showroom.ContentTools.Documents;
 
 namespace Showroom.ContentTools.Demo.Templates;
 
@@ -29,24 +29,8 @@ internal static class CarTemplate
         ["scale"] = DemoJson.Vector(Vector3.One),
         ["model"] = car.ModelAssetName,
         ["components"] = new JsonArray([
-            new JsonObject
-            {
-                ["type"] = nameof(Json_Controllers),
-                ["car_name"] = car.Title.En,
-                ["json_files"] = new JsonArray([.. BundleNames.Documents.Select(title => new JsonObject
-                {
-                    ["title"] = title,
-                    ["json"] = new JsonObject { ["asset"] = title, ["type"] = "text" },
-                })]),
-                ["car_elements"] = CarElements.Build(car),
-            },
-            new JsonObject
-            {
-                ["type"] = nameof(Car_Manager),
-                ["menuButtonOrder"] = new JsonArray("Models", "Colors", "Wheels"),
-                ["title_size"] = 40,
-                ["description_max_size"] = 30,
-            },
+            TemplateParts.Loader(car.Title.En, CarElements.Build(car)),
+            TemplateParts.Manager(),
             new JsonObject { ["type"] = nameof(Know_The_Car_Controller) },
             new JsonObject
             {
@@ -131,15 +115,12 @@ internal static class CarTemplate
     {
         ["name"] = name,
         ["position"] = DemoJson.Vector(position),
-        ["components"] = new JsonArray(
-            Marker(),
-            new JsonObject { ["type"] = nameof(Interaction_Info), ["btn"] = Self(name, "HotspotButton") },
-            new JsonObject { ["type"] = nameof(Car_Button), ["car_button_type"] = "interaction", ["interaction_info"] = Self(name, nameof(Interaction_Info)) }),
+        ["components"] = TemplateParts.InteractionHotspot(name),
     };
 
     private static JsonObject HoodHotspot(DemoCar car)
     {
-        var marker = Marker();
+        var marker = TemplateParts.Marker();
         marker["onClick"] = new JsonArray(new JsonObject
         {
             ["target"] = new JsonObject { ["object"] = "", ["component"] = nameof(Action_Controller) },
@@ -152,13 +133,13 @@ internal static class CarTemplate
             ["components"] = new JsonArray(
                 marker,
                 new JsonObject { ["type"] = nameof(Action_Info), ["action_controller"] = new JsonObject { ["object"] = "", ["component"] = nameof(Action_Controller) } },
-                new JsonObject { ["type"] = nameof(Car_Button), ["car_button_type"] = "action", ["action_info"] = Self(HoodHotspotName, nameof(Action_Info)) }),
+                new JsonObject { ["type"] = nameof(Car_Button), ["car_button_type"] = "action", ["action_info"] = TemplateParts.Component(HoodHotspotName, nameof(Action_Info)) }),
         };
     }
 
     private static JsonObject StopHotspot(DemoCar car)
     {
-        var marker = Marker();
+        var marker = TemplateParts.Marker();
         marker["color"] = "#FFFFFFFF";
         marker["hoverColor"] = "#F2C46BFF";
         marker["size"] = 0.3;
@@ -176,7 +157,4 @@ internal static class CarTemplate
         };
     }
 
-    private static JsonObject Marker() => new() { ["type"] = "HotspotButton", ["size"] = 0.22, ["color"] = "#F2C46BFF", ["hoverColor"] = "#FFFFFFFF" };
-
-    private static JsonObject Self(string hotspot, string component) => new() { ["object"] = hotspot, ["component"] = component };
 }

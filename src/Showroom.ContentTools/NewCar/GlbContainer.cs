@@ -1,0 +1,75 @@
+using System.Buffers.Binary;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Showroom.ContentTools.NewCar;
+
+/// <summary>
+/// The two chunks of a binary glTF file: the JSON that describes the model and the binary chunk that
+/// holds its buffers. Names are changed in the JSON alone; the binary chunk is copied as it is.
+/// </summary>
+internal sealed class GlbContainer
+{
+    private const uint Magic = 0x46546C67;
+    private const uint JsonChunk = 0x4E4F534A;
+    private const int HeaderLength = 12;
+    private const int ChunkHeaderLength = 8;
+
+    private readonly byte[] _bytes;
+    private readonly int _jsonLength;
+
+    private GlbContainer(byte[] bytes, int jsonLength)
+    {
+        _bytes = bytes;
+        _jsonLength = jsonLength;
+    }
+
+    /// <summary>Null when the bytes do not start like a glb.</summary>
+    /// <exception cref="FormatException">They do, but the file is cut short or its JSON chunk is not where it belongs.</exception>
+    public static GlbContainer? Open(byte[] bytes)
+    {
+        if (bytes.Length < HeaderLength || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic)
+        {
+            return null;
+        }
+
+        var declared = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(8));
+        if (declared > bytes.Length)
+        {
+            throw new FormatException($"the file is cut short: its header gives {declared} bytes, it holds {bytes.Length}");
+        }
+
+        if (bytes.Length < HeaderLength + ChunkHeaderLength || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(16)) != JsonChunk)
+        {
+            throw new FormatException("the first chunk is not the JSON chunk");
+        }
+
+        var jsonLength = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
+        return jsonLength < 0 || jsonLength > bytes.Length - HeaderLength - ChunkHeaderLength
+            ? throw new FormatException("the JSON chunk runs past the end of the file")
+            : new GlbContainer(bytes, jsonLength);
+    }
+
+    public byte[] Bytes => _bytes;
+
+    public JsonNode Json() => JsonNode.Parse(_bytes.AsSpan(HeaderLength + ChunkHeaderLength, _jsonLength))
+        ?? throw new FormatException("the JSON chunk is empty");
+
+    /// <summary>Writes the file with <paramref name="json"/> as its JSON chunk (padded with spaces) and the rest of the file unchanged.</summary>
+    public void Write(Stream output, JsonNode json)
+    {
+        var text = Encoding.UTF8.GetBytes(json.ToJsonString());
+        var padding = (4 - (text.Length % 4)) % 4;
+        var restStart = HeaderLength + ChunkHeaderLength + _jsonLength;
+        var rest = _bytes.AsMemory(restStart);
+        Span<byte> header = stackalloc byte[HeaderLength + ChunkHeaderLength];
+        _bytes.AsSpan(0, 8).CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], HeaderLength + ChunkHeaderLength + text.Length + padding + rest.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(header[12..], text.Length + padding);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[16..], JsonChunk);
+        output.Write(header);
+        output.Write(text);
+        output.Write("    "u8[..padding]);
+        output.Write(rest.Span);
+    }
+}
