@@ -41,8 +41,7 @@ public static class InteractionPanelLayout
         var media = UiFactory.Panel(content.SceneObject, "Media", new Color(0, 0, 0, 0.35f), Vector2.Zero, new Vector2(1f / Interaction_Container.StretchedVideoWidth, 1), cornerRadius: 12).SceneObject;
         panel.image = Picture(media);
         panel.video_player = Video(media);
-        panel.description = UiFactory.Label(content.SceneObject, "Description", "", 30, Brand.Muted,
-            new Vector2((1f / Interaction_Container.StretchedVideoWidth) + 0.03f, 0), Vector2.One, TextAlignment.UpperLeft);
+        panel.description = Description(content.SceneObject);
 
         panel.close_btn = IconButton(card, "CloseButton", MenuIcons.Close(), Vector2.One, new Vector2(-Inset - (RoundButton.X / 2) + 16, -Inset - (RoundButton.Y / 2) + 16));
         panel.btnPrev = IconButton(card, "PreviousButton", MenuIcons.Chevron(left: true), new Vector2(0.5f, 0), new Vector2(-72, FooterHeight / 2));
@@ -53,8 +52,26 @@ public static class InteractionPanelLayout
         arrangement.card = card.GetComponent<UiRect>();
         arrangement.content = content;
         arrangement.media = media.GetComponent<UiRect>();
-        arrangement.description = panel.description.GetComponent<UiRect>();
+        arrangement.description = panel.description.SceneObject.Parent!.GetComponent<UiRect>();
         return panel;
+    }
+
+    /// <summary>
+    /// The description in a viewport that scrolls it (wheel or drag) when it is longer than the room
+    /// the page has: the text as tall as its lines, at the top of the viewport, cut off at its edges.
+    /// </summary>
+    private static Text Description(SceneObject content)
+    {
+        var viewport = UiFactory.Panel(content, "DescriptionArea", new Color(0, 0, 0, 0), Vector2.Zero, Vector2.One);
+        viewport.SceneObject.AddComponent<RectMask>();
+        var scroll = viewport.SceneObject.AddComponent<ScrollArea>();
+        var text = UiFactory.Label(viewport.SceneObject, "Description", "", 30, Brand.Muted, new Vector2(0, 1), Vector2.One, TextAlignment.UpperLeft);
+        text.overflow = TextOverflow.Visible;
+        var column = text.GetComponent<UiRect>()!;
+        column.pivot = new Vector2(0.5f, 1);
+        text.SceneObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        scroll.content = column;
+        return text;
     }
 
     private static Text Heading(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Color color, bool bold)

@@ -89,10 +89,12 @@ public static class UiFactory
         var label = Rect(parent, name, anchorMin, anchorMax).SceneObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
-        // Long texts shrink to fit small screens, never below a readable size.
+        // Long texts shrink to fit small screens, never below a readable size; what still does not fit
+        // ends with an ellipsis inside the box.
         label.autoSize = true;
         label.minSize = Math.Min(MinReadableSize, size);
         label.maxSize = size;
+        label.overflow = TextOverflow.Ellipsis;
         label.color = color;
         label.alignment = alignment;
         label.weight = bold ? FontWeight.Bold : FontWeight.Regular;

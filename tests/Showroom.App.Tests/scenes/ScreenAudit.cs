@@ -12,7 +12,8 @@ namespace Showroom.App.Tests.Scenes;
 /// <summary>
 /// What every screen must hold to: the controls a user can reach (interactable, shown, not under
 /// another control or panel at their centre) stay inside the safe area and never overlap; every
-/// shown text is readable, whole, inside the safe area and inside its plate; and every fixed text is
+/// shown text is readable, whole (or cut with an ellipsis inside its box), inside the safe area and
+/// inside its plate; and every fixed text is
 /// one of the text table's in the selected language (car content and the language codes aside).
 /// </summary>
 internal static class ScreenAudit
@@ -53,8 +54,10 @@ internal static class ScreenAudit
         {
             var name = $"{where}: {text.SceneObject.Path} \"{text.text}\"";
             Assert.True(text.RenderedFontSize >= UiFactory.MinReadableSize, $"{name} is drawn at {text.RenderedFontSize}");
-            Assert.False(text.Layout!.Overflows, $"{name} overflows its box {text.ScreenRect}");
-            var extent = Extent(text);
+            // Cut with an ellipsis at the smallest size is how a text too long for its box ends; it stays inside.
+            var layout = text.Layout!;
+            Assert.False(layout.Overflows && !layout.Ellipsized, $"{name} overflows its box {text.ScreenRect}");
+            var extent = Clipped(text, Extent(text));
             Assert.True(Inside(extent, safe), $"{name} at {extent} leaves the safe area {safe}");
             if (text.SceneObject.Parent?.GetComponent<Image>() is { } plate)
             {
@@ -155,6 +158,22 @@ internal static class ScreenAudit
         }
 
         return false;
+    }
+
+    /// <summary>What of <paramref name="extent"/> a mask above the text (a scrolling viewport) lets show.</summary>
+    private static Rect Clipped(Text text, Rect extent)
+    {
+        for (var at = text.SceneObject.Parent; at is not null; at = at.Parent)
+        {
+            if (at.GetComponent<RectMask>() is not null)
+            {
+                var mask = at.GetComponent<UiRect>()!.ScreenRect;
+                var (x, y) = (MathF.Max(extent.X, mask.X), MathF.Max(extent.Y, mask.Y));
+                return new Rect(x, y, MathF.Max(0, MathF.Min(extent.XMax, mask.XMax) - x), MathF.Max(0, MathF.Min(extent.YMax, mask.YMax) - y));
+            }
+        }
+
+        return extent;
     }
 
     /// <summary>Where a text's lines reach on the screen.</summary>

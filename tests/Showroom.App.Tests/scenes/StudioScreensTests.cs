@@ -115,6 +115,38 @@ public sealed class StudioScreensTests
         Assert.NotEqual(portrait.Center.Y / studio.App.Host.Engine.Screen.Height, studio.World.FindObject(Panel)!.GetComponent<UiRect>()!.ScreenRect.Center.Y / studio.App.Host.Engine.Screen.Height, 2);
     }
 
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("desktop")]
+    public void A_long_page_title_ends_before_the_close_button_and_a_long_description_scrolls_to_its_last_line(string profile)
+    {
+        using var studio = Start(profile, "pt", TourCar.Template());
+        var page = Page(Car_Interaction.MediaTypes.image);
+        page.title = string.Join(" ", Enumerable.Repeat("Motor turbo com injeção direta", 5));
+        page.description = string.Join(" ", Enumerable.Repeat("Um motor leve, silencioso e econômico, com turbo de baixa inércia e injeção direta.", 40)) + " Fim.";
+        var panel = Canvas_Manager.instance!.interaction_container!;
+        panel.AddMultipleElements([page]);
+        studio.Settle();
+
+        Check(studio, "a page with long texts");
+        Assert.True(panel.title!.Layout!.Ellipsized);
+        Assert.False(ScreenAudit.Overlap(panel.title.ScreenRect, panel.close_btn!.GetComponent<UiRect>()!.ScreenRect));
+        var scroll = panel.description!.SceneObject.Parent!.GetComponent<ScrollArea>()!;
+        Assert.True(scroll.MaxOffset > 0, "the description fits without scrolling");
+        var viewport = scroll.GetComponent<UiRect>()!.ScreenRect;
+        studio.App.Host.Engine.ScriptedInput.Move(0, viewport.Center);
+        for (var notch = 0; notch < 200 && scroll.Offset < scroll.MaxOffset; notch++)
+        {
+            studio.App.Host.Engine.ScriptedInput.Wheel(-1);
+            studio.App.Host.Step();
+        }
+
+        var last = panel.description.Layout!.Lines[^1];
+        var bottom = panel.description.ScreenRect.Y + ((last.Y + last.Height) * panel.description.ScreenRect.Width / panel.description.GetComponent<UiRect>()!.CanvasRect.Width);
+        Assert.Equal(scroll.MaxOffset, scroll.Offset, 1);
+        Assert.InRange(bottom, viewport.Y, viewport.YMax + 1);
+    }
+
     private static StudioWorld Start(string profile, string language, ObjectTemplate car)
     {
         var studio = new StudioWorld(car, device: DeviceProfiles.Get(profile), texts: true);

@@ -26,6 +26,10 @@ internal static class TourCar
         var template = DriveCar.Template();
         var root = template.Root;
         var json = root.GetComponent<Json_Controllers>()!;
+
+        // As the demo content sets them.
+        root.GetComponent<Car_Manager>()!.title_size = 40;
+        root.GetComponent<Car_Manager>()!.description_max_size = 30;
         json.car_elements.AddRange(Enumerable.Range(1, colors).Select(i => new Car_Element { element_name = "Paint_" + i, element_type = Car_Element.Element_Types.material, material = new Material("Paint_" + i) }));
         json.car_elements.Add(new Car_Element { element_name = "icon", element_type = Car_Element.Element_Types.sprites, sprite = Sprite.FromTexture(new Texture(2, 2) { Name = "icon" }) });
         Document(json, "menu_models", Kind("Versões", "Trims", "Versiones", """ "standard_model_id": 1, """,
