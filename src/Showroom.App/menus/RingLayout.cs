@@ -46,6 +46,10 @@ public sealed class RingLayout : Component
     [NonSerialized]
     private int shownCount;
 
+    // The captions were last put for this level, side and page; only a change moves them again.
+    [NonSerialized]
+    private (List<Button_Info>? Level, bool Beside, int Page, int Count) captionsPut;
+
     /// <summary>How many buttons the ring holds at once, arrows included.</summary>
     public int Capacity => fitted.Count;
 
@@ -154,11 +158,13 @@ public sealed class RingLayout : Component
         page = Math.Min(page, pages - 1);
         var caption = captionsBeside ? captionBeside : captionUnder;
         shownCount = pages > 1 ? Math.Min(Capacity, onRing.Count - (page * Capacity)) : onRing.Count;
+        var moveCaptions = captionsPut != (radial.currentButtons, captionsBeside, page, onRing.Count);
+        captionsPut = (radial.currentButtons, captionsBeside, page, onRing.Count);
         for (var i = 0; i < onRing.Count; i++)
         {
             var shown = pages == 1 || i / Capacity == page;
             var button = onRing[i].SceneObject;
-            if (button.Find("Caption")?.GetComponent<UiRect>() is { } plate && plate.anchoredPosition != caption)
+            if (moveCaptions && button.Find("Caption")?.GetComponent<UiRect>() is { } plate)
             {
                 plate.anchorMin = plate.anchorMax = new Vector2(0.5f, 0.5f);
                 plate.anchoredPosition = caption;

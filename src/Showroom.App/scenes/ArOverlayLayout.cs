@@ -1,6 +1,5 @@
 using System.Numerics;
 using Showroom.App.AR;
-using Showroom.App.Catalogue;
 using Showroom.App.Display;
 using Showroom.App.Menus;
 using Showroom.Engine.Core;
@@ -37,13 +36,7 @@ public static class ArOverlayLayout
         text.raycastTarget = false;
         var label = text;
 
-        var relay = label.SceneObject.AddComponent<EnableDisableEvents>();
-        var show = label.SceneObject.AddComponent<ShowHideObjects>();
-        show.show = [plate.SceneObject];
-        relay.wasEnabled.AddPersistentListener(show, nameof(ShowHideObjects.Apply));
-        var hide = label.SceneObject.AddComponent<ShowHideObjects>();
-        hide.hide = [plate.SceneObject];
-        relay.wasDisabled.AddPersistentListener(hide, nameof(ShowHideObjects.Apply));
+        UiFactory.PlateFollows(label.SceneObject, plate.SceneObject);
         plate.SceneObject.SetActive(false);
         label.SceneObject.SetActive(false);
         return text;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using ShowHideObjects = Showroom.App.Catalogue.ShowHideObjects;
-using Showroom.App.Display;
 using Showroom.App.Menus;
 using Showroom.Engine.Animation;
 using Showroom.Engine.Core;
@@ -105,13 +103,7 @@ public static class RadialMenuLayout
         area.anchoredPosition = place;
         var title = UiFactory.Label(area.SceneObject, "MenuTitle", "", 32, Brand.Ink, Vector2.Zero, Vector2.One, TextAlignment.MiddleCenter, bold: true);
         title.wrap = false;
-        var relay = title.SceneObject.AddComponent<EnableDisableEvents>();
-        var show = title.SceneObject.AddComponent<ShowHideObjects>();
-        show.show = [plate.SceneObject];
-        relay.wasEnabled.AddPersistentListener(show, nameof(ShowHideObjects.Apply));
-        var hide = title.SceneObject.AddComponent<ShowHideObjects>();
-        hide.hide = [plate.SceneObject];
-        relay.wasDisabled.AddPersistentListener(hide, nameof(ShowHideObjects.Apply));
+        UiFactory.PlateFollows(title.SceneObject, plate.SceneObject);
         return title;
     }
 

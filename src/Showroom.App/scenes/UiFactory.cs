@@ -1,4 +1,6 @@
 using System.Numerics;
+using Showroom.App.Catalogue;
+using Showroom.App.Display;
 using Showroom.App.I18n;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
@@ -143,6 +145,19 @@ public static class UiFactory
         label.wrap = false;
         label.GetComponent<UiRect>()!.SetStretch(inset, inset / 4, inset, inset / 4);
         return label;
+    }
+
+    /// <summary>Shows <paramref name="plate"/> whenever <paramref name="label"/> is shown and hides it whenever the label is hidden.</summary>
+    public static void PlateFollows(SceneObject label, SceneObject plate)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        var relay = label.AddComponent<EnableDisableEvents>();
+        var show = label.AddComponent<ShowHideObjects>();
+        show.show = [plate];
+        relay.wasEnabled.AddPersistentListener(show, nameof(ShowHideObjects.Apply));
+        var hide = label.AddComponent<ShowHideObjects>();
+        hide.hide = [plate];
+        relay.wasDisabled.AddPersistentListener(hide, nameof(ShowHideObjects.Apply));
     }
 
     /// <summary>A horizontal progress bar from 0 to 1 filling the given fraction of its parent.</summary>

@@ -1,5 +1,5 @@
 using Showroom.App.CarConfig;
-using Showroom.App.Features;
+using Showroom.App.Tests.Features;
 using Showroom.App.Tests.Drive;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
@@ -44,11 +44,7 @@ internal static class TourCar
             { "elements": [{{string.Join(",", Enumerable.Range(1, colors).Select(i => $$"""{ "id": {{i}}, "requirements": { "color_ids": [{{i}}] }, "material_name": "Paint_{{i}}", "mesh_list": [{ "mesh_name": "Body", "material_index": 0 }] }"""))}}] }
             """);
         Document(json, "menu_plugins", $$"""{ "xray": {{Plugin("Raio X", "X-ray", "Rayos X")}}, "know_the_car": {{Plugin("Conheça o carro", "Get to know the car", "Conoce el auto")}} }""");
-        var xray = root.AddComponent<Xray_Controller>();
-        xray.car_obj = root.Find("Body");
-        xray.xray_obj = root.CreateChild("XRay_Body");
-        xray.xray_obj.SetActive(false);
-        root.AddComponent<Know_The_Car_Controller>();
+        FeatureCar.AddFeatureComponents(root);
         return template;
     }
 
