@@ -125,7 +125,7 @@ for profile in $profiles; do
              {\"waitFor\": \"Canvas/SafeArea/Elements\", \"timeout\": 60}, {\"wait\": 1}, {\"click\": \"$menu\"}, {\"wait\": 1},
              {\"click\": \"Canvas/SafeArea/Elements/MenuPanel/NextPage\"}, {\"wait\": 0.5}, $(shot "$prefix" 40-menu-page-2),
              {\"click\": \"$ring/Colors\"}, {\"waitFor\": \"$ring/Color_1\", \"timeout\": 10}, {\"wait\": 1}, $(shot "$prefix" 41-27-colors),
-             {\"click\": \"Canvas/SafeArea/Elements/MenuPanel/NextPage\"}, {\"waitFor\": \"$ring/Color_9\", \"timeout\": 10}, {\"wait\": 0.5}, $(shot "$prefix" 42-27-colors-page-2)]" > "$work/$prefix-variant.json"
+             {\"click\": \"Canvas/SafeArea/Elements/MenuPanel/NextPage\"}, {\"waitFor\": \"$ring/Color_12\", \"timeout\": 10}, {\"wait\": 0.5}, $(shot "$prefix" 42-27-colors-page-2)]" > "$work/$prefix-variant.json"
       run "$prefix-studio" "$profile" "$work/$prefix-studio.json" --camera-permission granted &
       run "$prefix-ar" "$profile" "$work/$prefix-ar.json" --camera-permission granted --ar simulated &
       run "$prefix-ask" "$profile" "$work/$prefix-ask.json" --camera-permission ask &

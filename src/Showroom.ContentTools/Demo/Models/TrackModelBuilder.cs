@@ -58,9 +58,11 @@ internal static class TrackModelBuilder
     {
         var end = WallDistance + WallSize.Z;
         var ground = new MeshData();
-        ground.AddBox(new Vector3(0f, -0.02f, (Start + end) / 2f), new Vector3(HalfWidth, 0f, 0f), new Vector3(0f, 0.025f, 0f), new Vector3(0f, 0f, (end - Start) / 2f));
+        // The grass stands a few millimetres above the studio's own floor and the asphalt above the
+        // grass, so neither is hidden under the surface below it.
+        ground.AddBox(new Vector3(0f, -0.015f, (Start + end) / 2f), new Vector3(HalfWidth, 0f, 0f), new Vector3(0f, 0.025f, 0f), new Vector3(0f, 0f, (end - Start) / 2f));
         var field = new MeshData();
-        field.AddBox(new Vector3(0f, -0.03f, (Start + end) / 2f), new Vector3(FieldHalfSize, 0f, 0f), new Vector3(0f, 0.025f, 0f), new Vector3(0f, 0f, FieldHalfSize));
+        field.AddBox(new Vector3(0f, -0.021f, (Start + end) / 2f), new Vector3(FieldHalfSize, 0f, 0f), new Vector3(0f, 0.025f, 0f), new Vector3(0f, 0f, FieldHalfSize));
         var roots = new List<NodeSpec>
         {
             new("Field", mesh: new MeshSpec("Field", Primitive(Grass, field))),
