@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 using Showroom.ContentTools.NewCar;
+using Showroom.Engine.Assets;
 
 namespace Showroom.Bench.Authoring;
 

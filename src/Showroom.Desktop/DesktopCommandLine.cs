@@ -38,6 +38,19 @@ internal static class DesktopCommandLine
         };
         device.AcceptOnlyFromAmong([.. DeviceProfiles.Names]);
         var headless = new Option<bool>("--headless") { Description = "No window: the fixed clock, frames paced at the target frame rate." };
+        var fixedClock = new Option<bool>("--fixed-clock")
+        {
+            Description = "In the window too, each frame advances the app's time by 1/60 s whatever the wall clock says (frames never run ahead of it).",
+        };
+        var windowSize = new Option<(int Width, int Height)?>(SizeOption.Name)
+        {
+            Description = "Window size in pixels, WIDTHxHEIGHT (default: the device's proportions, at most 1600x900).",
+            CustomParser = result => SizeOption.Parse(result),
+        };
+        var noMultisample = new Option<bool>("--no-multisample")
+        {
+            Description = "Open the window without multisampling (much cheaper where OpenGL is drawn in software).",
+        };
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames." };
         frames.Validators.Add(result =>
         {
@@ -47,7 +60,7 @@ internal static class DesktopCommandLine
             }
         });
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "In the window, write a PNG of the last frame before quitting." };
-        var script = new Option<FileInfo?>("--script") { Description = "A JSON list of steps (wait, waitFor, click, key, screenshot) run against the live app." };
+        var script = new Option<FileInfo?>("--script") { Description = "A JSON list of steps (wait, waitFrames, waitFor, click, key, screenshot, ...) run against the live app." };
         var server = new Option<string?>("--server") { Description = $"Use this content server instead of the embedded demo one (also ${RouteOverrides.urlVariable})." };
         server.Validators.Add(result =>
         {
@@ -69,7 +82,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("The showroom: browse, configure and drive the brand's cars.")
         {
-            dataDir, device, headless, frames, screenshot, script, server, pinFile, cameraPermission, ar,
+            dataDir, device, headless, fixedClock, windowSize, noMultisample, frames, screenshot, script, server, pinFile, cameraPermission, ar,
         };
 
         root.Subcommands.Add(Preview.PreviewCommand.Create(preview, dataDir, frames, screenshot));
@@ -133,6 +146,9 @@ internal static class DesktopCommandLine
             DataPath = parsed.GetValue(dataDir)?.FullName ?? DataFolder.DefaultPath(),
             Device = DeviceProfiles.Get(parsed.GetValue(device)!),
             Headless = parsed.GetValue(headless),
+            FixedClock = parsed.GetValue(fixedClock),
+            WindowSize = parsed.GetValue(windowSize),
+            Multisample = !parsed.GetValue(noMultisample),
             Frames = parsed.GetValue(frames),
             ScreenshotPath = parsed.GetValue(screenshot)?.FullName,
             Script = steps,

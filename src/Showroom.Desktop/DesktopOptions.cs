@@ -14,6 +14,15 @@ internal sealed record DesktopOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Each frame advances the app's time by one step of the fixed clock, as a headless run always does.</summary>
+    public bool FixedClock { get; init; }
+
+    /// <summary>The window's size; null fits the device's proportions on an ordinary monitor.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Whether the window may be multisampled (the render profile decides whether it is).</summary>
+    public bool Multisample { get; init; } = true;
+
     /// <summary>Quit after this many frames; 0 runs until closed.</summary>
     public int Frames { get; init; }
 

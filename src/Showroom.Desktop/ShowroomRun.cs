@@ -3,7 +3,6 @@ using Showroom.Desktop.Content;
 using Showroom.Desktop.Scripting;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hosting;
-using Showroom.Engine.Platform;
 using Showroom.Engine.Raylib;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Storage;
@@ -15,15 +14,17 @@ internal static class ShowroomRun
 {
     public static async Task<int> RunAsync(DesktopOptions options)
     {
-        if (!options.Headless && !RaylibWindow.HasDisplay())
+        // Held until the window is open, so a virtual X server sees no gap between the check and the window.
+        using var display = options.Headless ? null : RaylibWindow.Check();
+        if (display?.Problem is { } problem)
         {
-            Console.Error.WriteLine("showroom: no display found; run from a desktop session or pass --headless.");
+            Console.Error.WriteLine($"showroom: no window can open: {problem}; --headless runs without one.");
             return 1;
         }
 
-        if (DataFolder.Problem(options.DataPath) is { } problem)
+        if (DataFolder.Problem(options.DataPath) is { } folderProblem)
         {
-            Console.Error.WriteLine($"showroom: the data folder {options.DataPath} cannot be used: {problem}");
+            Console.Error.WriteLine($"showroom: the data folder {options.DataPath} cannot be used: {folderProblem}");
             return 1;
         }
 
@@ -46,7 +47,7 @@ internal static class ShowroomRun
         RaylibWindow? window;
         try
         {
-            window = options.Headless ? null : OpenWindow(options.Device);
+            window = options.Headless ? null : OpenWindow(options);
         }
         catch
         {
@@ -72,8 +73,9 @@ internal static class ShowroomRun
 
     // The app starts on the high render profile (its quality manager sets it before the first frame),
     // which decides the multisampling that only the window's opening can choose.
-    private static RaylibWindow OpenWindow(DeviceProfile device) =>
-        new(WindowFor(device.Width, device.Height) with { Multisample = RenderProfile.High.MsaaSamples > 1 });
+    private static RaylibWindow OpenWindow(DesktopOptions options) =>
+        new((options.WindowSize is { } size ? WindowOf(size.Width, size.Height) : WindowFor(options.Device.Width, options.Device.Height))
+            with { Multisample = options.Multisample && RenderProfile.High.MsaaSamples > 1 });
 
     private static ContentSource StartedWith(RaylibWindow window, Task<ContentSource> starting)
     {
@@ -148,9 +150,11 @@ internal static class ShowroomRun
     {
         const float MaxWidth = 1600f, MaxHeight = 900f;
         var scale = Math.Min(1f, Math.Min(MaxWidth / deviceWidth, MaxHeight / deviceHeight));
-        var width = (int)MathF.Round(deviceWidth * scale);
-        var height = (int)MathF.Round(deviceHeight * scale);
-        return new RaylibWindowOptions
+        return WindowOf((int)MathF.Round(deviceWidth * scale), (int)MathF.Round(deviceHeight * scale));
+    }
+
+    private static RaylibWindowOptions WindowOf(int width, int height) =>
+        new()
         {
             Title = "Showroom",
             Width = width,
@@ -158,7 +162,6 @@ internal static class ShowroomRun
             MinWidth = Math.Min(width, 320),
             MinHeight = Math.Min(height, 320),
         };
-    }
 
     private static int Finish(EngineHost host, ScriptRunner? script)
     {

@@ -148,7 +148,7 @@ internal sealed class GlyphAtlas : IDisposable
             var blank = GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
             Texture = LoadTextureFromImage(blank);
             UnloadImage(blank);
-            SetTextureFilter(Texture, TextureFilter.Bilinear);
+            SetTextureFilter(Texture, Raylib_cs.TextureFilter.Bilinear);
         }
 
         public Texture2D Texture { get; }

@@ -26,7 +26,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public RaylibRenderer(World world)
     {
         this.world = world;
-        scene = new Scene3DRenderer(textures);
+        scene = new Scene3DRenderer(textures, world.Log);
         world.ReleasingUnusedAssets += ReleaseUnusedTextures;
     }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Showroom.Engine.Raylib.Display;
 using static Raylib_cs.Raylib;
 
 namespace Showroom.Engine.Raylib;
@@ -16,10 +17,11 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibWindow(RaylibWindowOptions options)
     {
-        // Without a display raylib ends the process from native code; fail here where it can be caught.
-        if (!HasDisplay())
+        // Where raylib cannot open its window it crashes the process; fail here where it can be caught.
+        using var check = WindowSupport.Check();
+        if (check.Problem is { } problem)
         {
-            throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset).");
+            throw new WindowUnavailableException(problem);
         }
 
         var flags = ConfigFlags.ResizableWindow;
@@ -38,7 +40,7 @@ public sealed class RaylibWindow : IDisposable
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened.");
+            throw new WindowUnavailableException("raylib could not open its window");
         }
 
         SetWindowMinSize(options.MinWidth, options.MinHeight);
@@ -58,11 +60,11 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True when the size changed during the last presented frame.</summary>
     public bool WasResized => IsWindowResized();
 
-    /// <summary>True where a window can be opened; checked without touching raylib.</summary>
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Whether a window can open here and if not what keeps it from opening, in a few words; checked
+    /// without touching raylib. Hold it until the window is open.
+    /// </summary>
+    public static DisplayCheck Check() => WindowSupport.Check();
 
     /// <summary>Paces frames to <paramref name="target"/> per second, or 60 when it is not positive.</summary>
     public void ApplyFrameRate(int target)

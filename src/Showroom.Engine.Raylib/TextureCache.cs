@@ -1,13 +1,17 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Showroom.Engine.Rendering;
+using EngineFilter = Showroom.Engine.Rendering.TextureFilter;
 using EngineTexture = Showroom.Engine.Rendering.Texture;
+using TextureWrap = Showroom.Engine.Rendering.TextureWrap;
 
 namespace Showroom.Engine.Raylib;
 
 /// <summary>
 /// Uploads engine textures to the GPU through <see cref="GpuCopies{TResource, THandle}"/>, which
-/// refreshes a copy when its revision changes and frees those the app dropped. The pixels of a
-/// texture that is not readable are freed once they are on the GPU.
+/// refreshes a copy when its revision changes and frees those the app dropped, with each texture's
+/// sampler (wrapping, filters, mipmaps made on the GPU). The pixels of a texture that is not readable
+/// are freed once they are on the GPU.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -27,7 +31,7 @@ internal sealed class TextureCache : IDisposable
         {
             UpdateTexture(handle, texture.Pixels);
             texture.FreePixelsIfUnreadable();
-            return handle;
+            return ApplySampler(handle, texture.Sampler);
         }
 
         UnloadTexture(handle);
@@ -50,8 +54,39 @@ internal sealed class TextureCache : IDisposable
             handle = LoadTextureFromImage(image);
         }
 
-        SetTextureFilter(handle, TextureFilter.Bilinear);
         texture.FreePixelsIfUnreadable();
+        return ApplySampler(handle, texture.Sampler);
+    }
+
+    private static unsafe Texture2D ApplySampler(Texture2D handle, TextureSampler sampler)
+    {
+        if (sampler.Mipmaps != MipmapFilter.None)
+        {
+            var mipmaps = 1;
+            Rlgl.GenTextureMipmaps(handle.Id, handle.Width, handle.Height, handle.Format, &mipmaps);
+            handle.Mipmaps = mipmaps;
+        }
+
+        var min = (sampler.MinFilter, sampler.Mipmaps) switch
+        {
+            (EngineFilter.Nearest, MipmapFilter.None) => Rlgl.TEXTURE_FILTER_NEAREST,
+            (EngineFilter.Linear, MipmapFilter.None) => Rlgl.TEXTURE_FILTER_LINEAR,
+            (EngineFilter.Nearest, MipmapFilter.Nearest) => Rlgl.TEXTURE_FILTER_MIP_NEAREST,
+            (EngineFilter.Linear, MipmapFilter.Nearest) => Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST,
+            (EngineFilter.Nearest, MipmapFilter.Linear) => Rlgl.TEXTURE_FILTER_NEAREST_MIP_LINEAR,
+            _ => Rlgl.TEXTURE_FILTER_MIP_LINEAR,
+        };
+        Rlgl.TextureParameters(handle.Id, Rlgl.TEXTURE_MIN_FILTER, min);
+        Rlgl.TextureParameters(handle.Id, Rlgl.TEXTURE_MAG_FILTER, sampler.MagFilter == EngineFilter.Nearest ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(handle.Id, Rlgl.TEXTURE_WRAP_S, Wrap(sampler.WrapU));
+        Rlgl.TextureParameters(handle.Id, Rlgl.TEXTURE_WRAP_T, Wrap(sampler.WrapV));
         return handle;
     }
+
+    private static int Wrap(TextureWrap wrap) => wrap switch
+    {
+        TextureWrap.ClampToEdge => Rlgl.TEXTURE_WRAP_CLAMP,
+        TextureWrap.MirroredRepeat => Rlgl.TEXTURE_WRAP_MIRROR_REPEAT,
+        _ => Rlgl.TEXTURE_WRAP_REPEAT,
+    };
 }

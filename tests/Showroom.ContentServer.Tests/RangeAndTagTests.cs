@@ -79,6 +79,47 @@ public sealed class RangeAndTagTests
         Assert.Equal(Body, await response.Content.ReadAsByteArrayAsync());
     }
 
+    /// <summary>Dates are honoured against the file's Last-Modified, to the second as HTTP dates go.</summary>
+    [Theory]
+    [InlineData("If-Modified-Since", 0, 304)]
+    [InlineData("If-Modified-Since", -1, 206)]
+    [InlineData("If-Range", 0, 206)]
+    [InlineData("If-Range", -1, 200)]
+    [InlineData("If-Unmodified-Since", 0, 206)]
+    [InlineData("If-Unmodified-Since", -1, 412)]
+    public async Task Dates_in_conditions_are_weighed_against_the_files_last_modified(string header, int daysOff, int status)
+    {
+        await using var server = await StartAsync();
+        using var first = await server.Client.GetAsync("car.bundle");
+        var modified = first.Content.Headers.LastModified;
+        Assert.NotNull(modified);
+
+        using var request = new HttpRequestMessage(HttpMethod.Get, "car.bundle");
+        request.Headers.TryAddWithoutValidation("Range", "bytes=10-19");
+        request.Headers.TryAddWithoutValidation(header, modified.Value.AddDays(daysOff).ToString("R"));
+        using var response = await server.Client.SendAsync(request);
+
+        Assert.Equal(status, (int)response.StatusCode);
+        var body = await response.Content.ReadAsByteArrayAsync();
+        Assert.Equal(status switch { 200 => Body, 206 => Body[10..20], _ => [] }, body);
+    }
+
+    [Fact]
+    public async Task A_filled_document_has_no_date_so_only_its_digest_revalidates_it()
+    {
+        await using var server = await RunningServer.StartAsync((folder, _) => folder.Write("content/cars.json", """{"url":"{{server}}"}"""));
+        using var first = await server.Client.GetAsync("cars.json");
+        Assert.Null(first.Content.Headers.LastModified);
+
+        using var dated = new HttpRequestMessage(HttpMethod.Get, "cars.json");
+        dated.Headers.IfModifiedSince = DateTimeOffset.UnixEpoch.AddYears(100);
+        using var tagged = new HttpRequestMessage(HttpMethod.Get, "cars.json");
+        tagged.Headers.IfNoneMatch.Add(first.Headers.ETag!);
+
+        Assert.Equal(200, (int)(await server.Client.SendAsync(dated)).StatusCode);
+        Assert.Equal(304, (int)(await server.Client.SendAsync(tagged)).StatusCode);
+    }
+
     [Fact]
     public async Task Head_sends_the_headers_of_get_without_a_body()
     {

@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json.Nodes;
-using Showroom.ContentTools.Demo.Images;
 using Showroom.Engine.Content;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;

@@ -38,7 +38,8 @@ public sealed class ArRunTests
         Assert.Contains("EVENT - ar_btn ; tutorial ; finalizado", output);
         Assert.Contains("] Car placed at (", output);
         Assert.Contains("EVENT - ar_btn ; reposition ; posicionado", output);
-        Assert.True(await Colourful(placed) > await Colourful(searching) + 2000, "the blue car stands in the picture");
+        var (before, after) = (await Colourful(searching), await Colourful(placed));
+        Assert.True(after > before + 2000, $"the blue car stands in the picture: {after} blue pixels against {before} before");
 
         // The second start also brings the rating prompt, which is answered first.
         var second = data.File("second.json");

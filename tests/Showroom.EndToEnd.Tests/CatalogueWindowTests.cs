@@ -72,7 +72,8 @@ public sealed class CatalogueWindowTests
         // The ring's blue is nowhere else on the screen.
         var ring = (64, 153, 255);
         Assert.Equal(0, Count(await DecodeAsync(unfocused), ring));
-        Assert.True(Count(await DecodeAsync(focused), ring) > 200, "no focus ring on the screen");
+        var ringed = Count(await DecodeAsync(focused), ring);
+        Assert.True(ringed > 200, $"no focus ring on the screen: {ringed} pixels of its blue");
     }
 
     private static int Count(Texture image, (int R, int G, int B) color)
@@ -90,8 +91,9 @@ public sealed class CatalogueWindowTests
     {
         var script = data.File("script.json");
         await File.WriteAllTextAsync(script, steps);
-        var (exitCode, output, errors) = await ShowroomProcess.RunAsync(
-            true, "--script", script, "--data-dir", data.Path, "--camera-permission", "granted");
+        // The ring's and the frame's edges are a pixel or two wide: they are looked at in the full window.
+        var (exitCode, output, errors) = await ShowroomProcess.RunInFullWindowAsync(
+            "--script", script, "--data-dir", data.Path, "--camera-permission", "granted");
         Assert.True(exitCode == 0, output + errors);
     }
 

@@ -16,13 +16,14 @@ public sealed class DesktopRunTests
         Assert.Contains("[info] > Selected plataform is: Android", await File.ReadAllTextAsync(data.File("showroom.log")));
     }
 
+    /// <summary>The one window run on the wall clock, as a user's is; the others take the fixed clock.</summary>
     [Fact]
     public async Task Window_run_writes_a_screenshot_of_the_menu()
     {
         using var data = new TempFolder();
         var shot = data.File("shot.png");
 
-        var (exitCode, output, errors) = await ShowroomProcess.RunAsync(true, "--frames", "120", "--screenshot", shot, "--data-dir", data.Path);
+        var (exitCode, output, errors) = await ShowroomProcess.RunOnWallClockAsync("--frames", "120", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(exitCode == 0, output + errors);
         var image = ImageDecoder.TryDecode(await File.ReadAllBytesAsync(shot));
@@ -71,7 +72,12 @@ public sealed class DesktopRunTests
 
         Assert.True(exitCode == 0, output + errors);
         Assert.Equal(window, File.Exists(shot));
-        if (!window)
+        if (window)
+        {
+            var image = ImageDecoder.TryDecode(await File.ReadAllBytesAsync(shot))!;
+            Assert.Equal((ShowroomProcess.Width, ShowroomProcess.Height), (image.Width, image.Height));
+        }
+        else
         {
             Assert.Contains($"[warning] Screenshot skipped in a headless run: {shot}", output);
         }
@@ -137,6 +143,9 @@ public sealed class DesktopRunTests
     [Theory]
     [InlineData("--device", "watch")]
     [InlineData("--frames", "-3")]
+    [InlineData("--size", "wide")]
+    [InlineData("--size", "1280x")]
+    [InlineData("--size", "0x720")]
     [InlineData("--script", "{malformed}")]
     [InlineData("--script", "{not a list}")]
     [InlineData("--script", "{unknown step}")]

@@ -52,8 +52,9 @@ public sealed class DriveRunTests
             Assert.True(ChangedShare(images[i - 1], images[i]) > 0.01, $"{Path.GetFileName(shots[i])} looks like {Path.GetFileName(shots[i - 1])}");
         }
 
-        Assert.True(KerbRed(images[4]) > 200, "the track is shown while driving");
-        Assert.True(KerbRed(images[5]) < 20, "the track is hidden once the panel is closed");
+        var (driving, closed) = (KerbRed(images[4]), KerbRed(images[5]));
+        Assert.True(driving > 50, $"the track is shown while driving: {driving} kerb pixels");
+        Assert.True(closed < 10, $"the track is hidden once the panel is closed: {closed} kerb pixels");
     }
 
     private static double ChangedShare(Showroom.Engine.Rendering.Texture a, Showroom.Engine.Rendering.Texture b)

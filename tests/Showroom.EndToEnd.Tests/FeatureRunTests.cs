@@ -39,9 +39,10 @@ public sealed class FeatureRunTests
         Assert.DoesNotContain("cannot be shown", output);
         Assert.DoesNotContain("The car's configuration could not be loaded", output);
 
-        Assert.True(await EnginePixels(car) < 50, "the engine is hidden under the hood");
-        Assert.True(await EnginePixels(xray) > 800, "the engine shows through the x-ray body");
-        Assert.True(await EnginePixels(back) < 50, "the car is back as it was");
+        var (hidden, shown, again) = (await EnginePixels(car), await EnginePixels(xray), await EnginePixels(back));
+        Assert.True(hidden < 15, $"the engine is hidden under the hood: {hidden} engine pixels");
+        Assert.True(shown > 200, $"the engine shows through the x-ray body: {shown} engine pixels");
+        Assert.True(again < 15, $"the car is back as it was: {again} engine pixels");
     }
 
     /// <summary>Pixels of the x-ray engine's orange in the car's part of the picture.</summary>

@@ -53,10 +53,14 @@ public sealed class InteractionRunTests
         }
 
         // The video sits in the left half of the card, the title over the card's top.
-        Assert.True(Differing(images["video_a"], images["video_b"], 0.22, 0.40, 0.30, 0.72) > 2000, "the video moved on between the two shots");
-        Assert.True(Differing(images["page_pt"], images["page_en"], 0.22, 0.62, 0.10, 0.30) > 300, "the page's texts changed with the language");
-        Assert.True(Differing(images["page_pt"], images["page_en"], 0.22, 0.54, 0.38, 0.72) < 50, "the picture stayed the same");
-        Assert.True(Differing(images["hood_open"], images["hood_closed"], 0.25, 0.55, 0.3, 0.55) > 500, "the hood opened and closed again");
+        var video = Differing(images["video_a"], images["video_b"], 0.22, 0.40, 0.30, 0.72);
+        var texts = Differing(images["page_pt"], images["page_en"], 0.22, 0.62, 0.10, 0.30);
+        var picture = Differing(images["page_pt"], images["page_en"], 0.22, 0.54, 0.38, 0.72);
+        var hood = Differing(images["hood_open"], images["hood_closed"], 0.25, 0.55, 0.3, 0.55);
+        Assert.True(video > 500, $"the video moved on between the two shots: {video} pixels differ");
+        Assert.True(texts > 300, $"the page's texts changed with the language: {texts} pixels differ");
+        Assert.True(picture < 15, $"the picture stayed the same: {picture} pixels differ");
+        Assert.True(hood > 300, $"the hood opened and closed again: {hood} pixels differ");
     }
 
     private static int Count(string text, string line) => text.Split('\n').Count(l => l.TrimEnd() == line);

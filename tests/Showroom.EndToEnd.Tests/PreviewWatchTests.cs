@@ -15,7 +15,7 @@ public sealed class PreviewWatchTests
         using var work = new TempFolder();
         var folder = NewCar(work);
         var shot = work.File("after.png");
-        var start = ShowroomProcess.StartInfo(true, "preview", folder, "--watch", "--frames", "900", "--screenshot", shot, "--data-dir", work.File("data"));
+        var start = ShowroomProcess.StartInfo(true, "preview", folder, "--watch", "--frames", "900", "--size", "640x360", "--quality", "Low", "--screenshot", shot, "--data-dir", work.File("data"));
         (start.RedirectStandardOutput, start.RedirectStandardError, start.UseShellExecute) = (true, true, false);
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
@@ -40,7 +40,7 @@ public sealed class PreviewWatchTests
             blue += image.Pixels[i + 2] > image.Pixels[i] + 80 ? 1 : 0;
         }
 
-        Assert.True(blue > 5000 && red < 500, $"after the save the first color is blue: {blue} blue, {red} red pixels");
+        Assert.True(blue > 1250 && red < 125, $"after the save the first color is blue: {blue} blue, {red} red pixels");
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public sealed class ScriptClickTests
     [InlineData("""{"clickText": "Nada"}""", null, "no visible control shows \"Nada\"")]
     [InlineData("""{"click": "Canvas/Row/Trim[1]"}""", "second trim", null)]
     [InlineData("""{"click": "Canvas/Row/Trim"}""", "first trim", null)]
+    [InlineData("""{"click": "Canvas/Row/Off"}""", null, "\"Canvas/Row/Off\" is not interactable")]
     [InlineData("""{"waitFor": "Canvas/Row/Trim[1]/Label", "timeout": 0.1}""", null, null)]
     [InlineData("""{"waitFor": "Canvas/Row/Trim[2]", "timeout": 0.1}""", null, "\"Canvas/Row/Trim[2]\" was not active within 0.1 s")]
     public void Click_steps_press_the_one_control_a_path_or_a_label_names(string step, string? clicked, string? failure)
@@ -47,14 +48,16 @@ public sealed class ScriptClickTests
         Assert.Equal(clicked is null ? [] : [clicked], clicks);
     }
 
-    [Fact]
-    public void A_click_waits_for_a_panel_passing_over_its_target()
+    [Theory]
+    [InlineData("""{"clickText": "Fechar"}""", "covered")]
+    [InlineData("""{"click": "Canvas/Row/Off"}""", "off")]
+    public void A_click_waits_for_a_panel_passing_over_its_target_or_for_its_target_to_take_clicks(string step, string target)
     {
         using var host = new TestHost();
         var buttons = Build(host.World);
         var clicked = false;
-        buttons["covered"].onClick.AddListener(() => clicked = true);
-        var runner = new ScriptRunner(ScriptParser.Parse("""[{"clickText": "Fechar"}]"""), host.World, host.Engine.ScriptedInput, saveScreenshot: null);
+        buttons[target].onClick.AddListener(() => clicked = true);
+        var runner = new ScriptRunner(ScriptParser.Parse($"[{step}]"), host.World, host.Engine.ScriptedInput, saveScreenshot: null);
         for (var frame = 0; frame < 30; frame++)
         {
             host.Step();
@@ -62,7 +65,15 @@ public sealed class ScriptClickTests
         }
 
         Assert.False(clicked);
-        host.World.FindObject("Canvas/Shade")!.SetActive(false);
+        if (target == "covered")
+        {
+            host.World.FindObject("Canvas/Shade")!.SetActive(false);
+        }
+        else
+        {
+            buttons[target].interactable = true;
+        }
+
         Run(host, runner);
 
         Assert.Null(runner.Failure);

@@ -66,7 +66,7 @@ public sealed class StudioRunTests
             }
         }
 
-        Assert.True(n > 500, $"only {n} coloured pixels in {file}");
+        Assert.True(n > 125, $"only {n} coloured pixels in {file}");
         return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 }

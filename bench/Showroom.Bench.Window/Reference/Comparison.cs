@@ -1,4 +1,3 @@
-using Showroom.ContentTools.Demo.Images;
 using Showroom.Engine.Imaging;
 
 namespace Showroom.Bench.Window.Reference;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Showroom.ContentTools.Demo.Images;
+using Showroom.Engine.Imaging;
 
 namespace Showroom.Bench.Window.Reference;
 

@@ -10,7 +10,7 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.App.Scenes;
 
-/// <summary>The virtual studio around the car: a key light from above and behind the viewer, and the orbit camera that frames the car when it arrives.</summary>
+/// <summary>The virtual studio around the car: a key light from above and behind the viewer (the studio environment gives the rest), and the orbit camera that frames the car when it arrives.</summary>
 public static class StudioObjects
 {
     public static SceneObject Sun(World world)
@@ -18,7 +18,7 @@ public static class StudioObjects
         var sun = world.CreateObject("Sun");
         sun.SetActive(false);
         sun.Transform.LocalEulerAngles = new Vector3(50f, 150f, 0f);
-        sun.AddComponent<Light>().intensity = 2.2f;
+        sun.AddComponent<Light>().intensity = 1f;
         return sun;
     }
 

@@ -8,14 +8,14 @@ internal sealed class JsonDocumentCache
 {
     private readonly ConcurrentDictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
-    public MemoryBody Get(string path, string baseAddress)
+    public FilledDocument Get(string path, string baseAddress)
     {
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         var length = RandomAccess.GetLength(handle);
         var modified = File.GetLastWriteTimeUtc(handle);
         if (entries.TryGetValue(path, out var cached) && cached.Length == length && cached.Modified == modified && cached.BaseAddress == baseAddress)
         {
-            return new MemoryBody(cached.Bytes, cached.ETag);
+            return cached.Document;
         }
 
         var raw = new byte[checked((int)length)];
@@ -27,10 +27,12 @@ internal sealed class JsonDocumentCache
         }
 
         var bytes = ServerAddressToken.Substitute(raw.AsSpan(0, filled), baseAddress);
+        // The filled bytes differ by address, so their tag is a digest of them, not the file's size and time.
         var etag = "\"" + Convert.ToHexStringLower(SHA256.HashData(bytes).AsSpan(0, 16)) + "\"";
-        entries[path] = new Entry(length, modified, baseAddress, bytes, etag);
-        return new MemoryBody(bytes, etag);
+        var document = new FilledDocument(bytes, etag);
+        entries[path] = new Entry(length, modified, baseAddress, document);
+        return document;
     }
 
-    private sealed record Entry(long Length, DateTime Modified, string BaseAddress, byte[] Bytes, string ETag);
+    private sealed record Entry(long Length, DateTime Modified, string BaseAddress, FilledDocument Document);
 }

@@ -10,6 +10,8 @@ namespace Showroom.ContentServer;
 /// </summary>
 internal sealed class StaticContentEndpoint(ContentFolder folder, JsonDocumentCache documents, Task contentComplete)
 {
+    private const int ChunkSize = 64 * 1024;
+
     public async Task HandleAsync(HttpContext context)
     {
         var path = folder.Resolve(context);
@@ -26,46 +28,43 @@ internal sealed class StaticContentEndpoint(ContentFolder folder, JsonDocumentCa
             return;
         }
 
-        using var body = Open(path, context.Request);
+        // The file results read a range in any unit as bytes; one in another unit is no range to us.
         var request = context.Request;
-        var response = context.Response;
-        response.Headers.ETag = body.ETag;
-        response.Headers.AcceptRanges = "bytes";
-        response.Headers.XContentTypeOptions = "nosniff";
-        if (EntityTags.MatchesAny(request.Headers.IfNoneMatch, body.ETag))
+        if (request.Headers.Range.ToString() is { Length: > 0 } range && !range.StartsWith("bytes=", StringComparison.OrdinalIgnoreCase))
         {
-            response.StatusCode = StatusCodes.Status304NotModified;
-            return;
+            request.Headers.Remove(HeaderNames.Range);
         }
 
-        var range = EntityTags.AllowsRange(request.Headers.IfRange, body.ETag)
-            ? ByteRange.Parse(request.Headers.Range, body.Length)
-            : ByteRange.Parse(null, body.Length);
-        if (range.Kind == RangeKind.Unsatisfiable)
-        {
-            response.StatusCode = StatusCodes.Status416RangeNotSatisfiable;
-            response.Headers.ContentRange = new ContentRangeHeaderValue(body.Length).ToString();
-            return;
-        }
-
-        response.ContentType = ContentTypes.For(path);
-        response.ContentLength = range.Length;
-        if (range.Kind == RangeKind.Partial)
-        {
-            response.StatusCode = StatusCodes.Status206PartialContent;
-            response.Headers.ContentRange = new ContentRangeHeaderValue(range.Start, range.End, body.Length).ToString();
-        }
-
-        if (HttpMethods.IsHead(request.Method) || range.Length == 0)
-        {
-            return;
-        }
-
-        await body.CopyToAsync(response.Body, range.Start, range.Length, context.RequestAborted);
+        context.Response.Headers.XContentTypeOptions = "nosniff";
+        var answer = ContentTypes.IsJson(path) ? Document(path, request) : FileAnswer(path);
+        await answer.ExecuteAsync(context);
     }
 
-    private IContentBody Open(string path, HttpRequest request) =>
-        ContentTypes.IsJson(path) ? documents.Get(path, BaseAddressOf(request)) : FileBody.Open(path);
+    // ASP.NET Core's file results answer HEAD, ranges (one range; several, malformed or reversed
+    // ones get the whole body) and the conditional headers against the tag and date given here.
+    private IResult Document(string path, HttpRequest request)
+    {
+        var document = documents.Get(path, BaseAddressOf(request));
+        return Results.Bytes(document.Bytes, ContentTypes.For(path), entityTag: new EntityTagHeaderValue(document.ETag), enableRangeProcessing: true);
+    }
+
+    /// <summary>The file as opened now: its length, date and tag all come from the one open file.</summary>
+    private static IResult FileAnswer(string path)
+    {
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, ChunkSize, FileOptions.Asynchronous | FileOptions.SequentialScan);
+        try
+        {
+            var modified = File.GetLastWriteTimeUtc(stream.SafeFileHandle);
+            var tag = string.Create(CultureInfo.InvariantCulture, $"\"{stream.Length:x}-{modified.Ticks:x}\"");
+            // The result disposes the stream once the answer is sent.
+            return Results.Stream(stream, ContentTypes.For(path), lastModified: new DateTimeOffset(modified), entityTag: new EntityTagHeaderValue(tag), enableRangeProcessing: true);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>scheme://host:port as the client addressed the server, without a trailing slash.</summary>
     private static string BaseAddressOf(HttpRequest request)

@@ -2,10 +2,12 @@ using System.CommandLine;
 using Showroom.ContentTools.Authoring;
 using Showroom.ContentTools.NewCar;
 using Showroom.Engine.Content;
+using Showroom.Engine.Imaging;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Cli;
 
-/// <summary>The command line: pack, validate, inspect, elements, demo and new-car. Exit codes: 0 fine, 1 failed, 2 bad arguments.</summary>
+/// <summary>The command line: pack, validate, inspect, elements, demo, new-car and studio-hdr. Exit codes: 0 fine, 1 failed, 2 bad arguments.</summary>
 internal static class ToolCommand
 {
     public const int Failed = 1;
@@ -21,6 +23,7 @@ internal static class ToolCommand
             Elements(output, error),
             Demo(output, error),
             NewCar(output, error),
+            StudioHdr(output, error),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -169,6 +172,31 @@ internal static class ToolCommand
 
             return 0;
         }));
+        return command;
+    }
+
+    private static Command StudioHdr(TextWriter output, TextWriter error)
+    {
+        var file = new Argument<FileInfo>("FILE") { Description = "Radiance .hdr file to write." };
+        var width = new Option<int>("--width") { Description = "Width in pixels (the height is half of it).", DefaultValueFactory = _ => StudioEnvironment.DefaultWidth };
+        var command = new Command("studio-hdr", "Writes the procedural studio that lights a scene without an environment of its own, as an equirectangular Radiance .hdr picture (for lighting a reference viewer alike).") { file, width };
+        command.SetAction(parsed =>
+        {
+            var pixels = parsed.GetValue(width);
+            if (pixels is < 2 or > RadianceHdr.MaxWidth)
+            {
+                error.WriteLine($"error: --width must be from 2 to {RadianceHdr.MaxWidth}, got {pixels}.");
+                return UsageError;
+            }
+
+            return Guarded(error, () =>
+            {
+                var target = parsed.GetRequiredValue(file);
+                File.WriteAllBytes(target.FullName, RadianceHdr.Write(StudioEnvironment.Render(new RenderSettings(), pixels)));
+                output.WriteLine($"wrote {target.FullName} ({pixels} x {pixels / 2})");
+                return 0;
+            });
+        });
         return command;
     }
 

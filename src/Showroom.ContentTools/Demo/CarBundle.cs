@@ -5,6 +5,7 @@ using Showroom.ContentTools.Demo.Models;
 using Showroom.ContentTools.Demo.Templates;
 using Showroom.ContentTools.Documents;
 using Showroom.Engine.Content;
+using Showroom.Engine.Imaging;
 
 namespace Showroom.ContentTools.Demo;
 

@@ -195,23 +195,23 @@ internal static class DemoCatalogue
     {
         var paints = new List<PaintOption>
         {
-            Paint(random, 1, "White", "#E8E8E3", 0.3f, 0.3f, new("Branco Perolizado", "Pearl White", "Blanco Perla"), []),
-            Paint(random, 2, "Black", "#111215", 0.6f, 0.25f, new("Preto Ônix", "Onyx Black", "Negro Ónix"), []),
-            Paint(random, 3, "Blue", "#1E40AF", 0.7f, 0.3f, new("Azul Oceano", "Ocean Blue", "Azul Océano"), []),
-            Paint(random, 4, "Red", "#A3121F", 0.7f, 0.28f, new("Vermelho Rubi", "Ruby Red", "Rojo Rubí"), []),
-            Paint(random, 5, "Silver", "#A7ADB4", 0.9f, 0.3f, new("Prata Lunar", "Lunar Silver", "Plata Lunar"), []),
+            Paint(random, 1, "White", "#E8E8E3", 0.15f, 0.3f, new("Branco Perolizado", "Pearl White", "Blanco Perla"), []),
+            Paint(random, 2, "Black", "#111215", 0.4f, 0.25f, new("Preto Ônix", "Onyx Black", "Negro Ónix"), []),
+            Paint(random, 3, "Blue", "#1E40AF", 0.45f, 0.3f, new("Azul Oceano", "Ocean Blue", "Azul Océano"), []),
+            Paint(random, 4, "Red", "#A3121F", 0.45f, 0.28f, new("Vermelho Rubi", "Ruby Red", "Rojo Rubí"), []),
+            Paint(random, 5, "Silver", "#A7ADB4", 0.6f, 0.3f, new("Prata Lunar", "Lunar Silver", "Plata Lunar"), []),
         };
         if (sportOnly is { } model)
         {
-            paints.Add(Paint(random, 6, "Yellow", "#E3A812", 0.5f, 0.3f, new("Amarelo Solar", "Solar Yellow", "Amarillo Solar"), [model]));
+            paints.Add(Paint(random, 6, "Yellow", "#E3A812", 0.25f, 0.3f, new("Amarelo Solar", "Solar Yellow", "Amarillo Solar"), [model]));
         }
 
         if (extra is { } more)
         {
-            paints.Add(Paint(random, more.Id, more.Key, more.Hex, 0.6f, 0.32f, more.Label, []));
+            paints.Add(Paint(random, more.Id, more.Key, more.Hex, 0.4f, 0.32f, more.Label, []));
         }
 
-        paints.Add(Paint(random, 8, "BrazilGreen", "#0B7A3E", 0.6f, 0.3f, new("Verde Brasil", "Brazil Green", "Verde Brasil"), [], languages: [0]));
+        paints.Add(Paint(random, 8, "BrazilGreen", "#0B7A3E", 0.4f, 0.3f, new("Verde Brasil", "Brazil Green", "Verde Brasil"), [], languages: [0]));
 
         return [.. paints];
     }

@@ -1,11 +1,12 @@
 using System.Runtime.ExceptionServices;
 using Showroom.App.Common;
-using Showroom.ContentTools.Demo;
 using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Images;
 using Showroom.ContentTools.Demo.Models;
 using Showroom.ContentTools.Demo.Videos;
+using Showroom.ContentTools.Demo;
 using Showroom.Engine.Content;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 

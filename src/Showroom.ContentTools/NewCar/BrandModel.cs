@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 using SharpGLTF.Validation;
+using Showroom.Engine.Assets;
 
 namespace Showroom.ContentTools.NewCar;
 

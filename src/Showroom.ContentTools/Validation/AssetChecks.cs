@@ -8,8 +8,9 @@ namespace Showroom.ContentTools.Validation;
 
 /// <summary>
 /// Reads each asset of an open bundle the way the app will and reports what would fail: strict
-/// glTF for models, the material reader for materials, image decoding for sprites and textures,
-/// JSON parsing for JSON texts and a container check for videos.
+/// glTF for models (with what the import had to work around), the material reader for materials,
+/// image decoding for sprites, textures and environments, JSON parsing for JSON texts and a
+/// container check for videos.
 /// </summary>
 internal sealed class AssetChecks
 {
@@ -40,6 +41,9 @@ internal sealed class AssetChecks
             BundleAssetTypes.Material => Material(asset),
             BundleAssetTypes.Sprite or BundleAssetTypes.Texture => Image(asset, bytes),
             BundleAssetTypes.Video => Video(asset, bytes),
+            BundleAssetTypes.Environment => RadianceHdr.TryRead(bytes, asset.Name) is null
+                ? [Problem(asset, null, $"not a Radiance .hdr picture of at most {RadianceHdr.MaxWidth} pixels across that can be decoded")]
+                : [],
             BundleAssetTypes.Text when asset.Path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) => Json(asset),
             _ => [],
         };
@@ -68,8 +72,9 @@ internal sealed class AssetChecks
     {
         try
         {
-            GltfImporter.Load(bytes, asset.Name, GltfImportOptions.Strict);
-            return [];
+            // What the import works around still shows wrong in the app: each is a problem.
+            var model = GltfImporter.Load(bytes, asset.Name, GltfImportOptions.Strict);
+            return model.Warnings.Select(w => Problem(asset, null, LoadErrors.WithoutSubject(w, $"Model '{asset.Name}'"))).ToArray();
         }
         catch (ModelImportException e)
         {

@@ -18,11 +18,11 @@ internal static class PreviewCommand
         var quality = new Option<string>("--quality") { Description = "Render profile and texture quality.", DefaultValueFactory = _ => "High" };
         quality.AcceptOnlyFromAmong(QualityNames);
         var noFrameCap = new Option<bool>("--no-frame-cap") { Description = "Draw frames back to back instead of at 60 per second (benchmarks)." };
-        var size = new Option<(int Width, int Height)>("--size")
+        var size = new Option<(int Width, int Height)>(SizeOption.Name)
         {
             Description = "Window size in pixels, WIDTHxHEIGHT.",
             DefaultValueFactory = _ => (1280, 720),
-            CustomParser = ParseSize,
+            CustomParser = SizeOption.Parse,
         };
         var orbit = new Option<OrbitView?>("--orbit")
         {
@@ -83,19 +83,6 @@ internal static class PreviewCommand
             });
         });
         return command;
-    }
-
-    private static (int, int) ParseSize(ArgumentResult result)
-    {
-        var parts = result.Tokens.Single().Value.Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var width) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var height)
-            && width >= 1 && height >= 1)
-        {
-            return (width, height);
-        }
-
-        result.AddError("--size must be WIDTHxHEIGHT in pixels, for example 1280x720.");
-        return default;
     }
 
     private static OrbitView? ParseOrbit(ArgumentResult result)

@@ -17,9 +17,10 @@ internal static class PreviewRun
 {
     public static async Task<int> RunAsync(PreviewOptions options)
     {
-        if (!RaylibWindow.HasDisplay())
+        using var display = RaylibWindow.Check();
+        if (display.Problem is { } problem)
         {
-            Console.Error.WriteLine("showroom: no display found; preview needs a window.");
+            Console.Error.WriteLine($"showroom: preview needs a window, and none can open: {problem}.");
             return 1;
         }
 

@@ -60,6 +60,7 @@ internal static class ScriptParser
         return kind switch
         {
             "wait" => new WaitStep(number, source, Seconds(step["wait"], number, source)),
+            "waitFrames" => new WaitFramesStep(number, source, Count(step["waitFrames"], number, source)),
             "waitFor" => new WaitForStep(number, source, Text(step["waitFor"], number, source),
                 step["timeout"] is null ? DefaultTimeoutSeconds : Seconds(step["timeout"], number, source)),
             "click" => new ClickStep(number, source, Text(step["click"], number, source)),
@@ -78,7 +79,7 @@ internal static class ScriptParser
             "measure" => new MeasureStep(number, source, Text(step["measure"], number, source), End: false),
             "measureEnd" => new MeasureStep(number, source, Text(step["measureEnd"], number, source), End: true),
             _ => throw new ScriptFormatException(
-                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFor, click, clickText, key, hold, tap, drag, wheel, screenshot, stats, measure, measureEnd)"),
+                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFrames, waitFor, click, clickText, key, hold, tap, drag, wheel, screenshot, stats, measure, measureEnd)"),
         };
     }
 
@@ -86,6 +87,11 @@ internal static class ScriptParser
         value is JsonValue v && v.TryGetValue<double>(out var seconds) && seconds >= 0 && double.IsFinite(seconds)
             ? seconds
             : throw new ScriptFormatException($"step {number} ({source}) needs a number of seconds of 0 or more");
+
+    private static int Count(JsonNode? value, int number, string source) =>
+        value is JsonValue v && v.TryGetValue<int>(out var count) && count >= 0
+            ? count
+            : throw new ScriptFormatException($"step {number} ({source}) needs a whole number of frames of 0 or more");
 
     private static double Number(JsonNode? value, int number, string source) =>
         value is JsonValue v && v.TryGetValue<double>(out var n) && double.IsFinite(n)

@@ -52,7 +52,7 @@ internal sealed class ScriptRunner
             var step = steps[current];
             if (stepStarted < 0)
             {
-                stepStarted = world.Time.Time;
+                stepStarted = world.Time.UnscaledTime;
                 stepFrames = 0;
                 pressedAt = -1;
             }
@@ -61,7 +61,7 @@ internal sealed class ScriptRunner
                 stepFrames++;
             }
 
-            var outcome = Advance(step, world.Time.Time - stepStarted);
+            var outcome = Advance(step, world.Time.UnscaledTime - stepStarted);
             if (outcome == Outcome.Waiting)
             {
                 return;
@@ -83,6 +83,9 @@ internal sealed class ScriptRunner
         {
             case WaitStep wait:
                 return elapsed + 1e-6 >= wait.Seconds ? Outcome.Done : Outcome.Waiting;
+
+            case WaitFramesStep wait:
+                return stepFrames >= wait.Frames ? Outcome.Done : Outcome.Waiting;
 
             case WaitForStep waitFor:
                 if (world.FindObject(waitFor.Path) is { ActiveInHierarchy: true })
@@ -246,6 +249,12 @@ internal sealed class ScriptRunner
         if (target.GetComponent<UiRect>() is not { } rect)
         {
             return new AimMiss($"\"{path}\" has no UI rectangle to click", MayAppear: false);
+        }
+
+        // A control that does not take clicks yet would let the press go by unnoticed.
+        if (target.GetComponent<Selectable>() is { IsInteractable: false })
+        {
+            return new AimMiss($"\"{path}\" is not interactable", MayAppear: true);
         }
 
         point = rect.ScreenRect.Center;

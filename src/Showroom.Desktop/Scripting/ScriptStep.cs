@@ -3,7 +3,11 @@ namespace Showroom.Desktop.Scripting;
 /// <summary>One step of a <c>--script</c> file, with its position and source text for messages.</summary>
 internal abstract record ScriptStep(int Number, string Source);
 
+/// <summary>Waits a time of the app's clock: under the fixed clock, 60 frames a second.</summary>
 internal sealed record WaitStep(int Number, string Source, double Seconds) : ScriptStep(Number, Source);
+
+/// <summary>Waits a number of frames, whatever clock the run has.</summary>
+internal sealed record WaitFramesStep(int Number, string Source, int Frames) : ScriptStep(Number, Source);
 
 internal sealed record WaitForStep(int Number, string Source, string Path, double TimeoutSeconds) : ScriptStep(Number, Source);
 

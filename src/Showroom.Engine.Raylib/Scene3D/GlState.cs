@@ -9,6 +9,7 @@ internal static class GlState
     private const int One = 1;
     private const int SourceAlpha = 0x0302;
     private const int OneMinusSourceAlpha = 0x0303;
+    private const int SourceColor = 0x0300;
     private const int Add = 0x8006;
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -36,6 +37,15 @@ internal static class GlState
     public static void Additive()
     {
         Rlgl.SetBlendFactorsSeparate(One, One, Zero, One, Add, Add);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+    }
+
+    /// <summary>Multiplies what is behind by the color drawn (a tint) and leaves the target's alpha alone.</summary>
+    public static void Multiply()
+    {
+        Rlgl.SetBlendFactorsSeparate(Zero, SourceColor, Zero, One, Add, Add);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();

@@ -4,8 +4,8 @@ using Showroom.Engine.Rendering;
 namespace Showroom.Engine.Raylib.Scene3D;
 
 /// <summary>
-/// Sets what the lit programs share for one view: camera position, environment colors, up to
-/// <see cref="LightingGlsl.MaxLights"/> lights (directional ones first) and the shadow map.
+/// Sets what the lit programs share for one view: camera position, environment colors and cubes,
+/// exposure, up to <see cref="LightingGlsl.MaxLights"/> lights (directional ones first) and the shadow map.
 /// </summary>
 internal sealed class LightingUniforms
 {
@@ -33,16 +33,20 @@ internal sealed class LightingUniforms
     /// <summary>How many of the scene's lights the lit programs draw.</summary>
     public static int DrawnLights(SceneDrawList scene) => Math.Min(scene.Lights.Count, LightingGlsl.MaxLights);
 
-    public void Apply(SceneProgram program, SceneDrawList scene, Vector3 viewPosition, ShadowMap? shadow, int shadowLight)
+    public void Apply(SceneProgram program, SceneDrawList scene, Vector3 viewPosition, ShadowMap? shadow, int shadowLight, PrefilteredEnvironment environment)
     {
         var settings = scene.Settings;
+        program.SetUnit(LightingGlsl.IrradianceUnit, environment.Irradiance);
+        program.SetUnit(LightingGlsl.PrefilterUnit, environment.Specular);
+        program.SetUnit(LightingGlsl.BrdfUnit, environment.Brdf);
+        program.Set("prefilterLevels", (float)PrefilteredEnvironment.RoughnessLevels);
         program.Set("viewPos", viewPosition);
         program.Set("skyColor", Rgb(settings.AmbientSky));
         program.Set("horizonColor", Rgb(settings.Background));
         program.Set("groundColor", Rgb(settings.AmbientGround));
         program.Set("ambientIntensity", settings.AmbientIntensity);
         program.Set("reflectionIntensity", settings.ReflectionIntensity);
-        program.Set("exposure", 1f);
+        program.Set("exposure", settings.Exposure);
 
         var count = DrawnLights(scene);
         for (var i = 0; i < count; i++)
@@ -64,7 +68,7 @@ internal sealed class LightingUniforms
         if (shadow is null || shadowLight < 0)
         {
             program.Set("shadowLight", -1);
-            program.SetMap(Raylib_cs.MaterialMapIndex.Metalness, default);
+            program.SetUnit(LightingGlsl.ShadowUnit, default);
             return;
         }
 
@@ -74,7 +78,7 @@ internal sealed class LightingUniforms
         program.Set("shadowSpread", Math.Max(1f, shadow.Size / 1024f));
         program.Set("shadowBias", shadow.DepthBias);
         program.Set("shadowNormalOffset", shadow.NormalOffset);
-        program.SetMap(Raylib_cs.MaterialMapIndex.Metalness, shadow.Depth);
+        program.SetUnit(LightingGlsl.ShadowUnit, shadow.Depth);
     }
 
     private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);

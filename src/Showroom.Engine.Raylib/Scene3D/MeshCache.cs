@@ -46,6 +46,11 @@ internal sealed unsafe class MeshCache : IDisposable
             mesh.Colors = (byte*)Copy<Color32>(colors);
         }
 
+        if (source.Uv1 is { } uv1)
+        {
+            mesh.TexCoords2 = (float*)Copy<Vector2>(uv1);
+        }
+
         if (source.Tangents is { } tangents)
         {
             mesh.Tangents = (float*)Copy<Vector4>(tangents);

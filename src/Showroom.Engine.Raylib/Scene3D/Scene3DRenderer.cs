@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -15,7 +16,10 @@ public sealed class Scene3DRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly MeshCache meshes = new();
     private readonly LightingUniforms lighting = new();
+    private readonly SceneEnvironment environment;
+    private readonly EnvironmentCapture capture = new();
     private readonly Frustum frustum = new(Matrix4x4.Identity);
+    private LitView? lit;
     private ScenePrograms? programs;
     private ItemPass? items;
     private FloorPass? floor;
@@ -23,10 +27,11 @@ public sealed class Scene3DRenderer : IDisposable
     private ScaledTarget? scaled;
     private bool shadowMapRefused;
 
-    /// <summary>Uploads base textures through <paramref name="textures"/>, the cache the UI draws with.</summary>
-    internal Scene3DRenderer(TextureCache textures)
+    /// <summary>Uploads textures through <paramref name="textures"/>, the cache the UI draws with; says on <paramref name="log"/> what an environment's prefiltering cost.</summary>
+    internal Scene3DRenderer(TextureCache textures, Log log)
     {
         this.textures = textures;
+        environment = new SceneEnvironment(log);
     }
 
     /// <summary>Keeps the shadow map while nothing it shows changed; false renders it every frame.</summary>
@@ -40,8 +45,10 @@ public sealed class Scene3DRenderer : IDisposable
         }
 
         programs ??= new ScenePrograms();
-        items ??= new ItemPass(programs, meshes, textures);
+        lit ??= new LitView(lighting, environment);
+        items ??= new ItemPass(programs, meshes, textures, lit);
         floor ??= new FloorPass();
+        environment.Update(scene, point => capture.Capture(scene, point, items, programs, lit, scene.Settings.AmbientSky));
 
         var profile = scene.Profile;
         var shadowLight = LightingUniforms.ShadowLightIndex(scene);
@@ -78,6 +85,8 @@ public sealed class Scene3DRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        environment.Dispose();
+        capture.Dispose();
         floor?.Dispose();
         shadowMap?.Dispose();
         scaled?.Dispose();
@@ -106,17 +115,13 @@ public sealed class Scene3DRenderer : IDisposable
         var camera = view.Camera;
         var projection = camera.Projection(width / (float)height);
         programs!.Use(LightingUniforms.DrawnLights(scene), shadow is not null);
-        foreach (var program in programs.Lit)
-        {
-            lighting.Apply(program, scene, camera.Position, shadow, shadowLight);
-        }
-
+        lit!.Begin(scene, camera.Position, shadow, shadowLight);
         programs.XRay.Set("viewPos", camera.Position);
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Sky:
                 Raylib_cs.Rlgl.ClearScreenBuffers();
-                SkyPass.Draw(programs.Sky, camera.View * projection, width, height);
+                SkyPass.Draw(lit.Prepare(programs.Sky(environment.SkyFromEnvironment)), camera.View * projection, width, height, environment.Prefiltered.Specular);
                 break;
             case CameraClearFlags.SolidColor:
                 ClearBackground(camera.ClearColor.ToRaylib());
@@ -125,9 +130,10 @@ public sealed class Scene3DRenderer : IDisposable
 
         SceneMatrices.Begin(camera.View, projection);
         frustum.Set(camera.View * projection);
-        floor!.DrawFloor(programs.Floor, scene.Settings, shadow is not null);
+        var floorProgram = lit.Prepare(programs.Floor(environment.SkyFromEnvironment));
+        floor!.DrawFloor(floorProgram, scene.Settings, shadow is not null);
         items!.Draw(view.Opaque, frustum);
-        floor.DrawShadows(programs.Floor, programs.BlobShadow, scene, shadow is not null);
+        floor.DrawShadows(floorProgram, programs.BlobShadow, scene, shadow is not null);
         items.Draw(view.Transparent, frustum);
         SceneMatrices.End();
         GlState.Restore();

@@ -3,15 +3,17 @@ using Showroom.Engine.Rendering;
 namespace Showroom.Engine.Raylib.Scene3D;
 
 /// <summary>
-/// Every program the 3D pass draws with. The lit surface and floor programs are compiled per light
-/// count and shadow map when a frame first needs them; <see cref="Use"/> picks the pair a frame draws with.
+/// Every program the 3D pass draws with. The lit surface programs are compiled per light count,
+/// shadow map and feature set, the floor and sky per light count, shadow map and environment, each
+/// when a frame first needs it; <see cref="Use"/> sets the light count and shadow map a frame draws with.
 /// </summary>
 internal sealed class ScenePrograms : IDisposable
 {
-    private readonly Dictionary<(int Lights, bool ShadowMap), (SceneProgram Standard, SceneProgram Floor)> lit = [];
-
-    /// <summary>The lit program for the frame's lights, as chosen by <see cref="Use"/>.</summary>
-    public SceneProgram Standard { get; private set; } = null!;
+    private readonly Dictionary<(int Lights, bool ShadowMap, SurfaceFeatures Features), SceneProgram> surfaces = [];
+    private readonly Dictionary<(int Lights, bool ShadowMap, bool SkyEnvironment), SceneProgram> floors = [];
+    private readonly Dictionary<bool, SceneProgram> skies = [];
+    private int lights;
+    private bool shadowMap;
 
     public SceneProgram Unlit { get; } = new("Unlit", MeshVertexGlsl.Source, UnlitGlsl.Fragment);
 
@@ -20,50 +22,67 @@ internal sealed class ScenePrograms : IDisposable
 
     public SceneProgram XRay { get; } = new("XRay", MeshVertexGlsl.Source, XRayGlsl.Fragment);
 
-    /// <summary>The floor program for the frame's lights, as chosen by <see cref="Use"/>.</summary>
-    public SceneProgram Floor { get; private set; } = null!;
-
     public SceneProgram BlobShadow { get; } = new("blob shadow", MeshVertexGlsl.Source, BlobShadowGlsl.Fragment);
-
-    public SceneProgram Sky { get; } = new("sky", PositionVertexGlsl.Source, LightingGlsl.Header(0, shadowMap: false) + SkyGlsl.Body);
 
     public SceneProgram Depth { get; } = new("depth", PositionVertexGlsl.Source, DepthGlsl.Fragment);
 
-    /// <summary>The programs that read the environment, lights and shadow map in the current frame.</summary>
-    public IEnumerable<SceneProgram> Lit => [Standard, Floor, Sky];
-
-    /// <summary>Selects (compiling on first use) the lit programs for this many lights, with or without the shadow map.</summary>
-    public void Use(int lights, bool shadowMap)
+    /// <summary>Sets the light count and shadow map of the lit programs handed out from now on.</summary>
+    public void Use(int lightCount, bool withShadowMap)
     {
-        if (!lit.TryGetValue((lights, shadowMap), out var pair))
+        lights = lightCount;
+        shadowMap = withShadowMap;
+    }
+
+    /// <summary>The lit surface program for a feature set, compiled on first use.</summary>
+    public SceneProgram Surface(SurfaceFeatures features)
+    {
+        if (!surfaces.TryGetValue((lights, shadowMap, features), out var program))
         {
-            // The wide soft edge is seen on the floor; on the car's own surfaces a narrower filter looks the same.
-            pair = (new SceneProgram("Standard", MeshVertexGlsl.Source, LightingGlsl.Header(lights, shadowMap, shadowFilter: 1) + StandardGlsl.Body),
-                new SceneProgram("floor", MeshVertexGlsl.Source, LightingGlsl.Header(lights, shadowMap) + FloorGlsl.Body));
-            lit[(lights, shadowMap)] = pair;
+            program = new SceneProgram($"Standard ({features})", SurfaceGlsl.Vertex(features), SurfaceGlsl.Fragment(lights, shadowMap, features));
+            surfaces[(lights, shadowMap, features)] = program;
         }
 
-        (Standard, Floor) = pair;
+        return program;
+    }
+
+    // The wide soft shadow edge is seen on the floor; the car's own surfaces filter the map over fewer texels.
+    // The floor's faint sheen does without the split-sum table: its fitted curve costs no texture read.
+    public SceneProgram Floor(bool skyEnvironment)
+    {
+        if (!floors.TryGetValue((lights, shadowMap, skyEnvironment), out var program))
+        {
+            program = new SceneProgram("floor", FloorGlsl.Vertex, LightingGlsl.Header(lights, shadowMap, defines: Defines(skyEnvironment)) + FloorGlsl.Body);
+            floors[(lights, shadowMap, skyEnvironment)] = program;
+        }
+
+        return program;
+    }
+
+    public SceneProgram Sky(bool environment)
+    {
+        if (!skies.TryGetValue(environment, out var program))
+        {
+            program = new SceneProgram("sky", PositionVertexGlsl.Source, LightingGlsl.Header(0, shadowMap: false, defines: Defines(environment)) + SkyGlsl.Body);
+            skies[environment] = program;
+        }
+
+        return program;
     }
 
     public SceneProgram For(ShaderProgram program) => program switch
     {
         ShaderProgram.Unlit => Unlit,
         ShaderProgram.XRay => XRay,
-        _ => Standard,
+        _ => throw new ArgumentOutOfRangeException(nameof(program), program, "Lit surfaces take their program from their features."),
     };
 
     public void Dispose()
     {
-        foreach (var (standard, floor) in lit.Values)
-        {
-            standard.Dispose();
-            floor.Dispose();
-        }
-
-        foreach (var program in new[] { Unlit, UnlitSolid, XRay, BlobShadow, Sky, Depth })
+        foreach (var program in surfaces.Values.Concat(floors.Values).Concat(skies.Values).Concat([Unlit, UnlitSolid, XRay, BlobShadow, Depth]))
         {
             program.Dispose();
         }
     }
+
+    private static IEnumerable<string> Defines(bool skyEnvironment) => skyEnvironment ? ["SKY_ENVIRONMENT"] : [];
 }

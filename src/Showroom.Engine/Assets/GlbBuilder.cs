@@ -27,11 +27,12 @@ public static class GlbBuilder
     public static Accessor Indices(ModelRoot root, int[] indices) =>
         Indices(root, MemoryMarshal.AsBytes(indices.AsSpan()), indices.Length, IndexEncodingType.UNSIGNED_INT);
 
-    public static Material PbrMaterial(ModelRoot root, string name, Vector4 baseColor, float metallic, float roughness)
+    /// <summary>A metallic-roughness material with these factors and the extension channels named (SharpGLTF's names: "ClearCoat", "Transmission", ...).</summary>
+    public static Material PbrMaterial(ModelRoot root, string name, Vector4 baseColor, float metallic, float roughness, params string[] extensions)
     {
         ArgumentNullException.ThrowIfNull(root);
         var material = root.CreateMaterial(name);
-        material.InitializePBRMetallicRoughness();
+        material.InitializePBRMetallicRoughness(extensions);
         var color = material.FindChannel("BaseColor")!.Value;
         color.Color = baseColor;
         var metallicRoughness = material.FindChannel("MetallicRoughness")!.Value;

@@ -10,4 +10,7 @@ public sealed record GltfImportOptions
     public static GltfImportOptions Strict { get; } = new() { StrictValidation = true };
 
     public bool StrictValidation { get; init; }
+
+    /// <summary>Most bytes of decoded pixels one model's images may take together; an image past it is left out with a warning.</summary>
+    public long ImageBudgetBytes { get; init; } = 1L << 30;
 }

@@ -8,19 +8,24 @@ using Mesh = Showroom.Engine.Rendering.Mesh;
 namespace Showroom.Engine.Assets;
 
 /// <summary>
-/// Builds the slots of glTF meshes: one per primitive, cut into 16-bit chunks. Each glTF mesh is
-/// built once and shared by the nodes that use it.
+/// Builds the slots of glTF meshes: one per primitive, cut into 16-bit chunks, with the variants'
+/// materials. A primitive whose material has a normal map but no usable tangents gets generated ones
+/// along the map's coordinate set. Each glTF mesh is built once and shared by the nodes that use it.
 /// </summary>
 internal sealed class GltfMeshReader
 {
     private readonly string _assetName;
     private readonly GltfMaterialReader _materials;
+    private readonly List<string> _warnings;
+    private readonly IReadOnlyDictionary<(int Mesh, int Primitive), IReadOnlyDictionary<int, int>> _variants;
     private readonly Dictionary<int, (IReadOnlyList<ModelMeshSlot> Slots, string[] Names, float[] Weights)> _built = [];
 
-    public GltfMeshReader(string assetName, GltfMaterialReader materials)
+    public GltfMeshReader(string assetName, GltfMaterialReader materials, List<string> warnings, IReadOnlyDictionary<(int Mesh, int Primitive), IReadOnlyDictionary<int, int>> variants)
     {
+        _variants = variants;
         _assetName = assetName;
         _materials = materials;
+        _warnings = warnings;
     }
 
     /// <summary>The node's view of a mesh; its own morph weights win over the mesh's when the counts agree.</summary>
@@ -54,7 +59,11 @@ internal sealed class GltfMeshReader
         var slots = primitives.Select((p, i) =>
         {
             var chunkName = primitives.Count == 1 ? name : $"{name}_{i}";
-            return new ModelMeshSlot(_materials.SlotMaterial(p.Material), new MeshPart(ReadMeshes(p, chunkName, names, weights)));
+            var material = _materials.SlotMaterial(p.Material);
+            return new ModelMeshSlot(material, new MeshPart(ReadMeshes(p, chunkName, names, weights, material)))
+            {
+                VariantMaterials = _variants.TryGetValue((mesh.LogicalIndex, i), out var variants) ? variants : new Dictionary<int, int>(),
+            };
         }).ToArray();
         return (slots, names, weights);
     }
@@ -70,7 +79,7 @@ internal sealed class GltfMeshReader
     }
 
     /// <summary>A primitive that fits 16-bit indices becomes one mesh over the arrays as read; larger ones are split.</summary>
-    private IReadOnlyList<Mesh> ReadMeshes(MeshPrimitive primitive, string name, string[] targetNames, float[] weights)
+    private IReadOnlyList<Mesh> ReadMeshes(MeshPrimitive primitive, string name, string[] targetNames, float[] weights, int materialIndex)
     {
         if (primitive.DrawPrimitiveType is not (PrimitiveType.TRIANGLES or PrimitiveType.TRIANGLE_STRIP or PrimitiveType.TRIANGLE_FAN))
         {
@@ -95,15 +104,57 @@ internal sealed class GltfMeshReader
         var normals = Attribute(primitive, "NORMAL", name, count, GltfAccessors.Vector3s)
             ?? MeshNormals.Compute(positions, indices ?? Array.ConvertAll(shortIndices!, i => (int)i));
         var uv0 = Attribute(primitive, "TEXCOORD_0", name, count, GltfAccessors.Vector2s) ?? new Vector2[count];
+        var uv1 = Attribute(primitive, "TEXCOORD_1", name, count, GltfAccessors.Vector2s);
         var tangents = Attribute(primitive, "TANGENT", name, count, GltfAccessors.Vector4s);
         var colors = Attribute(primitive, "COLOR_0", name, count, a => a.AsColorArray(1f).Select(c => new Color(c.X, c.Y, c.Z, c.W).ToColor32()).ToArray());
         var shapes = targetNames.Select((target, i) => ReadTarget(primitive, i, target, weights[i], name, count)).ToArray();
-        if (fits)
+        var tangentSet = TangentCoordinateSet(materialIndex);
+        if (tangentSet is { } set && (tangents is null || !MeshTangents.AreUsable(tangents)))
         {
-            return [new Mesh(name, positions, normals, uv0, shortIndices ?? Array.ConvertAll(indices!, i => (ushort)i), tangents, colors, shapes)];
+            var geometry = new MeshGeometry(positions, normals, uv0, indices ?? Array.ConvertAll(shortIndices!, i => (int)i), null, colors, shapes, uv1);
+            var withTangents = MeshTangents.Generate(geometry, set == 1 && uv1 is not null ? uv1 : uv0);
+            if (withTangents is not null)
+            {
+                if (tangents is not null)
+                {
+                    _warnings.Add($"Model '{_assetName}': material '{_materials.Materials[materialIndex].Name}': mesh '{name}' TANGENT: degenerate tangents; they are made from the texture coordinates instead.");
+                }
+
+                return MeshSplitter.Split(name, withTangents);
+            }
+
+            DropNormalMaps(materialIndex, name, tangents is null ? "has no tangents" : "has degenerate tangents");
+            tangents = null;
         }
 
-        return MeshSplitter.Split(name, new MeshGeometry(positions, normals, uv0, indices!, tangents, colors, shapes));
+        if (fits)
+        {
+            return [new Mesh(name, positions, normals, uv0, shortIndices ?? Array.ConvertAll(indices!, i => (ushort)i), tangents, colors, shapes, uv1)];
+        }
+
+        return MeshSplitter.Split(name, new MeshGeometry(positions, normals, uv0, indices!, tangents, colors, shapes, uv1));
+    }
+
+    /// <summary>The coordinate set of the material's normal map (or its clear coat's), which its tangents follow; null without one.</summary>
+    private int? TangentCoordinateSet(int materialIndex)
+    {
+        var material = _materials.Materials[materialIndex];
+        return (material.NormalMap ?? material.Clearcoat?.NormalMap)?.TexCoord;
+    }
+
+    private void DropNormalMaps(int materialIndex, string mesh, string what)
+    {
+        var reason = $"mesh '{mesh}' {what} and its texture coordinates span no area to make them from";
+        var material = _materials.Materials[materialIndex];
+        if (material.NormalMap is not null)
+        {
+            _materials.DropMap(materialIndex, MaterialMapSlot.Normal, "normalTexture", reason);
+        }
+
+        if (material.Clearcoat?.NormalMap is not null)
+        {
+            _materials.DropMap(materialIndex, MaterialMapSlot.ClearcoatNormal, "clearcoatNormalTexture", reason);
+        }
     }
 
     /// <summary>The index accessor's own 16-bit array of a plain triangle list, or null when it has to be converted.</summary>

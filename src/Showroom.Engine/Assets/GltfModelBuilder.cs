@@ -1,5 +1,6 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
+using Showroom.Engine.Imaging;
 
 namespace Showroom.Engine.Assets;
 
@@ -8,16 +9,20 @@ internal sealed class GltfModelBuilder
 {
     private readonly string _assetName;
     private readonly ModelRoot _model;
+    private readonly GltfDocumentCheck _document;
+    private readonly List<string> _warnings;
     private readonly GltfMaterialReader _materials;
     private readonly GltfMeshReader _meshes;
     private readonly Dictionary<int, string> _nodePaths = [];
 
-    public GltfModelBuilder(string assetName, ModelRoot model)
+    public GltfModelBuilder(string assetName, ModelRoot model, GltfDocumentCheck document, DecodeBudget budget)
     {
         _assetName = assetName;
         _model = model;
-        _materials = new GltfMaterialReader(assetName, model);
-        _meshes = new GltfMeshReader(assetName, _materials);
+        _document = document;
+        _warnings = [.. document.Warnings];
+        _materials = new GltfMaterialReader(assetName, model, budget, _warnings);
+        _meshes = new GltfMeshReader(assetName, _materials, _warnings, document.VariantMappings);
     }
 
     public ModelAsset Build()
@@ -25,7 +30,7 @@ internal sealed class GltfModelBuilder
         var children = SceneRoots().Select(n => BuildNode(n, "")).ToArray();
         var root = new ModelNode(_assetName, Vector3.Zero, Quaternion.Identity, Vector3.One, children);
         var animations = GltfAnimationReader.Read(_model, _nodePaths);
-        return new ModelAsset(_assetName, root, _materials.Materials, _materials.Textures, animations);
+        return new ModelAsset(_assetName, root, _materials.Materials, _materials.Textures, animations, _document.VariantNames, _warnings);
     }
 
     /// <summary>The default scene's roots; a file without scenes shows every parentless node.</summary>

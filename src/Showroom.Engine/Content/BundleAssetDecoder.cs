@@ -47,6 +47,10 @@ internal static class BundleAssetDecoder
         }
     }
 
+    public static EnvironmentMap Environment(BundleArchive archive, string bundleName, BundleAssetEntry entry) =>
+        RadianceHdr.TryRead(archive.ReadBytes(entry.Path), entry.Name)
+            ?? throw new BundleLoadException(bundleName, entry.Path, $"the environment is not a Radiance .hdr picture of at most {RadianceHdr.MaxWidth} pixels across that can be decoded");
+
     public static VideoClipAsset Video(BundleArchive archive, string bundleName, BundleAssetEntry entry, MediaCache? media) =>
         media?.Extract(archive, bundleName, entry)
             ?? throw new BundleLoadException(bundleName, entry.Path, "this program keeps no folder for media, so videos cannot be loaded");

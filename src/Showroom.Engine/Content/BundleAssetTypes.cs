@@ -11,12 +11,15 @@ public static class BundleAssetTypes
     public const string Video = "video";
     public const string Text = "text";
 
+    /// <summary>An equirectangular Radiance .hdr picture that lights a scene.</summary>
+    public const string Environment = "environment";
+
     /// <summary>Types that exist only inside a model ("model#name"), never listed in a manifest.</summary>
     public const string Animation = "animation";
 
     public static IReadOnlySet<string> Known { get; } = new HashSet<string>(StringComparer.Ordinal)
     {
-        Template, Model, Material, Sprite, Texture, Video, Text,
+        Template, Model, Material, Sprite, Texture, Video, Text, Environment,
     };
 
     public static bool IsKnown(string type) => Known.Contains(type);

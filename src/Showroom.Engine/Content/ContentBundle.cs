@@ -85,7 +85,7 @@ public sealed class ContentBundle : ITemplateAssetSource
     /// <summary>
     /// The asset named <paramref name="name"/> as a <typeparamref name="T"/>: ObjectTemplate, TextAsset,
     /// Material (also "model#material"), Texture or Sprite (from sprite and texture entries), ModelAsset,
-    /// VideoClipAsset, AnimationClip ("model#clip"), or object for the first asset of that name.
+    /// VideoClipAsset, AnimationClip ("model#clip"), EnvironmentMap, or object for the first asset of that name.
     /// Null when there is no such asset or the bundle is unloaded (with an error line).
     /// </summary>
     /// <exception cref="BundleLoadException">The asset is there but cannot be read.</exception>
@@ -200,6 +200,7 @@ public sealed class ContentBundle : ITemplateAssetSource
             : type == typeof(Sprite) ? [BundleAssetTypes.Sprite, BundleAssetTypes.Texture]
             : type == typeof(ModelAsset) ? [BundleAssetTypes.Model]
             : type == typeof(VideoClipAsset) ? [BundleAssetTypes.Video]
+            : type == typeof(EnvironmentMap) ? [BundleAssetTypes.Environment]
             : type == typeof(AnimationClip) ? [BundleAssetTypes.Animation]
             : [];
         return types.Select(t => Load(new AssetKey(t, name, type == typeof(Sprite)))).FirstOrDefault(a => a is not null);
@@ -234,10 +235,22 @@ public sealed class ContentBundle : ITemplateAssetSource
             archive, Name, entry, context.Shaders, textureName => Load(new AssetKey(BundleAssetTypes.Texture, textureName)) as Texture),
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture when key.AsSprite => Sprite.FromTexture((Texture)Load(key with { AsSprite = false })!),
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture => BundleAssetDecoder.Texture(archive, Name, entry),
-        BundleAssetTypes.Model => BundleAssetDecoder.Model(archive, Name, entry),
+        BundleAssetTypes.Model => Logged(BundleAssetDecoder.Model(archive, Name, entry)),
         BundleAssetTypes.Video => BundleAssetDecoder.Video(archive, Name, entry, context.Media),
+        BundleAssetTypes.Environment => BundleAssetDecoder.Environment(archive, Name, entry),
         _ => throw new BundleLoadException(Name, entry.Path, $"assets of type '{key.Type}' cannot be loaded"),
     };
+
+    /// <summary>Logs what the model's import worked around, once, when the model is first loaded.</summary>
+    private ModelAsset Logged(ModelAsset model)
+    {
+        foreach (var warning in model.Warnings)
+        {
+            context.Log.Warning(warning);
+        }
+
+        return model;
+    }
 
     private object? LoadFromModel(AssetKey key)
     {

@@ -21,7 +21,7 @@ internal sealed class TemplateReferences
     private static readonly HashSet<Type> AssetTypes =
     [
         typeof(ObjectTemplate), typeof(TextAsset), typeof(Material), typeof(Texture), typeof(Sprite),
-        typeof(ModelAsset), typeof(VideoClipAsset), typeof(AnimationClip),
+        typeof(ModelAsset), typeof(VideoClipAsset), typeof(AnimationClip), typeof(EnvironmentMap),
     ];
 
     private readonly TemplateDocument document;

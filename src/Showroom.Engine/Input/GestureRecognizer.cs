@@ -1,6 +1,5 @@
 using System.Numerics;
 using Showroom.Engine.Core;
-using Showroom.Engine.UI;
 
 namespace Showroom.Engine.Input;
 
@@ -50,7 +49,7 @@ public sealed class GestureRecognizer
     private void Advance()
     {
         var input = world.Services.Get<InputService>();
-        var ui = world.Services.TryGet<UiSystem>();
+        var ui = world.Services.TryGet<IPointerOverlay>();
         DragDelta = Vector2.Zero;
         PinchRatio = 1f;
         IsDragging = false;

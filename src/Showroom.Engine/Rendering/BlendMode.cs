@@ -6,4 +6,7 @@ public enum BlendMode
 
     /// <summary>Alpha-blended, drawn after opaque geometry.</summary>
     Transparent,
+
+    /// <summary>Opaque where alpha reaches <see cref="Material.AlphaCutoff"/>, a hole elsewhere.</summary>
+    Mask,
 }

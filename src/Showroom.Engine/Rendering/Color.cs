@@ -70,6 +70,16 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
+    /// <summary>The linear color of an sRGB-encoded one (as pictures and color pickers give them); alpha stays.</summary>
+    public Color SrgbToLinear() => new(SrgbToLinear(R), SrgbToLinear(G), SrgbToLinear(B), A);
+
+    /// <summary>The sRGB encoding of a linear color; alpha stays.</summary>
+    public Color LinearToSrgb() => new(LinearToSrgb(R), LinearToSrgb(G), LinearToSrgb(B), A);
+
+    public static float SrgbToLinear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+
+    public static float LinearToSrgb(float c) => c <= 0.0031308f ? c * 12.92f : (1.055f * MathF.Pow(c, 1f / 2.4f)) - 0.055f;
+
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Showroom.Engine.Rendering;
 
 /// <summary>
-/// One mesh chunk to draw with one material. <see cref="Texture"/> is the material's base texture as
-/// it is to be uploaded (already within the quality level's size limit); <see cref="Center"/> is the
+/// One mesh chunk to draw with one material. <see cref="Maps"/> are the material's textures as they
+/// are to be uploaded (already within the quality level's size limit); <see cref="Center"/> is the
 /// middle of the chunk's world bounds and <see cref="Distance"/> its distance from the view's camera.
 /// </summary>
 public readonly record struct DrawItem(
@@ -12,7 +12,7 @@ public readonly record struct DrawItem(
     Mesh Mesh,
     Material Material,
     Shader Shader,
-    Texture? Texture,
+    DrawMaps Maps,
     Matrix4x4 World,
     Vector3 Center,
     DrawBlend Blend,
@@ -21,4 +21,7 @@ public readonly record struct DrawItem(
     int Order)
 {
     public bool WritesDepth => Blend == DrawBlend.Opaque;
+
+    /// <summary>The base color texture to upload, or null.</summary>
+    public Texture? Texture => Maps[MaterialMapSlot.Base];
 }

@@ -7,8 +7,12 @@ namespace Showroom.Engine.Rendering;
 /// <summary>
 /// Reads and writes the material documents of content bundles:
 /// <c>{"shader": "Standard", "color": "#RRGGBBAA", "metallic": 0.8, "roughness": 0.3, "emission": "#000000",
-/// "texture": {"asset": "carbon", "type": "texture"}, "blend": "opaque", "doubleSided": false}</c>.
-/// Every field is optional and defaults to a new <see cref="Material"/>'s value; an unknown field is an error.
+/// "texture": {"asset": "carbon", "type": "texture"}, "blend": "opaque", "doubleSided": false}</c>, and the
+/// optional layers <c>"clearcoat"</c>, <c>"clearcoatRoughness"</c>, <c>"transmission"</c>, <c>"thickness"</c>,
+/// <c>"attenuationColor"</c>, <c>"attenuationDistance"</c>, <c>"ior"</c>, <c>"specular"</c>, <c>"specularColor"</c>,
+/// <c>"emissionStrength"</c> and <c>"alphaCutoff"</c> (with <c>"blend": "mask"</c>). Colors are written as
+/// authors pick them, sRGB-encoded (alpha is not), and held linear. Every field is optional and defaults
+/// to a new <see cref="Material"/>'s value; an unknown field is an error.
 /// </summary>
 public static class MaterialJson
 {
@@ -49,6 +53,17 @@ public static class MaterialJson
                 Apply(material, field, resolveTexture);
             }
 
+            // A layer named only by its secondary fields has no strength and is no layer.
+            if (material.Clearcoat is { Factor: <= 0f })
+            {
+                material.Clearcoat = null;
+            }
+
+            if (material.Transmission is { Factor: <= 0f })
+            {
+                material.Transmission = null;
+            }
+
             return material;
         }
     }
@@ -61,10 +76,11 @@ public static class MaterialJson
         {
             writer.WriteStartObject();
             writer.WriteString("shader", material.ShaderName);
-            writer.WriteString("color", material.BaseColor.ToHex());
+            writer.WriteString("color", material.BaseColor.LinearToSrgb().ToHex());
             writer.WriteNumber("metallic", material.Metallic);
             writer.WriteNumber("roughness", material.Roughness);
-            writer.WriteString("emission", material.Emission.ToHex());
+            writer.WriteString("emission", material.Emission.LinearToSrgb().ToHex());
+            WriteIfNot(writer, "emissionStrength", material.EmissiveStrength, 1f);
             if (material.BaseTexture is { } texture)
             {
                 writer.WriteStartObject("texture");
@@ -73,12 +89,57 @@ public static class MaterialJson
                 writer.WriteEndObject();
             }
 
-            writer.WriteString("blend", material.Blend == BlendMode.Transparent ? "transparent" : "opaque");
+            writer.WriteString("blend", material.Blend switch { BlendMode.Transparent => "transparent", BlendMode.Mask => "mask", _ => "opaque" });
+            if (material.Blend == BlendMode.Mask)
+            {
+                writer.WriteNumber("alphaCutoff", material.AlphaCutoff);
+            }
+
             writer.WriteBoolean("doubleSided", material.DoubleSided);
+            WriteLayers(writer, material);
             writer.WriteEndObject();
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteLayers(Utf8JsonWriter writer, Material material)
+    {
+        if (material.Clearcoat is { } coat)
+        {
+            writer.WriteNumber("clearcoat", coat.Factor);
+            writer.WriteNumber("clearcoatRoughness", coat.Roughness);
+        }
+
+        if (material.Transmission is { } transmission)
+        {
+            writer.WriteNumber("transmission", transmission.Factor);
+            WriteIfNot(writer, "thickness", transmission.Thickness, 0f);
+            if (transmission.AttenuationColor != Color.White)
+            {
+                writer.WriteString("attenuationColor", transmission.AttenuationColor.LinearToSrgb().ToHex()[..7]);
+            }
+
+            if (float.IsFinite(transmission.AttenuationDistance))
+            {
+                writer.WriteNumber("attenuationDistance", transmission.AttenuationDistance);
+            }
+        }
+
+        WriteIfNot(writer, "ior", material.Ior, 1.5f);
+        if (material.Specular is { } specular)
+        {
+            writer.WriteNumber("specular", specular.Factor);
+            writer.WriteString("specularColor", specular.Color.LinearToSrgb().ToHex()[..7]);
+        }
+    }
+
+    private static void WriteIfNot(Utf8JsonWriter writer, string name, float value, float fallback)
+    {
+        if (value != fallback)
+        {
+            writer.WriteNumber(name, value);
+        }
     }
 
     private static void Apply(Material material, JsonProperty field, Func<string, Texture?> resolveTexture)
@@ -92,10 +153,43 @@ public static class MaterialJson
                 material.ShaderName = shader.Length > 0 ? shader : throw Error(name, "field 'shader' must not be empty");
                 break;
             case "color":
-                material.BaseColor = RequireColor(name, field);
+                material.BaseColor = RequireColor(name, field).SrgbToLinear();
                 break;
             case "emission":
-                material.Emission = RequireColor(name, field);
+                material.Emission = RequireColor(name, field).SrgbToLinear();
+                break;
+            case "emissionStrength":
+                material.EmissiveStrength = RequireAtLeast(name, field, 0f);
+                break;
+            case "alphaCutoff":
+                material.AlphaCutoff = RequireUnit(name, field);
+                break;
+            case "clearcoat":
+                material.Clearcoat = (material.Clearcoat ?? new ClearcoatLayer(0f, 0f)) with { Factor = RequireUnit(name, field) };
+                break;
+            case "clearcoatRoughness":
+                material.Clearcoat = (material.Clearcoat ?? new ClearcoatLayer(0f, 0f)) with { Roughness = RequireUnit(name, field) };
+                break;
+            case "transmission":
+                material.Transmission = (material.Transmission ?? new TransmissionLayer(0f)) with { Factor = RequireUnit(name, field) };
+                break;
+            case "thickness":
+                material.Transmission = (material.Transmission ?? new TransmissionLayer(0f)) with { Thickness = RequireAtLeast(name, field, 0f) };
+                break;
+            case "attenuationColor":
+                material.Transmission = (material.Transmission ?? new TransmissionLayer(0f)) with { AttenuationColor = RequireColor(name, field).SrgbToLinear() };
+                break;
+            case "attenuationDistance":
+                material.Transmission = (material.Transmission ?? new TransmissionLayer(0f)) with { AttenuationDistance = RequirePositive(name, field) };
+                break;
+            case "ior":
+                material.Ior = RequireAtLeast(name, field, 1f);
+                break;
+            case "specular":
+                material.Specular = (material.Specular ?? new SpecularLayer(1f, Color.White)) with { Factor = RequireUnit(name, field) };
+                break;
+            case "specularColor":
+                material.Specular = (material.Specular ?? new SpecularLayer(1f, Color.White)) with { Color = RequireColor(name, field).SrgbToLinear() };
                 break;
             case "metallic":
                 material.Metallic = RequireUnit(name, field);
@@ -108,7 +202,8 @@ public static class MaterialJson
                 {
                     "opaque" => BlendMode.Opaque,
                     "transparent" => BlendMode.Transparent,
-                    var other => throw Error(name, $"field 'blend' is '{other}', expected 'opaque' or 'transparent'"),
+                    "mask" => BlendMode.Mask,
+                    var other => throw Error(name, $"field 'blend' is '{other}', expected 'opaque', 'transparent' or 'mask'"),
                 };
                 break;
             case "doubleSided":
@@ -181,6 +276,26 @@ public static class MaterialJson
         if (field.Value.ValueKind != JsonValueKind.Number || !field.Value.TryGetSingle(out var number) || number is < 0f or > 1f)
         {
             throw Error(name, $"field '{field.Name}' must be a number from 0 to 1");
+        }
+
+        return number;
+    }
+
+    private static float RequireAtLeast(string name, JsonProperty field, float minimum)
+    {
+        if (field.Value.ValueKind != JsonValueKind.Number || !field.Value.TryGetSingle(out var number) || !float.IsFinite(number) || number < minimum)
+        {
+            throw Error(name, string.Create(CultureInfo.InvariantCulture, $"field '{field.Name}' must be a number of at least {minimum}"));
+        }
+
+        return number;
+    }
+
+    private static float RequirePositive(string name, JsonProperty field)
+    {
+        if (field.Value.ValueKind != JsonValueKind.Number || !field.Value.TryGetSingle(out var number) || !float.IsFinite(number) || number <= 0f)
+        {
+            throw Error(name, $"field '{field.Name}' must be a number above 0");
         }
 
         return number;

@@ -20,7 +20,8 @@ public sealed class Mesh : IBackendResource
         ushort[] indices,
         Vector4[]? tangents = null,
         Color32[]? colors = null,
-        IReadOnlyList<BlendShape>? blendShapes = null)
+        IReadOnlyList<BlendShape>? blendShapes = null,
+        Vector2[]? uv1 = null)
     {
         if (positions.Length > MaxVertices)
         {
@@ -29,6 +30,7 @@ public sealed class Mesh : IBackendResource
 
         RequireLength(normals.Length, positions.Length, nameof(normals));
         RequireLength(uv0.Length, positions.Length, nameof(uv0));
+        RequireLength(uv1?.Length ?? positions.Length, positions.Length, nameof(uv1));
         RequireLength(tangents?.Length ?? positions.Length, positions.Length, nameof(tangents));
         RequireLength(colors?.Length ?? positions.Length, positions.Length, nameof(colors));
         if (indices.Length % 3 != 0)
@@ -51,6 +53,7 @@ public sealed class Mesh : IBackendResource
         Positions = positions;
         Normals = normals;
         Uv0 = uv0;
+        Uv1 = uv1;
         Indices = indices;
         Tangents = tangents;
         Colors = colors;
@@ -65,6 +68,9 @@ public sealed class Mesh : IBackendResource
     public Vector3[] Normals { get; }
 
     public Vector2[] Uv0 { get; }
+
+    /// <summary>The second texture coordinate set; null when the source had none.</summary>
+    public Vector2[]? Uv1 { get; }
 
     /// <summary>Tangents with the bitangent sign in W; null when the source had none.</summary>
     public Vector4[]? Tangents { get; }

@@ -13,4 +13,5 @@ public sealed record MeshGeometry(
     int[] Indices,
     Vector4[]? Tangents = null,
     Color32[]? Colors = null,
-    IReadOnlyList<BlendShape>? BlendShapes = null);
+    IReadOnlyList<BlendShape>? BlendShapes = null,
+    Vector2[]? Uv1 = null);

@@ -18,7 +18,7 @@ public static class MeshSplitter
         if (vertexCount <= maxVertices)
         {
             var g = geometry;
-            return [new Mesh(name, g.Positions, g.Normals, g.Uv0, Array.ConvertAll(g.Indices, i => (ushort)i), g.Tangents, g.Colors, g.BlendShapes)];
+            return [new Mesh(name, g.Positions, g.Normals, g.Uv0, Array.ConvertAll(g.Indices, i => (ushort)i), g.Tangents, g.Colors, g.BlendShapes, g.Uv1)];
         }
 
         var chunks = new List<Mesh>();
@@ -89,7 +89,8 @@ public static class MeshSplitter
             indices,
             g.Tangents is null ? null : Gather(g.Tangents, vertices),
             g.Colors is null ? null : Gather(g.Colors, vertices),
-            shapes);
+            shapes,
+            g.Uv1 is null ? null : Gather(g.Uv1, vertices));
     }
 
     private static T[] Gather<T>(T[] source, int[] vertices)
@@ -107,6 +108,7 @@ public static class MeshSplitter
     {
         var count = g.Positions.Length;
         if (g.Normals.Length != count || g.Uv0.Length != count
+            || (g.Uv1 is not null && g.Uv1.Length != count)
             || (g.Tangents is not null && g.Tangents.Length != count)
             || (g.Colors is not null && g.Colors.Length != count)
             || (g.BlendShapes ?? []).Any(s => s.PositionDeltas.Length != count))

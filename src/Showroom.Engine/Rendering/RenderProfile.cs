@@ -6,7 +6,7 @@ namespace Showroom.Engine.Rendering;
 /// </summary>
 public sealed record RenderProfile
 {
-    public RenderProfile(string name, float resolutionScale, int msaaSamples, bool shadows, int shadowMapSize)
+    public RenderProfile(string name, float resolutionScale, int msaaSamples, bool shadows, int shadowMapSize, bool detailedShading = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(resolutionScale, 0f);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(resolutionScale, 1f);
@@ -17,9 +17,10 @@ public sealed record RenderProfile
         MsaaSamples = msaaSamples;
         Shadows = shadows;
         ShadowMapSize = shadowMapSize;
+        DetailedShading = detailedShading;
     }
 
-    public static RenderProfile Low { get; } = new("Low", 0.75f, 1, shadows: false, 512);
+    public static RenderProfile Low { get; } = new("Low", 0.75f, 1, shadows: false, 512, detailedShading: false);
 
     public static RenderProfile Medium { get; } = new("Medium", 1f, 2, shadows: true, 1024);
 
@@ -37,4 +38,10 @@ public sealed record RenderProfile
 
     /// <summary>Width and height of the shadow map in pixels.</summary>
     public int ShadowMapSize { get; }
+
+    /// <summary>
+    /// True: the split-sum table, the clear coat and the specular maps; false: surfaces read only the
+    /// irradiance and one prefiltered reflection per pixel.
+    /// </summary>
+    public bool DetailedShading { get; }
 }

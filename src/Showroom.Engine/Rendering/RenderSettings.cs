@@ -2,8 +2,8 @@ namespace Showroom.Engine.Rendering;
 
 /// <summary>
 /// The scene's environment (a world service): the sky and ground that light every surface and appear
-/// in reflections, the backdrop color at the horizon, and the floor with the shadows under objects.
-/// Colors are linear.
+/// in reflections (the procedural studio, an HDR picture, or a capture of the scene), the backdrop
+/// color at the horizon, the floor with the shadows under objects, and the exposure. Colors are linear.
 /// </summary>
 public sealed class RenderSettings
 {
@@ -36,4 +36,20 @@ public sealed class RenderSettings
 
     /// <summary>How dark floor shadows get, 0 to 1.</summary>
     public float ShadowStrength { get; set; } = 0.6f;
+
+    /// <summary>
+    /// The light around the scene (an HDR picture a template names); null lights it with the procedural
+    /// studio made from <see cref="AmbientSky"/>, <see cref="Background"/> and <see cref="AmbientGround"/>.
+    /// A set environment is also what the sky shows behind the scene.
+    /// </summary>
+    public EnvironmentMap? Environment { get; set; }
+
+    /// <summary>
+    /// When set, the scene's opaque surfaces as seen from this point are captured once into the
+    /// environment that lights it (the AR room); each new point captures again.
+    /// </summary>
+    public System.Numerics.Vector3? EnvironmentCapturePoint { get; set; }
+
+    /// <summary>Scales the light before the neutral tone mapping; 1 shows a lit base color as it is.</summary>
+    public float Exposure { get; set; } = 1f;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Showroom.Engine.Logging;
 
 namespace Showroom.Engine.Rendering;
@@ -6,6 +7,8 @@ namespace Showroom.Engine.Rendering;
 /// <summary>Fills a <see cref="SceneDrawList"/> from the registered components, once per frame.</summary>
 internal sealed class SceneCollector(ShaderRegistry shaders, TextureLimiter textures, Log log)
 {
+    private static readonly MaterialMapSlot[] Slots = Enum.GetValues<MaterialMapSlot>();
+
     private static readonly Comparison<DrawItem> FrontToBack = (a, b) =>
         a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
 
@@ -15,6 +18,8 @@ internal sealed class SceneCollector(ShaderRegistry shaders, TextureLimiter text
     private readonly List<DrawItem> items = [];
     private readonly List<Camera> orderedCameras = [];
     private readonly HashSet<string> unknownShaders = new(StringComparer.Ordinal);
+    private readonly ConditionalWeakTable<Material, DrawMaps> maps = [];
+    private int frame;
 
     public void Collect(
         SceneDrawList list,
@@ -24,6 +29,7 @@ internal sealed class SceneCollector(ShaderRegistry shaders, TextureLimiter text
         RenderSettings settings,
         RenderProfile profile)
     {
+        frame++;
         list.Clear();
         list.Settings = settings;
         list.Profile = profile;
@@ -94,12 +100,12 @@ internal sealed class SceneCollector(ShaderRegistry shaders, TextureLimiter text
 
                 var shader = Resolve(material);
                 var blend = shader.BlendFor(material);
-                var texture = textures.Limit(material.BaseTexture);
+                var prepared = Prepare(material);
                 var doubleSided = material.DoubleSided || shader.DoubleSided;
                 foreach (var chunk in renderer.GetRenderedChunks(slot))
                 {
                     var center = chunk.Bounds.Transform(world).Center;
-                    items.Add(new DrawItem(renderer, chunk, material, shader, texture, world, center, blend, doubleSided, 0f, items.Count));
+                    items.Add(new DrawItem(renderer, chunk, material, shader, prepared, world, center, blend, doubleSided, 0f, items.Count));
                 }
             }
 
@@ -121,6 +127,22 @@ internal sealed class SceneCollector(ShaderRegistry shaders, TextureLimiter text
                 }
             }
         }
+    }
+
+    /// <summary>The material's textures under the size limit, prepared once per frame however many items share them.</summary>
+    private DrawMaps Prepare(Material material)
+    {
+        var prepared = maps.GetValue(material, _ => new DrawMaps());
+        if (prepared.Frame != frame)
+        {
+            prepared.Frame = frame;
+            foreach (var slot in Slots)
+            {
+                prepared.Set(slot, textures.Limit(material.Map(slot)?.Texture));
+            }
+        }
+
+        return prepared;
     }
 
     private void FillView(SceneView view)

@@ -24,12 +24,12 @@ public sealed class Shader
     /// <summary>Draws back faces too, whatever the material says.</summary>
     public bool DoubleSided { get; }
 
-    /// <summary>The blending <paramref name="material"/> is drawn with under this shader.</summary>
+    /// <summary>The blending <paramref name="material"/> is drawn with under this shader; a transmitting material blends over what is behind it.</summary>
     public DrawBlend BlendFor(Material material) => Blend switch
     {
         ShaderBlend.Transparent => DrawBlend.Transparent,
         ShaderBlend.Additive => DrawBlend.Additive,
-        _ => material.Blend == BlendMode.Transparent ? DrawBlend.Transparent : DrawBlend.Opaque,
+        _ => material.Blend == BlendMode.Transparent || material.Transmission is not null ? DrawBlend.Transparent : DrawBlend.Opaque,
     };
 
     public override string ToString() => Name;

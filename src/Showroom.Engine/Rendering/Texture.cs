@@ -59,6 +59,9 @@ public sealed class Texture : IBackendResource
 
     public string Name { get; set; } = "";
 
+    /// <summary>How the backend samples the texture: wrapping, filters and whether it makes mipmaps.</summary>
+    public TextureSampler Sampler { get; init; } = TextureSampler.Default;
+
     public int Width { get; private set; }
 
     public int Height { get; private set; }

@@ -71,6 +71,6 @@ public static class TextureSizeLimit
             }
         }
 
-        return new Texture(width, height, to) { Name = source.Name };
+        return new Texture(width, height, to) { Name = source.Name, Sampler = source.Sampler };
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using HbBuffer = HarfBuzzSharp.Buffer;
@@ -12,7 +11,7 @@ internal readonly record struct ShapedGlyph(int Glyph, int Cluster, int Advance,
 /// HarfBuzz over a face's pinned bytes, at a scale of one unit per font unit, so one shaping serves
 /// every size. HarfBuzz fonts may shape from several threads at once; each thread has its own buffer.
 /// </summary>
-internal sealed unsafe class ShapingFont
+internal sealed class ShapingFont
 {
     [ThreadStatic]
     private static HbBuffer? buffer;
@@ -24,7 +23,7 @@ internal sealed unsafe class ShapingFont
 
     public ShapingFont(byte[] pinnedFile, int faceIndex, int unitsPerEm)
     {
-        var data = (IntPtr)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(pinnedFile));
+        var data = Marshal.UnsafeAddrOfPinnedArrayElement(pinnedFile, 0);
         // The blob reads the pinned bytes in place and holds them until HarfBuzz lets go of it.
         blob = new Blob(data, pinnedFile.Length, MemoryMode.ReadOnly, () => GC.KeepAlive(pinnedFile));
         blob.MakeImmutable();

@@ -6,46 +6,30 @@ namespace Showroom.Engine.UI;
 /// Top-down over every canvas: size fitters size their own rect, then layout controllers (groups,
 /// sliders) write their children's rects before the children are visited, so one pass settles a frame.
 /// </summary>
-internal static class UiLayoutPass
+internal sealed class UiLayoutPass : UiTreeWalk<UiLayoutPass.Nothing>
 {
-    public static void Run(IReadOnlyList<Canvas> ordered)
+    public void Run(IReadOnlyList<Canvas> ordered)
     {
         for (var i = 0; i < ordered.Count; i++)
         {
-            var canvas = ordered[i];
-            if (canvas.IsActiveAndEnabled)
+            if (ordered[i].IsActiveAndEnabled)
             {
-                var size = canvas.Size;
-                Visit(canvas.SceneObject, new Rect(0, 0, size.X, size.Y), isRoot: true);
+                Walk(ordered[i], default);
             }
         }
     }
 
-    private static void Visit(SceneObject node, Rect parentRect, bool isRoot)
+    protected override void Inspect(Component component, Rect parentRect, ref Nothing state)
     {
-        if (!node.ActiveSelf)
+        if (component is ContentSizeFitter { IsActiveAndEnabled: true } fitter)
         {
-            return;
+            fitter.Fit(parentRect);
         }
+    }
 
+    protected override bool Enter(SceneObject node, Rect own, ref Nothing state)
+    {
         var components = node.Components;
-        UiRect? uiRect = null;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Canvas when !isRoot:
-                    return;
-                case UiRect rect when uiRect is null:
-                    uiRect = rect;
-                    break;
-                case ContentSizeFitter { IsActiveAndEnabled: true } fitter:
-                    fitter.Fit(parentRect);
-                    break;
-            }
-        }
-
-        var own = isRoot ? parentRect : UiGeometry.Place(uiRect, parentRect);
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is ILayoutController controller and Component { IsActiveAndEnabled: true })
@@ -54,10 +38,15 @@ internal static class UiLayoutPass
             }
         }
 
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Visit(children[i], own, isRoot: false);
-        }
+        return true;
     }
+
+    protected override void Leave(in Nothing state)
+    {
+    }
+
+    protected override Nothing ForChild(in Nothing state) => default;
+
+    /// <summary>Layout carries nothing down the tree.</summary>
+    internal readonly struct Nothing;
 }

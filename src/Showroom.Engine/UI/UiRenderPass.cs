@@ -9,10 +9,11 @@ namespace Showroom.Engine.UI;
 /// keyboard-focused control gets a ring right after its own drawing, so whatever covers the control
 /// covers its ring too.
 /// </summary>
-internal sealed class UiRenderPass
+internal sealed class UiRenderPass : UiTreeWalk<UiRenderPass.NodeState>
 {
     private readonly UiDrawBuilder builder = new();
     private Selectable? focused;
+    private float canvasHeight;
 
     public void Build(UiDrawList list, IReadOnlyList<Canvas> ordered, Rect screen, Selectable? focus)
     {
@@ -26,85 +27,81 @@ internal sealed class UiRenderPass
                 continue;
             }
 
-            var size = canvas.Size;
+            canvasHeight = canvas.Size.Y;
             builder.Scale = canvas.ScaleFactor;
-            Visit(canvas.SceneObject, new Rect(0, 0, size.X, size.Y), size.Y, GroupState.Above(canvas.SceneObject).Alpha, isRoot: true);
+            Walk(canvas, new NodeState { Alpha = GroupState.Above(canvas.SceneObject).Alpha });
         }
     }
 
-    private void Visit(SceneObject node, Rect parentRect, float canvasHeight, float alpha, bool isRoot)
+    protected override void Inspect(Component component, Rect parentRect, ref NodeState state)
     {
-        if (!node.ActiveSelf)
+        switch (component)
         {
-            return;
+            case CanvasGroup { IsActiveAndEnabled: true } group:
+                state.Alpha = group.ignoreParentGroups ? group.alpha : state.Alpha * group.alpha;
+                break;
+            case Selectable { IsActiveAndEnabled: true } selectable:
+                selectable.ApplyTint();
+                state.Ringed = selectable == focused ? selectable : state.Ringed;
+                break;
+            case RectMask { IsActiveAndEnabled: true } found:
+                state.Mask = found;
+                break;
         }
+    }
 
-        var components = node.Components;
-        UiRect? uiRect = null;
-        RectMask? mask = null;
-        Selectable? ringed = null;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Canvas when !isRoot:
-                    return;
-                case UiRect rect when uiRect is null:
-                    uiRect = rect;
-                    break;
-                case CanvasGroup { IsActiveAndEnabled: true } group:
-                    alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
-                    break;
-                case Selectable { IsActiveAndEnabled: true } selectable:
-                    selectable.ApplyTint();
-                    ringed = selectable == focused ? selectable : ringed;
-                    break;
-                case RectMask { IsActiveAndEnabled: true } found:
-                    mask = found;
-                    break;
-            }
-        }
-
+    protected override bool Enter(SceneObject node, Rect own, ref NodeState state)
+    {
         // A transparent subtree draws nothing, however deep.
-        if (alpha <= 0)
+        if (state.Alpha <= 0)
         {
-            return;
+            return false;
         }
 
-        var own = isRoot ? parentRect : UiGeometry.Place(uiRect, parentRect);
-        var screen = UiGeometry.ToScreen(own, builder.Scale, canvasHeight);
+        state.Screen = UiGeometry.ToScreen(own, builder.Scale, canvasHeight);
+        var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
                 var tinted = graphic.color * graphic.stateTint;
-                tinted = tinted.WithAlpha(tinted.A * alpha);
+                tinted = tinted.WithAlpha(tinted.A * state.Alpha);
                 if (tinted.A > 0)
                 {
-                    graphic.Draw(builder, screen, tinted);
+                    graphic.Draw(builder, state.Screen, tinted);
                 }
             }
         }
 
-        if (mask is not null)
+        if (state.Mask is not null)
         {
-            builder.PushClip(mask, screen);
+            builder.PushClip(state.Mask, state.Screen);
         }
 
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Visit(children[i], own, canvasHeight, alpha, isRoot: false);
-        }
+        return true;
+    }
 
-        if (mask is not null)
+    protected override void Leave(in NodeState state)
+    {
+        if (state.Mask is not null)
         {
             builder.PopClip();
         }
 
-        if (ringed is not null)
+        if (state.Ringed is not null)
         {
-            builder.AddFocusRing(ringed, screen, alpha);
+            builder.AddFocusRing(state.Ringed, state.Screen, state.Alpha);
         }
+    }
+
+    protected override NodeState ForChild(in NodeState state) => new() { Alpha = state.Alpha };
+
+    /// <summary>The alpha an object's subtree draws with, and what the object itself found: its mask, its focus ring, its place on screen.</summary>
+    internal struct NodeState
+    {
+        public float Alpha;
+        public RectMask? Mask;
+        public Selectable? Ringed;
+        public Rect Screen;
     }
 }

@@ -11,7 +11,7 @@ namespace Showroom.Engine.UI;
 /// The UI of a world: pointer and keyboard dispatch at the Input phase, layout at the Layout phase and
 /// the draw list at the Render phase, handed to the world's <see cref="IFrameRenderer"/> when one is set.
 /// </summary>
-public sealed class UiSystem
+public sealed class UiSystem : IPointerOverlay
 {
     private readonly World world;
     private readonly List<Canvas> canvases = [];
@@ -20,6 +20,7 @@ public sealed class UiSystem
     private readonly Comparison<Canvas> byDrawingOrder;
     private readonly UiPointerDispatcher pointers;
     private readonly UiFocus focus = new();
+    private readonly UiLayoutPass layout = new();
     private readonly UiRenderPass render = new();
 
     private UiSystem(World world)
@@ -87,6 +88,7 @@ public sealed class UiSystem
         var system = new UiSystem(world) { DefaultFont = defaultFont, BoldFont = boldFont };
         system.Frame.IsHandedOver = true;
         world.Services.Set(system);
+        world.Services.Set<IPointerOverlay>(system);
         foreach (var canvas in world.FindComponents<Canvas>())
         {
             if (canvas.IsActiveAndEnabled)
@@ -139,7 +141,7 @@ public sealed class UiSystem
     private void RunLayout()
     {
         Order();
-        UiLayoutPass.Run(ordered);
+        layout.Run(ordered);
     }
 
     private void RunRender()

@@ -9,9 +9,16 @@ namespace Showroom.Engine.XR;
 /// origin when the component is created so that it stays where the device sees it when the origin
 /// moves or scales. Its renderers cast no shadows: they stand for a picture, not for content. It has no
 /// lamp of its own: the scene's light falls on it as on the content, which keeps the picture cheap to draw.
+/// While it exists, the content is lit by the room: the renderer captures it once as the environment.
 /// </summary>
 public sealed class SimulatedRoom : Component
 {
+    /// <summary>Where in the room, above the middle of its floor, the environment is captured from.</summary>
+    private static readonly Vector3 CaptureHeight = new(0f, 1.2f, 0f);
+
+    [NonSerialized]
+    private Vector3? capturedBefore;
+
     /// <summary>The floor and table tops a plane manager may find.</summary>
     public IReadOnlyList<RoomSurface> Surfaces => RoomLayout.Surfaces;
 
@@ -47,6 +54,21 @@ public sealed class SimulatedRoom : Component
 
         var glow = new Material("Window") { ShaderName = ShaderRegistry.UnlitName, BaseColor = new Color(0.85f, 0.93f, 1f) };
         Add(room, "Window", new BoxMesh().Box(new Vector3(RoomLayout.Width / 2f - 0.01f, 1.5f, 2.6f), new Vector3(0.02f, 1.2f, 1.6f), 1f), glow);
+
+        if (World.Services.TryGet<RenderSettings>() is { } settings)
+        {
+            capturedBefore = settings.EnvironmentCapturePoint;
+            settings.EnvironmentCapturePoint = Vector3.Transform(RoomLayout.FloorCenter + CaptureHeight, room.Transform.LocalToWorld);
+        }
+    }
+
+    /// <summary>When destroyed: the scene's environment is no longer the room.</summary>
+    protected internal override void OnDestroyed()
+    {
+        if (World.Services.TryGet<RenderSettings>() is { } settings)
+        {
+            settings.EnvironmentCapturePoint = capturedBefore;
+        }
     }
 
     private static Material Material(string name, Texture texture, float roughness) =>

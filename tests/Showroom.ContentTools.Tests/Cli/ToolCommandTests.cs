@@ -18,6 +18,8 @@ public sealed class ToolCommandTests : IDisposable
         new[] { "demo", "out", "--seed", "many" },
         new[] { "demo", "out", "--base-url", "ftp://example.com/" },
         new[] { "demo", "out", "--base-url", "relative/path" },
+        new[] { "studio-hdr" },
+        new[] { "studio-hdr", "studio.hdr", "--width", "1" },
         new[] { "frobnicate" },
     };
 
@@ -29,6 +31,19 @@ public sealed class ToolCommandTests : IDisposable
 
         Assert.Equal(ToolCommand.UsageError, code);
         Assert.StartsWith("error: ", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Studio_hdr_writes_the_studio_the_renderer_lights_with()
+    {
+        var (code, output, _) = Run(["studio-hdr", _folder["studio.hdr"], "--width", "64"]);
+
+        var written = Showroom.Engine.Imaging.RadianceHdr.TryRead(File.ReadAllBytes(_folder["studio.hdr"]), "studio")!;
+        var studio = Showroom.Engine.Rendering.StudioEnvironment.Render(new Showroom.Engine.Rendering.RenderSettings(), 64);
+        Assert.Equal(0, code);
+        Assert.StartsWith("wrote ", output, StringComparison.Ordinal);
+        Assert.Equal((64, 32), (written.Width, written.Height));
+        Assert.All(Enumerable.Range(0, studio.Pixels.Length), i => Assert.True(MathF.Abs(written.Pixels[i] - studio.Pixels[i]) <= studio.Pixels[i] / 64f + 1e-4f));
     }
 
     [Fact]

@@ -96,13 +96,21 @@ public sealed class CarModelTests
     }
 
     [Fact]
-    public void Glass_is_transparent_and_lights_glow()
+    public void Paint_is_lacquered_glass_lets_light_through_tyres_have_a_tread_and_lights_glow()
     {
         var car = DemoCatalogue.Create(1)[0];
 
         var model = GltfImporter.Load(GlbWriter.Write(CarModelBuilder.Build(car)), "aurora", GltfImportOptions.Strict);
 
-        Assert.Equal(Showroom.Engine.Rendering.BlendMode.Transparent, model.FindMaterial("Glass")!.Blend);
+        Assert.Empty(model.Warnings);
+        Assert.Equal(new Showroom.Engine.Rendering.ClearcoatLayer(1f, 0.03f), model.FindMaterial("Body_Paint")!.Clearcoat);
+        var glass = model.FindMaterial("Glass")!;
+        Assert.Equal(1f, glass.Transmission!.Factor);
+        Assert.Equal(Showroom.Engine.Rendering.DrawBlend.Transparent, new Showroom.Engine.Rendering.Shader("Standard", Showroom.Engine.Rendering.ShaderProgram.Standard).BlendFor(glass));
+        var tire = model.FindMaterial("Tire")!;
+        Assert.Equal((36f, "tire_rubber", "tire_tread"), (tire.BaseMap!.Transform.Scale.Y, tire.BaseMap.Texture.Name, tire.NormalMap!.Texture.Name));
+        Assert.NotNull(model.Root.Find("Body/Wheel_FL/Tire")!.Mesh!.Slots[0].Part.Chunks[0].Tangents);
+        Assert.NotNull(model.FindMaterial("HeadLight")!.EmissiveMap);
         Assert.True(model.FindMaterial("HeadLight")!.Emission.R > 0.5f);
         Assert.True(model.FindMaterial("TailLight")!.Emission.R > model.FindMaterial("TailLight")!.Emission.G);
         Assert.True(model.FindMaterial("Rim_Silver")!.Metallic > 0.9f);

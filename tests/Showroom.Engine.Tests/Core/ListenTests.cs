@@ -16,7 +16,7 @@ public sealed class ListenTests
         var listener = test.World.CreateObject("listener").AddComponent<Hearer>();
         for (var i = 0; i < (twice ? 2 : 1); i++)
         {
-            listener.Listen(source, s => s.pinged += listener.Heard, s => s.pinged -= listener.Heard);
+            listener.Listen(source, s => s.Pinged += listener.Heard, s => s.Pinged -= listener.Heard);
         }
 
         listener.Enabled = !disabled;
@@ -35,9 +35,9 @@ public sealed class ListenTests
         var first = test.World.CreateObject("first").AddComponent<Pinger>();
         var listener = test.World.CreateObject("listener").AddComponent<Hearer>();
         var left = new List<Pinger>();
-        listener.Listen(first, s => s.pinged += listener.Heard, s => { s.pinged -= listener.Heard; left.Add(s); });
+        listener.Listen(first, s => s.Pinged += listener.Heard, s => { s.Pinged -= listener.Heard; left.Add(s); });
         var second = test.World.CreateObject("second").AddComponent<Pinger>();
-        listener.Listen(second, s => s.pinged += listener.Heard, s => { s.pinged -= listener.Heard; left.Add(s); });
+        listener.Listen(second, s => s.Pinged += listener.Heard, s => { s.Pinged -= listener.Heard; left.Add(s); });
 
         first.SceneObject.Destroy();
         test.Frames(1);
@@ -56,7 +56,7 @@ public sealed class ListenTests
     {
         var source = test.World.CreateObject("source").AddComponent<Pinger>();
         var listener = test.World.CreateObject("listener").AddComponent<Hearer>();
-        listener.Listen(source, s => s.pinged += listener.Heard, s => s.pinged -= listener.Heard);
+        listener.Listen(source, s => s.Pinged += listener.Heard, s => s.Pinged -= listener.Heard);
         listener.Listen(source, _ => { }, _ => throw new InvalidOperationException("gone wrong"));
 
         listener.SceneObject.Destroy();
@@ -69,9 +69,9 @@ public sealed class ListenTests
 
     private sealed class Pinger : Component
     {
-        public event Action? pinged;
+        public event Action? Pinged;
 
-        public void Ping() => pinged?.Invoke();
+        public void Ping() => Pinged?.Invoke();
     }
 
     private sealed class Hearer : Component

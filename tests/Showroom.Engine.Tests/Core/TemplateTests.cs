@@ -102,10 +102,10 @@ public sealed class TemplateTests
             },
             (o, c) =>
             {
-                Assert.NotSame(o.Holder.nest.inner.peers, c.Holder.nest.inner.peers);
-                Assert.Equal([c.Peer, c.Holder], c.Holder.nest.inner.peers);
-                Assert.Equal(7, c.Holder.nest.inner.count);
-                Assert.Same(c.Root, Assert.Single(c.Holder.anchors).target);
+                Assert.NotSame(o.Holder.nest.Inner.Peers, c.Holder.nest.Inner.Peers);
+                Assert.Equal([c.Peer, c.Holder], c.Holder.nest.Inner.Peers);
+                Assert.Equal(7, c.Holder.nest.Inner.Count);
+                Assert.Same(c.Root, Assert.Single(c.Holder.anchors).Target);
             }),
         ["dictionary keys that are objects and components"] = (
             p =>
@@ -197,11 +197,11 @@ public sealed class TemplateTests
         public Settings? next;
     }
 
-    private readonly record struct Anchor(SceneObject? target, Holder? peer, Transform? transform, Vector3 offset);
+    private readonly record struct Anchor(SceneObject? Target, Holder? Peer, Transform? Transform, Vector3 Offset);
 
-    private readonly record struct Nest(Inner inner);
+    private readonly record struct Nest(Inner Inner);
 
-    private readonly record struct Inner(List<Holder> peers, int count);
+    private readonly record struct Inner(List<Holder> Peers, int Count);
 
     private sealed record Parts(Holder Holder, Holder Peer)
     {

@@ -33,6 +33,12 @@ public sealed class MaterialTests
             Blend = BlendMode.Transparent,
             DoubleSided = true,
             BackendHandle = "gpu",
+            NormalMap = new TextureMap(texture, 1),
+            EmissiveStrength = 3f,
+            Ior = 1.4f,
+            Clearcoat = new ClearcoatLayer(1f, 0.05f),
+            Transmission = new TransmissionLayer(0.9f),
+            Specular = new SpecularLayer(0.5f, Color.White),
         };
 
         var copy = shared.Clone();
@@ -41,6 +47,8 @@ public sealed class MaterialTests
         Assert.Equal(("Paint", "XRay", 0.8f, 0.3f), (copy.Name, copy.ShaderName, copy.Metallic, copy.Roughness));
         Assert.Equal((shared.Emission, BlendMode.Transparent, true), (copy.Emission, copy.Blend, copy.DoubleSided));
         Assert.Same(texture, copy.BaseTexture);
+        Assert.Equal((shared.NormalMap, 3f, 1.4f), (copy.NormalMap, copy.EmissiveStrength, copy.Ior));
+        Assert.Equal((shared.Clearcoat, shared.Transmission, shared.Specular), (copy.Clearcoat, copy.Transmission, copy.Specular));
         Assert.Null(copy.BackendHandle);
         Assert.Equal(Color.FromHex("#1E40AF80"), shared.BaseColor);
     }

@@ -5,7 +5,7 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Demo.Materials;
 
-/// <summary>The material assets of a demo car's bundle: one paint per colour, the brake lights, the rim finishes and the x-ray look.</summary>
+/// <summary>The material assets of a demo car's bundle: one clear-coated paint per colour, the brake lights, the rim finishes and the x-ray look.</summary>
 internal static class CarMaterials
 {
     public static string EntryPath(string name) => $"materials/{name}.json";
@@ -32,8 +32,9 @@ internal static class CarMaterials
 
     private static Material Paint(PaintOption paint) => new(paint.MaterialName)
     {
-        BaseColor = paint.Color,
+        BaseColor = paint.Color.SrgbToLinear(),
         Metallic = paint.Metallic,
         Roughness = paint.Roughness,
+        Clearcoat = CarSurfaces.PaintClearcoat,
     };
 }

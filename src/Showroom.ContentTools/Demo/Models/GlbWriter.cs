@@ -9,7 +9,8 @@ namespace Showroom.ContentTools.Demo.Models;
 
 /// <summary>
 /// Writes a <see cref="ModelSpec"/> as binary glTF with SharpGLTF's schema API: one buffer view
-/// per accessor, 32-bit indices, blend shape names in the mesh extras ("targetNames").
+/// per accessor, 32-bit indices, blend shape names in the mesh extras ("targetNames"), texture
+/// coordinates for textured surfaces, and the clear coat and transmission extensions.
 /// </summary>
 internal static class GlbWriter
 {
@@ -77,6 +78,11 @@ internal static class GlbWriter
             primitive.Material = UseMaterial(root, primitiveSpec.Surface, materials);
             primitive.SetVertexAccessor("POSITION", GlbBuilder.Vertices(root, [.. data.Positions], AttributeFormat.Float3));
             primitive.SetVertexAccessor("NORMAL", GlbBuilder.Vertices(root, [.. data.Normals], AttributeFormat.Float3));
+            if (primitiveSpec.Surface.IsTextured)
+            {
+                primitive.SetVertexAccessor("TEXCOORD_0", GlbBuilder.Vertices(root, [.. data.Uvs], AttributeFormat.Float2));
+            }
+
             primitive.SetIndexAccessor(GlbBuilder.Indices(root, [.. data.Indices]));
             for (var target = 0; target < primitiveSpec.MorphDeltas.Count; target++)
             {
@@ -101,16 +107,60 @@ internal static class GlbWriter
             return existing;
         }
 
-        var material = GlbBuilder.PbrMaterial(root, description.Name, description.BaseColor, description.Metallic, description.Roughness);
+        var material = GlbBuilder.PbrMaterial(root, description.Name, description.BaseColor, description.Metallic, description.Roughness, [.. Layers(description)]);
+        if (description.Clearcoat > 0f)
+        {
+            material.FindChannel("ClearCoat")!.Value.SetFactor("ClearCoatFactor", description.Clearcoat);
+            material.FindChannel("ClearCoatRoughness")!.Value.SetFactor("RoughnessFactor", description.ClearcoatRoughness);
+        }
+
+        if (description.Transmission > 0f)
+        {
+            material.FindChannel("Transmission")!.Value.SetFactor("TransmissionFactor", description.Transmission);
+        }
+
         if (description.Emissive != Vector3.Zero)
         {
             var emissive = material.FindChannel("Emissive")!.Value;
             emissive.Color = new Vector4(description.Emissive, 1f);
         }
 
+        SetTexture(root, material, "BaseColor", description.BaseTexture);
+        SetTexture(root, material, "Normal", description.NormalTexture);
+        SetTexture(root, material, "Emissive", description.EmissiveTexture);
         material.Alpha = description.Transparent ? AlphaMode.BLEND : AlphaMode.OPAQUE;
         material.DoubleSided = description.DoubleSided;
         materials.Add(description, material);
         return material;
+    }
+
+    private static IEnumerable<string> Layers(SurfaceSpec description)
+    {
+        if (description.Clearcoat > 0f)
+        {
+            yield return "ClearCoat";
+        }
+
+        if (description.Transmission > 0f)
+        {
+            yield return "Transmission";
+        }
+    }
+
+    private static void SetTexture(ModelRoot root, Material material, string channel, TextureSpec? texture)
+    {
+        if (texture is null)
+        {
+            return;
+        }
+
+        var image = root.UseImage(new MemoryImage(texture.Png));
+        image.Name = texture.Name;
+        var map = material.FindChannel(channel)!.Value;
+        map.SetTexture(0, image, null, TextureWrapMode.REPEAT, TextureWrapMode.REPEAT, TextureMipMapFilter.DEFAULT, TextureInterpolationFilter.DEFAULT);
+        if (texture.Repeat != Vector2.One)
+        {
+            map.SetTransform(Vector2.Zero, texture.Repeat, 0f, null);
+        }
     }
 }

@@ -3,14 +3,17 @@ using System.Numerics;
 namespace Showroom.ContentTools.Demo.Models;
 
 /// <summary>
-/// Triangles of one glTF primitive: positions, unit normals and counter-clockwise indices
-/// (glTF's front faces). Surfaces are added as patches, each with its own vertices.
+/// Triangles of one glTF primitive: positions, unit normals, texture coordinates and counter-clockwise
+/// indices (glTF's front faces). Surfaces are added as patches, each with its own vertices; a grid's
+/// coordinates run from 0 to 1 across its columns (U) and rows (V), flat patches take (0, 0).
 /// </summary>
 internal sealed class MeshData
 {
     public List<Vector3> Positions { get; } = [];
 
     public List<Vector3> Normals { get; } = [];
+
+    public List<Vector2> Uvs { get; } = [];
 
     public List<int> Indices { get; } = [];
 
@@ -59,12 +62,34 @@ internal sealed class MeshData
                 index = Positions.Count;
                 vertices.Add(corner, index);
                 Positions.Add(rows[corner.Row][corner.Column]);
+                Uvs.Add(new Vector2(corner.Column / (float)Math.Max(1, wrapColumns ? columnCount : columnCount - 1), corner.Row / (float)Math.Max(1, wrapRows ? rowCount : rowCount - 1)));
             }
 
             Indices.Add(index);
         }
 
         SmoothNormals(start, firstIndex);
+    }
+
+    /// <summary>
+    /// A grid closed both ways (a torus) whose seams get vertices of their own, so that its texture
+    /// coordinates run from 0 to 1 round each way; the seam's two copies share one smoothed normal.
+    /// </summary>
+    public void AddClosedGrid(IReadOnlyList<IReadOnlyList<Vector3>> rows)
+    {
+        var start = VertexCount;
+        IReadOnlyList<Vector3>[] closed = [.. rows.Select(r => (IReadOnlyList<Vector3>)[.. r, r[0]]), [.. rows[0], rows[0][0]]];
+        AddGrid(closed);
+        var byPosition = new Dictionary<Vector3, Vector3>();
+        for (var v = start; v < VertexCount; v++)
+        {
+            byPosition[Positions[v]] = byPosition.GetValueOrDefault(Positions[v]) + Normals[v];
+        }
+
+        for (var v = start; v < VertexCount; v++)
+        {
+            Normals[v] = SafeNormalize(byPosition[Positions[v]]);
+        }
     }
 
     /// <summary>Closes a ring of points with a fan around their centre; faces the side from which the ring runs counter-clockwise.</summary>
@@ -75,6 +100,7 @@ internal sealed class MeshData
         var centre = ring.Aggregate(Vector3.Zero, (sum, p) => sum + p) / ring.Count;
         Positions.Add(centre);
         Positions.AddRange(ring);
+        Uvs.AddRange(Enumerable.Repeat(Vector2.Zero, ring.Count + 1));
         for (var i = 0; i < ring.Count; i++)
         {
             Indices.AddRange([start, start + 1 + i, start + 1 + ((i + 1) % ring.Count)]);
@@ -89,6 +115,7 @@ internal sealed class MeshData
         var start = VertexCount;
         var firstIndex = Indices.Count;
         Positions.AddRange([a, b, c, d]);
+        Uvs.AddRange([Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY]);
         Indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
         SmoothNormals(start, firstIndex);
     }
@@ -110,6 +137,7 @@ internal sealed class MeshData
         var start = VertexCount;
         Positions.AddRange(other.Positions);
         Normals.AddRange(other.Normals);
+        Uvs.AddRange(other.Uvs);
         Indices.AddRange(other.Indices.Select(i => i + start));
     }
 

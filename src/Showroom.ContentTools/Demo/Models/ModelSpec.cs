@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Showroom.ContentTools.Demo.Models;
 
-/// <summary>A glTF metallic-roughness material as the demo models use them.</summary>
+/// <summary>A glTF metallic-roughness material as the demo models use them, with the layers and maps a car needs.</summary>
 internal sealed record SurfaceSpec(string Name, Vector4 BaseColor, float Metallic, float Roughness)
 {
     public Vector3 Emissive { get; init; }
@@ -10,6 +10,22 @@ internal sealed record SurfaceSpec(string Name, Vector4 BaseColor, float Metalli
     public bool Transparent { get; init; }
 
     public bool DoubleSided { get; init; }
+
+    /// <summary>Strength of a clear lacquer over the surface (paint), with its own roughness.</summary>
+    public float Clearcoat { get; init; }
+
+    public float ClearcoatRoughness { get; init; }
+
+    /// <summary>Share of light let through (glass); the base color tints it.</summary>
+    public float Transmission { get; init; }
+
+    public TextureSpec? BaseTexture { get; init; }
+
+    public TextureSpec? NormalTexture { get; init; }
+
+    public TextureSpec? EmissiveTexture { get; init; }
+
+    public bool IsTextured => BaseTexture is not null || NormalTexture is not null || EmissiveTexture is not null;
 }
 
 /// <summary>One primitive: its material, triangles and, per blend shape, a position delta per vertex.</summary>

@@ -19,7 +19,7 @@ internal sealed class WheelGeometry
 
     public float RimRadius => _radius * 0.64f;
 
-    /// <summary>A torus-like tire: a rounded section swept around the axle.</summary>
+    /// <summary>A torus-like tire: a rounded section swept around the axle; texture U runs across the section, V round the tire.</summary>
     public MeshData Tire()
     {
         const int around = 48;
@@ -34,7 +34,7 @@ internal sealed class WheelGeometry
             return Sweep.Ring(radial * centreRadius, ahead, radial, section);
         }).ToArray();
         var mesh = new MeshData();
-        mesh.AddGrid(rows, wrapColumns: true, wrapRows: true);
+        mesh.AddClosedGrid(rows);
         return mesh;
     }
 

@@ -1,6 +1,9 @@
 namespace Showroom.Engine.Raylib.Scene3D;
 
-/// <summary>The backdrop behind a camera that clears to the sky: the environment's gradient along each pixel's view ray.</summary>
+/// <summary>
+/// The backdrop behind a camera that clears to the sky: along each pixel's view ray, the studio's
+/// gradient, or the environment picture where the scene has one.
+/// </summary>
 internal static class SkyGlsl
 {
     public const string Body = """
@@ -14,7 +17,11 @@ internal static class SkyGlsl
             vec4 far = invViewProj * vec4(ndc, 1.0, 1.0);
             vec4 near = invViewProj * vec4(ndc, -1.0, 1.0);
             vec3 direction = normalize(far.xyz / far.w - near.xyz / near.w);
+        #ifdef SKY_ENVIRONMENT
+            finalColor = vec4(toDisplay(iblSpecular(direction, 0.0)), 1.0);
+        #else
             finalColor = vec4(toDisplay(skyGradient(direction, 0.02)), 1.0);
+        #endif
         }
         """;
 }

@@ -1,6 +1,9 @@
 namespace Showroom.Engine.Raylib.Scene3D;
 
-/// <summary>Base color times texture plus emission, shown as authored (no lighting, no tone mapping).</summary>
+/// <summary>
+/// Base color times texture (through its transform) plus emission, shown as authored (no lighting, no
+/// tone mapping); a masked material's pixels under its cutoff are cut away.
+/// </summary>
 internal static class UnlitGlsl
 {
     public const string Fragment = """
@@ -11,12 +14,17 @@ internal static class UnlitGlsl
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int blended;
+        uniform float alphaCutoff;
+        uniform vec3 baseU;
+        uniform vec3 baseV;
         out vec4 finalColor;
 
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 p = vec3(fragTexCoord, 1.0);
+            vec4 texel = texture(texture0, vec2(dot(baseU, p), dot(baseV, p)));
             vec4 color = baseColor * vec4(pow(texel.rgb, vec3(2.2)), texel.a) * fragColor;
+            if (color.a < alphaCutoff) discard;
             vec3 rgb = clamp(color.rgb + emission, 0.0, 1.0);
             finalColor = vec4(pow(rgb, vec3(1.0 / 2.2)), blended == 1 ? color.a : 1.0);
         }

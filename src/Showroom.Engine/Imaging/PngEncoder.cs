@@ -2,19 +2,22 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
-using Showroom.Engine.Imaging;
 
-namespace Showroom.ContentTools.Demo.Images;
+namespace Showroom.Engine.Imaging;
 
 /// <summary>
 /// Writes 8-bit RGBA PNG files: one IDAT chunk, every row with filter 0. Deflate at a fixed level
 /// gives the same bytes for the same pixels, which the demo's determinism relies on.
 /// </summary>
-internal static class PngEncoder
+public static class PngEncoder
 {
     private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    public static byte[] Encode(Raster image) => Encode(image.Width, image.Height, image.WriteRowRgba8);
+    public static byte[] Encode(Raster image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        return Encode(image.Width, image.Height, image.WriteRowRgba8);
+    }
 
     /// <summary>A picture whose rows come from <paramref name="writeRow"/> (row index, 4 bytes per pixel), top to bottom.</summary>
     public static byte[] Encode(int width, int height, Action<int, Span<byte>> writeRow)

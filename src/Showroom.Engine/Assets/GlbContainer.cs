@@ -2,13 +2,13 @@ using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json.Nodes;
 
-namespace Showroom.ContentTools.NewCar;
+namespace Showroom.Engine.Assets;
 
 /// <summary>
 /// The two chunks of a binary glTF file: the JSON that describes the model and the binary chunk that
 /// holds its buffers. Names are changed in the JSON alone; the binary chunk is copied as it is.
 /// </summary>
-internal sealed class GlbContainer
+public sealed class GlbContainer
 {
     private const uint Magic = 0x46546C67;
     private const uint JsonChunk = 0x4E4F534A;
@@ -28,6 +28,7 @@ internal sealed class GlbContainer
     /// <exception cref="FormatException">They do, but the file is cut short or its JSON chunk is not where it belongs.</exception>
     public static GlbContainer? Open(byte[] bytes)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
         if (bytes.Length < HeaderLength || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic)
         {
             return null;
@@ -58,6 +59,8 @@ internal sealed class GlbContainer
     /// <summary>Writes the file with <paramref name="json"/> as its JSON chunk (padded with spaces) and the rest of the file unchanged.</summary>
     public void Write(Stream output, JsonNode json)
     {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(json);
         var text = Encoding.UTF8.GetBytes(json.ToJsonString());
         var padding = (4 - (text.Length % 4)) % 4;
         var restStart = HeaderLength + ChunkHeaderLength + _jsonLength;

@@ -1,8 +1,7 @@
-using Showroom.ContentTools.Demo.Images;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 
-namespace Showroom.ContentTools.Tests.Images;
+namespace Showroom.Engine.Tests.Imaging;
 
 public sealed class PngEncoderTests
 {

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Showroom.Engine.Imaging;
+using Showroom.Engine.Rendering;
+using SharpGLTF.Schema2;
+using GltfSampler = SharpGLTF.Schema2.TextureSampler;
+using Texture = Showroom.Engine.Rendering.Texture;
+using TextureSampler = Showroom.Engine.Rendering.TextureSampler;
+using TextureTransform = Showroom.Engine.Rendering.TextureTransform;
+
+namespace Showroom.Engine.Assets;
+
+/// <summary>
+/// The texture maps of a model's materials. Every image a material uses is decoded once, all of them
+/// in parallel, under the model's image budget; an image used with two samplers gives two textures
+/// over the same pixels. A map that cannot be had (image not decodable, too large, over the budget,
+/// a coordinate set other than 0 or 1) is left out with a warning naming the material and the field.
+/// </summary>
+internal sealed class GltfTextureReader
+{
+    private readonly string assetName;
+    private readonly List<string> warnings;
+    private readonly Dictionary<int, (byte[]? Pixels, int Width, int Height, string? Problem)> decoded = [];
+    private readonly Dictionary<(int Image, TextureSampler Sampler), Texture> textures = [];
+    private readonly List<Texture> all = [];
+
+    public GltfTextureReader(string assetName, ModelRoot model, DecodeBudget budget, List<string> warnings)
+    {
+        this.assetName = assetName;
+        this.warnings = warnings;
+        var images = new Dictionary<int, Image>();
+        foreach (var channel in model.LogicalMaterials.SelectMany(m => m.Channels))
+        {
+            if (TryImage(channel) is { } image)
+            {
+                images.TryAdd(image.LogicalIndex, image);
+            }
+        }
+
+        var results = new (byte[]?, int, int, string?)[images.Count];
+        var list = images.Values.ToArray();
+        Parallel.For(0, list.Length, i => results[i] = GltfTextureDecoder.Decode(list[i].Content.Content.ToArray(), budget));
+        for (var i = 0; i < list.Length; i++)
+        {
+            decoded[list[i].LogicalIndex] = results[i];
+        }
+    }
+
+    public IReadOnlyList<Texture> Textures => all;
+
+    /// <summary>The map a channel's texture gives, or null when it has none or it cannot be had.</summary>
+    public TextureMap? Read(MaterialChannel channel, string material, string field)
+    {
+        Image? image;
+        int texCoord;
+        TextureTransform transform;
+        TextureSampler sampler;
+        try
+        {
+            if (channel.Texture is null)
+            {
+                return null;
+            }
+
+            image = TryImage(channel);
+            var gltfTransform = channel.TextureTransform;
+            texCoord = gltfTransform?.TextureCoordinateOverride ?? channel.TextureCoordinate;
+            transform = gltfTransform is null ? TextureTransform.Identity : new TextureTransform(gltfTransform.Offset, gltfTransform.Rotation, gltfTransform.Scale);
+            sampler = ToSampler(channel.TextureSampler);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Warn(material, field, $"its texture could not be read ({e.Message})");
+            return null;
+        }
+
+        if (image is null || !decoded.TryGetValue(image.LogicalIndex, out var pixels))
+        {
+            Warn(material, field, "its texture has no image");
+            return null;
+        }
+
+        if (pixels.Problem is { } problem)
+        {
+            Warn(material, field, problem);
+            return null;
+        }
+
+        if (texCoord is not (0 or 1))
+        {
+            Warn(material, field, $"it reads texture coordinate set {texCoord}, and only sets 0 and 1 are read");
+            return null;
+        }
+
+        if (!float.IsFinite(transform.Rotation) || !IsFinite(transform.Offset) || !IsFinite(transform.Scale))
+        {
+            warnings.Add($"Model '{assetName}': material '{material}': {field}: its texture transform is not a number; the texture is drawn untransformed.");
+            transform = TextureTransform.Identity;
+        }
+
+        return new TextureMap(TextureFor(image, pixels, sampler), texCoord) { Transform = transform };
+    }
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    /// <summary>The channel's image, or its fallback when only that one is a PNG or JPEG.</summary>
+    private static Image? TryImage(MaterialChannel channel)
+    {
+        try
+        {
+            var texture = channel.Texture;
+            var primary = texture?.PrimaryImage;
+            var fallback = texture?.FallbackImage;
+            return primary is not null && !IsPngOrJpeg(primary) && fallback is not null && IsPngOrJpeg(fallback) ? fallback : primary;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsPngOrJpeg(Image image) => image.Content.IsPng || image.Content.IsJpg;
+
+    private static TextureSampler ToSampler(GltfSampler? sampler)
+    {
+        if (sampler is null)
+        {
+            return TextureSampler.Trilinear;
+        }
+
+        var (min, mipmaps) = sampler.MinFilter switch
+        {
+            TextureMipMapFilter.NEAREST => (TextureFilter.Nearest, MipmapFilter.None),
+            TextureMipMapFilter.LINEAR => (TextureFilter.Linear, MipmapFilter.None),
+            TextureMipMapFilter.NEAREST_MIPMAP_NEAREST => (TextureFilter.Nearest, MipmapFilter.Nearest),
+            TextureMipMapFilter.LINEAR_MIPMAP_NEAREST => (TextureFilter.Linear, MipmapFilter.Nearest),
+            TextureMipMapFilter.NEAREST_MIPMAP_LINEAR => (TextureFilter.Nearest, MipmapFilter.Linear),
+            _ => (TextureFilter.Linear, MipmapFilter.Linear),
+        };
+        var mag = sampler.MagFilter == TextureInterpolationFilter.NEAREST ? TextureFilter.Nearest : TextureFilter.Linear;
+        return new TextureSampler(ToWrap(sampler.WrapS), ToWrap(sampler.WrapT), mag, min, mipmaps);
+    }
+
+    private static TextureWrap ToWrap(TextureWrapMode mode) => mode switch
+    {
+        TextureWrapMode.CLAMP_TO_EDGE => TextureWrap.ClampToEdge,
+        TextureWrapMode.MIRRORED_REPEAT => TextureWrap.MirroredRepeat,
+        _ => TextureWrap.Repeat,
+    };
+
+    private Texture TextureFor(Image image, (byte[]? Pixels, int Width, int Height, string? Problem) pixels, TextureSampler sampler)
+    {
+        if (!textures.TryGetValue((image.LogicalIndex, sampler), out var texture))
+        {
+            var name = string.IsNullOrEmpty(image.Name) ? $"Image_{image.LogicalIndex}" : image.Name;
+            texture = new Texture(pixels.Width, pixels.Height, pixels.Pixels) { Name = name, Sampler = sampler };
+            textures.Add((image.LogicalIndex, sampler), texture);
+            all.Add(texture);
+        }
+
+        return texture;
+    }
+
+    private void Warn(string material, string field, string what) =>
+        warnings.Add($"Model '{assetName}': material '{material}': {field}: {what}; the material is drawn without it.");
+}

@@ -1,0 +1,43 @@
+using Showroom.Desktop.Scripting;
+using Showroom.Engine.Testing;
+
+namespace Showroom.EndToEnd.Tests;
+
+/// <summary>Waits count the app's time, so on the fixed clock a second of waiting is 60 frames whatever the machine does.</summary>
+public sealed class ScriptWaitTests
+{
+    [Theory]
+    [InlineData("""{"wait": 1}""", 1.0 / 60, 60)]
+    [InlineData("""{"wait": 0.5}""", 1.0 / 60, 30)]
+    [InlineData("""{"wait": 1}""", 0.02, 50)]
+    [InlineData("""{"waitFrames": 45}""", 1.0 / 60, 45)]
+    [InlineData("""{"waitFrames": 45}""", 0.02, 45)]
+    [InlineData("""{"waitFrames": 0}""", 0.02, 0)]
+    public void A_wait_lasts_its_frames_from_the_frame_it_starts_in(string step, double frameSeconds, int frames)
+    {
+        using var host = new TestHost(frameSeconds: frameSeconds);
+        var runner = new ScriptRunner(ScriptParser.Parse($"[{step}]"), host.World, host.Engine.ScriptedInput, saveScreenshot: null);
+        host.Step();
+        runner.AfterFrame();
+        var waited = 0;
+        while (!runner.IsFinished && waited < 1000)
+        {
+            host.Step();
+            runner.AfterFrame();
+            waited++;
+        }
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(frames, waited);
+    }
+
+    [Theory]
+    [InlineData("""{"waitFrames": -1}""")]
+    [InlineData("""{"waitFrames": 1.5}""")]
+    [InlineData("""{"waitFrames": "10"}""")]
+    public void A_frame_count_that_is_no_whole_number_is_refused(string step)
+    {
+        var error = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse($"[{step}]"));
+        Assert.Contains("needs a whole number of frames", error.Message, StringComparison.Ordinal);
+    }
+}
