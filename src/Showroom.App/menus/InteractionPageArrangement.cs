@@ -5,9 +5,9 @@ using Showroom.Engine.UI;
 namespace Showroom.App.Menus;
 
 /// <summary>
-/// Shapes the interaction page for the screen: on a landscape screen a card in the middle with the
-/// picture or video on the left and the description beside it; on a portrait one a card the width of
-/// the screen with the picture or video above the description. A video page without a description
+/// Shapes the interaction page for the screen, below the top bar: on a landscape screen a card in the
+/// middle with the picture or video on the left and the description beside it; on a portrait one a
+/// card the width of the screen with the picture or video above the description. A video page without a description
 /// takes the whole content area either way. Runs before the layout pass, so a rotation or a resized
 /// window is followed at once.
 /// </summary>
@@ -32,6 +32,9 @@ public sealed class InteractionPageArrangement : Component
 
     public UiRect? description;
 
+    /// <summary>The top bar's height, which the card stays below, in UI units.</summary>
+    public float top;
+
     /// <summary>True when the page stacks its media above its description.</summary>
     public bool Stacked => GetComponent<UiRect>() is { } own && own.Size.Y > own.Size.X;
 
@@ -46,8 +49,8 @@ public sealed class InteractionPageArrangement : Component
         var stacked = size.Y > size.X;
         var width = stacked ? size.X - (2 * Margin) : Math.Clamp(size.X * 0.64f, Math.Min(WideCard, size.X - (2 * Margin)), size.X - (2 * Margin));
         card.anchorMin = card.anchorMax = new Vector2(0.5f, 0.5f);
-        card.sizeDelta = new Vector2(width, size.Y - (2 * Margin));
-        card.anchoredPosition = Vector2.Zero;
+        card.sizeDelta = new Vector2(width, size.Y - top - (2 * Margin));
+        card.anchoredPosition = new Vector2(0, -top / 2);
 
         var video = panel?.video_player?.GetComponent<UiRect>();
         var text = panel?.description?.text ?? "";

@@ -38,7 +38,7 @@ public static class InteractionPanelLayout
 
         var content = UiFactory.Stretch(card, "Content");
         content.SetStretch(Inset, FooterHeight, Inset, HeaderHeight + 24);
-        var media = UiFactory.Panel(content.SceneObject, "Media", new Color(0, 0, 0, 0.35f), Vector2.Zero, new Vector2(1f / Interaction_Container.StretchedVideoWidth, 1), cornerRadius: 12).SceneObject;
+        var media = UiFactory.Rect(content.SceneObject, "Media", Vector2.Zero, new Vector2(1f / Interaction_Container.StretchedVideoWidth, 1)).SceneObject;
         panel.image = Picture(media);
         panel.video_player = Video(media);
         panel.description = Description(content.SceneObject);
@@ -53,6 +53,7 @@ public static class InteractionPanelLayout
         arrangement.content = content;
         arrangement.media = media.GetComponent<UiRect>();
         arrangement.description = panel.description.SceneObject.Parent!.GetComponent<UiRect>();
+        arrangement.top = ExperienceLayout.BarHeight;
         return panel;
     }
 
