@@ -40,6 +40,16 @@ public static class MenuIcons
         return ToSprite(raster, left ? "previous" : "next");
     }
 
+    /// <summary>An arrow head pointing up or down.</summary>
+    public static Sprite ChevronUp(bool up)
+    {
+        var raster = new Raster(Size, Size);
+        var (tip, back) = up ? (34f, 58f) : (62f, 38f);
+        raster.FillPolygon(Shapes2D.Bar(new Vector2(26, back), new Vector2(48, tip), Stroke), Color.White);
+        raster.FillPolygon(Shapes2D.Bar(new Vector2(48, tip), new Vector2(70, back), Stroke), Color.White);
+        return ToSprite(raster, up ? "page_up" : "page_down");
+    }
+
     private static Sprite ToSprite(Raster raster, string name) =>
         Sprite.FromTexture(new Texture(raster.Width, raster.Height, raster.ToRgba8()) { Name = name });
 }
