@@ -44,6 +44,16 @@ public static class MenuIcons
         return ToSprite(owner, raster, left ? "previous" : "next");
     }
 
+    /// <summary>An arrow head pointing up or down.</summary>
+    public static Sprite ChevronUp(Component owner, bool up)
+    {
+        var raster = new Raster(Size, Size);
+        var (tip, back) = up ? (34f, 58f) : (62f, 38f);
+        raster.FillPolygon(Shapes2D.Bar(new Vector2(26, back), new Vector2(48, tip), Stroke), Color.White);
+        raster.FillPolygon(Shapes2D.Bar(new Vector2(48, tip), new Vector2(70, back), Stroke), Color.White);
+        return ToSprite(owner, raster, up ? "page_up" : "page_down");
+    }
+
     private static Sprite ToSprite(Component owner, Raster raster, string name) =>
         Sprite.FromTexture(owner.Own(new Texture(raster.Width, raster.Height, raster.ToRgba8()) { Name = name }));
 }
