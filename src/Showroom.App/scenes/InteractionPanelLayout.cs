@@ -43,9 +43,9 @@ public static class InteractionPanelLayout
         panel.video_player = Video(media);
         panel.description = Description(content.SceneObject);
 
-        panel.close_btn = IconButton(card, "CloseButton", MenuIcons.Close(), Vector2.One, new Vector2(-Inset - (RoundButton.X / 2) + 16, -Inset - (RoundButton.Y / 2) + 16));
-        panel.btnPrev = IconButton(card, "PreviousButton", MenuIcons.Chevron(left: true), new Vector2(0.5f, 0), new Vector2(-72, FooterHeight / 2));
-        panel.btnNext = IconButton(card, "NextButton", MenuIcons.Chevron(left: false), new Vector2(0.5f, 0), new Vector2(72, FooterHeight / 2));
+        panel.close_btn = IconButton(card, "CloseButton", MenuIcons.Close(panel), Vector2.One, new Vector2(-Inset - (RoundButton.X / 2) + 16, -Inset - (RoundButton.Y / 2) + 16));
+        panel.btnPrev = IconButton(card, "PreviousButton", MenuIcons.Chevron(panel, left: true), new Vector2(0.5f, 0), new Vector2(-72, FooterHeight / 2));
+        panel.btnNext = IconButton(card, "NextButton", MenuIcons.Chevron(panel, left: false), new Vector2(0.5f, 0), new Vector2(72, FooterHeight / 2));
 
         var arrangement = root.AddComponent<InteractionPageArrangement>();
         arrangement.panel = panel;

@@ -46,8 +46,8 @@ public static class RadialMenuLayout
         unused.AddComponent<UiRect>();
         unused.SetActive(false);
         radial.child_unused_buttons_parent = unused;
-        radial.menu_image = MenuIcons.Menu();
-        radial.close_image = MenuIcons.Close();
+        radial.menu_image = MenuIcons.Menu(radial);
+        radial.close_image = MenuIcons.Close(radial);
         hub.menu_stack = radial;
 
         var ring = anchor.SceneObject.AddComponent<RingLayout>();
@@ -124,7 +124,7 @@ public static class RadialMenuLayout
         var away = (MenuButtonSize.Y / 2) + ArrowGap + (ArrowSize.Y / 2);
         face.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, up ? away : -away);
         var icon = UiFactory.Box(face.SceneObject, "Icon", Brand.CardInk, new Vector2(0.5f, 0.5f), ArrowSize * 0.6f);
-        icon.sprite = MenuIcons.ChevronUp(up);
+        icon.sprite = MenuIcons.ChevronUp(icon, up);
         icon.raycastTarget = false;
         var button = face.SceneObject.AddComponent<Button>();
         button.targetGraphic = face;

@@ -28,6 +28,9 @@ public sealed class HotspotSystem
 
     public IReadOnlyList<HotspotButton> Hotspots => hotspots;
 
+    /// <summary>The mesh and texture every hotspot of this world draws.</summary>
+    internal HotspotMarker Marker { get; } = new();
+
     /// <summary>False hides every marker and takes no clicks, for a view where the hotspots are beside the point (driving).</summary>
     public bool Shown { get; set; } = true;
 
