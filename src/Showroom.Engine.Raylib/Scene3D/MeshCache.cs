@@ -9,15 +9,17 @@ namespace Showroom.Engine.Raylib.Scene3D;
 
 /// <summary>
 /// Uploads engine meshes to the GPU through <see cref="GpuCopies{TResource, THandle}"/>, which
-/// refreshes a copy when its revision changes and frees those the app dropped. Raylib's own copies of
-/// the vertex arrays go once the buffers are made (the engine mesh keeps its arrays for picking); the
-/// indices stay, since raylib draws indexed only while a mesh has them.
+/// refreshes a copy when its revision changes and frees it when the mesh is disposed. Raylib's own
+/// copies of the vertex arrays go once the buffers are made (the engine mesh keeps its arrays for
+/// picking); the indices stay, since raylib draws indexed only while a mesh has them.
 /// </summary>
-internal sealed unsafe class MeshCache : IDisposable
+internal sealed unsafe class MeshCache(GpuReleaseQueue releases) : IDisposable
 {
-    private readonly GpuCopies<EngineMesh, RaylibMesh> copies = new(Upload, Reupload, UnloadMesh);
+    private readonly GpuCopies<EngineMesh, RaylibMesh> copies = new(releases, Upload, Reupload, UnloadMesh);
 
-    /// <summary>The current GPU mesh, or null for a mesh without triangles.</summary>
+    public int LiveCount => copies.LiveCount;
+
+    /// <summary>The current GPU mesh, or null for a mesh without triangles or a disposed one.</summary>
     public RaylibMesh? Get(EngineMesh mesh) => mesh.VertexCount == 0 || mesh.Indices.Length == 0 ? null : copies.Get(mesh);
 
     /// <summary>As <see cref="Get"/>, but null for a mesh still to be uploaded when the frame's upload budget is spent.</summary>
@@ -27,8 +29,8 @@ internal sealed unsafe class MeshCache : IDisposable
     private static long UploadBytes(EngineMesh mesh) =>
         ((long)mesh.VertexCount * (12 + 12 + 8 + (mesh.Tangents is null ? 0 : 16) + (mesh.Uv1 is null ? 0 : 8) + (mesh.Colors is null ? 0 : 4))) + (mesh.Indices.Length * 2L);
 
-    /// <summary>Frees the GPU copies of meshes that have been garbage-collected.</summary>
-    public void Sweep() => copies.Sweep();
+    /// <inheritdoc cref="GpuCopies{TResource, THandle}.Sweep"/>
+    public IReadOnlyList<string> Sweep() => copies.Sweep();
 
     public void Dispose() => copies.Dispose();
 

@@ -34,12 +34,12 @@ public sealed class DrawPreparationTests
 
         foreach (var resource in preparation.Meshes.Cast<IBackendResource>().Concat(preparation.Textures).Take(3))
         {
-            resource.BackendHandle = new object();
+            resource.BackendHandle = new Uploaded();
         }
 
         Assert.False(preparation.IsDone);
         Assert.Equal(0.75f, preparation.Progress);
-        preparation.Textures[^1].BackendHandle = new object();
+        preparation.Textures[^1].BackendHandle = new Uploaded();
         fixture.Frame();
 
         Assert.True(preparation.IsDone);
@@ -58,6 +58,13 @@ public sealed class DrawPreparationTests
 
         Assert.True(preparation.IsDone);
         Assert.Empty(fixture.DrawList.Preparations);
+    }
+
+    private sealed class Uploaded : IBackendCopy
+    {
+        public void Release()
+        {
+        }
     }
 
     private sealed class NoRenderer : IFrameRenderer
