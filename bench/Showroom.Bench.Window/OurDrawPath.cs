@@ -38,8 +38,8 @@ internal sealed class OurDrawPath : IDrawPath
             }
         }
 
+        scene.Prepare(model);
         root = scene.Add(model);
-        scene.Prepare(root);
         var chunks = root.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.meshes).SelectMany(p => p.Chunks).ToArray();
         Meshes = chunks.Length;
         Triangles = chunks.Sum(c => c.TriangleCount);

@@ -42,12 +42,12 @@ internal sealed class OurModelLoader : IModelLoader, IDisposable
         }
 
         var imported = clock.Elapsed.TotalMilliseconds;
+        var preparation = scene.Prepare(model);
+        var prepared = clock.Elapsed.TotalMilliseconds;
         var root = scene.Add(model);
         var instantiated = clock.Elapsed.TotalMilliseconds;
-        var preparation = scene.Prepare(root);
-        var prepared = clock.Elapsed.TotalMilliseconds;
         scene.PresentFrame();
-        var firstFrame = clock.Elapsed.TotalMilliseconds - prepared;
+        var firstFrame = clock.Elapsed.TotalMilliseconds - instantiated;
         var steady = new List<double>();
         for (var i = 0; i < SteadyFrames; i++)
         {
@@ -56,18 +56,18 @@ internal sealed class OurModelLoader : IModelLoader, IDisposable
             steady.Add(clock.Elapsed.TotalMilliseconds - before);
         }
 
-        var upload = prepared - instantiated + firstFrame - Samples.Median(steady);
+        var upload = prepared - imported + firstFrame - Samples.Median(steady);
         var chunks = root.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.meshes).SelectMany(p => p.Chunks).ToArray();
         var steps = new Dictionary<string, double>
         {
             ["import"] = imported,
             ["upload"] = upload,
-            ["preparation"] = prepared - instantiated,
+            ["preparation"] = prepared - imported,
             ["preparation frames"] = preparation.Count,
             ["longest preparation frame"] = preparation.Count == 0 ? 0 : preparation.Max(),
             ["first frame"] = firstFrame,
             ["frame without upload"] = Samples.Median(steady),
-            ["instantiate (not counted)"] = instantiated - imported,
+            ["instantiate (not counted)"] = instantiated - prepared,
             ["SharpGLTF ReadGLB alone (not counted)"] = parsed,
         };
         return new LoadedModel(chunks.Length, chunks.Sum(c => c.TriangleCount), imported + upload, steps, () => scene.Remove(root));

@@ -80,12 +80,15 @@ internal sealed class OurScene : IDisposable
     }
 
     /// <summary>
-    /// Puts the model's meshes and textures on the GPU as the app does before it shows a car, a slice
-    /// per frame; returns each frame's time (end to end, presenting included).
+    /// Puts the model's meshes and textures on the GPU as the app does before it shows a car: from a
+    /// copy outside the world (a template's, in the app), a slice per frame while the scene draws what
+    /// it has; returns each frame's time (end to end, presenting included).
     /// </summary>
-    public List<double> Prepare(SceneObject root)
+    public List<double> Prepare(ModelAsset model)
     {
-        var preparation = system.Prepare(root);
+        var template = new SceneObject(model.Name);
+        ModelInstantiator.Instantiate(model, template);
+        var preparation = system.Prepare(template);
         var frames = new List<double>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!preparation.IsDone)

@@ -176,6 +176,9 @@ internal sealed class ScriptRunner
                 }
 
                 return Outcome.Done;
+            case MarkStep mark:
+                world.Log.Info(RunStats.Mark(mark.Label));
+                return Outcome.Done;
 
             case MeasureStep measure:
                 return Measure(measure);

@@ -31,6 +31,9 @@ internal sealed record DragStep(int Number, string Source, string Path, System.N
 
 internal sealed record StatsStep(int Number, string Source, string Label) : ScriptStep(Number, Source);
 
+/// <summary>Logs the seconds since the process started under a label, and nothing else: a moment to time from outside.</summary>
+internal sealed record MarkStep(int Number, string Source, string Label) : ScriptStep(Number, Source);
+
 /// <summary>Finger 0 down at a point given as fractions of the screen (0..1 from the top left), and up again.</summary>
 internal sealed record TapStep(int Number, string Source, System.Numerics.Vector2 At) : ScriptStep(Number, Source);
 
