@@ -18,7 +18,7 @@ internal static class StartReport
         return new MarkdownReport()
             .Line("# Starts of the showroom in a window")
             .Line()
-            .Line($"{DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, display {Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}. {options.Runs} runs of each kind after one warm-up round, kinds in turn.")
+            .Line($"{DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, load average after: {MachineLoad.Describe()}, display {Environment.GetEnvironmentVariable("DISPLAY") ?? "(none)"}. {options.Runs} runs of each kind after one warm-up round, kinds in turn.")
             .Line($"Time from the process's start to the frame in which the catalogue's start controls became active (`{AppStart.CatalogueShown}`; a script step waits for it and logs the process time of that frame). Memory: the highest resident size of the process, sampled from outside every 5 ms, over the run that then keeps the catalogue on screen for {options.ShowSeconds} s; the fair anchor is a bare raylib loop drawing the catalogue's screen in the same kind of window (1280x720, 4x multisampling) from the same pictures and font atlases for as long (`Showroom.Bench.Window catalogue-scene`); \"while shown\" is the highest resident size from the frame the catalogue (or the scene) was first shown to the end. The empty raylib window, cleared for as long, is listed as before.")
             .Line()
             .Row("What", "Ours (min)", "Ours (median)", "Anchor", "Anchor (min)", "Anchor (median)", "Ratio (median)")
