@@ -22,11 +22,11 @@ internal sealed class GltfMaterialReader
     private readonly List<Material> _materials = [];
     private int _defaultIndex = -1;
 
-    public GltfMaterialReader(string assetName, ModelRoot model, DecodeBudget budget, List<string> warnings)
+    public GltfMaterialReader(string assetName, ModelRoot model, DecodeBudget budget, int maxTextureSize, List<string> warnings)
     {
         _assetName = assetName;
         _warnings = warnings;
-        _textures = new GltfTextureReader(assetName, model, budget, warnings);
+        _textures = new GltfTextureReader(assetName, model, budget, maxTextureSize, warnings);
         foreach (var material in model.LogicalMaterials)
         {
             _materials.Add(Convert(material));

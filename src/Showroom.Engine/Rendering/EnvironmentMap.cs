@@ -34,6 +34,9 @@ public sealed class EnvironmentMap : IBackendResource
     /// <summary>Linear RGB radiance, Width * Height * 3 floats.</summary>
     public float[] Pixels { get; }
 
+    /// <summary>The room the pixels hold in the run's picture budget, given back with the map.</summary>
+    internal Imaging.PixelLease? Lease { get; init; }
+
     public int Revision { get; private set; }
 
     public object? BackendHandle { get; set; }

@@ -1,3 +1,5 @@
+using Showroom.Engine.Imaging;
+
 namespace Showroom.Engine.Rendering;
 
 /// <summary>
@@ -115,6 +117,9 @@ public sealed class Texture : IBackendResource
     /// <summary>Raised count of content changes; backends compare it to re-upload.</summary>
     public int Revision { get; private set; }
 
+    /// <summary>The room the decoded pixels hold in the run's picture budget; given back when they are dropped or replaced, or with the texture.</summary>
+    internal PixelLease? Lease { get; init; }
+
     /// <summary>Backend-owned handle (GPU texture); null until uploaded.</summary>
     public object? BackendHandle { get; set; }
 
@@ -131,6 +136,7 @@ public sealed class Texture : IBackendResource
         this.pixels = pixels;
         pending = null;
         PixelsFreed = false;
+        Lease?.Dispose();
         MarkChanged();
     }
 
@@ -208,6 +214,7 @@ public sealed class Texture : IBackendResource
             pixels = [];
             pending = null;
             PixelsFreed = true;
+            Lease?.Dispose();
         }
     }
 }

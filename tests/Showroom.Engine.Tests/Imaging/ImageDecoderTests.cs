@@ -74,13 +74,14 @@ public sealed class ImageDecoderTests
         var small = TestImages.Png(256, 256);
         var announcedHuge = TestImages.PngWithHeader(4096, 4096, TestImages.Deflate(new byte[4096]));
 
-        Assert.NotNull(ImageDecoder.TryDecode(small, budget, out var first));
+        var held = ImageDecoder.TryDecode(small, budget, out var first);
         Assert.Null(ImageDecoder.TryDecode(announcedHuge, budget, out var second));
-        Assert.NotNull(ImageDecoder.TryDecode(small, budget, out var third));
+        var alsoHeld = ImageDecoder.TryDecode(small, budget, out var third);
         Assert.Null(ImageDecoder.TryDecode(small, budget, out var fourth));
 
         Assert.Equal((false, true, false, true), (first, second, third, fourth));
         Assert.Equal(2 * 256 * 256 * 4, budget.Used);
+        GC.KeepAlive((held, alsoHeld));
     }
 
     [Fact]
