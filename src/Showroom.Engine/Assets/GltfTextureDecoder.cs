@@ -61,7 +61,10 @@ internal static class GltfTextureDecoder
             return new Decoded(pixels, width, height, lease, null, null);
         }
 
-        var smaller = TextureSizeLimit.Downsample(new Texture(width, height, pixels), keptWidth, keptHeight).Pixels;
+        // Only the pixels are kept; neither texture is ever drawn.
+        using var full = new Texture(width, height, pixels);
+        using var scaled = TextureSizeLimit.Downsample(full, keptWidth, keptHeight);
+        var smaller = scaled.Pixels;
         lease.ShrinkTo(smaller.Length);
         var note = string.Create(CultureInfo.InvariantCulture, $"of {width} x {height} pixels is larger than the {maxSide} pixels a texture is kept at; it is scaled down to {keptWidth} x {keptHeight}");
         return new Decoded(smaller, keptWidth, keptHeight, lease, null, note);

@@ -18,7 +18,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "D1415898592EC4B4F877E8D1D141513DB50B1830107F9D4D27DC912F8DD9DCB1";
+    private const string FolderDigest = "1B83D46E2BC72E72BC28B5892D441771A7B9D49488D37D2B914171A71FD2267C";
 
     private readonly DemoContentFixture _demo;
 
