@@ -116,7 +116,8 @@ internal sealed class GltfDocumentCheck
     {
         var message = e.Message;
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut < 0 ? message : message[..cut]).TrimEnd('.', ' ');
+        var reason = (cut < 0 ? message : message[..cut]).TrimEnd('.', ' ');
+        return reason.Length > 0 ? string.Concat(reason[..1].ToLowerInvariant(), reason.AsSpan(1)) : reason;
     }
 
     private static IEnumerable<string> Strings(JsonNode? node) =>

@@ -32,29 +32,45 @@ internal static class GltfTextureDecoder
         }
 
         var bytes = (long)width * height * 4;
-        if (budget.TryLease(bytes) is not { } lease)
-        {
-            return Decoded.Failed(string.Create(CultureInfo.InvariantCulture, $"its image of {width} x {height} pixels needs {bytes} bytes, more than the pictures and textures of this run may still take"));
-        }
-
-        byte[] pixels;
+        PixelLease? lease = null;
         try
         {
-            var image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
-            if (image.Width != width || image.Height != height)
+            lease = budget.TryLease(bytes);
+            if (lease is null)
             {
-                throw new InvalidDataException("the decoded size differs from the header's");
+                return Decoded.Failed(string.Create(CultureInfo.InvariantCulture, $"its image of {width} x {height} pixels needs {bytes} bytes, more than the pictures and textures of this run may still take"));
             }
 
-            pixels = image.Data;
-        }
-        catch (Exception error) when (error is not OutOfMemoryException)
-        {
-            // The decoder reports broken data with assorted exception types; all mean "not an image".
-            lease.Dispose();
-            return Decoded.Failed("its image could not be decoded");
-        }
+            byte[] pixels;
+            try
+            {
+                var image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
+                if (image.Width != width || image.Height != height)
+                {
+                    throw new InvalidDataException("the decoded size differs from the header's");
+                }
 
+                pixels = image.Data;
+            }
+            catch (Exception error) when (error is not OutOfMemoryException)
+            {
+                // The decoder reports broken data with assorted exception types; all mean "not an image".
+                return Decoded.Failed("its image could not be decoded");
+            }
+
+            var decoded = Fitted(pixels, width, height, maxSide, lease);
+            lease = null;
+            return decoded;
+        }
+        finally
+        {
+            lease?.Dispose();
+        }
+    }
+
+    /// <summary>The pixels as they are when they fit <paramref name="maxSide"/>, else scaled down to it, the lease shrunk to what is kept.</summary>
+    private static Decoded Fitted(byte[] pixels, int width, int height, int maxSide, PixelLease lease)
+    {
         var (keptWidth, keptHeight) = TextureSizeLimit.Fit(width, height, maxSide);
         if (keptWidth == width && keptHeight == height)
         {

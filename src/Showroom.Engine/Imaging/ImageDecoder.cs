@@ -33,23 +33,28 @@ public static class ImageDecoder
             return null;
         }
 
-        var lease = budget?.TryLease((long)info.Width * info.Height * 4);
-        if (budget is not null && lease is null)
-        {
-            overBudget = true;
-            return null;
-        }
-
+        PixelLease? lease = null;
         try
         {
+            if (budget is not null && (lease = budget.TryLease((long)info.Width * info.Height * 4)) is null)
+            {
+                overBudget = true;
+                return null;
+            }
+
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return new Texture(image.Width, image.Height, image.Data) { Readable = readable, Lease = lease };
+            var texture = new Texture(image.Width, image.Height, image.Data) { Readable = readable, Lease = lease };
+            lease = null;
+            return texture;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             // The decoder reports broken data with assorted exception types; all mean "not an image".
-            lease?.Dispose();
             return null;
+        }
+        finally
+        {
+            lease?.Dispose();
         }
     }
 

@@ -1,10 +1,10 @@
 namespace Showroom.Engine.Imaging;
 
 /// <summary>
-/// Bytes a picture's decoded pixels hold in a <see cref="DecodeBudget"/>. Whoever keeps the pixels
-/// keeps the lease with them: the bytes go back once, when it is disposed (the pixels were dropped)
-/// or, failing that, when it is collected together with its pixels, as a model's textures are when
-/// their bundle is unloaded and the world releases what nothing holds.
+/// Bytes a picture's decoded pixels hold in a <see cref="DecodeBudget"/>. Whatever keeps the pixels
+/// keeps the lease with them and disposes it with them (a texture when it is disposed, replaced or
+/// freed after upload), which gives the bytes back once; a lease collected without that gives them
+/// back when it is finalized, so a picture its owner forgot to dispose cannot hold room for ever.
 /// </summary>
 public sealed class PixelLease : IDisposable
 {

@@ -38,8 +38,7 @@ public static class RadianceHdr
                     return null;
                 }
 
-                lease = budget?.TryLease((long)info.Width * info.Height * 3 * sizeof(float));
-                if (budget is not null && lease is null)
+                if (budget is not null && (lease = budget.TryLease((long)info.Width * info.Height * 3 * sizeof(float))) is null)
                 {
                     overBudget = true;
                     return null;
@@ -47,18 +46,24 @@ public static class RadianceHdr
             }
 
             var image = ImageResultFloat.FromMemory(data, ColorComponents.RedGreenBlue);
-            if (image.Data is { } pixels && pixels.Length == image.Width * image.Height * 3)
+            if (image.Data is not { } pixels || pixels.Length != image.Width * image.Height * 3)
             {
-                return new EnvironmentMap(name, image.Width, image.Height, pixels) { Lease = lease };
+                return null;
             }
+
+            var map = new EnvironmentMap(name, image.Width, image.Height, pixels) { Lease = lease };
+            lease = null;
+            return map;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             // Broken data behind a sound header: no picture.
+            return null;
         }
-
-        lease?.Dispose();
-        return null;
+        finally
+        {
+            lease?.Dispose();
+        }
     }
 
     /// <summary>The environment as a Radiance picture, its scanlines run-length coded (literal runs only).</summary>
