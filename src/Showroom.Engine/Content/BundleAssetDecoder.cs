@@ -8,8 +8,12 @@ namespace Showroom.Engine.Content;
 /// <summary>Turns one archive entry into its asset; any failure is a <see cref="BundleLoadException"/> naming the entry.</summary>
 internal static class BundleAssetDecoder
 {
-    public static TextAsset Text(BundleArchive archive, BundleAssetEntry entry) =>
-        new(entry.Name, archive.ReadBytes(entry.Path), archive.ReadText(entry.Path));
+    public static TextAsset Text(BundleArchive archive, BundleAssetEntry entry)
+    {
+        // The text first: it refuses an entry too large to read whole.
+        var text = archive.ReadText(entry.Path);
+        return new(entry.Name, archive.ReadBytes(entry.Path), text);
+    }
 
     public static Texture Texture(BundleArchive archive, string bundleName, BundleAssetEntry entry, DecodeBudget budget)
     {
