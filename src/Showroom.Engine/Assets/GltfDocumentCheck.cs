@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Showroom.Engine.Content;
 
 namespace Showroom.Engine.Assets;
 
@@ -104,20 +105,10 @@ internal sealed class GltfDocumentCheck
                 ? (container, root)
                 : throw new ModelImportException(assetName, "its JSON chunk is not a JSON object");
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (JsonException e)
         {
-            var where = e is JsonException { BytePositionInLine: { } at } ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $" at byte {at + 1}") : "";
-            throw new ModelImportException(assetName, $"its JSON chunk is not valid JSON{where}: {JsonReason(e)}", e);
+            throw new ModelImportException(assetName, $"its JSON chunk is not valid JSON ({JsonFaults.Where(e)})", e);
         }
-    }
-
-    /// <summary>The parser's reason without its position, which the caller gives in its own words.</summary>
-    private static string JsonReason(Exception e)
-    {
-        var message = e.Message;
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        var reason = (cut < 0 ? message : message[..cut]).TrimEnd('.', ' ');
-        return reason.Length > 0 ? string.Concat(reason[..1].ToLowerInvariant(), reason.AsSpan(1)) : reason;
     }
 
     private static IEnumerable<string> Strings(JsonNode? node) =>

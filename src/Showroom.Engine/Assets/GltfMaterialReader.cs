@@ -27,15 +27,26 @@ internal sealed class GltfMaterialReader
         _assetName = assetName;
         _warnings = warnings;
         _textures = new GltfTextureReader(assetName, model, budget, maxTextureSize, warnings);
-        foreach (var material in model.LogicalMaterials)
+        try
         {
-            _materials.Add(Convert(material));
+            foreach (var material in model.LogicalMaterials)
+            {
+                _materials.Add(Convert(material));
+            }
+        }
+        catch
+        {
+            _textures.ReleaseImages(all: true);
+            throw;
         }
     }
 
     public IReadOnlyList<Material> Materials => _materials;
 
     public IReadOnlyList<Texture> Textures => _textures.Textures;
+
+    /// <inheritdoc cref="GltfTextureReader.ReleaseImages"/>
+    public void ReleaseImages(bool all) => _textures.ReleaseImages(all);
 
     public int SlotMaterial(GltfMaterial? material)
     {

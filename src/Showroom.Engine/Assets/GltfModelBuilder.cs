@@ -1,6 +1,7 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
 using Showroom.Engine.Imaging;
+using Showroom.Engine.Logging;
 
 namespace Showroom.Engine.Assets;
 
@@ -25,12 +26,23 @@ internal sealed class GltfModelBuilder
         _meshes = new GltfMeshReader(assetName, _materials, _warnings, document.VariantMappings);
     }
 
+    /// <remarks>An import that fails gives its decoded images' room in the budget back before it throws.</remarks>
     public ModelAsset Build()
     {
-        var children = SceneRoots().Select(n => BuildNode(n, "")).ToArray();
-        var root = new ModelNode(_assetName, Vector3.Zero, Quaternion.Identity, Vector3.One, children);
-        var animations = GltfAnimationReader.Read(_assetName, _model, _nodePaths, _warnings);
-        return new ModelAsset(_assetName, root, _materials.Materials, _materials.Textures, animations, _document.VariantNames, _warnings);
+        try
+        {
+            var children = SceneRoots().Select(n => BuildNode(n, "")).ToArray();
+            var root = new ModelNode(_assetName, Vector3.Zero, Quaternion.Identity, Vector3.One, children);
+            var animations = GltfAnimationReader.Read(_assetName, _model, _nodePaths, _warnings);
+            _materials.ReleaseImages(all: false);
+            var warnings = _warnings.Select(LogText.OneLine).ToArray();
+            return new ModelAsset(_assetName, root, _materials.Materials, _materials.Textures, animations, _document.VariantNames, warnings);
+        }
+        catch
+        {
+            _materials.ReleaseImages(all: true);
+            throw;
+        }
     }
 
     /// <summary>The default scene's roots; a file without scenes shows every parentless node.</summary>

@@ -439,6 +439,11 @@ internal sealed class GltfStructure
         {
             var animation = animations[a]!;
             var who = animation["name"] is { } n ? $"animation '{Text(n)}'" : Numbered("animation", a);
+            if (animation["channels"] is null || animation["samplers"] is null)
+            {
+                return $"{who} has no channels or no samplers";
+            }
+
             var samplers = animation["samplers"] as JsonArray ?? [];
             for (var s = 0; s < samplers.Count; s++)
             {

@@ -59,6 +59,22 @@ internal sealed class GltfTextureReader
 
     public IReadOnlyList<Texture> Textures => all;
 
+    /// <summary>
+    /// Gives back the budget's room of every decoded image (<paramref name="all"/>: for an import that
+    /// failed), or of those no texture took (a map left out after its image was decoded).
+    /// </summary>
+    public void ReleaseImages(bool all)
+    {
+        var kept = all ? [] : this.all.Select(t => t.Lease).OfType<PixelLease>().ToHashSet();
+        foreach (var image in decoded.Values)
+        {
+            if (image.Lease is { } lease && !kept.Contains(lease))
+            {
+                lease.Dispose();
+            }
+        }
+    }
+
     /// <summary>The map a channel's texture gives, or null when it has none or it cannot be had.</summary>
     public TextureMap? Read(MaterialChannel channel, string material, string field)
     {

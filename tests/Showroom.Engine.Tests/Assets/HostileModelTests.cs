@@ -38,6 +38,7 @@ public sealed class HostileModelTests
         { "a buffer past the binary chunk", "buffer 0 gives 100000 bytes, more than the" },
         { "a stride of 2", "buffer view 0 has a byteStride of 2; glTF allows multiples of 4 from 4 to 252" },
         { "a node naming a missing mesh", "node 'Door' names mesh 9, which does not exist" },
+        { "a name that would break the line", "node 'Door\\u000A[error] forged line' names mesh 9, which does not exist" },
         { "positions of two components", "mesh 'DoorMesh' primitive 0 POSITION reads accessor 2 of type VEC2 where glTF has VEC3" },
         { "an unknown component type", "accessor 0 has the componentType 5124, which glTF does not have" },
         { "a cycle", "node 'Body' appears twice in the scene tree" },
@@ -56,7 +57,7 @@ public sealed class HostileModelTests
         { "a chunk of 3 bytes", "the file is not a whole glb: chunk 2 has 3 bytes, which is not a whole number of 4-byte words" },
         { "cut short", "the file is not a whole glb: the file is cut short" },
         { "JSON that is not UTF-8", "its JSON chunk is not valid UTF-8 text" },
-        { "JSON nested 100 deep", "its JSON chunk is not valid JSON at byte 3476: the maximum configured depth of 64 has been exceeded" },
+        { "JSON nested 100 deep", "its JSON chunk is not valid JSON (line 1, byte 3476, nested too deep)" },
     };
 
     [Theory]
@@ -132,6 +133,11 @@ public sealed class HostileModelTests
         "a buffer past the binary chunk" => Edit(json => json["buffers"]![0]!["byteLength"] = 100_000),
         "a stride of 2" => Edit(json => json["bufferViews"]![0]!["byteStride"] = 2),
         "a node naming a missing mesh" => Edit(json => json["nodes"]![1]!["mesh"] = 9),
+        "a name that would break the line" => Edit(json =>
+        {
+            json["nodes"]![1]!["mesh"] = 9;
+            json["nodes"]![1]!["name"] = "Door\n[error] forged line";
+        }),
         "positions of two components" => Edit(json => json["meshes"]![0]!["primitives"]![0]!["attributes"]!["POSITION"] = 2),
         "an unknown component type" => Edit(json => json["accessors"]![0]!["componentType"] = 5124),
         "a cycle" => Edit(json => json["nodes"]![1]!["children"] = new JsonArray(0)),
