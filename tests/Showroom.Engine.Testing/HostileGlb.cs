@@ -60,7 +60,10 @@ public static class HostileGlb
         }
     });
 
-    /// <summary>The glb with <paramref name="image"/> added to its binary chunk as image 0 (every texture on image 0 shows it).</summary>
+    /// <summary>
+    /// The glb with <paramref name="image"/> added to its binary chunk as image 0 "huge": every texture
+    /// on image 0 shows it, and a file without textures gets one as its first material's base color.
+    /// </summary>
     public static byte[] WithImage(byte[] glb, byte[] image)
     {
         var (json, binary) = Split(glb);
@@ -68,7 +71,19 @@ public static class HostileGlb
         var views = Array(json, "bufferViews");
         views.Add(new JsonObject { ["buffer"] = 0, ["byteOffset"] = offset, ["byteLength"] = image.Length });
         json["buffers"]![0]!["byteLength"] = offset + image.Length;
-        json["images"]![0] = new JsonObject { ["name"] = "huge", ["bufferView"] = views.Count - 1, ["mimeType"] = "image/png" };
+        var images = Array(json, "images");
+        var huge = new JsonObject { ["name"] = "huge", ["bufferView"] = views.Count - 1, ["mimeType"] = "image/png" };
+        if (images.Count == 0)
+        {
+            images.Add(huge);
+            Array(json, "textures").Add(new JsonObject { ["source"] = 0 });
+            json["materials"]![0]!["pbrMetallicRoughness"]!["baseColorTexture"] = new JsonObject { ["index"] = json["textures"]!.AsArray().Count - 1 };
+        }
+        else
+        {
+            images[0] = huge;
+        }
+
         var joined = new byte[offset + image.Length];
         binary.CopyTo(joined, 0);
         image.CopyTo(joined, offset);
