@@ -118,6 +118,7 @@ public sealed class ToolCommandTests : IDisposable
 
         var printed = output + error;
         Assert.Contains("icon\\u001B[31m\\u0007", printed, StringComparison.Ordinal);
+        Assert.DoesNotContain("Bundle 'sedan', entry", output, StringComparison.Ordinal);
         Assert.DoesNotContain(printed, c => char.IsControl(c) && c is not '\n');
     }
 
