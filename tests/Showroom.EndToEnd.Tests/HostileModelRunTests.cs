@@ -1,5 +1,3 @@
-using System.IO.Compression;
-using Showroom.Engine.Content;
 using Showroom.Engine.Testing;
 
 namespace Showroom.EndToEnd.Tests;
@@ -29,7 +27,7 @@ public sealed class HostileModelRunTests
     {
         using var data = new TempFolder();
         var bundle = Path.Combine(data.Path, Path.GetFileName(SharedDemoContent.Folder), Bundle);
-        ReplaceModel(bundle, glb => hostile switch
+        HostileGlb.ReplaceInBundle(bundle, "models/aurora.glb", glb => hostile switch
         {
             "a chain of 20,000 nodes" => HostileGlb.Chain(glb, 20_000),
             "the body's first primitive 10,000 times" => HostileGlb.RepeatedPrimitive(glb, 10_000),
@@ -46,25 +44,5 @@ public sealed class HostileModelRunTests
         Assert.Contains(output.Split('\n'), l => l.StartsWith(line, StringComparison.Ordinal));
         Assert.Equal(starts, output.Contains("[info] Extracted", StringComparison.Ordinal));
         Assert.DoesNotContain("Unhandled", output + errors, StringComparison.Ordinal);
-    }
-
-    /// <summary>Rewrites the bundle file with its model replaced by what <paramref name="edit"/> makes of it.</summary>
-    private static void ReplaceModel(string bundle, Func<byte[], byte[]> edit)
-    {
-        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        using (var zip = ZipFile.OpenRead(bundle))
-        {
-            foreach (var entry in zip.Entries.Where(e => e.Length > 0 || !e.FullName.EndsWith('/')))
-            {
-                using var stream = entry.Open();
-                using var copy = new MemoryStream();
-                stream.CopyTo(copy);
-                entries[entry.FullName] = copy.ToArray();
-            }
-        }
-
-        entries["models/aurora.glb"] = edit(entries["models/aurora.glb"]);
-        using var output = File.Create(bundle);
-        BundleWriter.Write(output, entries);
     }
 }

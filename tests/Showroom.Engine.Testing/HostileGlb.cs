@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Text;
 using System.Text.Json.Nodes;
+using Showroom.Engine.Content;
 
 namespace Showroom.Engine.Testing;
 
@@ -88,6 +90,27 @@ public static class HostileGlb
         binary.CopyTo(joined, 0);
         image.CopyTo(joined, offset);
         return Join(json, joined);
+    }
+
+    /// <summary>Rewrites a bundle file with its entry <paramref name="model"/> replaced by what <paramref name="edit"/> makes of it.</summary>
+    public static void ReplaceInBundle(string bundle, string model, Func<byte[], byte[]> edit)
+    {
+        ArgumentNullException.ThrowIfNull(edit);
+        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        using (var zip = ZipFile.OpenRead(bundle))
+        {
+            foreach (var entry in zip.Entries.Where(e => !e.FullName.EndsWith('/')))
+            {
+                using var stream = entry.Open();
+                using var copy = new MemoryStream();
+                stream.CopyTo(copy);
+                entries[entry.FullName] = copy.ToArray();
+            }
+        }
+
+        entries[model] = edit(entries[model]);
+        using var output = File.Create(bundle);
+        BundleWriter.Write(output, entries);
     }
 
     /// <summary>The glb with its JSON chunk edited; the binary chunk is kept as it is.</summary>

@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.IO.Compression;
 using System.Text.Json.Nodes;
 using Showroom.Bench.Processes;
-using Showroom.Engine.Content;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Testing;
 
@@ -82,7 +80,7 @@ internal static class HostileTextureBenchmark
             {
                 var png = TestPng.Solid(side, side);
                 Console.WriteLine($"{name}: {png.Length:N0} bytes of PNG");
-                ReplaceModel(Path.Combine(folder, "demo-content", "bundles", "aurora-v3"), glb => HostileGlb.WithImage(glb, png));
+                HostileGlb.ReplaceInBundle(Path.Combine(folder, "demo-content", "bundles", "aurora-v3"), "models/aurora.glb", glb => HostileGlb.WithImage(glb, png));
             }
 
             folders[name] = folder;
@@ -160,25 +158,5 @@ internal static class HostileTextureBenchmark
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-    }
-
-    /// <summary>Rewrites the bundle file with its model "models/aurora.glb" replaced by what <paramref name="edit"/> makes of it.</summary>
-    private static void ReplaceModel(string bundle, Func<byte[], byte[]> edit)
-    {
-        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        using (var zip = ZipFile.OpenRead(bundle))
-        {
-            foreach (var entry in zip.Entries.Where(e => !e.FullName.EndsWith('/')))
-            {
-                using var stream = entry.Open();
-                using var copy = new MemoryStream();
-                stream.CopyTo(copy);
-                entries[entry.FullName] = copy.ToArray();
-            }
-        }
-
-        entries["models/aurora.glb"] = edit(entries["models/aurora.glb"]);
-        using var output = File.Create(bundle);
-        BundleWriter.Write(output, entries);
     }
 }

@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -50,20 +49,7 @@ internal static class FuzzSeeds
         ["environments/room.hdr"] = RadianceHdr.Write(new EnvironmentMap("room", 8, 4, new float[8 * 4 * 3])),
     };
 
-    public static byte[] Zip(IEnumerable<KeyValuePair<string, byte[]>> files)
-    {
-        using var buffer = new MemoryStream();
-        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            foreach (var (path, data) in files)
-            {
-                using var entry = zip.CreateEntry(path, CompressionLevel.Fastest).Open();
-                entry.Write(data);
-            }
-        }
-
-        return buffer.ToArray();
-    }
+    public static byte[] Zip(IEnumerable<KeyValuePair<string, byte[]>> files) => Content.BundleFixture.Zip(files.Select(f => (f.Key, f.Value)));
 
     private static Raster Gradient(int width, int height)
     {
