@@ -1,3 +1,5 @@
+using Showroom.Engine.Imaging;
+
 namespace Showroom.Engine.Rendering;
 
 /// <summary>
@@ -123,6 +125,9 @@ public sealed class Texture : IBackendResource
 
     public bool IsDisposed => backend.IsDisposed;
 
+    /// <summary>The room the decoded pixels hold in the run's picture budget; given back when they are dropped, replaced or disposed.</summary>
+    internal PixelLease? Lease { get; init; }
+
     /// <summary>Backend-owned handle (GPU texture); null until uploaded and after disposal. Setting it releases the one before.</summary>
     public IBackendCopy? BackendHandle { get => backend.Copy; set => backend.Copy = value; }
 
@@ -143,6 +148,7 @@ public sealed class Texture : IBackendResource
         this.pixels = pixels;
         pending = null;
         PixelsFreed = false;
+        Lease?.Dispose();
         MarkChanged();
     }
 
@@ -181,6 +187,7 @@ public sealed class Texture : IBackendResource
 
         Interlocked.Exchange(ref derived, null)?.Dispose();
         GiveBackRoom();
+        Lease?.Dispose();
         pixels = [];
         pending = null;
     }
@@ -249,6 +256,7 @@ public sealed class Texture : IBackendResource
             pixels = [];
             pending = null;
             PixelsFreed = true;
+            Lease?.Dispose();
         }
     }
 }
