@@ -22,6 +22,8 @@ internal static class Program
                 return await StartBenchmark.RunAsync(args[1..]);
             case StudioStartBenchmark.Command:
                 return await StudioStartBenchmark.RunAsync(args[1..]);
+            case HostileTexture.HostileTextureBenchmark.Command:
+                return await HostileTexture.HostileTextureBenchmark.RunAsync(args[1..]);
             case "many-colors" when args.Length == 3:
                 // The end-to-end tests' variant of a demo bundle, for the screenshot set.
                 Showroom.EndToEnd.Tests.ManyColorsBundle.Grow(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));

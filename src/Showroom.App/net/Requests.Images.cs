@@ -11,10 +11,8 @@ public static partial class Requests
     /// <summary>Folder of downloaded images inside the data folder; files are named after their URL's file name and never expire.</summary>
     public const string imageCacheFolder = "ImageCache";
 
-    /// <summary>Most bytes of decoded pixels the images of a run may hold at once (pictures out of view give theirs back).</summary>
-    public const long imageBudgetBytes = 256L << 20;
-
-    private static readonly PerSession<DecodeBudget> SessionBudget = new(() => new(imageBudgetBytes));
+    /// <summary>The run's one picture budget, which the cars' bundles and models take their pixels from too (pictures out of view give theirs back).</summary>
+    private static readonly PerSession<DecodeBudget> SessionBudget = new(() => ContentServices.PictureBudget(AppSession.Current.World));
     private static readonly PerSession<Dictionary<string, Texture>> SessionImages = new(() => new(StringComparer.Ordinal), DisposeImages);
     private static readonly PerSession<Dictionary<string, CachedImageRead>> SessionCacheReads = new(() => new(StringComparer.Ordinal));
 

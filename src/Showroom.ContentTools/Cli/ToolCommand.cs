@@ -4,11 +4,16 @@ using Showroom.ContentTools.HeavyCar;
 using Showroom.ContentTools.NewCar;
 using Showroom.Engine.Content;
 using Showroom.Engine.Imaging;
+using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Cli;
 
-/// <summary>The command line: pack, validate, inspect, elements, demo, new-car, studio-hdr and heavy-car. Exit codes: 0 fine, 1 failed, 2 bad arguments.</summary>
+/// <summary>
+/// The command line: pack, validate, inspect, elements, demo, new-car, studio-hdr and heavy-car. Exit codes: 0
+/// fine, 1 failed, 2 bad arguments. What a bundle names (entries, assets, nodes) is printed with its
+/// control characters escaped as the log escapes them, so a terminal never takes them as commands.
+/// </summary>
 internal static class ToolCommand
 {
     public const int Failed = 1;
@@ -69,7 +74,7 @@ internal static class ToolCommand
                 var problems = BundleValidator.Validate(file.FullName);
                 foreach (var problem in problems)
                 {
-                    output.WriteLine(problem.ToString());
+                    output.WriteLine(LogText.Escaped(problem.ToString()));
                 }
 
                 if (problems.Count == 0)
@@ -91,7 +96,7 @@ internal static class ToolCommand
         var command = new Command("inspect", "Lists a bundle's assets and the node trees of its models and templates.") { file };
         command.SetAction(parsed => Guarded(error, () =>
         {
-            output.Write(BundleInspector.Describe(parsed.GetRequiredValue(file).FullName));
+            output.Write(LogText.Escaped(BundleInspector.Describe(parsed.GetRequiredValue(file).FullName)));
             return 0;
         }));
         return command;
@@ -114,7 +119,7 @@ internal static class ToolCommand
             {
                 foreach (var line in ElementListEditor.Run(parsed.GetRequiredValue(target), which))
                 {
-                    output.WriteLine(line);
+                    output.WriteLine(LogText.Escaped(line));
                 }
 
                 return 0;
@@ -222,7 +227,7 @@ internal static class ToolCommand
         return command;
     }
 
-    /// <summary>Expected failures become one error line and exit code 1.</summary>
+    /// <summary>Expected failures become one error line and exit code 1; names from a bundle in it have their control characters escaped, as in the log.</summary>
     private static int Guarded(TextWriter error, Func<int> run)
     {
         try
@@ -231,7 +236,7 @@ internal static class ToolCommand
         }
         catch (Exception e) when (e is BundleLoadException or ModelRejectedException or ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            error.WriteLine($"error: {e.Message}");
+            error.WriteLine($"error: {LogText.Escaped(e.Message)}");
             return Failed;
         }
     }

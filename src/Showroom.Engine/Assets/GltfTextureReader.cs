@@ -10,30 +10,24 @@ using TextureTransform = Showroom.Engine.Rendering.TextureTransform;
 namespace Showroom.Engine.Assets;
 
 /// <summary>
-/// The texture maps of a model's materials. Every image a material uses is checked now and decoded
-/// when its pixels are first needed (a window decodes them ahead on workers while it uploads others,
-/// see <see cref="DrawPreparation"/>), under the model's image budget; an image used with two samplers
-/// gives two textures. The textures are only drawn: a window frees their pixels once they are on the
-/// GPU, and they decode again from the image's bytes when read after <see cref="Texture.ReleasePixels"/>.
-/// A map that cannot be had (image not decodable, too large, over the budget, a coordinate set other
-/// than 0 or 1) is left out with a warning naming the material and the field.
+/// The texture maps of a model's materials. Every image a material uses is decoded once under the
+/// run's picture budget, all that need no scaling in parallel, then the larger ones one at a time, so
+/// that only one holds its full size while it is scaled down; an image used with two samplers gives
+/// two textures over the same pixels. A map that cannot be had (image not decodable, too large, over the budget,
+/// a coordinate set other than 0 or 1) is left out with a warning naming the material and the field.
 /// </summary>
 internal sealed class GltfTextureReader
 {
     private readonly string assetName;
     private readonly List<string> warnings;
-    private readonly DecodeBudget budget;
-    private readonly Dictionary<int, SharedPixels> shared = [];
-    private readonly Dictionary<int, string> problems = [];
-    private readonly Dictionary<int, byte[]> bytes = [];
+    private readonly Dictionary<int, GltfTextureDecoder.Decoded> decoded = [];
     private readonly Dictionary<(int Image, TextureSampler Sampler), Texture> textures = [];
     private readonly List<Texture> all = [];
 
-    public GltfTextureReader(string assetName, ModelRoot model, DecodeBudget budget, List<string> warnings)
+    public GltfTextureReader(string assetName, ModelRoot model, DecodeBudget budget, int maxTextureSize, List<string> warnings)
     {
         this.assetName = assetName;
         this.warnings = warnings;
-        this.budget = budget;
         var images = new Dictionary<int, Image>();
         foreach (var channel in model.LogicalMaterials.SelectMany(m => m.Channels))
         {
@@ -43,14 +37,43 @@ internal sealed class GltfTextureReader
             }
         }
 
-        foreach (var image in images.Values)
+        var encoded = images.Values.Select(i => (Image: i, Bytes: i.Content.Content.ToArray())).ToArray();
+        var fitting = encoded.Where(e => !NeedsScaling(e.Bytes, maxTextureSize)).ToArray();
+        var results = new GltfTextureDecoder.Decoded[fitting.Length];
+        Parallel.For(0, fitting.Length, i => results[i] = GltfTextureDecoder.Decode(fitting[i].Bytes, budget, maxTextureSize));
+        for (var i = 0; i < fitting.Length; i++)
         {
-            bytes[image.LogicalIndex] = image.Content.Content.ToArray();
-            shared[image.LogicalIndex] = new SharedPixels(bytes[image.LogicalIndex]);
+            decoded[fitting[i].Image.LogicalIndex] = results[i];
+        }
+
+        foreach (var (image, bytes) in encoded.Except(fitting))
+        {
+            var result = GltfTextureDecoder.Decode(bytes, budget, maxTextureSize);
+            decoded[image.LogicalIndex] = result;
+            if (result.ScaledDown is { } note)
+            {
+                warnings.Add($"Model '{assetName}': image '{ImageName(image)}' {note}.");
+            }
         }
     }
 
     public IReadOnlyList<Texture> Textures => all;
+
+    /// <summary>
+    /// Gives back the budget's room of every decoded image (<paramref name="all"/>: for an import that
+    /// failed), or of those no texture took (a map left out after its image was decoded).
+    /// </summary>
+    public void ReleaseImages(bool all)
+    {
+        var kept = all ? [] : this.all.Select(t => t.Lease).OfType<PixelLease>().ToHashSet();
+        foreach (var image in decoded.Values)
+        {
+            if (image.Lease is { } lease && !kept.Contains(lease))
+            {
+                lease.Dispose();
+            }
+        }
+    }
 
     /// <summary>The map a channel's texture gives, or null when it has none or it cannot be had.</summary>
     public TextureMap? Read(MaterialChannel channel, string material, string field)
@@ -78,9 +101,15 @@ internal sealed class GltfTextureReader
             return null;
         }
 
-        if (image is null || !shared.ContainsKey(image.LogicalIndex))
+        if (image is null || !decoded.TryGetValue(image.LogicalIndex, out var pixels))
         {
             Warn(material, field, "its texture has no image");
+            return null;
+        }
+
+        if (pixels.Problem is { } problem)
+        {
+            Warn(material, field, problem);
             return null;
         }
 
@@ -96,13 +125,13 @@ internal sealed class GltfTextureReader
             transform = TextureTransform.Identity;
         }
 
-        if (TextureFor(image, sampler, material, field) is not { } texture)
-        {
-            return null;
-        }
-
-        return new TextureMap(texture, texCoord) { Transform = transform };
+        return new TextureMap(TextureFor(image, pixels, sampler), texCoord) { Transform = transform };
     }
+
+    private static bool NeedsScaling(byte[] bytes, int maxSide) =>
+        ImageDecoder.TryReadSize(bytes) is var (width, height) && Math.Max(width, height) > maxSide;
+
+    private static string ImageName(Image image) => string.IsNullOrEmpty(image.Name) ? $"Image_{image.LogicalIndex}" : image.Name;
 
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
@@ -151,32 +180,17 @@ internal sealed class GltfTextureReader
         _ => TextureWrap.Repeat,
     };
 
-    /// <summary>The image's texture with this sampler, made once; null (with a warning for its first use) when the image cannot be had.</summary>
-    private Texture? TextureFor(Image image, TextureSampler sampler, string material, string field)
+    private Texture TextureFor(Image image, GltfTextureDecoder.Decoded pixels, TextureSampler sampler)
     {
-        if (textures.TryGetValue((image.LogicalIndex, sampler), out var texture))
+        if (!textures.TryGetValue((image.LogicalIndex, sampler), out var texture))
         {
-            return texture;
+            // Only drawn: a window frees the pixels, and their room in the budget, once they are on the GPU.
+            texture = new Texture(pixels.Width, pixels.Height, pixels.Pixels) { Name = ImageName(image), Sampler = sampler, Lease = pixels.Lease, Readable = false };
+            textures.Add((image.LogicalIndex, sampler), texture);
+            all.Add(texture);
         }
 
-        if (problems.TryGetValue(image.LogicalIndex, out var known))
-        {
-            Warn(material, field, known);
-            return null;
-        }
-
-        var (made, problem) = GltfTextureDecoder.WhenUsed(bytes[image.LogicalIndex], budget, sampler, shared[image.LogicalIndex]);
-        if (made is null)
-        {
-            problems[image.LogicalIndex] = problem!;
-            Warn(material, field, problem!);
-            return null;
-        }
-
-        made.Name = string.IsNullOrEmpty(image.Name) ? $"Image_{image.LogicalIndex}" : image.Name;
-        textures.Add((image.LogicalIndex, sampler), made);
-        all.Add(made);
-        return made;
+        return texture;
     }
 
     private void Warn(string material, string field, string what) =>

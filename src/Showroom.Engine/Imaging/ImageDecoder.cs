@@ -27,19 +27,53 @@ public static class ImageDecoder
     public static Texture? TryDecode(ReadOnlySpan<byte> data, DecodeBudget? budget, out bool overBudget, bool readable = true)
     {
         var bytes = data.ToArray();
-        if (TryReadHeader(bytes, budget, out overBudget) is null)
+        overBudget = false;
+        if (TryReadHeader(bytes) is not { } info)
+        {
+            return null;
+        }
+
+        PixelLease? lease = null;
+        try
+        {
+            if (budget is not null && (lease = budget.TryLease((long)info.Width * info.Height * 4)) is null)
+            {
+                overBudget = true;
+                return null;
+            }
+
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            var texture = new Texture(image.Width, image.Height, image.Data) { Readable = readable, Lease = lease };
+            lease = null;
+            return texture;
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // The decoder reports broken data with assorted exception types; all mean "not an image".
+            return null;
+        }
+        finally
+        {
+            lease?.Dispose();
+        }
+    }
+
+    /// <summary>The width and height a whole PNG or JPEG announces, read from its header alone; null for other data.</summary>
+    public static (int Width, int Height)? TryReadSize(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (!ImageStructure.IsPlausible(data))
         {
             return null;
         }
 
         try
         {
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return new Texture(image.Width, image.Height, image.Data) { Readable = readable };
+            using var header = new MemoryStream(data, writable: false);
+            return ImageInfo.FromStream(header) is { Width: > 0, Height: > 0 } info ? (info.Width, info.Height) : null;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
-            // The decoder reports broken data with assorted exception types; all mean "not an image".
             return null;
         }
     }
@@ -66,11 +100,11 @@ public static class ImageDecoder
     /// the pixels are decoded (a file, say), so nothing of the picture is held while it is not shown.
     /// A read that fails counts as damage.
     /// </summary>
-    public static Texture? TryDecodeWhenUsed(byte[] data, Func<byte[]> read, DecodeBudget? budget, out bool overBudget, bool readable = true, Action? whenDamaged = null, TextureSampler? sampler = null)
+    public static Texture? TryDecodeWhenUsed(byte[] data, Func<byte[]> read, DecodeBudget? budget, out bool overBudget, bool readable = true, Action? whenDamaged = null)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(read);
-        if (TryReadHeader(data, null, out _) is not { } info)
+        if (TryReadHeader(data) is not { } info)
         {
             overBudget = false;
             return null;
@@ -94,11 +128,10 @@ public static class ImageDecoder
             return DecodeOrClear(read, width, height, whenDamaged);
         }
 
-        return new Texture(width, height, Decode, budget is null ? null : () => budget.Release(bytes)) { Readable = readable, Sampler = sampler ?? TextureSampler.Default };
+        return new Texture(width, height, Decode, budget is null ? null : () => budget.Release(bytes)) { Readable = readable };
     }
 
-    /// <summary>The pixels of an image whose header gave this size; transparent (and <paramref name="whenDamaged"/> called) when its data does not decode to them.</summary>
-    internal static byte[] DecodeOrClear(Func<byte[]> read, int width, int height, Action? whenDamaged)
+    private static byte[] DecodeOrClear(Func<byte[]> read, int width, int height, Action? whenDamaged)
     {
         try
         {
@@ -117,34 +150,7 @@ public static class ImageDecoder
         return new byte[width * height * 4];
     }
 
-    /// <summary>The size of a whole PNG or JPEG within <see cref="MaxSide"/> whose pixels the budget took; null otherwise.</summary>
-    private static ImageInfo? TryReadHeader(byte[] data, DecodeBudget? budget, out bool overBudget)
-    {
-        overBudget = false;
-        if (!ImageStructure.IsPlausible(data))
-        {
-            return null;
-        }
-
-        try
-        {
-            using var header = new MemoryStream(data, writable: false);
-            if (ImageInfo.FromStream(header) is not { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide } info)
-            {
-                return null;
-            }
-
-            if (budget is not null && !budget.TryReserve((long)info.Width * info.Height * 4))
-            {
-                overBudget = true;
-                return null;
-            }
-
-            return info;
-        }
-        catch (Exception error) when (error is not OutOfMemoryException)
-        {
-            return null;
-        }
-    }
+    /// <summary>The size of a whole PNG or JPEG within <see cref="MaxSide"/>; null otherwise.</summary>
+    private static (int Width, int Height)? TryReadHeader(byte[] data) =>
+        TryReadSize(data) is { Width: <= MaxSide, Height: <= MaxSide } size ? size : null;
 }

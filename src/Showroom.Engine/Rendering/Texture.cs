@@ -1,3 +1,5 @@
+using Showroom.Engine.Imaging;
+
 namespace Showroom.Engine.Rendering;
 
 /// <summary>
@@ -153,6 +155,9 @@ public sealed class Texture : IBackendResource
 
     public bool IsDisposed => backend.IsDisposed;
 
+    /// <summary>The room the decoded pixels hold in the run's picture budget; given back when they are dropped, replaced or disposed.</summary>
+    internal PixelLease? Lease { get; init; }
+
     /// <summary>Backend-owned handle (GPU texture); null until uploaded and after disposal. Setting it releases the one before.</summary>
     public IBackendCopy? BackendHandle { get => backend.Copy; set => backend.Copy = value; }
 
@@ -173,6 +178,7 @@ public sealed class Texture : IBackendResource
         this.pixels = pixels;
         pending = null;
         PixelsFreed = false;
+        Lease?.Dispose();
         MarkChanged();
     }
 
@@ -211,6 +217,7 @@ public sealed class Texture : IBackendResource
 
         Interlocked.Exchange(ref derived, null)?.Dispose();
         GiveBackRoom();
+        Lease?.Dispose();
         pixels = [];
         pending = null;
     }
@@ -279,6 +286,7 @@ public sealed class Texture : IBackendResource
             pixels = [];
             pending = null;
             PixelsFreed = true;
+            Lease?.Dispose();
         }
     }
 }

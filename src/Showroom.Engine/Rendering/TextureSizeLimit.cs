@@ -3,6 +3,9 @@ namespace Showroom.Engine.Rendering;
 /// <summary>Fitting textures under a size limit, and the area-averaging downsample that does it.</summary>
 public static class TextureSizeLimit
 {
+    /// <summary>The longest side any quality level draws a texture at.</summary>
+    public const int Largest = 2048;
+
     /// <summary>
     /// The size a <paramref name="width"/> x <paramref name="height"/> texture is drawn at: unchanged when
     /// both sides are within <paramref name="limit"/>, else scaled so the longer side equals the limit,
