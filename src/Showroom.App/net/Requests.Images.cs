@@ -112,10 +112,12 @@ public static partial class Requests
         }
 
         var download = (TextureDownloadHandler)request.DownloadHandler;
-        string? saveError = null;
-        Texture? fromFile = null;
+
         // Once kept, the picture decodes from its file whenever it is shown, holding nothing meanwhile.
-        yield return Task.Run(() => fromFile = (saveError = ImageCacheFile.TrySave(file, download.Data)) is null ? ImageCacheFile.TryRead(file, imageBudget, out _) : null);
+        // Writing the file and reading its header back take about a millisecond here, where handing
+        // them to a worker cost a frame for each of the catalogue's pictures, fetched one at a time.
+        var saveError = ImageCacheFile.TrySave(file, download.Data);
+        var fromFile = saveError is null ? ImageCacheFile.TryRead(file, imageBudget, out _) : null;
         if (saveError is not null)
         {
             Log.Warning($"Could not keep the image in the cache [{Path.GetFileName(file)}]: {saveError}");

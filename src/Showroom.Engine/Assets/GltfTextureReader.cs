@@ -184,7 +184,8 @@ internal sealed class GltfTextureReader
     {
         if (!textures.TryGetValue((image.LogicalIndex, sampler), out var texture))
         {
-            texture = new Texture(pixels.Width, pixels.Height, pixels.Pixels) { Name = ImageName(image), Sampler = sampler, Lease = pixels.Lease };
+            // Only drawn: a window frees the pixels, and their room in the budget, once they are on the GPU.
+            texture = new Texture(pixels.Width, pixels.Height, pixels.Pixels) { Name = ImageName(image), Sampler = sampler, Lease = pixels.Lease, Readable = false };
             textures.Add((image.LogicalIndex, sampler), texture);
             all.Add(texture);
         }

@@ -24,6 +24,9 @@ public sealed class Texture : IBackendResource
     /// <summary>Told when decoded pixels are dropped, so whoever gave them room has it back.</summary>
     private readonly Action? released;
 
+    // Set on a worker by PrepareAhead; read once its task completed.
+    private (byte[] Chain, int Levels)? mipChain;
+
     private readonly int sourceWidth;
     private readonly int sourceHeight;
 
@@ -110,6 +113,33 @@ public sealed class Texture : IBackendResource
     /// at once when they are already there. The first read of <see cref="Pixels"/> waits for it.
     /// </summary>
     public Task DecodeAhead() => pending is { IsValueCreated: false } decode ? Task.Run(() => _ = decode.Value) : Task.CompletedTask;
+
+    /// <summary>
+    /// Decodes the pixels on a worker, as <see cref="DecodeAhead"/>, and makes their mipmap levels there
+    /// when the sampler uses them, so that a window's upload only copies them. Touch the texture on the
+    /// main thread only once the task completed.
+    /// </summary>
+    public Task PrepareAhead()
+    {
+        var decode = pending;
+        var (width, height, decoded) = (Width, Height, pixels);
+        return Task.Run(() =>
+        {
+            var made = decode?.Value ?? decoded;
+            if (Sampler.Mipmaps != MipmapFilter.None && made.Length == width * height * 4 && made.Length > 0)
+            {
+                mipChain = Imaging.MipChain.Build(made, width, height);
+            }
+        });
+    }
+
+    /// <summary>The mipmap levels <see cref="PrepareAhead"/> made, all in one buffer, or null; a backend takes them once.</summary>
+    public (byte[] Chain, int Levels)? TakeMipChain()
+    {
+        var chain = mipChain;
+        mipChain = null;
+        return chain;
+    }
 
     /// <summary>
     /// False for images that are only drawn: nothing reads, changes or downsamples their pixels later,

@@ -28,7 +28,8 @@ public static class TextureSizeLimit
 
     /// <summary>
     /// A smaller copy where each pixel averages the source pixels it covers. Colors are weighted by
-    /// their alpha so that transparent pixels do not darken the edges of opaque ones.
+    /// their alpha so that transparent pixels do not darken the edges of opaque ones. The copy is only
+    /// drawn (made again from the source when needed), so a window frees its pixels once uploaded.
     /// </summary>
     public static Texture Downsample(Texture source, int width, int height)
     {
@@ -74,6 +75,6 @@ public static class TextureSizeLimit
             }
         }
 
-        return new Texture(width, height, to) { Name = source.Name, Sampler = source.Sampler };
+        return new Texture(width, height, to) { Name = source.Name, Sampler = source.Sampler, Readable = false };
     }
 }

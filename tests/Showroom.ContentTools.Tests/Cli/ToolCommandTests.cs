@@ -18,6 +18,7 @@ public sealed class ToolCommandTests : IDisposable
         new[] { "demo", "out", "--seed", "many" },
         new[] { "demo", "out", "--base-url", "ftp://example.com/" },
         new[] { "demo", "out", "--base-url", "relative/path" },
+        new[] { "heavy-car" },
         new[] { "studio-hdr" },
         new[] { "studio-hdr", "studio.hdr", "--width", "1" },
         new[] { "frobnicate" },
