@@ -326,11 +326,11 @@ public partial class Catalogue_Manager
 
         log.Info("Extracted");
 
-        // The car's meshes and textures go to the GPU a slice per frame while the panel stays, so the
-        // experience's first frame draws the whole car without a stall.
+        // The car's meshes and textures go to the GPU a slice per frame while the panel stays, with the
+        // studio's lighting and the car's programs, so the experience's first frame draws the whole car without a stall.
         if (World.Services.TryGet<SceneRenderSystem>() is { } scene)
         {
-            yield return scene.Prepare(template.Root);
+            yield return scene.Prepare(template.Root, Experience_Manager.CarLighting);
         }
 
         state.selected_car_prefab = template;

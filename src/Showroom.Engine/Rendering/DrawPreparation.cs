@@ -7,7 +7,10 @@ namespace Showroom.Engine.Rendering;
 /// the renderer uploads a slice of them each frame (see <see cref="SceneDrawList.Preparations"/>), so
 /// a large car comes up without a frame that stalls, while whatever is on screen (a wait panel) goes
 /// on. The textures are the ones the scene will draw, under the quality level's size limit, made on a
-/// worker. Done at once where no renderer draws (headless runs).
+/// worker. A renderer may also make what the objects will be drawn with beyond their meshes and
+/// textures (the lighting of <see cref="Environment"/> under <see cref="Lighting"/>, their programs),
+/// holding the preparation open while it does (<see cref="RendererWorking"/>). Done at once where no
+/// renderer draws (headless runs).
 /// </summary>
 public sealed class DrawPreparation : IAsyncOperation
 {
@@ -21,6 +24,7 @@ public sealed class DrawPreparation : IAsyncOperation
         Name = name;
         StartFrame = startFrame;
         Meshes = meshes;
+        Renderers = [];
         this.drawn = drawn;
         TexturesMade = Task.Run(() =>
         {
@@ -47,6 +51,21 @@ public sealed class DrawPreparation : IAsyncOperation
     /// <summary>Every mesh chunk the objects draw, each once.</summary>
     public IReadOnlyList<Mesh> Meshes { get; }
 
+    /// <summary>The renderers of the prepared objects, active or not.</summary>
+    internal IReadOnlyList<MeshRenderer> Renderers { get; init; }
+
+    /// <summary>What the objects will be drawn as, once their textures are made (null before): for the renderer to make their programs ahead.</summary>
+    public IReadOnlyList<DrawItem>? Items { get; internal set; }
+
+    /// <summary>The environment picture the objects bring (an <see cref="EnvironmentLighting"/> among them), or null for the scene's own.</summary>
+    public EnvironmentMap? Environment { get; init; }
+
+    /// <summary>The lights the objects will be drawn under, when the caller knows them; null for the lights of the scene drawn now.</summary>
+    public LightingSetup? Lighting { get; init; }
+
+    /// <summary>Set by the renderer while it makes the objects' lighting and programs; the preparation is not done until it clears it.</summary>
+    public bool RendererWorking { get; set; }
+
     /// <summary>The textures as they will be drawn, each once; empty until they are made.</summary>
     public IReadOnlyList<Texture> Textures => textures ?? [];
 
@@ -62,7 +81,7 @@ public sealed class DrawPreparation : IAsyncOperation
                 return true;
             }
 
-            if (!TexturesReady)
+            if (!TexturesReady || RendererWorking)
             {
                 return false;
             }
