@@ -19,12 +19,11 @@ public sealed class Scene3DRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly MeshCache meshes;
     private readonly LightingUniforms lighting = new();
-    private readonly Log log;
     private readonly EnvironmentCapture capture = new();
     private readonly Frustum frustum = new(Matrix4x4.Identity);
     private readonly UploadBudget uploads = new();
     private readonly Dictionary<Texture, Task> decoding = [];
-    private SceneEnvironment environment;
+    private readonly SceneEnvironment environment;
     private LitView? lit;
     private ScenePrograms? programs;
     private ItemPass? items;
@@ -37,7 +36,6 @@ public sealed class Scene3DRenderer : IDisposable
     internal Scene3DRenderer(TextureCache textures, GpuReleaseQueue releases, Log log)
     {
         this.textures = textures;
-        this.log = log;
         meshes = new MeshCache(releases);
         environment = new SceneEnvironment(log);
     }
@@ -97,19 +95,18 @@ public sealed class Scene3DRenderer : IDisposable
         0,
         meshes.LiveCount + (floor is null ? 0 : 1),
         (shadowMap?.Size > 0 ? 1 : 0) + (scaled?.Width > 0 ? 1 : 0),
-        programs?.Count ?? 0) + environment.Prefiltered.LiveGpuObjects + capture.LiveGpuObjects;
+        programs?.Count ?? 0) + environment.LiveGpuObjects + capture.LiveGpuObjects;
 
     /// <inheritdoc cref="GpuCopies{TResource, THandle}.Sweep"/>
     internal IReadOnlyList<string> SweepMeshes() => meshes.Sweep();
 
     /// <summary>
     /// Frees what is only kept for the next frames (programs, floor, shadow map, scaled target, the
-    /// prefiltered environment); the next 3D frame makes them again.
+    /// prefiltered environment's GPU copies); the next 3D frame makes them again.
     /// </summary>
     internal void ReleaseCaches()
     {
-        environment.Dispose();
-        environment = new SceneEnvironment(log);
+        environment.ReleaseGpu();
         capture.Dispose();
         floor?.Dispose();
         shadowMap?.Dispose();
@@ -126,6 +123,7 @@ public sealed class Scene3DRenderer : IDisposable
     public void Dispose()
     {
         ReleaseCaches();
+        environment.Dispose();
         meshes.Dispose();
     }
 
