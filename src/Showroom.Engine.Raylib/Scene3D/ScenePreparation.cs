@@ -29,12 +29,15 @@ internal sealed class ScenePreparation(SceneEnvironment environment, MeshCache m
             return;
         }
 
-        var ready = true;
+        // However many preparations wait, a frame takes one slice of the lighting and one rehearsal.
+        var sliced = false;
+        var rehearsed = false;
         foreach (var preparation in preparations)
         {
-            ready = environment.Prepare(scene.Settings, preparation.Environment) && ready;
+            var lit = sliced ? environment.IsReady(scene.Settings, preparation.Environment) : environment.Prepare(scene.Settings, preparation.Environment);
+            sliced |= !lit;
             var uploaded = Upload(preparation);
-            ready = ready && uploaded && screenWidth > 0 && screenHeight > 0 && Rehearse(scene, preparation, screenWidth, screenHeight);
+            var ready = lit && uploaded && screenWidth > 0 && screenHeight > 0 && Rehearse(scene, preparation, screenWidth, screenHeight, ref rehearsed);
             preparation.RendererWorking = !ready;
         }
     }
@@ -94,9 +97,11 @@ internal sealed class ScenePreparation(SceneEnvironment environment, MeshCache m
     /// Draws, clipped to nothing, the variants of the preparation's items that have not been drawn
     /// since the programs were made, a few a frame, under the lights the objects will have, into the
     /// target the profile draws the scene into; the shadow, sky and floor passes first, in a frame of
-    /// their own. True once none is left.
+    /// their own, the shadow map's depth program once a caster is known. Draws nothing when
+    /// <paramref name="rehearsed"/> says this frame has rehearsed already, and sets it when it draws.
+    /// True once none is left.
     /// </summary>
-    private bool Rehearse(SceneDrawList scene, DrawPreparation preparation, int screenWidth, int screenHeight)
+    private bool Rehearse(SceneDrawList scene, DrawPreparation preparation, int screenWidth, int screenHeight, ref bool rehearsed)
     {
         if (preparation.Items is not { } prepared)
         {
@@ -135,15 +140,30 @@ internal sealed class ScenePreparation(SceneEnvironment environment, MeshCache m
             pending.Add(item);
         }
 
-        if (!withPasses && pending.Count == 0)
+        var caster = mapped && !withPasses ? prepared.FirstOrDefault(i => i.Blend == DrawBlend.Opaque && i.Renderer.castShadows) : default;
+        var depth = ("depth", profile.ShadowMapSize);
+        var withDepth = caster.Mesh is not null && !passes.Drawn.Contains(depth);
+        if (!withPasses && !withDepth && pending.Count == 0)
         {
             return true;
         }
 
+        if (rehearsed)
+        {
+            UndoPending(items, profile.DetailedShading, lights, mapped, scaledTarget);
+            return false;
+        }
+
+        rehearsed = true;
         passes.Drawn.Add(fixedPasses);
         var programs = passes.Programs;
         programs.Use(lights, mapped);
-        var shadow = mapped ? Shadow(prepared, profile.ShadowMapSize, withPasses) : null;
+        var shadow = mapped ? Shadow(withDepth ? caster : null, profile.ShadowMapSize) : null;
+        if (withDepth)
+        {
+            passes.Drawn.Add(depth);
+        }
+
         var (width, height) = ScenePasses.TargetSize(profile, screenWidth, screenHeight);
         if (scaledTarget)
         {
@@ -177,17 +197,27 @@ internal sealed class ScenePreparation(SceneEnvironment environment, MeshCache m
         return !more;
     }
 
-    /// <summary>The shadow map the lit programs will sample, its depth program drawn once; null when the driver refuses a depth target.</summary>
-    private ShadowMap? Shadow(IReadOnlyList<DrawItem> prepared, int size, bool withPasses)
+    /// <summary>The shadow map the lit programs will sample, with <paramref name="caster"/> drawn into it once when given; null when the driver refuses a depth target.</summary>
+    private ShadowMap? Shadow(DrawItem? caster, int size)
     {
         var shadow = passes.ShadowMap ??= new ShadowMap();
-        var caster = prepared.FirstOrDefault(i => i.Blend == DrawBlend.Opaque && i.Renderer.castShadows);
-        if (withPasses && caster.Mesh is not null && !shadow.Rehearse(caster, size, passes.Programs.Depth, meshes, uploads))
+        if (!shadow.Rehearse(caster, size, passes.Programs.Depth, meshes, uploads))
         {
             passes.ShadowMapRefused = true;
             return null;
         }
 
-        return shadow.Size > 0 ? shadow : null;
+        return shadow;
+    }
+
+    /// <summary>Forgets the variants taken for a rehearsal that another one in the same frame put off.</summary>
+    private void UndoPending(ItemPass items, bool detailed, int lights, bool mapped, bool scaledTarget)
+    {
+        foreach (var item in pending)
+        {
+            passes.Drawn.Remove((items.Variant(item, detailed), lights, mapped, scaledTarget));
+        }
+
+        pending.Clear();
     }
 }

@@ -26,6 +26,7 @@ public sealed class DrawPreparation : IAsyncOperation
         Meshes = meshes;
         Renderers = [];
         this.drawn = drawn;
+        RendererWorking = drawn;
         TexturesMade = Task.Run(() =>
         {
             try
@@ -63,7 +64,7 @@ public sealed class DrawPreparation : IAsyncOperation
     /// <summary>The lights the objects will be drawn under, when the caller knows them; null for the lights of the scene drawn now.</summary>
     public LightingSetup? Lighting { get; init; }
 
-    /// <summary>Set by the renderer while it makes the objects' lighting and programs; the preparation is not done until it clears it.</summary>
+    /// <summary>Set while the renderer makes the objects' lighting and programs, from the start where one draws; the preparation is not done until the renderer clears it.</summary>
     public bool RendererWorking { get; set; }
 
     /// <summary>The textures as they will be drawn, each once; empty until they are made.</summary>
@@ -81,7 +82,7 @@ public sealed class DrawPreparation : IAsyncOperation
                 return true;
             }
 
-            if (!TexturesReady || RendererWorking)
+            if (!TexturesReady)
             {
                 return false;
             }
@@ -98,7 +99,7 @@ public sealed class DrawPreparation : IAsyncOperation
             }
 
             uploaded = count;
-            return count == Meshes.Count + Textures.Count;
+            return count == Meshes.Count + Textures.Count && !RendererWorking;
         }
     }
 

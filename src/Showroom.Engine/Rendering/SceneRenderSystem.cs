@@ -132,6 +132,18 @@ public sealed class SceneRenderSystem
         return preparation;
     }
 
+    /// <summary>
+    /// Starts making the lighting and the scene's own programs (sky, floor, shadows) for <paramref name="lighting"/>
+    /// ahead of the objects that will be drawn under it: what a car's preparation would otherwise wait for runs
+    /// while the car is still being read.
+    /// </summary>
+    public DrawPreparation PrepareLighting(LightingSetup lighting)
+    {
+        var preparation = new DrawPreparation("the lighting", world.Time.FrameCount, [], () => [], world.Services.TryGet<IFrameRenderer>() is not null) { Lighting = lighting };
+        preparations.Add(preparation);
+        return preparation;
+    }
+
     internal void Add(Camera camera) => AddOnce(cameras, camera);
 
     internal void Remove(Camera camera) => cameras.Remove(camera);

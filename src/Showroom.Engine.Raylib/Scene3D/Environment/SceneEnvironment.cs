@@ -128,6 +128,9 @@ internal sealed class SceneEnvironment(Log log) : IDisposable
         return drawn;
     }
 
+    /// <summary>Whether the lighting <see cref="Prepare"/> would make is made, without working on it.</summary>
+    public bool IsReady(RenderSettings settings, EnvironmentMap? brought) => Equals(built, Want(settings, brought).Key);
+
     /// <summary>Frees the GPU copies (cubes, table, programs, a run under way); the studio's result stays in memory.</summary>
     public void ReleaseGpu()
     {
