@@ -60,7 +60,8 @@ public static class InteractionPanelLayout
     private static Image Picture(SceneObject media)
     {
         var image = UiFactory.Stretch(media, "Image").SceneObject.AddComponent<Image>();
-        image.preserveAspect = true;
+        // A picture fills its frame whatever the frame's shape: cropped, never letterboxed.
+        image.cropToFill = true;
         image.raycastTarget = false;
         return image;
     }

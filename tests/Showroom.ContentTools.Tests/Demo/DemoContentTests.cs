@@ -15,10 +15,10 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 {
     /// <summary>
     /// The whole folder written with <see cref="DemoContentFixture.Seed"/>, recorded from the generator
-    /// when it still ran its steps one after another. Changing the demo content on purpose (or another
-    /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
+    /// when it still ran its steps one after another. Changing the demo content on purpose (the models,
+    /// the kept art, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "D1415898592EC4B4F877E8D1D141513DB50B1830107F9D4D27DC912F8DD9DCB1";
+    private const string FolderDigest = "7A94EDEF845A824A0EBE59A00966B9DA53956828E5D6DF622CEF11C3D43BA35F";
 
     private readonly DemoContentFixture _demo;
 
@@ -191,10 +191,10 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     }
 
     [Fact]
-    public void Progress_is_reported_per_car_and_per_video()
+    public void Progress_is_reported_per_car()
     {
         Assert.Contains("[demo] car 2/3: meshes", _demo.ProgressLines);
-        Assert.Contains(_demo.ProgressLines, l => l.StartsWith("[demo] videos 6/6", StringComparison.Ordinal));
+        Assert.Contains("[demo] catalogue images 4/4: Lumen", _demo.ProgressLines);
     }
 
     [Fact]

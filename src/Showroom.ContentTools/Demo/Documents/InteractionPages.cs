@@ -38,7 +38,7 @@ internal static class InteractionPages
                     new("Espelhamento sem fio do celular, carregador por indução e seis alto-falantes.",
                         "Wireless phone mirroring, an induction charger and six speakers.",
                         "Duplicación inalámbrica del móvil, cargador por inducción y seis altavoces.")),
-                ("image", "page_cabin",
+                ("image", "page_seats",
                     new("Espaço para todos", "Room for everyone", "Espacio para todos"),
                     new("Bancos traseiros bipartidos", "Split-folding rear seats", "Asientos traseros abatibles"),
                     new("",

@@ -53,20 +53,20 @@ internal static class CarModelBuilder
         var body = new BodyGeometry(shape);
         var parts = new PartGeometry(shape);
 
-        var (shellPaint, shellDark) = body.Shell();
+        var (shellPaint, shellDark, bay, cabinShell) = body.Shell();
         var (glass, roof) = body.Greenhouse();
         shellPaint.Append(roof);
-        shellDark.Append(body.ArchFlares());
-        var root = new NodeSpec("Body", mesh: new MeshSpec("Body", Primitive(surfaces.Paint, shellPaint), Primitive(surfaces.Trim, shellDark)));
+        var root = new NodeSpec("Body", mesh: new MeshSpec(
+            "Body", Primitive(surfaces.Paint, shellPaint), Primitive(surfaces.Trim, shellDark), Primitive(surfaces.Cavity, bay), Primitive(surfaces.Interior, cabinShell)));
         root.Add(new NodeSpec("Glass", mesh: new MeshSpec("Glass", Primitive(surfaces.Glass, glass))));
 
-        var (hoodMesh, hinge) = body.Hood();
-        var hood = root.Add(new NodeSpec("Hood", hinge, mesh: new MeshSpec("Hood", Primitive(surfaces.Paint, hoodMesh))));
+        var (hoodMesh, hoodUnderside, hinge) = body.Hood();
+        var hood = root.Add(new NodeSpec("Hood", hinge, mesh: new MeshSpec("Hood", Primitive(surfaces.Paint, hoodMesh), Primitive(surfaces.Cavity, hoodUnderside))));
         var doors = root.Add(new NodeSpec("Doors"));
-        var (leftMesh, leftHinge) = body.Door(left: true);
-        var (rightMesh, rightHinge) = body.Door(left: false);
-        var doorL = doors.Add(new NodeSpec("Door_L", leftHinge, mesh: new MeshSpec("Door_L", Primitive(surfaces.Paint, leftMesh))));
-        var doorR = doors.Add(new NodeSpec("Door_R", rightHinge, mesh: new MeshSpec("Door_R", Primitive(surfaces.Paint, rightMesh))));
+        var (leftMesh, leftTrim, leftHinge) = body.Door(left: true);
+        var (rightMesh, rightTrim, rightHinge) = body.Door(left: false);
+        var doorL = doors.Add(new NodeSpec("Door_L", leftHinge, mesh: new MeshSpec("Door_L", Primitive(surfaces.Paint, leftMesh), Primitive(surfaces.Interior, leftTrim))));
+        var doorR = doors.Add(new NodeSpec("Door_R", rightHinge, mesh: new MeshSpec("Door_R", Primitive(surfaces.Paint, rightMesh), Primitive(surfaces.Interior, rightTrim))));
 
         var frontBumper = body.Bumper(front: true);
         var rearBumper = body.Bumper(front: false);
