@@ -3,10 +3,10 @@ using static Raylib_cs.Raylib;
 
 namespace Showroom.Bench.Window;
 
-/// <summary>The app's window, opened for measuring: fixed size, no vsync, no multisampling, no frame cap.</summary>
+/// <summary>The app's window, opened for measuring: fixed size, no vsync, no frame cap; multisampled only when asked.</summary>
 internal static class BenchWindow
 {
-    public static RaylibWindow Open(int width, int height)
+    public static RaylibWindow Open(int width, int height, bool multisample = false)
     {
         var window = new RaylibWindow(new RaylibWindowOptions
         {
@@ -16,7 +16,7 @@ internal static class BenchWindow
             MinWidth = 1,
             MinHeight = 1,
             VSync = false,
-            Multisample = false,
+            Multisample = multisample,
         });
 
         // Zero lifts raylib's frame cap; the window's own rate only goes down to a positive target.

@@ -15,8 +15,9 @@ internal static class DrawBenchmark
 
     public static MarkdownReport Run(WindowOptions options, IList<Func<IDrawPath>> paths)
     {
-        using var window = BenchWindow.Open(options.Width, options.Height);
+        using var window = BenchWindow.Open(options.Width, options.Height, options.Multisample);
         var created = paths.Select(create => create()).ToArray();
+        var loadAtStart = LoadAverage.Now();
         try
         {
             var frames = created.ToDictionary(path => path, _ => new List<double>());
@@ -38,7 +39,7 @@ internal static class DrawBenchmark
                 }
             }
 
-            return Report(options, created, frames);
+            return Report(options, created, frames, $"load average {loadAtStart} at the start, {LoadAverage.Now()} at the end ({Environment.ProcessorCount} cores)");
         }
         finally
         {
@@ -49,14 +50,14 @@ internal static class DrawBenchmark
         }
     }
 
-    private static MarkdownReport Report(WindowOptions options, IDrawPath[] paths, Dictionary<IDrawPath, List<double>> frames)
+    private static MarkdownReport Report(WindowOptions options, IDrawPath[] paths, Dictionary<IDrawPath, List<double>> frames, string load)
     {
         var anchor = Samples.Median(frames[paths[^1]]);
         var report = new MarkdownReport()
             .Line("# Frame time drawing the model")
             .Line()
-            .Line($"{DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, {Path.GetFileName(options.ModelPath)}, window {options.Width}x{options.Height}, no vsync, no frame cap, no multisampling, {WindowFacts.Describe()}.")
-            .Line($"{options.Runs} rounds, paths taking turns; each round measures {options.Frames} frames of a path after {options.WarmupFrames} warm-up frames. Ratio: median frame over the median frame of the last path, the anchor.")
+            .Line($"{DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, {Path.GetFileName(options.ModelPath)}, window {options.Width}x{options.Height}, no vsync, no frame cap, {(options.Multisample ? "4x multisampling" : "no multisampling")}, {WindowFacts.Describe()}.")
+            .Line($"{options.Runs} rounds, paths taking turns; each round measures {options.Frames} frames of a path after {options.WarmupFrames} warm-up frames; {load}. Ratio: median frame over the median frame of the last path, the anchor.")
             .Line()
             .Row("Path", "Min ms", "Median ms", "Mean ms", "p95 ms", "Max ms", "Ratio (median)", "Meshes", "Triangles")
             .Row("---", "---:", "---:", "---:", "---:", "---:", "---:", "---:", "---:");
@@ -80,6 +81,11 @@ internal static class DrawBenchmark
 
     private static List<double> Measure(IDrawPath path, WindowOptions options)
     {
+        if (path is IFrameSource external)
+        {
+            return [.. external.MeasureFrames(options.WarmupFrames, options.Frames)];
+        }
+
         var frames = new List<double>(options.Frames);
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
@@ -104,6 +110,13 @@ internal static class DrawBenchmark
     private static void Screenshot(IDrawPath path, string file)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        if (path is IFrameSource external)
+        {
+            external.Screenshot(file);
+            Console.WriteLine($"{path.Name}: a frame saved to {file}");
+            return;
+        }
+
         BeginDrawing();
         path.DrawFrame();
         var image = LoadImageFromScreen();

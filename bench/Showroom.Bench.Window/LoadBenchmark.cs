@@ -13,9 +13,11 @@ internal static class LoadBenchmark
     {
         using var window = BenchWindow.Open(options.Width, options.Height);
         var loaders = factories.Select(create => create()).ToArray();
+        var loadAtStart = LoadAverage.Now();
         try
         {
-            return Report(options, loaders, Measure(options, loaders));
+            var runs = Measure(options, loaders);
+            return Report(options, loaders, runs, $"load average {loadAtStart} at the start, {LoadAverage.Now()} at the end");
         }
         finally
         {
@@ -47,13 +49,13 @@ internal static class LoadBenchmark
         return runs;
     }
 
-    private static MarkdownReport Report(WindowOptions options, IModelLoader[] loaders, Dictionary<IModelLoader, List<LoadedModel>> runs)
+    private static MarkdownReport Report(WindowOptions options, IModelLoader[] loaders, Dictionary<IModelLoader, List<LoadedModel>> runs, string load)
     {
         var report = new MarkdownReport()
             .Line("# Load and upload of a glb")
             .Line()
             .Line($"{DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, {Path.GetFileName(options.ModelPath)} ({new FileInfo(options.ModelPath).Length / 1e6:0.0} MB), window {options.Width}x{options.Height}, {WindowFacts.Describe()}.")
-            .Line($"From the file on disk (in the page cache after the warm-up run) to meshes on the GPU; {options.Runs} runs after one warm-up, loaders alternating. Ratio: median over the median of the last loader, the anchor.")
+            .Line($"From the file on disk (in the page cache after the warm-up run) to meshes on the GPU; {options.Runs} runs after one warm-up, loaders alternating; {load}. Ratio: median over the median of the last loader, the anchor.")
             .Line()
             .Row("Path", "Min ms", "Load and upload ms (median)", "Max ms", "Ratio (median)", "Steps, median ms", "Meshes", "Triangles", "Measured")
             .Row("---", "---:", "---:", "---:", "---:", "---", "---:", "---:", "---");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.Bench.Window.Views;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Core;
 using Showroom.Engine.Logging;
@@ -13,7 +14,7 @@ namespace Showroom.Bench.Window;
 /// A world drawn the way the window host draws it: the scene render system collects the draw list
 /// at the Render phase and the raylib renderer draws it. Holds the benchmark camera and one
 /// directional light; models are added and removed under their own root object. The floor lies
-/// under the benchmark sphere. A plain scene draws like the bare raylib loop: a solid clear color,
+/// under the model. A plain scene draws like the bare raylib loop: a solid clear color,
 /// no floor, no shadows.
 /// </summary>
 internal sealed class OurScene : IDisposable
@@ -22,22 +23,23 @@ internal sealed class OurScene : IDisposable
     private readonly SceneRenderSystem system;
     private readonly RaylibRenderer renderer;
 
-    public OurScene(RenderProfile profile, bool plain, bool room = false)
+    public OurScene(RenderProfile profile, bool plain, bool room = false, BenchView? view = null)
     {
+        view ??= BenchView.Default;
         world = new World(new FixedClock(), new Log());
         system = SceneRenderSystem.Install(world);
         system.Quality.CurrentProfile = profile;
         renderer = new RaylibRenderer(world);
 
         var camera = world.CreateObject("Camera");
-        camera.Transform.Position = BenchCamera.Position;
-        camera.Transform.Rotation = Facing(BenchCamera.Target - BenchCamera.Position);
+        camera.Transform.Position = view.Position;
+        camera.Transform.Rotation = Facing(view.Target - view.Position);
         var lens = camera.AddComponent<Camera>();
-        lens.fieldOfView = BenchCamera.FieldOfViewDegrees;
+        lens.fieldOfView = view.FieldOfView;
         lens.nearClip = BenchCamera.NearClip;
         lens.farClip = BenchCamera.FarClip;
 
-        system.Settings.FloorHeight = -1f;
+        system.Settings.FloorHeight = view.FloorHeight;
         if (plain)
         {
             lens.clearFlags = CameraClearFlags.SolidColor;

@@ -4,7 +4,7 @@ namespace Showroom.Bench.Window;
 
 /// <summary>
 /// Window benchmarks (run under a display, e.g. Xvfb):
-///   make-glb FILE [--segments N]   writes the benchmark sphere (2 x N x N triangles, default N 500)
+///   make-glb FILE [--segments N] [--textures SIZE]   writes the benchmark sphere (2 x N x N triangles, default N 500), optionally with three SIZE x SIZE maps
 ///   load FILE [options]            load and upload, median of several runs
 ///   draw FILE [options]            frame time drawing the model
 ///   ar FILE [options]              the same model in the studio view and in the AR view
@@ -36,14 +36,14 @@ internal static class Program
                     return 0;
                 case DrawBenchmark.Command:
                     var drawOptions = WindowOptions.Parse(args[1..]);
-                    DrawBenchmark.Run(drawOptions, DrawPaths(drawOptions.ModelPath)).Publish(drawOptions.ReportPath);
+                    DrawBenchmark.Run(drawOptions, DrawPaths(drawOptions)).Publish(drawOptions.ReportPath);
                     return 0;
                 case ArDrawBenchmark.Command:
                     var arOptions = WindowOptions.Parse(args[1..]);
                     ArDrawBenchmark.Run(arOptions).Publish(arOptions.ReportPath);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--report FILE] | empty-window --seconds N | reference-models DIR | reference-compare MODELS OURS REFERENCE MONTAGES");
+                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--orbit A,E[,D]] [--fov F] [--turn DEG] [--msaa] [--paths LIST] [--report FILE] | empty-window --seconds N | reference-models DIR | reference-compare MODELS OURS REFERENCE MONTAGES");
                     return 2;
             }
         }
@@ -54,25 +54,42 @@ internal static class Program
         }
     }
 
-    private static List<Func<IDrawPath>> DrawPaths(string model) =>
-    [
-        () => OurDrawPath.High(model),
-        () => OurDrawPath.Low(model),
-        () => OurDrawPath.Lit(model),
-        () => OurDrawPath.Plain(model),
-        () => new RaylibDrawPath(model),
-    ];
+    private static List<Func<IDrawPath>> DrawPaths(WindowOptions options)
+    {
+        var (model, view) = (options.ModelPath, options.View);
+        return [.. options.Paths.Select<string, Func<IDrawPath>>(name => name switch
+        {
+            "high" => () => OurDrawPath.High(model, view),
+            "low" => () => OurDrawPath.Low(model, view),
+            "lit" => () => OurDrawPath.Lit(model, view),
+            "plain" => () => OurDrawPath.Plain(model, view),
+            "raylib" => () => new RaylibDrawPath(model, view),
+            "model-viewer" => () => new ModelViewerPath(model, options, view),
+            _ => throw new ArgumentException($"Unknown draw path {name}; the paths are high, low, lit, plain, raylib and model-viewer."),
+        })];
+    }
 
     private static int MakeGlb(string[] args)
     {
-        if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--segments"))
+        const string usage = "usage: make-glb FILE [--segments N] [--textures SIZE]";
+        if (args.Length is not (1 or 3 or 5))
         {
-            throw new ArgumentException("usage: make-glb FILE [--segments N]");
+            throw new ArgumentException(usage);
         }
 
-        var segments = args.Length == 3 ? OptionValues.Positive(args[2]) : DefaultSegments;
-        var (vertices, triangles, primitives) = SphereGlb.Write(args[0], segments);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Wrote {args[0]}: {triangles} triangles, {vertices} vertices in {primitives} primitives."));
+        var (segments, textureSize) = (DefaultSegments, 0);
+        for (var i = 1; i < args.Length; i += 2)
+        {
+            _ = args[i] switch
+            {
+                "--segments" => segments = OptionValues.Positive(args[i + 1]),
+                "--textures" => textureSize = OptionValues.Positive(args[i + 1]),
+                _ => throw new ArgumentException(usage),
+            };
+        }
+
+        var (vertices, triangles, primitives) = SphereGlb.Write(args[0], segments, textureSize);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Wrote {args[0]} ({new FileInfo(args[0]).Length / 1e6:0.0} MB): {triangles} triangles, {vertices} vertices in {primitives} primitives."));
         return 0;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Showroom.Bench.Window.Views;
 using static Raylib_cs.Raylib;
 
 namespace Showroom.Bench.Window;
@@ -10,12 +11,15 @@ internal sealed class RaylibDrawPath : IDrawPath
     private readonly Model model;
     private readonly Material material;
     private readonly Camera3D camera;
+    private readonly BenchView view;
+    private int frame;
 
-    public unsafe RaylibDrawPath(string path)
+    public unsafe RaylibDrawPath(string path, BenchView? view = null)
     {
+        this.view = view ?? BenchView.Default;
         model = LoadModel(path);
         material = LoadMaterialDefault();
-        camera = new Camera3D(BenchCamera.Position, BenchCamera.Target, Vector3.UnitY, BenchCamera.FieldOfViewDegrees, CameraProjection.Perspective);
+        camera = new Camera3D(this.view.Position, this.view.Target, Vector3.UnitY, this.view.FieldOfView, CameraProjection.Perspective);
         Meshes = model.MeshCount;
         for (var i = 0; i < model.MeshCount; i++)
         {
@@ -33,9 +37,12 @@ internal sealed class RaylibDrawPath : IDrawPath
     {
         ClearBackground(Color.DarkGray);
         BeginMode3D(camera);
+
+        // Raylib reads the matrix as column vectors, System.Numerics writes row vectors.
+        var placement = Matrix4x4.Transpose(view.Turn(frame++));
         for (var i = 0; i < model.MeshCount; i++)
         {
-            DrawMesh(model.Meshes[i], material, Matrix4x4.Identity);
+            DrawMesh(model.Meshes[i], material, placement);
         }
 
         EndMode3D();

@@ -1,19 +1,24 @@
 using System.Diagnostics;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Showroom.Bench.Window;
 
-/// <summary>Raylib's own glTF loader, which parses the file and uploads each primitive as one mesh.</summary>
+/// <summary>
+/// Raylib's own glTF loader, which parses the file, decodes its textures and uploads each primitive as
+/// one mesh; the textures then get their mipmaps, as ours do, so both paths end with the same on the GPU.
+/// </summary>
 internal sealed class RaylibModelLoader : IModelLoader
 {
     public string Name => "Raylib.LoadModel";
 
-    public string Measures => "the LoadModel call";
+    public string Measures => "the LoadModel call, then GenTextureMipmaps for each texture it loaded";
 
     public unsafe LoadedModel Load(string path)
     {
         var clock = Stopwatch.StartNew();
         var model = LoadModel(path);
+        GenerateMipmaps(model);
         var milliseconds = clock.Elapsed.TotalMilliseconds;
         if (model.MeshCount == 0)
         {
@@ -27,5 +32,21 @@ internal sealed class RaylibModelLoader : IModelLoader
         }
 
         return new LoadedModel(model.MeshCount, triangles, milliseconds, new Dictionary<string, double>(), () => UnloadModel(model));
+    }
+
+    private static unsafe void GenerateMipmaps(Model model)
+    {
+        var done = new HashSet<uint> { Rlgl.GetTextureIdDefault() };
+        for (var m = 0; m < model.MaterialCount; m++)
+        {
+            for (var map = 0; map <= (int)MaterialMapIndex.Brdf; map++)
+            {
+                ref var texture = ref model.Materials[m].Maps[map].Texture;
+                if (texture.Id != 0 && done.Add(texture.Id))
+                {
+                    GenTextureMipmaps(ref texture);
+                }
+            }
+        }
     }
 }

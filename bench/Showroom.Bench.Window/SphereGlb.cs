@@ -8,16 +8,27 @@ namespace Showroom.Bench.Window;
 /// <summary>
 /// Writes the benchmark model: a unit UV sphere of 2 x segments x segments triangles in one mesh,
 /// cut into latitude bands so that every primitive fits 16-bit indices. Raylib's own loader reads
-/// such primitives correctly, so both load paths see the same triangles.
+/// such primitives correctly, so both load paths see the same triangles. With a texture size its
+/// material gets base colour, metallic-roughness and normal maps of random pixels, which PNG cannot shrink.
 /// </summary>
 internal static class SphereGlb
 {
-    public static (int Vertices, int Triangles, int Primitives) Write(string path, int segments)
+    public static (int Vertices, int Triangles, int Primitives) Write(string path, int segments, int textureSize = 0)
     {
         var root = ModelRoot.CreateModel();
         var node = root.UseScene("Scene").CreateNode("Sphere");
         var mesh = root.CreateMesh("Sphere");
         var material = GlbBuilder.PbrMaterial(root, "Paint", new Vector4(0.1f, 0.25f, 0.7f, 1f), metallic: 0.8f, roughness: 0.3f);
+        if (textureSize > 0)
+        {
+            var seed = 1;
+            foreach (var channel in new[] { "BaseColor", "MetallicRoughness", "Normal" })
+            {
+                var image = root.UseImage(new MemoryImage(Reference.TestTextures.Grain(textureSize, seed++, noise: 1f)));
+                material.FindChannel(channel)!.Value.SetTexture(
+                    0, image, null, TextureWrapMode.REPEAT, TextureWrapMode.REPEAT, TextureMipMapFilter.LINEAR_MIPMAP_LINEAR, TextureInterpolationFilter.LINEAR);
+            }
+        }
 
         var rowsPerBand = (ushort.MaxValue / (segments + 1)) - 1;
         int vertices = 0, triangles = 0, primitives = 0;

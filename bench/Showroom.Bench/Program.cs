@@ -19,6 +19,10 @@ internal static class Program
                 return await CollectorBenchmark.RunAsync(args[1..]);
             case StartBenchmark.Command:
                 return await StartBenchmark.RunAsync(args[1..]);
+            case "many-colors" when args.Length == 3:
+                // The end-to-end tests' variant of a demo bundle, for the screenshot set.
+                Showroom.EndToEnd.Tests.ManyColorsBundle.Grow(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+                return 0;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

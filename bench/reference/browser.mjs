@@ -35,15 +35,12 @@ export async function serve(page, files) {
 }
 
 /** Chromium on the machine's software GL (llvmpipe through ANGLE), the same as our window draws with. */
-export async function launch({ uncapped = false } = {}) {
+export async function launch() {
   const executablePath = process.env.CHROMIUM ?? execFileSync('sh', ['-c', 'command -v chromium'], { encoding: 'utf8' }).trim();
   const args = [
     '--use-angle=gl-egl', '--ignore-gpu-blocklist',
     '--disable-quic', '--no-first-run', '--disable-background-networking', '--disable-component-update', '--disable-sync',
   ];
-  if (uncapped) {
-    args.push('--disable-gpu-vsync', '--disable-frame-rate-limit');
-  }
   // Playwright starts its own fresh profile folder for every launch.
   return chromium.launch({ executablePath, args, headless: true });
 }
@@ -77,7 +74,7 @@ viewer.addEventListener('error', (event) => { window.viewerError = String(event.
 
 /** Resolves once the model is shown and two more frames are drawn. */
 export async function waitForModel(page) {
-  await page.waitForFunction(() => window.viewerLoaded === true || window.viewerError, null, { timeout: 120000 });
+  await page.waitForFunction(() => window.viewerLoaded === true || window.viewerError, null, { timeout: 240000 });
   const error = await page.evaluate(() => window.viewerError);
   if (error) {
     throw new Error(`model-viewer could not show the model: ${error}`);

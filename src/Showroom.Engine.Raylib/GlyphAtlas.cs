@@ -25,6 +25,9 @@ internal sealed class GlyphAtlas : IDisposable
     private readonly List<Page> pages = [];
     private readonly Dictionary<(FontFace Face, int Glyph, int Size), Slot> slots = [];
 
+    /// <summary>Pages on the GPU now.</summary>
+    public int PageCount => pages.Count;
+
     public void Draw(ScreenGlyph glyph, EngineColor color)
     {
         var size = SizeStep(glyph.Size);

@@ -78,7 +78,9 @@ internal sealed unsafe class GlyphRasterizer : IDisposable
         {
             var bytes = face.FileBytes;
             var address = (IntPtr)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(bytes));
-            typeface = SKTypeface.FromData(SKData.Create(address, bytes.Length, static (_, _) => { }, face), face.FaceIndex)
+            // The typeface takes a reference of its own to the data; ours goes at once.
+            using var data = SKData.Create(address, bytes.Length, static (_, _) => { }, face);
+            typeface = SKTypeface.FromData(data, face.FaceIndex)
                 ?? throw new InvalidDataException($"Font '{face.Name}': Skia cannot read it.");
             typefaces[face] = typeface;
         }

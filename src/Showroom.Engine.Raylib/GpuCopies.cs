@@ -4,22 +4,38 @@ namespace Showroom.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine resources. A resource is uploaded when first drawn and refreshed when its
-/// revision changes; the copy lives in its <see cref="IBackendResource.BackendHandle"/>. Resources
-/// are only weakly held here, so the GPU copy of one the app dropped is freed at the next sweep.
+/// revision changes; the copy lives in its <see cref="IBackendResource.BackendHandle"/>. Disposing
+/// the resource releases the copy through the release queue. Resources are only weakly held here:
+/// <see cref="Sweep"/> is the backstop that frees copies of resources collected without being disposed.
 /// </summary>
-internal sealed class GpuCopies<TResource, THandle>(Func<TResource, THandle> upload, Func<THandle, TResource, THandle> refresh, Action<THandle> unload) : IDisposable
+internal sealed class GpuCopies<TResource, THandle>(
+    GpuReleaseQueue releases,
+    Func<TResource, THandle> upload,
+    Func<THandle, TResource, THandle> refresh,
+    Action<THandle> unload) : IDisposable
     where TResource : class, IBackendResource
     where THandle : struct
 {
-    private readonly List<(WeakReference<TResource> Owner, GpuCopy Gpu)> uploaded = [];
+    private readonly GpuReleaseQueue releases = releases;
+    private readonly Action<THandle> unload = unload;
+    private readonly HashSet<GpuCopy> live = [];
 
-    public THandle Get(TResource resource)
+    /// <summary>Copies on the GPU now.</summary>
+    public int LiveCount => live.Count;
+
+    /// <summary>The current GPU copy; null for a disposed resource, which is never uploaded again.</summary>
+    public THandle? Get(TResource resource)
     {
-        if (resource.BackendHandle is not GpuCopy gpu)
+        if (resource.IsDisposed)
         {
-            gpu = new GpuCopy(upload(resource), resource.Revision);
+            return null;
+        }
+
+        if (resource.BackendHandle is not GpuCopy gpu || gpu.Copies != this)
+        {
+            gpu = new GpuCopy(this, new WeakReference<TResource>(resource), resource.Name, upload(resource), resource.Revision);
+            live.Add(gpu);
             resource.BackendHandle = gpu;
-            uploaded.Add((new WeakReference<TResource>(resource), gpu));
         }
         else if (gpu.Revision != resource.Revision)
         {
@@ -30,37 +46,66 @@ internal sealed class GpuCopies<TResource, THandle>(Func<TResource, THandle> upl
         return gpu.Handle;
     }
 
-    /// <summary>Frees the GPU copies of resources that have been garbage-collected or have let go of their copy.</summary>
-    public void Sweep()
+    /// <summary>Frees the copies of resources that were garbage-collected without being disposed and returns their names.</summary>
+    public IReadOnlyList<string> Sweep()
     {
-        for (var i = uploaded.Count - 1; i >= 0; i--)
+        var dropped = live.Where(gpu => !gpu.Resource.TryGetTarget(out _)).ToList();
+        foreach (var gpu in dropped)
         {
-            if (!uploaded[i].Owner.TryGetTarget(out var owner) || owner.BackendHandle != uploaded[i].Gpu)
-            {
-                unload(uploaded[i].Gpu.Handle);
-                uploaded.RemoveAt(i);
-            }
+            gpu.Free();
         }
+
+        return [.. dropped.Select(gpu => gpu.Name)];
     }
 
+    /// <summary>Frees every copy still on the GPU; the window must still be open.</summary>
     public void Dispose()
     {
-        foreach (var (owner, gpu) in uploaded)
+        foreach (var gpu in live.ToList())
         {
-            unload(gpu.Handle);
-            if (owner.TryGetTarget(out var resource) && resource.BackendHandle == gpu)
+            gpu.Free();
+            if (gpu.Resource.TryGetTarget(out var resource) && resource.BackendHandle == gpu)
             {
                 resource.BackendHandle = null;
             }
         }
-
-        uploaded.Clear();
     }
 
-    private sealed class GpuCopy(THandle handle, int revision)
+    private sealed class GpuCopy(GpuCopies<TResource, THandle> copies, WeakReference<TResource> resource, string name, THandle handle, int revision) : IBackendCopy
     {
+        private int released;
+
+        public GpuCopies<TResource, THandle> Copies => copies;
+
+        public WeakReference<TResource> Resource => resource;
+
+        public string Name => name;
+
         public THandle Handle { get; set; } = handle;
 
         public int Revision { get; set; } = revision;
+
+        public void Release()
+        {
+            if (Interlocked.Exchange(ref released, 1) == 0)
+            {
+                copies.releases.Enqueue(Unload);
+            }
+        }
+
+        /// <summary>Unloads now; GL thread only.</summary>
+        public void Free()
+        {
+            Interlocked.Exchange(ref released, 1);
+            Unload();
+        }
+
+        private void Unload()
+        {
+            if (copies.live.Remove(this))
+            {
+                copies.unload(Handle);
+            }
+        }
     }
 }

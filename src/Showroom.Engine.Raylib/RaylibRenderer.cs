@@ -10,25 +10,30 @@ namespace Showroom.Engine.Raylib;
 /// <summary>
 /// Draws frames with raylib between the host's BeginDrawing and EndDrawing: the 3D scene first, then
 /// the UI draw list in order, with nested clips and alpha blending (raylib's default blend mode).
+/// Each frame starts by freeing the GPU copies of resources disposed since the last one; after the
+/// world asks to release unused assets it also drops the 3D pass's caches and frees, with a warning,
+/// the copies of resources collected without being disposed.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
-    private const int TextureSweepFrames = 60;
-
     private readonly World world;
-    private readonly TextureCache textures = new();
+    private readonly GpuReleaseQueue releases = new();
+    private readonly TextureCache textures;
     private readonly GlyphAtlas glyphs = new();
     private readonly ScissorStack scissors = new();
     private readonly Scene3DRenderer scene;
-    private bool sweepPending;
-    private int framesSinceTextureSweep;
+    private bool releasePending;
 
     public RaylibRenderer(World world)
     {
         this.world = world;
-        scene = new Scene3DRenderer(textures, world.Log);
-        world.ReleasingUnusedAssets += ReleaseUnusedTextures;
+        textures = new TextureCache(releases);
+        scene = new Scene3DRenderer(textures, releases, world.Log);
+        world.ReleasingUnusedAssets += RequestRelease;
     }
+
+    /// <summary>The GPU objects this renderer holds now.</summary>
+    public GpuObjectCounts LiveGpuObjects => new GpuObjectCounts(textures.LiveCount + glyphs.PageCount, 0, 0, 0) + scene.LiveGpuObjects;
 
     /// <summary>Keeps the shadow map while no caster or light changed; false renders it every frame.</summary>
     public bool ReuseShadowMap
@@ -39,18 +44,13 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Render(FrameDrawData frame)
     {
-        if (sweepPending)
+        releases.Drain();
+        if (releasePending)
         {
-            sweepPending = false;
-            framesSinceTextureSweep = 0;
-            textures.Sweep();
-            scene.ReleaseUnused();
-        }
-        else if (++framesSinceTextureSweep >= TextureSweepFrames)
-        {
-            // Pictures out of view let go of their GPU copies (Texture.ReleasePixels) at any time.
-            framesSinceTextureSweep = 0;
-            textures.Sweep();
+            releasePending = false;
+            scene.ReleaseCaches();
+            Backstop("texture", textures.Sweep());
+            Backstop("mesh", scene.SweepMeshes());
         }
 
         ClearBackground(frame.Background.ToRaylib());
@@ -83,15 +83,24 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Frees the GPU meshes, textures and fonts; the window must still be open.</summary>
     public void Dispose()
     {
-        world.ReleasingUnusedAssets -= ReleaseUnusedTextures;
+        world.ReleasingUnusedAssets -= RequestRelease;
+        releases.Drain();
         scene.Dispose();
         textures.Dispose();
         glyphs.Dispose();
     }
 
-    // The world collects garbage right after raising its release event, so the sweep waits for the
-    // next frame to find the textures and meshes nothing references any more.
-    private void ReleaseUnusedTextures() => sweepPending = true;
+    // The request may come from any point of the frame; the release waits for the next frame's start on the GL thread.
+    private void RequestRelease() => releasePending = true;
+
+    private void Backstop(string kind, IReadOnlyList<string> names)
+    {
+        if (names.Count > 0)
+        {
+            var named = names.Select(name => name.Length > 0 ? name : "(unnamed)");
+            world.Log.Warning($"GPU backstop freed {names.Count} {kind} copies whose owners dropped them without disposing: {string.Join(", ", named)}");
+        }
+    }
 
     private void Draw(DrawQuad quad)
     {

@@ -9,19 +9,21 @@ namespace Showroom.Engine.Raylib;
 
 /// <summary>
 /// Uploads engine textures to the GPU through <see cref="GpuCopies{TResource, THandle}"/>, which
-/// refreshes a copy when its revision changes and frees those the app dropped, with each texture's
-/// sampler (wrapping, filters, mipmaps made on the GPU). The pixels of a texture that is not readable
-/// are freed once they are on the GPU.
+/// refreshes a copy when its revision changes and frees it when the texture is disposed, with each
+/// texture's sampler (wrapping, filters, mipmaps made on the GPU). The pixels of a texture that is not
+/// readable are freed once they are on the GPU.
 /// </summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache(GpuReleaseQueue releases) : IDisposable
 {
-    private readonly GpuCopies<EngineTexture, Texture2D> copies = new(Upload, Refresh, UnloadTexture);
+    private readonly GpuCopies<EngineTexture, Texture2D> copies = new(releases, Upload, Refresh, UnloadTexture);
 
-    /// <summary>The current GPU texture, or null for a texture without pixels.</summary>
+    public int LiveCount => copies.LiveCount;
+
+    /// <summary>The current GPU texture, or null for a texture without pixels or a disposed one.</summary>
     public Texture2D? Get(EngineTexture texture) => texture.Width == 0 || texture.Height == 0 ? null : copies.Get(texture);
 
-    /// <summary>Frees the GPU copies of textures that have been garbage-collected.</summary>
-    public void Sweep() => copies.Sweep();
+    /// <inheritdoc cref="GpuCopies{TResource, THandle}.Sweep"/>
+    public IReadOnlyList<string> Sweep() => copies.Sweep();
 
     public void Dispose() => copies.Dispose();
 

@@ -4,10 +4,10 @@ using Showroom.Engine.Assets;
 
 namespace Showroom.EndToEnd.Tests;
 
-/// <summary>A red box as a glb, of a given size with the middle of its bottom face at a given point, for preview runs.</summary>
+/// <summary>A matte box as a glb (red unless told), of a given size with the middle of its bottom face at a given point, for preview runs.</summary>
 internal static class BoxGlb
 {
-    public static void Write(string path, float size, Vector3 bottom)
+    public static void Write(string path, float size, Vector3 bottom, Vector4? color = null)
     {
         var root = ModelRoot.CreateModel();
         var positions = new List<Vector3>();
@@ -30,7 +30,7 @@ internal static class BoxGlb
 
         var mesh = root.CreateMesh("Box");
         var primitive = mesh.CreatePrimitive();
-        primitive.Material = GlbBuilder.PbrMaterial(root, "Red", new Vector4(0.8f, 0.04f, 0.04f, 1f), metallic: 0f, roughness: 0.6f);
+        primitive.Material = GlbBuilder.PbrMaterial(root, "Matte", color ?? new Vector4(0.8f, 0.04f, 0.04f, 1f), metallic: 0f, roughness: 0.6f);
         primitive.SetVertexAccessor("POSITION", GlbBuilder.Vertices(root, [.. positions], SharpGLTF.Memory.AttributeFormat.Float3));
         primitive.SetVertexAccessor("NORMAL", GlbBuilder.Vertices(root, [.. normals], SharpGLTF.Memory.AttributeFormat.Float3));
         primitive.SetIndexAccessor(GlbBuilder.Indices(root, [.. indices]));

@@ -56,7 +56,8 @@ public sealed class InteractionRunTests
         var video = Differing(images["video_a"], images["video_b"], 0.22, 0.40, 0.30, 0.72);
         var texts = Differing(images["page_pt"], images["page_en"], 0.22, 0.62, 0.10, 0.30);
         var picture = Differing(images["page_pt"], images["page_en"], 0.22, 0.54, 0.38, 0.72);
-        var hood = Differing(images["hood_open"], images["hood_closed"], 0.25, 0.55, 0.3, 0.55);
+        // The car stands left of the menu's column, its hood towards the lower left.
+        var hood = Differing(images["hood_open"], images["hood_closed"], 0.12, 0.45, 0.38, 0.68);
         Assert.True(video > 500, $"the video moved on between the two shots: {video} pixels differ");
         Assert.True(texts > 300, $"the page's texts changed with the language: {texts} pixels differ");
         Assert.True(picture < 15, $"the picture stayed the same: {picture} pixels differ");

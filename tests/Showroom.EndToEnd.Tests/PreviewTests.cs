@@ -103,6 +103,8 @@ public sealed class PreviewTests
     [InlineData("--size 0x720", "--size must be WIDTHxHEIGHT")]
     [InlineData("--fov 180", "--fov must be between 0 and 180 degrees")]
     [InlineData("--quality Ultra", "Ultra")]
+    [InlineData("--exposure 0", "--exposure must be more than 0")]
+    [InlineData("--environment missing.hdr", "missing.hdr")]
     public async Task Preview_options_out_of_range_are_usage_errors_naming_the_option(string options, string message)
     {
         using var data = new TempFolder();
@@ -113,6 +115,60 @@ public sealed class PreviewTests
 
         Assert.Equal(2, exitCode);
         Assert.Contains(message, errors);
+    }
+
+    [Fact]
+    public async Task A_given_environment_lights_the_model_alone_scaled_by_the_exposure()
+    {
+        using var data = new TempFolder();
+        var model = data.File("white.glb");
+        BoxGlb.Write(model, 1f, Vector3.Zero, Vector4.One);
+        var environment = data.File("green.hdr");
+        var green = Enumerable.Range(0, 64 * 32).SelectMany(_ => new[] { 0.05f, 0.8f, 0.1f }).ToArray();
+        await File.WriteAllBytesAsync(environment, RadianceHdr.Write(new EnvironmentMap("green", 64, 32, green)));
+
+        var bright = await MiddleAsync(data, model, "--environment", environment, "--exposure", "1");
+        var dim = await MiddleAsync(data, model, "--environment", environment, "--exposure", "0.25");
+
+        // The white box takes the light's colour; the studio's grey light and its sun are gone.
+        Assert.True(bright.G > bright.R + 40 && bright.G > bright.B + 40, $"the box is {bright} under a green light");
+        Assert.True(dim.G < bright.G - 30, $"exposure 0.25 gives {dim}, exposure 1 {bright}");
+    }
+
+    [Fact]
+    public async Task An_environment_that_is_not_a_radiance_picture_exits_1_naming_it()
+    {
+        using var data = new TempFolder();
+        var model = data.File("box.glb");
+        BoxGlb.Write(model, 1f, Vector3.Zero);
+        var notHdr = data.File("studio.hdr");
+        await File.WriteAllTextAsync(notHdr, "not a picture");
+
+        var (exitCode, _, errors) = await ShowroomProcess.RunAsync(true, "preview", model, "--environment", notHdr, "--frames", "5", "--data-dir", data.Path);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("studio.hdr: not a Radiance .hdr picture", errors);
+    }
+
+    /// <summary>The mean colour of the middle of a preview screenshot, where the framed model is.</summary>
+    private static async Task<(int R, int G, int B)> MiddleAsync(TempFolder data, string model, params string[] light)
+    {
+        var shot = data.File($"middle-{Guid.NewGuid():N}.png");
+        var (exitCode, output, errors) = await ShowroomProcess.RunAsync(
+            true, ["preview", model, "--size", "320x180", "--frames", "5", "--screenshot", shot, "--data-dir", data.Path, .. light]);
+        Assert.True(exitCode == 0, output + errors);
+        var image = ImageDecoder.TryDecode(await File.ReadAllBytesAsync(shot))!;
+        var (r, g, b, n) = (0, 0, 0, 0);
+        for (var y = (image.Height / 2) - 8; y < (image.Height / 2) + 8; y++)
+        {
+            for (var x = (image.Width / 2) - 8; x < (image.Width / 2) + 8; x++)
+            {
+                var i = ((y * image.Width) + x) * 4;
+                (r, g, b, n) = (r + image.Pixels[i], g + image.Pixels[i + 1], b + image.Pixels[i + 2], n + 1);
+            }
+        }
+
+        return (r / n, g / n, b / n);
     }
 
     private static async Task<Texture> ScreenshotAsync(TempFolder data, string name, float size, Vector3 bottom)

@@ -20,6 +20,7 @@ public sealed class StudioRunTests
               {"waitFor": "Canvas/SafeArea/Elements", "timeout": 60}, {"wait": 1},
               {"screenshot": "{{first}}"},
               {"click": "Canvas/SafeArea/Elements/MenuPanel/MenuButton"}, {"wait": 0.6},
+              {"click": "Canvas/SafeArea/Elements/MenuPanel/NextPage"}, {"wait": 0.3},
               {"clickText": "Cores"}, {"wait": 0.6},
               {"clickText": "Vermelho Rubi"}, {"wait": 0.3},
               {"key": "Escape"}, {"wait": 0.6}, {"key": "Escape"}, {"wait": 0.6},

@@ -1,8 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using SharpGLTF.Schema2;
+using Showroom.Bench.Window.Views;
 
 namespace Showroom.Bench.Window.Reference;
 
@@ -15,9 +14,6 @@ internal static class ModelSet
     public const string Command = "reference-models";
 
     public const string ListFile = "models.json";
-
-    /// <summary>Room around the model, as a factor on its size seen from the camera.</summary>
-    private const float Margin = 1.1f;
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -57,7 +53,7 @@ internal static class ModelSet
                 ["feature"] = model.Feature,
                 ["azimuth"] = model.Azimuth,
                 ["elevation"] = model.Elevation,
-                ["distance"] = MathF.Round(FitDistance(Box(root), model, fov, (float)width / height), 3),
+                ["distance"] = MathF.Round(new OrbitView(model.Azimuth, model.Elevation, fov).FitDistance(ModelBox.Of(root), (float)width / height), 3),
             });
             Console.WriteLine($"{file}: {model.Feature}");
         }
@@ -65,53 +61,5 @@ internal static class ModelSet
         var document = new JsonObject { ["width"] = width, ["height"] = height, ["fieldOfView"] = fov, ["models"] = list };
         File.WriteAllText(Path.Combine(folder, ListFile), document.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         return 0;
-    }
-
-    /// <summary>
-    /// How far from the middle of <paramref name="box"/> the camera must be, looking from the model's
-    /// angles, for every corner to be in view with the margin.
-    /// </summary>
-    private static float FitDistance((Vector3 Min, Vector3 Max) box, ReferenceModel model, float fov, float aspect)
-    {
-        var (azimuth, elevation) = (model.Azimuth * MathF.PI / 180f, model.Elevation * MathF.PI / 180f);
-        var toCamera = new Vector3(MathF.Sin(azimuth) * MathF.Cos(elevation), MathF.Sin(elevation), MathF.Cos(azimuth) * MathF.Cos(elevation));
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toCamera));
-        var up = Vector3.Cross(toCamera, right);
-        var tanHalfHeight = MathF.Tan(fov * MathF.PI / 360f);
-        var tanHalfWidth = tanHalfHeight * aspect;
-        var centre = (box.Min + box.Max) / 2f;
-        var fit = 0f;
-        foreach (var x in new[] { box.Min.X, box.Max.X })
-        {
-            foreach (var y in new[] { box.Min.Y, box.Max.Y })
-            {
-                foreach (var z in new[] { box.Min.Z, box.Max.Z })
-                {
-                    var offset = (new Vector3(x, y, z) - centre) * Margin;
-                    var nearer = Vector3.Dot(offset, toCamera);
-                    fit = MathF.Max(fit, (MathF.Abs(Vector3.Dot(offset, right)) / tanHalfWidth) + nearer);
-                    fit = MathF.Max(fit, (MathF.Abs(Vector3.Dot(offset, up)) / tanHalfHeight) + nearer);
-                }
-            }
-        }
-
-        return fit;
-    }
-
-    /// <summary>The box round every vertex as placed by its node, whose middle both viewers look at.</summary>
-    private static (Vector3 Min, Vector3 Max) Box(ModelRoot root)
-    {
-        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
-        foreach (var node in root.LogicalNodes.Where(n => n.Mesh is not null))
-        {
-            var world = node.WorldMatrix;
-            foreach (var point in node.Mesh.Primitives.SelectMany(p => p.GetVertexAccessor("POSITION").AsVector3Array()))
-            {
-                var placed = Vector3.Transform(point, world);
-                (min, max) = (Vector3.Min(min, placed), Vector3.Max(max, placed));
-            }
-        }
-
-        return (min, max);
     }
 }

@@ -69,7 +69,7 @@ internal static class ReferenceModels
         var moved = model.Material("Transformed", White, 0f, 0.6f);
         model.Texture(moved, "BaseColor", TestTextures.Quarters());
         var movedColor = moved.FindChannel("BaseColor")!.Value;
-        movedColor.SetTransform(new Vector2(0.25f, 0.1f), new Vector2(2f, 1.5f), 0.4f, null);
+        movedColor.SetTransform(new Vector2(0.25f, 0.1f), new Vector2(1.5f, 1.5f), 0.4f, null);
         model.Add("Plain", MeshData.Quad(1f, 1f), plain, new Vector3(-0.55f, 0f, 0f));
         model.Add("Transformed", MeshData.Quad(1f, 1f), moved, new Vector3(0.55f, 0f, 0f));
         return model;

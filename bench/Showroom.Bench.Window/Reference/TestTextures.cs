@@ -51,6 +51,21 @@ internal static class TestTextures
         return light ? new Vector4(0.9f, 0.9f, 0.9f, 1f) : new Vector4(0.15f, 0.2f, 0.3f, 1f);
     });
 
+    /// <summary>
+    /// A light, fine grain (0.8 to 1), so a material's base colour factor keeps its hue; with
+    /// <paramref name="noise"/> 1 every pixel is random instead, which PNG cannot shrink (a large file
+    /// for load benchmarks).
+    /// </summary>
+    public static byte[] Grain(int size, int seed, float noise = 0.2f)
+    {
+        var random = new Random(seed);
+        return Encode(size, (_, _) =>
+        {
+            var grain = 1f - (noise * random.NextSingle());
+            return noise >= 1f ? new Vector4(random.NextSingle(), random.NextSingle(), random.NextSingle(), 1f) : new Vector4(grain, grain, grain, 1f);
+        });
+    }
+
     private static bool Near(float gridValue) => MathF.Abs(gridValue - MathF.Round(gridValue)) < 0.03f;
 
     // Colors are written as they are: base colors are sRGB-encoded by the glTF convention, normal maps linear.

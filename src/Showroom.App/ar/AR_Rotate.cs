@@ -1,6 +1,7 @@
 using System.Numerics;
 using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
+using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.XR;
 
@@ -8,7 +9,8 @@ namespace Showroom.App.AR;
 
 /// <summary>
 /// Turns the placed car by drags without touching the car: the session origin turns around the
-/// placement point instead, so the car appears turned.
+/// placement point instead, so the car appears turned. The angles follow their targets as the
+/// pitch-and-yaw controller's do.
 /// </summary>
 public sealed class AR_Rotate : Component
 {
@@ -58,9 +60,8 @@ public sealed class AR_Rotate : Component
             pitch = Math.Clamp(pitch, pitchMinMax.X, pitchMinMax.Y);
         }
 
-        var f = Damping < 0f ? 1f : Math.Clamp(1f - MathF.Exp(-Damping * World.Time.DeltaTime), 0f, 1f);
-        currentPitch += (pitch - currentPitch) * f;
-        currentYaw += (yaw - currentYaw) * f;
+        currentPitch = PitchYawController.Follow(currentPitch, pitch, Damping, World.Time.DeltaTime);
+        currentYaw = PitchYawController.Follow(currentYaw, yaw, Damping, World.Time.DeltaTime);
         if (placer?.placedObj is { } car && sessionOrigin is not null)
         {
             sessionOrigin.MakeContentAppearAt(car.Transform, placer.placementPose.Position, EulerAngles.ToQuaternion(new Vector3(currentPitch, currentYaw, 0f)));

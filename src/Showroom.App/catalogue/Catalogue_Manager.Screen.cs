@@ -45,6 +45,9 @@ public partial class Catalogue_Manager
     /// <summary>The start control that asks for AR; shown only while the device can run the experience in AR.</summary>
     public SceneObject? arStartControl;
 
+    /// <summary>The line under the start controls that says why AR is not offered; hidden while it is.</summary>
+    public Text? arUnavailableText;
+
     public CarMenuEntry? currentEntry;
     public bool useAR;
 
@@ -123,8 +126,25 @@ public partial class Catalogue_Manager
             startButtonText.text = Translations.GetTranslatedText(startButton is { interactable: true } ? startExperienceTextID : soonTextID);
         }
 
-        arStartControl?.SetActive(Experience_Manager.instance?.experienceMode == ExperienceMode.AR);
+        var offered = Experience_Manager.instance?.experienceMode == ExperienceMode.AR;
+        arStartControl?.SetActive(offered);
+        if (arUnavailableText is not null)
+        {
+            var reason = offered ? null : ArUnavailableTextId(Experience_Manager.instance?.arUnavailableReason ?? ArUnavailableReason.None);
+            arUnavailableText.text = reason is { } id ? Translations.GetTranslatedText(id) : "";
+            arUnavailableText.SceneObject.SetActive(reason is not null);
+        }
     }
+
+    /// <summary>Text ID of the line that says why AR is not offered and what allows it; none when nothing is to be said.</summary>
+    public static int? ArUnavailableTextId(ArUnavailableReason reason) => reason switch
+    {
+        ArUnavailableReason.CameraDenied => 51,
+        ArUnavailableReason.CameraDeniedForever => 52,
+        ArUnavailableReason.NotSupported => 53,
+        ArUnavailableReason.NeedsInstall => 54,
+        _ => null,
+    };
 
     public void StartExperienceWithAR()
     {

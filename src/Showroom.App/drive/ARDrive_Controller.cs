@@ -1,12 +1,23 @@
 namespace Showroom.App.Drive;
 
 /// <summary>
-/// Drives the car in AR: its placement moves directly every frame, scaled with the car's current
-/// size, so a car shown smaller covers proportionally less ground.
+/// Drives the car in AR: the speed follows the stick in the fixed step, as in the studio, and the
+/// placement moves by it every frame, scaled with the car's current size, so a car shown smaller
+/// covers proportionally less ground.
 /// </summary>
 public sealed class ARDrive_Controller : Drive_Controller_Base
 {
-    /// <summary>Every frame while driving in AR: speed from the stick, friction, limits, then the move and the wheels.</summary>
+    /// <summary>Every fixed step while driving in AR: the speed from the stick.</summary>
+    protected override void OnFixedStep()
+    {
+        if (canDrive && ServesCurrentMode)
+        {
+            ReadInput();
+            currentAcceleration = NextSpeed(currentAcceleration, World.Time.FixedDeltaTime);
+        }
+    }
+
+    /// <summary>Every frame while driving in AR: the stick, the move at the speed of the last fixed step, then the wheels.</summary>
     protected override void OnUpdate()
     {
         if (!canDrive || !ServesCurrentMode)
@@ -16,15 +27,7 @@ public sealed class ARDrive_Controller : Drive_Controller_Base
 
         ReadInput();
         var dt = World.Time.DeltaTime;
-        var v = currentAcceleration;
-        if (input.Y != 0)
-        {
-            v += acceleration * Math.Clamp(input.Y, -1f, 1f) * dt;
-        }
-
-        v = Math.Clamp(Roll(v, dt), -backwardsMaxSpeed, fowardsMaxSpeed);
-        currentAcceleration = v;
-        Transform.Position += Transform.Forward * (v * dt * Transform.LocalScale.X);
+        Transform.Position += Transform.Forward * (currentAcceleration * dt * Transform.LocalScale.X);
         SteerAndTurnWheels(dt, backwardsMaxSpeed);
     }
 }

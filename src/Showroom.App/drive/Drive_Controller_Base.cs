@@ -2,6 +2,7 @@ using System.Numerics;
 using Showroom.App.Menus;
 using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
+using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
 
@@ -65,7 +66,10 @@ public abstract class Drive_Controller_Base : Component
     /// <summary>True when the experience runs in this controller's mode.</summary>
     protected bool ServesCurrentMode => DriveModes.Current(World) == mode;
 
-    /// <summary>Switches driving on when <paramref name="panels"/> holds the drive panel, off otherwise; only in this controller's mode.</summary>
+    /// <summary>
+    /// Switches driving on when <paramref name="panels"/> holds the drive panel, off otherwise; only
+    /// in this controller's mode. The car's hotspots hide while it drives.
+    /// </summary>
     public virtual void PanelsOnepedHandler(List<SceneObject> panels)
     {
         ArgumentNullException.ThrowIfNull(panels);
@@ -77,11 +81,13 @@ public abstract class Drive_Controller_Base : Component
         if (Canvas_Manager.instance?.drive_panel is { } drivePanel && panels.Contains(drivePanel))
         {
             canDrive = true;
+            ShowHotspots(false);
             driveEnabled.Invoke();
         }
         else
         {
             canDrive = false;
+            ShowHotspots(true);
             currentAcceleration = 0;
             // A stick held back as driving ends would otherwise leave the lamps lit.
             input = Vector2.Zero;
@@ -115,6 +121,15 @@ public abstract class Drive_Controller_Base : Component
         if (Canvas_Manager.instance is { } hub)
         {
             Listen(hub, h => h.panelsOpened += PanelsOnepedHandler, h => h.panelsOpened -= PanelsOnepedHandler);
+        }
+    }
+
+    /// <summary>When destroyed: gives the hotspots back if it was driving.</summary>
+    protected override void OnDestroyed()
+    {
+        if (canDrive)
+        {
+            ShowHotspots(true);
         }
     }
 
@@ -183,11 +198,22 @@ public abstract class Drive_Controller_Base : Component
     }
 
     /// <summary>
+    /// The one speed model of both modes, run once per fixed step of <paramref name="h"/> seconds
+    /// from the speed the car has: the stick (within -1 to 1) speeds it up or slows and reverses it,
+    /// rolling friction slows it, and the result stays within the two limits.
+    /// </summary>
+    protected float NextSpeed(float v, float h)
+    {
+        v += acceleration * Math.Clamp(input.Y, -1f, 1f) * h;
+        return Math.Clamp(Roll(v, h), -backwardsMaxSpeed, fowardsMaxSpeed);
+    }
+
+    /// <summary>
     /// Rolling friction over <paramref name="dt"/>. A speed within <see cref="stopSpeed"/> of rest
     /// snaps to 0 only while the stick does not push: a stick that gains less than that per step
     /// would otherwise never get the car going.
     /// </summary>
-    protected float Roll(float v, float dt)
+    private float Roll(float v, float dt)
     {
         if (v > stopSpeed)
         {
@@ -200,6 +226,14 @@ public abstract class Drive_Controller_Base : Component
         }
 
         return input.Y != 0 ? v : 0;
+    }
+
+    private void ShowHotspots(bool shown)
+    {
+        if (World.Services.TryGet<HotspotSystem>() is { } hotspots)
+        {
+            hotspots.Shown = shown;
+        }
     }
 
     private static float InverseLerp(float a, float b, float value) => a == b ? 0 : Math.Clamp((value - a) / (b - a), 0f, 1f);

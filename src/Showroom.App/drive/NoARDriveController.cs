@@ -15,6 +15,10 @@ public sealed class NoARDriveController : Drive_Controller_Base
     // Below the start spot by this much the car has left the ground: it is put back on the spot.
     private const float FallLimit = 5f;
 
+    // The most the ground's sliding friction takes off the body's speed per second (g, at a friction
+    // of 1). The tyres roll, so that loss is no obstacle: rolling friction is the controller's own.
+    private const float GroundDrag = 9.81f;
+
     public RigidBody? rb;
 
     public Vector3 customStartPosition;
@@ -85,7 +89,11 @@ public sealed class NoARDriveController : Drive_Controller_Base
         SteerAndTurnWheels(World.Time.DeltaTime, fowardsMaxSpeed);
     }
 
-    /// <summary>Every physics step while driving: speed from the stick, limits, friction, and the body's velocity.</summary>
+    /// <summary>
+    /// Every physics step while driving: the speed model from the speed the car has, and the body's
+    /// velocity along the heading. What the body kept of the last step's speed is read back, so a
+    /// wall that stopped the car leaves it stopped and reversing starts at once.
+    /// </summary>
     protected override void OnFixedStep()
     {
         if (!canDrive || !ServesCurrentMode)
@@ -104,21 +112,20 @@ public sealed class NoARDriveController : Drive_Controller_Base
             return;
         }
 
+        ReadInput();
         var h = World.Time.FixedDeltaTime;
-        var v = currentAcceleration + (input.Y * acceleration * h);
-        if (v > fowardsMaxSpeed)
-        {
-            v = fowardsMaxSpeed;
-        }
-        else if (v < -backwardsMaxSpeed)
-        {
-            v = -backwardsMaxSpeed;
-        }
-
-        v = Roll(v, h);
+        var forward = rb.Transform.Forward;
+        var v = NextSpeed(HeldBack(Vector3.Dot(rb.velocity, forward), h), h);
         currentAcceleration = v;
-        rb.velocity = rb.Transform.Forward * v;
+        rb.velocity = forward * v;
         KeepOnTheGround();
+    }
+
+    /// <summary>The body's speed along the heading when something took more of the last step's speed than the ground can; the last speed otherwise.</summary>
+    private float HeldBack(float kept, float h)
+    {
+        var lost = currentAcceleration >= 0 ? currentAcceleration - kept : kept - currentAcceleration;
+        return lost > GroundDrag * h ? kept : currentAcceleration;
     }
 
     private void KeepOnTheGround()

@@ -51,6 +51,15 @@ public sealed class ShowMenus : Component
     /// <summary>For a control's click, which calls a parameterless method: toggles and raises the hub's events.</summary>
     public void ToggleWithEvents() => Toggle(true);
 
+    /// <summary>Closes, raising the hub's events, when open; for what must end what the toggle opened first.</summary>
+    public void CloseWithEvents()
+    {
+        if (isOpen)
+        {
+            Toggle(true);
+        }
+    }
+
     private static void SetAll(List<SceneObject> objects, bool active)
     {
         foreach (var target in objects)

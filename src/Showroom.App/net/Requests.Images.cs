@@ -15,13 +15,16 @@ public static partial class Requests
     public const long imageBudgetBytes = 256L << 20;
 
     private static readonly PerSession<DecodeBudget> SessionBudget = new(() => new(imageBudgetBytes));
-    private static readonly PerSession<Dictionary<string, Texture>> SessionImages = new(() => new(StringComparer.Ordinal));
+    private static readonly PerSession<Dictionary<string, Texture>> SessionImages = new(() => new(StringComparer.Ordinal), DisposeImages);
     private static readonly PerSession<Dictionary<string, CachedImageRead>> SessionCacheReads = new(() => new(StringComparer.Ordinal));
 
     /// <summary>Decoded pixels of the images resident now; an image larger than all of it fails. Main thread sets it.</summary>
     public static DecodeBudget imageBudget { get => SessionBudget.Value; set => SessionBudget.Value = value; }
 
-    /// <summary>Each decoded image by its address (compared exactly): one copy per address, however many cars name it. Main thread only.</summary>
+    /// <summary>
+    /// Each decoded image by its address (compared exactly): one copy per address, however many cars
+    /// name it. The cache owns them: they are disposed when the session ends. Main thread only.
+    /// </summary>
     public static Dictionary<string, Texture> images => SessionImages.Value;
 
     /// <summary>Reads and decodes of cached files started ahead of their request, by address. Main thread only.</summary>
@@ -82,8 +85,7 @@ public static partial class Requests
 
             if (cached is not null)
             {
-                images[url] = cached;
-                callback?.Invoke(cached);
+                callback?.Invoke(Keep(url, cached));
                 yield break;
             }
 
@@ -121,8 +123,34 @@ public static partial class Requests
             Log.Warning($"Could not keep the image in the cache [{Path.GetFileName(file)}]: {saveError}");
         }
 
-        var texture = fromFile ?? download.Texture!;
-        images[url] = texture;
-        callback?.Invoke(texture);
+        if (fromFile is not null)
+        {
+            download.Texture?.Dispose();
+        }
+
+        callback?.Invoke(Keep(url, fromFile ?? download.Texture!));
+    }
+
+    /// <summary>The cached image of the address: <paramref name="decoded"/>, unless a request that ran alongside stored one first.</summary>
+    private static Texture Keep(string url, Texture decoded)
+    {
+        if (images.TryGetValue(url, out var first))
+        {
+            decoded.Dispose();
+            return first;
+        }
+
+        images[url] = decoded;
+        return decoded;
+    }
+
+    private static void DisposeImages(Dictionary<string, Texture> decoded)
+    {
+        foreach (var texture in decoded.Values)
+        {
+            texture.Dispose();
+        }
+
+        decoded.Clear();
     }
 }

@@ -95,7 +95,7 @@ public static class ArObjects
         placer.objectRemoved.AddPersistentListener(hidden, nameof(ShowHideObjects.Apply));
     }
 
-    /// <summary>A ring with an arrow that points where the car will face, lying just above the plane; hidden at first.</summary>
+    /// <summary>A ring with an arrow that points where the car will face, lying just above the plane, hidden at first; its renderer owns the texture and mesh.</summary>
     public static SceneObject Indicator(SceneObject parent)
     {
         const int size = 256;
@@ -103,19 +103,22 @@ public static class ArObjects
         raster.FillRing(new Vector2(size / 2f), 120f, 104f, new Color(1f, 1f, 1f, 0.95f));
         raster.FillRing(new Vector2(size / 2f), 60f, 52f, new Color(1f, 1f, 1f, 0.6f));
         raster.FillPolygon([new Vector2(128, 254), new Vector2(106, 216), new Vector2(150, 216)], new Color(1f, 0.75f, 0.3f, 1f));
-        var material = new Material("AR_Indicator")
-        {
-            ShaderName = ShaderRegistry.UnlitName,
-            BaseTexture = new Texture(size, size, raster.ToRgba8()) { Name = "ar_indicator" },
-            Blend = BlendMode.Transparent,
-            DoubleSided = true,
-        };
         var indicator = parent.CreateChild("Indicator");
         indicator.SetActive(false);
         var renderer = indicator.AddComponent<MeshRenderer>();
         renderer.castShadows = false;
-        renderer.meshes = [new MeshPart([new BoxMesh().Flat(new Vector3(0f, 0.01f, 0f), new Vector2(0.9f, 0.9f), 0.9f).Build("ar_indicator")])];
-        renderer.sharedMaterials = [material];
+        var mesh = renderer.Own(new BoxMesh().Flat(new Vector3(0f, 0.01f, 0f), new Vector2(0.9f, 0.9f), 0.9f).Build("ar_indicator"));
+        renderer.meshes = [new MeshPart([mesh])];
+        renderer.sharedMaterials =
+        [
+            new Material("AR_Indicator")
+            {
+                ShaderName = ShaderRegistry.UnlitName,
+                BaseTexture = renderer.Own(new Texture(size, size, raster.ToRgba8()) { Name = "ar_indicator" }),
+                Blend = BlendMode.Transparent,
+                DoubleSided = true,
+            },
+        ];
         return indicator;
     }
 }

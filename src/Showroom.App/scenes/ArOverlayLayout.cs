@@ -1,8 +1,6 @@
 using System.Numerics;
 using Showroom.App.AR;
-using Showroom.App.Catalogue;
 using Showroom.App.Display;
-using Showroom.App.I18n;
 using Showroom.App.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
@@ -38,13 +36,7 @@ public static class ArOverlayLayout
         text.raycastTarget = false;
         var label = text;
 
-        var relay = label.SceneObject.AddComponent<EnableDisableEvents>();
-        var show = label.SceneObject.AddComponent<ShowHideObjects>();
-        show.show = [plate.SceneObject];
-        relay.wasEnabled.AddPersistentListener(show, nameof(ShowHideObjects.Apply));
-        var hide = label.SceneObject.AddComponent<ShowHideObjects>();
-        hide.hide = [plate.SceneObject];
-        relay.wasDisabled.AddPersistentListener(hide, nameof(ShowHideObjects.Apply));
+        UiFactory.PlateFollows(label.SceneObject, plate.SceneObject);
         plate.SceneObject.SetActive(false);
         label.SceneObject.SetActive(false);
         return text;
@@ -72,6 +64,10 @@ public static class ArOverlayLayout
         var screen = UiFactory.Rect(frame.SceneObject, "Screen", Vector2.Zero, Vector2.One);
         var image = screen.SceneObject.AddComponent<RawImage>();
         image.raycastTarget = false;
+
+        // The clip keeps its own shape whatever the screen turns to after it started.
+        image.preserveAspect = true;
+        screen.SceneObject.AddComponent<StretchOnResize>();
         var player = screen.SceneObject.AddComponent<VideoPlayer>();
         player.targetImage = image;
         player.aspectMode = VideoAspect.FitInside;
@@ -90,19 +86,18 @@ public static class ArOverlayLayout
         viewer.skipButton = skip.SceneObject;
 
         var end = UiFactory.Rect(panel.SceneObject, "VideoEndPanel", new Vector2(0f, 0f), new Vector2(1f, 0.16f)).SceneObject;
-        var again = TranslatedButton(end, "RepeatButton", WatchAgainTextId, Brand.Slate, Brand.Ink, new Vector2(0.38f, 0.5f));
+        // Side by side from the middle, a gap apart, so they never meet on a narrow screen.
+        var again = TranslatedButton(end, "RepeatButton", WatchAgainTextId, Brand.Slate, Brand.Ink, new Vector2(0.5f, 0.5f));
+        again.GetComponent<UiRect>()!.anchoredPosition = new Vector2(-(ButtonSize.X / 2) - 12, 0);
         again.onClick.AddPersistentListener(viewer, nameof(Tutorial_Viwer.ResetVideo));
-        var go = TranslatedButton(end, "ContinueButton", ContinueTextId, Brand.Accent, Brand.CardInk, new Vector2(0.62f, 0.5f));
+        var go = TranslatedButton(end, "ContinueButton", ContinueTextId, Brand.Accent, Brand.CardInk, new Vector2(0.5f, 0.5f));
+        go.GetComponent<UiRect>()!.anchoredPosition = new Vector2((ButtonSize.X / 2) + 12, 0);
         go.onClick.AddPersistentListener(viewer, nameof(Tutorial_Viwer.EndTutorial));
         end.SetActive(false);
         viewer.videoEndPanel = end;
         return viewer;
     }
 
-    private static Button TranslatedButton(SceneObject parent, string name, int textId, Color background, Color ink, Vector2 anchor)
-    {
-        var button = UiFactory.Button(parent, name, "", background, ink, anchor, ButtonSize);
-        button.SceneObject.Find("Label")!.AddComponent<TranslatedObject>().id = textId;
-        return button;
-    }
+    private static Button TranslatedButton(SceneObject parent, string name, int textId, Color background, Color ink, Vector2 anchor) =>
+        UiFactory.TranslatedButton(parent, name, textId, background, ink, anchor, ButtonSize);
 }

@@ -11,7 +11,7 @@ namespace Showroom.App.Scenes;
 public static class EntryPanelLayout
 {
     public const string Subtitle = "Showroom";
-    public const string Welcome = "Bem-vindo ao nosso showroom: configuração, realidade aumentada e condução.";
+    public const int WelcomeTextId = 55;
     public const int LoadingTextID = 0;
 
     /// <summary>The canvas root and the entry panel the start-up sequence shows while it works.</summary>
@@ -29,7 +29,7 @@ public static class EntryPanelLayout
         UiFactory.Label(entry, "Brand", Brand.Name, 112, Brand.Ink, new Vector2(0.05f, 0.6f), new Vector2(0.95f, 0.8f), bold: true);
         UiFactory.Box(entry, "Accent", Brand.Accent, new Vector2(0.5f, 0.58f), new Vector2(160, 8), cornerRadius: 4);
         UiFactory.Label(entry, "Subtitle", Subtitle, 52, Brand.Accent, new Vector2(0.05f, 0.47f), new Vector2(0.95f, 0.56f));
-        UiFactory.Label(entry, "Welcome", Welcome, 34, Brand.Muted, new Vector2(0.1f, 0.28f), new Vector2(0.9f, 0.45f));
+        UiFactory.Translate(UiFactory.Label(entry, "Welcome", "", 34, Brand.Muted, new Vector2(0.1f, 0.28f), new Vector2(0.9f, 0.45f)), WelcomeTextId);
         var loading = UiFactory.Label(entry, "Loading", "", 30, Brand.Muted, new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.16f));
         loading.SceneObject.AddComponent<TranslatedObject>().id = LoadingTextID;
         return (root, entry);

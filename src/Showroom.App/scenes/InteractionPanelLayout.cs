@@ -9,10 +9,10 @@ using Showroom.Engine.Video;
 namespace Showroom.App.Scenes;
 
 /// <summary>
-/// The interactions panel over the studio: a dimmed backdrop that keeps clicks off the car, and a
-/// card with the page's title and subtitle, its picture or video on the left and its description on
-/// the right, arrows to page through, and a close button. The media area is square and the content
-/// area 16:9, so a video page without a description fills the content area at the video's own shape.
+/// The interactions panel over the studio: a dimmed backdrop that keeps clicks off the car and the
+/// menu, and an opaque card with the page's title and subtitle, its picture or video and its
+/// description, arrows to page through, and a close button. Where the media and the description go
+/// on each screen shape is the page's arrangement.
 /// </summary>
 public static class InteractionPanelLayout
 {
@@ -28,7 +28,7 @@ public static class InteractionPanelLayout
         var panel = root.AddComponent<Interaction_Container>();
         UiFactory.Panel(root, "Backdrop", new Color(0, 0, 0, 0.45f), Vector2.Zero, Vector2.One);
 
-        var card = UiFactory.Panel(root, "Card", Brand.Night.WithAlpha(0.94f), new Vector2(0.2f, 0.08f), new Vector2(0.8f, 0.92f), cornerRadius: 28).SceneObject;
+        var card = UiFactory.Panel(root, "Card", Brand.Night, new Vector2(0.2f, 0.08f), new Vector2(0.8f, 0.92f), cornerRadius: 28).SceneObject;
         var header = UiFactory.Rect(card, "Header", new Vector2(0, 1), Vector2.One);
         header.pivot = new Vector2(0.5f, 1);
         header.sizeDelta = new Vector2(-(2 * Inset) - RoundButton.X, HeaderHeight);
@@ -38,16 +38,41 @@ public static class InteractionPanelLayout
 
         var content = UiFactory.Stretch(card, "Content");
         content.SetStretch(Inset, FooterHeight, Inset, HeaderHeight + 24);
-        var media = UiFactory.Panel(content.SceneObject, "Media", new Color(0, 0, 0, 0.35f), Vector2.Zero, new Vector2(1f / Interaction_Container.StretchedVideoWidth, 1), cornerRadius: 12).SceneObject;
+        var media = UiFactory.Rect(content.SceneObject, "Media", Vector2.Zero, new Vector2(1f / Interaction_Container.StretchedVideoWidth, 1)).SceneObject;
         panel.image = Picture(media);
         panel.video_player = Video(media);
-        panel.description = UiFactory.Label(content.SceneObject, "Description", "", 30, Brand.Muted,
-            new Vector2((1f / Interaction_Container.StretchedVideoWidth) + 0.03f, 0), Vector2.One, TextAlignment.UpperLeft);
+        panel.description = Description(content.SceneObject);
 
-        panel.close_btn = IconButton(card, "CloseButton", MenuIcons.Close(), Vector2.One, new Vector2(-Inset - (RoundButton.X / 2) + 16, -Inset - (RoundButton.Y / 2) + 16));
-        panel.btnPrev = IconButton(card, "PreviousButton", MenuIcons.Chevron(left: true), new Vector2(0.5f, 0), new Vector2(-72, FooterHeight / 2));
-        panel.btnNext = IconButton(card, "NextButton", MenuIcons.Chevron(left: false), new Vector2(0.5f, 0), new Vector2(72, FooterHeight / 2));
+        panel.close_btn = IconButton(card, "CloseButton", MenuIcons.Close(panel), Vector2.One, new Vector2(-Inset - (RoundButton.X / 2) + 16, -Inset - (RoundButton.Y / 2) + 16));
+        panel.btnPrev = IconButton(card, "PreviousButton", MenuIcons.Chevron(panel, left: true), new Vector2(0.5f, 0), new Vector2(-72, FooterHeight / 2));
+        panel.btnNext = IconButton(card, "NextButton", MenuIcons.Chevron(panel, left: false), new Vector2(0.5f, 0), new Vector2(72, FooterHeight / 2));
+
+        var arrangement = root.AddComponent<InteractionPageArrangement>();
+        arrangement.panel = panel;
+        arrangement.card = card.GetComponent<UiRect>();
+        arrangement.content = content;
+        arrangement.media = media.GetComponent<UiRect>();
+        arrangement.description = panel.description.SceneObject.Parent!.GetComponent<UiRect>();
+        arrangement.top = ExperienceLayout.BarHeight;
         return panel;
+    }
+
+    /// <summary>
+    /// The description in a viewport that scrolls it (wheel or drag) when it is longer than the room
+    /// the page has: the text as tall as its lines, at the top of the viewport, cut off at its edges.
+    /// </summary>
+    private static Text Description(SceneObject content)
+    {
+        var viewport = UiFactory.Panel(content, "DescriptionArea", new Color(0, 0, 0, 0), Vector2.Zero, Vector2.One);
+        viewport.SceneObject.AddComponent<RectMask>();
+        var scroll = viewport.SceneObject.AddComponent<ScrollArea>();
+        var text = UiFactory.Label(viewport.SceneObject, "Description", "", 30, Brand.Muted, new Vector2(0, 1), Vector2.One, TextAlignment.UpperLeft);
+        text.overflow = TextOverflow.Visible;
+        var column = text.GetComponent<UiRect>()!;
+        column.pivot = new Vector2(0.5f, 1);
+        text.SceneObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        scroll.content = column;
+        return text;
     }
 
     private static Text Heading(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Color color, bool bold)

@@ -15,20 +15,51 @@ namespace Showroom.App.Scenes;
 /// </summary>
 public static class RadialButtonTemplate
 {
-    public static readonly Vector2 StandardSize = new(120, 120);
-    public static readonly Vector2 ModelSize = new(180, 112);
+    public static readonly Vector2 StandardSize = new(108, 108);
+    public static readonly Vector2 ModelSize = new(164, 100);
 
     private static readonly Color Face = Color.FromHex("#3A4452").WithAlpha(0.94f);
 
-    // Two lines of the smallest readable size, for names like "Branco Perolizado".
-    private static readonly Vector2 CaptionSize = new(180, 64);
+    // Two lines of the smallest readable size, for names like "Aro 17 Clássico Preto".
+    private static readonly Vector2 CaptionSize = new(230, 68);
 
-    private const float HighlightWidth = 8;
+    private const float CaptionPadding = 10;
+    private const float CaptionGap = 4;
+    private const float HighlightWidth = 6;
     private const int LabelSize = 28;
 
-    public static ObjectTemplate Standard() => Build("RadialButton", StandardSize, new Vector2(78, 78));
+    // Half the widest face and highlight: a model's; half the tallest: a standard button's.
+    private static float HalfWidth => (MathF.Max(StandardSize.X, ModelSize.X) / 2) + HighlightWidth;
 
-    public static ObjectTemplate Model() => Build("RadialModelButton", ModelSize, new Vector2(164, 94));
+    private static float HalfHeight => (MathF.Max(StandardSize.Y, ModelSize.Y) / 2) + HighlightWidth;
+
+    /// <summary>Where a caption under its button sits, relative to the button's centre.</summary>
+    public static Vector2 CaptionUnder => new(0, -HalfHeight - CaptionGap - (CaptionSize.Y / 2));
+
+    /// <summary>Where a caption left of its button sits, relative to the button's centre.</summary>
+    public static Vector2 CaptionBeside => new(-HalfWidth - (2 * CaptionGap) - (CaptionSize.X / 2), 0);
+
+    /// <summary>
+    /// What a button takes on screen (face, highlight and caption, under or beside it) relative to
+    /// its centre, in UI units with y up; the ring keeps these apart.
+    /// </summary>
+    public static Rect Footprint(bool beside)
+    {
+        if (beside)
+        {
+            var left = -CaptionBeside.X + (CaptionSize.X / 2);
+            var half = MathF.Max(HalfHeight, CaptionSize.Y / 2);
+            return new Rect(-left, -half, left + HalfWidth, 2 * half);
+        }
+
+        var bottom = -CaptionUnder.Y + (CaptionSize.Y / 2);
+        var width = MathF.Max(CaptionSize.X / 2, HalfWidth);
+        return new Rect(-width, -bottom, 2 * width, bottom + HalfHeight);
+    }
+
+    public static ObjectTemplate Standard() => Build("RadialButton", StandardSize, new Vector2(70, 70));
+
+    public static ObjectTemplate Model() => Build("RadialModelButton", ModelSize, new Vector2(150, 84));
 
     private static ObjectTemplate Build(string name, Vector2 size, Vector2 iconSize)
     {
@@ -45,10 +76,12 @@ public static class RadialButtonTemplate
         info.btn_image.preserveAspect = true;
         info.btn_image.raycastTarget = false;
 
-        var label = UiFactory.Box(root, "Caption", Brand.Night.WithAlpha(0.7f), new Vector2(0.5f, 0), CaptionSize, 18);
-        label.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, -HighlightWidth - 4 - (CaptionSize.Y / 2));
+        var label = UiFactory.Box(root, "Caption", Brand.Night.WithAlpha(0.7f), new Vector2(0.5f, 0.5f), CaptionSize, 18);
+        label.GetComponent<UiRect>()!.anchoredPosition = CaptionUnder;
         label.raycastTarget = false;
         info.button_name = UiFactory.Label(label.SceneObject, "Label", "", LabelSize, Brand.Ink, Vector2.Zero, Vector2.One, TextAlignment.MiddleCenter);
+        info.button_name.lineSpacing = 0.9f;
+        info.button_name.GetComponent<UiRect>()!.SetStretch(CaptionPadding, 2, CaptionPadding, 2);
 
         var button = root.AddComponent<Button>();
         button.targetGraphic = face;

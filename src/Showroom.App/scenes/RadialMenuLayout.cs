@@ -10,22 +10,23 @@ namespace Showroom.App.Scenes;
 
 /// <summary>
 /// The experience's configuration controls: the menu button at the right edge with the car's menu
-/// title under it, the ring that opens to its left, the side panels that give way to it, and the
-/// wait panel that holds every touch while a transition runs. Everything but the wait panel sits in
-/// "Elements", which stays hidden until the car's configuration is loaded.
+/// title under it, the ring that opens to its left with its page arrows, the side panels that give
+/// way to it, and the wait panel that holds every touch while a transition runs. Everything but the
+/// wait panel sits in "Elements", which stays hidden until the car's configuration is loaded; where
+/// the menu button goes and how the ring opens is the experience's arrangement.
 /// </summary>
 public static class RadialMenuLayout
 {
-    public const int MaxButtons = 10;
+    public static readonly Vector2 MenuButtonSize = new(150, 150);
 
-    private const float ButtonSpacing = 215;
-    private const float MinDistance = 290;
-    private const float MaxDistance = 380;
-    private const float MaxStep = 40;
+    private static readonly Vector2 ArrowSize = new(88, 88);
 
-    // More buttons than this start an outer ring: one ring of them would reach off the screen.
-    private const int RingCapacity = 6;
-    private static readonly Vector2 MenuButtonSize = new(150, 150);
+    // Page arrows above and below the menu button, this far from its edge.
+    private const float ArrowGap = 16;
+    private static readonly Vector2 TitleSize = new(440, 64);
+
+    // The ring's room on the reference screen, until the arrangement fits it to the real one.
+    private static readonly Rect ReferenceRoom = new(-1781, -448, 1856, 896);
 
     public static Canvas_Manager Add(SceneObject canvas, SceneObject safeArea)
     {
@@ -39,16 +40,23 @@ public static class RadialMenuLayout
         hub.menu_panel = anchor.SceneObject;
 
         var radial = anchor.SceneObject.AddComponent<RadialMenu_Controller>();
-        radial.radial_configs = [.. Enumerable.Range(1, MaxButtons).Select(Geometry)];
-        radial.child_buttons_parent = Ring(anchor.SceneObject, radial);
+        radial.child_buttons_parent = Ring(anchor.SceneObject);
         radial.radialLayout = radial.child_buttons_parent.GetComponent<RadialLayoutGroup>();
         var unused = anchor.SceneObject.CreateChild("UnusedButtons");
         unused.AddComponent<UiRect>();
         unused.SetActive(false);
         radial.child_unused_buttons_parent = unused;
-        radial.menu_image = MenuIcons.Menu();
-        radial.close_image = MenuIcons.Close();
+        radial.menu_image = MenuIcons.Menu(radial);
+        radial.close_image = MenuIcons.Close(radial);
         hub.menu_stack = radial;
+
+        var ring = anchor.SceneObject.AddComponent<RingLayout>();
+        ring.radial = radial;
+        ring.previous = Arrow(anchor.SceneObject, "PreviousPage", up: true);
+        ring.next = Arrow(anchor.SceneObject, "NextPage", up: false);
+        ring.captionUnder = RadialButtonTemplate.CaptionUnder;
+        ring.captionBeside = RadialButtonTemplate.CaptionBeside;
+        ring.SetGeometry(RingGeometry.Fit(ReferenceRoom, RadialButtonTemplate.Footprint(beside: true), KeepClear, 16), beside: true);
 
         var button = UiFactory.Box(anchor.SceneObject, "MenuButton", Brand.Accent, new Vector2(0.5f, 0.5f), MenuButtonSize, MenuButtonSize.X / 2);
         var icon = UiFactory.Box(button.SceneObject, "Icon", Brand.CardInk, new Vector2(0.5f, 0.5f), new Vector2(96, 96));
@@ -59,15 +67,10 @@ public static class RadialMenuLayout
         click.highlightedColor = new Color(1.12f, 1.12f, 1.12f, 1f);
         click.onClick.AddPersistentListener(radial, nameof(RadialMenu_Controller.Menu_Control));
         hub.menu_button = icon.SceneObject;
-
-        // No plate behind the title: it hides with the ring's opening, and a plate would stay.
-        var title = UiFactory.Rect(anchor.SceneObject, "MenuTitleArea", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        title.sizeDelta = new Vector2(420, 60);
-        title.anchoredPosition = new Vector2(-110, -(MenuButtonSize.Y / 2) - 44);
-        hub.menu_title = UiFactory.Label(title.SceneObject, "MenuTitle", "", 32, Brand.CardInk, Vector2.Zero, Vector2.One, TextAlignment.MiddleRight, bold: true);
+        hub.menu_title = Title(anchor.SceneObject);
 
         hub.config_panel = SidePanel(elements, "ConfigPanel", new Vector2(0, 0), new Vector2(0.3f, 0.22f));
-        hub.drive_panel = SidePanel(elements, "DrivePanel", new Vector2(0.32f, 0), new Vector2(0.68f, 0.3f));
+        hub.drive_panel = SidePanel(elements, "DrivePanel", Vector2.Zero, Vector2.One);
 
         hub.radial_standard_button = RadialButtonTemplate.Standard();
         hub.radial_standard_model_button = RadialButtonTemplate.Model();
@@ -78,46 +81,56 @@ public static class RadialMenuLayout
         return hub;
     }
 
-    /// <summary>
-    /// Half a ring opening to the left of the menu button, centred on it: buttons keep a fixed arc
-    /// spacing, at most <see cref="MaxStep"/> degrees apart and never past straight up or down, where
-    /// they would reach off the right edge; buttons past <see cref="RingCapacity"/> go on an outer ring.
-    /// </summary>
-    public static Radial_Config Geometry(int count)
+    /// <summary>What the ring's buttons keep clear of around its centre: the menu button and the page arrows above and below it, y up.</summary>
+    public static Rect KeepClear
     {
-        if (count > RingCapacity)
+        get
         {
-            var inner = Geometry(RingCapacity);
-            inner.number_of_elements = count;
-            return inner;
+            var reach = (MenuButtonSize.Y / 2) + ArrowGap + ArrowSize.Y;
+            return new Rect(-MenuButtonSize.X / 2, -reach, MenuButtonSize.X, 2 * reach);
         }
-
-        var step = MathF.Min(MaxStep, 180f / MathF.Max(1, count - 1));
-        var distance = Math.Clamp(ButtonSpacing / (step * MathF.PI / 180f), MinDistance, MaxDistance);
-        step = MathF.Min(MathF.Max(step, ButtonSpacing / distance * 180f / MathF.PI), 180f / MathF.Max(1, count - 1));
-        return new Radial_Config
-        {
-            number_of_elements = count,
-            min_angle = 0,
-            max_angle = step * count,
-            start_angle = 180f - (step * (count - 1) / 2f),
-            distance = MathF.Round(distance),
-        };
     }
 
-    private static SceneObject Ring(SceneObject anchor, RadialMenu_Controller radial)
+    /// <summary>The car's menu title under the menu button, on a plate that shows and hides with it, so it reads over the car too.</summary>
+    private static Text Title(SceneObject anchor)
+    {
+        var plate = UiFactory.Box(anchor, "MenuTitlePlate", Brand.Night.WithAlpha(0.7f), new Vector2(0.5f, 0.5f), TitleSize, TitleSize.Y / 2);
+        plate.raycastTarget = false;
+        var place = new Vector2((MenuButtonSize.X - TitleSize.X) / 2, -(MenuButtonSize.Y / 2) - 16 - (TitleSize.Y / 2));
+        plate.GetComponent<UiRect>()!.anchoredPosition = place;
+        var area = UiFactory.Rect(anchor, "MenuTitleArea", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        area.sizeDelta = TitleSize - new Vector2(40, 8);
+        area.anchoredPosition = place;
+        var title = UiFactory.Label(area.SceneObject, "MenuTitle", "", 32, Brand.Ink, Vector2.Zero, Vector2.One, TextAlignment.MiddleCenter, bold: true);
+        title.wrap = false;
+        UiFactory.PlateFollows(title.SceneObject, plate.SceneObject);
+        return title;
+    }
+
+    private static SceneObject Ring(SceneObject anchor)
     {
         var ring = anchor.CreateChild("Ring");
         ring.AddComponent<UiRect>().SetAnchored(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        ring.AddComponent<RadialLayoutGroup>().ringCapacity = RingCapacity;
+        ring.AddComponent<RadialLayoutGroup>();
         ring.AddComponent<CanvasGroup>().alpha = 0;
-        var animator = ring.AddComponent<Animator>();
-        foreach (var distance in radial.radial_configs.Select(c => c.distance).Distinct())
-        {
-            UiClips.AddRingStates(animator, distance);
-        }
-
+        ring.AddComponent<Animator>();
         return ring;
+    }
+
+    /// <summary>A round page arrow above or below the menu button; shown only while a level pages.</summary>
+    private static Button Arrow(SceneObject anchor, string name, bool up)
+    {
+        var face = UiFactory.Box(anchor, name, Brand.Accent, new Vector2(0.5f, 0.5f), ArrowSize, ArrowSize.X / 2);
+        var away = (MenuButtonSize.Y / 2) + ArrowGap + (ArrowSize.Y / 2);
+        face.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, up ? away : -away);
+        var icon = UiFactory.Box(face.SceneObject, "Icon", Brand.CardInk, new Vector2(0.5f, 0.5f), ArrowSize * 0.6f);
+        icon.sprite = MenuIcons.ChevronUp(icon, up);
+        icon.raycastTarget = false;
+        var button = face.SceneObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.highlightedColor = new Color(1.12f, 1.12f, 1.12f, 1f);
+        face.SceneObject.SetActive(false);
+        return button;
     }
 
     private static SceneObject SidePanel(SceneObject elements, string name, Vector2 anchorMin, Vector2 anchorMax)

@@ -12,7 +12,8 @@ namespace Showroom.App.Scenes;
 /// The start controls under the card: the start label ("start experience" or "coming soon") over
 /// one button per way of seeing the car, in AR and in the virtual showroom, side by side where they
 /// fit and stacked, as wide as the controls, on narrow screens. The AR button is only there while
-/// the device can run AR. Where the controls go is the screen's arrangement.
+/// the device can run AR; otherwise a short line under the buttons says why. Where the controls go
+/// is the screen's arrangement.
 /// </summary>
 public static class StartControlsLayout
 {
@@ -44,6 +45,10 @@ public static class StartControlsLayout
         catalogue.arStartControl = ar.SceneObject;
         var noAr = StartButton(row, "StartNoAR", NoArTextId, Brand.Card, Brand.CardInk);
         noAr.onClick.AddPersistentListener(catalogue, nameof(Catalogue_Manager.StartExperienceNoAR));
+
+        catalogue.arUnavailableText = UiFactory.Label(controls, "ArUnavailable", "", 28, Brand.Muted, Vector2.Zero, Vector2.One);
+        catalogue.arUnavailableText.SceneObject.AddComponent<LayoutElement>().preferredHeight = 72;
+        catalogue.arUnavailableText.SceneObject.SetActive(false);
         return (rect, arrangement);
     }
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Showroom.App.Catalogue;
+using Showroom.App.Display;
+using Showroom.App.I18n;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Text;
@@ -88,10 +91,12 @@ public static class UiFactory
         var label = Rect(parent, name, anchorMin, anchorMax).SceneObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
-        // Long texts shrink to fit small screens, never below a readable size.
+        // Long texts shrink to fit small screens, never below a readable size; what still does not fit
+        // ends with an ellipsis inside the box.
         label.autoSize = true;
         label.minSize = Math.Min(MinReadableSize, size);
         label.maxSize = size;
+        label.overflow = TextOverflow.Ellipsis;
         label.color = color;
         label.alignment = alignment;
         label.weight = bold ? FontWeight.Bold : FontWeight.Regular;
@@ -106,6 +111,22 @@ public static class UiFactory
         button.targetGraphic = image;
         ButtonLabel(image.SceneObject, label, fontSize, labelColor, LabelInset(size));
         return button;
+    }
+
+    /// <summary>A button whose label shows text ID <paramref name="textId"/> in the selected language.</summary>
+    public static Button TranslatedButton(SceneObject parent, string name, int textId, Color background, Color labelColor, Vector2 anchor, Vector2 size, int fontSize = 32)
+    {
+        var button = Button(parent, name, "", background, labelColor, anchor, size, fontSize);
+        Translate(button.SceneObject.Find("Label")!.GetComponent<Text>()!, textId);
+        return button;
+    }
+
+    /// <summary>Makes <paramref name="label"/> show text ID <paramref name="textId"/>, following the language.</summary>
+    public static Text Translate(Text label, int textId)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        label.SceneObject.AddComponent<TranslatedObject>().id = textId;
+        return label;
     }
 
     /// <summary>
@@ -124,6 +145,19 @@ public static class UiFactory
         label.wrap = false;
         label.GetComponent<UiRect>()!.SetStretch(inset, inset / 4, inset, inset / 4);
         return label;
+    }
+
+    /// <summary>Shows <paramref name="plate"/> whenever <paramref name="label"/> is shown and hides it whenever the label is hidden.</summary>
+    public static void PlateFollows(SceneObject label, SceneObject plate)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        var relay = label.AddComponent<EnableDisableEvents>();
+        var show = label.AddComponent<ShowHideObjects>();
+        show.show = [plate];
+        relay.wasEnabled.AddPersistentListener(show, nameof(ShowHideObjects.Apply));
+        var hide = label.AddComponent<ShowHideObjects>();
+        hide.hide = [plate];
+        relay.wasDisabled.AddPersistentListener(hide, nameof(ShowHideObjects.Apply));
     }
 
     /// <summary>A horizontal progress bar from 0 to 1 filling the given fraction of its parent.</summary>

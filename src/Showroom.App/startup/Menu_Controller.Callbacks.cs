@@ -58,6 +58,7 @@ public sealed partial class Menu_Controller
         if (Experience_Manager.instance is { } state)
         {
             state.experienceMode = mode;
+            state.arUnavailableReason = mode == ExperienceMode.AR ? ArUnavailableReason.None : ar_checker?.unavailableReason ?? ArUnavailableReason.NotSupported;
         }
 
         World.Log.Warning(string.Format(

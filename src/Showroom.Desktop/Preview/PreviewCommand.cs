@@ -40,9 +40,20 @@ internal static class PreviewCommand
             }
         });
 
+        var environment = new Option<FileInfo>("--environment") { Description = "A Radiance .hdr picture (equirectangular) that lights the model instead of the studio and its sun." };
+        environment.AcceptExistingOnly();
+        var exposure = new Option<float>("--exposure") { Description = "Scales the light before the neutral tone mapping (1: a lit base colour as it is).", DefaultValueFactory = _ => 1f };
+        exposure.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<float>() is not (> 0f and < 1000f) and var bad)
+            {
+                result.AddError($"--exposure must be more than 0 and less than 1000, got {bad.ToString(CultureInfo.InvariantCulture)}.");
+            }
+        });
+
         var command = new Command("preview", "Show a bundle's template or a glb model on the studio floor in a window with an orbit camera (drag to turn, wheel to zoom).")
         {
-            source, template, dataDir, frames, screenshot, quality, noFrameCap, size, orbit, position, target, fov, watch,
+            source, template, dataDir, frames, screenshot, quality, noFrameCap, size, orbit, position, target, fov, environment, exposure, watch,
         };
         command.Validators.Add(result =>
         {
@@ -80,6 +91,8 @@ internal static class PreviewCommand
                 View = view,
                 FieldOfView = result.GetValue(fov),
                 Watch = result.GetValue(watch),
+                EnvironmentPath = result.GetValue(environment)?.FullName,
+                Exposure = result.GetValue(exposure),
             });
         });
         return command;

@@ -30,6 +30,12 @@ internal sealed record PreviewOptions
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; init; } = 40f;
 
+    /// <summary>A Radiance .hdr picture that lights the model alone (no studio sun) and shows behind it; null for the procedural studio and its sun.</summary>
+    public string? EnvironmentPath { get; init; }
+
+    /// <summary>Scales the light before the neutral tone mapping.</summary>
+    public float Exposure { get; init; } = 1f;
+
     /// <summary>Reload the bundle folder whenever a file in it changes, keeping the camera.</summary>
     public bool Watch { get; init; }
 

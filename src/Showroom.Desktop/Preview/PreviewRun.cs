@@ -4,7 +4,9 @@ using Showroom.Engine.Assets;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hosting;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Raylib;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.Desktop.Preview;
 
@@ -21,6 +23,12 @@ internal static class PreviewRun
         if (display.Problem is { } problem)
         {
             Console.Error.WriteLine($"showroom: preview needs a window, and none can open: {problem}.");
+            return 1;
+        }
+
+        EnvironmentMap? environment = null;
+        if (options.EnvironmentPath is { } environmentPath && (environment = ReadEnvironment(environmentPath)) is null)
+        {
             return 1;
         }
 
@@ -56,6 +64,8 @@ internal static class PreviewRun
             new RaylibInputSource());
         host.Scene.Quality.SetLevel(options.Quality, applyExpensiveChanges: true);
         host.Scene.Quality.CurrentProfile = host.Scene.Quality.Profiles[options.Quality];
+        host.Scene.Settings.Environment = environment;
+        host.Scene.Settings.Exposure = options.Exposure;
 
         // The car's own components log and read the app's state through the app's services.
         using var session = AppSession.Open(host.World);
@@ -125,6 +135,25 @@ internal static class PreviewRun
             Console.Error.WriteLine($"showroom: {error.Message}");
             return null;
         }
+    }
+
+    private static EnvironmentMap? ReadEnvironment(string path)
+    {
+        try
+        {
+            if (RadianceHdr.TryRead(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path)) is { } map)
+            {
+                return map;
+            }
+
+            Console.Error.WriteLine($"showroom: --environment {path}: not a Radiance .hdr picture of at most {RadianceHdr.MaxWidth} pixels across.");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"showroom: --environment {path}: {error.Message}");
+        }
+
+        return null;
     }
 
     private static ModelAsset? ImportModel(string path)

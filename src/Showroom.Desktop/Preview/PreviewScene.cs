@@ -5,7 +5,7 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.Desktop.Preview;
 
-/// <summary>A studio with a light, a floor and an orbit camera around one model, standing on the floor.</summary>
+/// <summary>A studio with a light (or a given environment), a floor and an orbit camera around one model, standing on the floor.</summary>
 internal static class PreviewScene
 {
     public const string Name = "preview";
@@ -20,9 +20,13 @@ internal static class PreviewScene
 
     private static void Build(World world, Func<World, SceneObject?> createModel, PreviewOptions options, Func<World, SceneObject?>? reload)
     {
-        var sun = world.CreateObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(50f, 150f, 0f);
-        sun.AddComponent<Light>().intensity = 2.2f;
+        // A picture given to light the model lights it alone, as a reference viewer would.
+        if (options.EnvironmentPath is null)
+        {
+            var sun = world.CreateObject("Sun");
+            sun.Transform.LocalEulerAngles = new Vector3(50f, 150f, 0f);
+            sun.AddComponent<Light>().intensity = 2.2f;
+        }
 
         var cameraObject = world.CreateObject("Camera");
         var camera = cameraObject.AddComponent<Camera>();

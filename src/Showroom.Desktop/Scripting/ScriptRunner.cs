@@ -24,6 +24,7 @@ internal sealed class ScriptRunner
 
     private const int DragFrames = 10;
     private int pressedAt = -1;
+    private Vector2? hotspotLastSeen;
     private Vector2 dragStart;
     private double dragPressedAt;
     private FrameCostMeter? meter;
@@ -55,6 +56,7 @@ internal sealed class ScriptRunner
                 stepStarted = world.Time.UnscaledTime;
                 stepFrames = 0;
                 pressedAt = -1;
+                hotspotLastSeen = null;
             }
             else
             {
@@ -286,6 +288,14 @@ internal sealed class ScriptRunner
         if (world.Services.TryGet<UiSystem>()?.Raycast(point) is { } hit)
         {
             return FailAfterGrace(click, elapsed, $"the hotspot \"{click.Path}\" is covered by \"{world.PathOf(hit.SceneObject)}\" at {ScriptPoint.Format(point)}");
+        }
+
+        // While the camera still eases, the ring moves away between press and release, as it would from a finger.
+        var moving = hotspotLastSeen is not { } seen || Vector2.Distance(seen, point) > 0.5f;
+        hotspotLastSeen = point;
+        if (moving)
+        {
+            return FailAfterGrace(click, elapsed, $"the hotspot \"{click.Path}\" is still moving on the screen at {ScriptPoint.Format(point)}");
         }
 
         return world.Services.TryGet<HotspotSystem>()?.Pick(point) == hotspot

@@ -9,17 +9,19 @@ namespace Showroom.Engine.Raylib.Scene3D;
 
 /// <summary>
 /// Uploads engine meshes to the GPU through <see cref="GpuCopies{TResource, THandle}"/>, which
-/// refreshes a copy when its revision changes and frees those the app dropped.
+/// refreshes a copy when its revision changes and frees it when the mesh is disposed.
 /// </summary>
-internal sealed unsafe class MeshCache : IDisposable
+internal sealed unsafe class MeshCache(GpuReleaseQueue releases) : IDisposable
 {
-    private readonly GpuCopies<EngineMesh, RaylibMesh> copies = new(Upload, Reupload, UnloadMesh);
+    private readonly GpuCopies<EngineMesh, RaylibMesh> copies = new(releases, Upload, Reupload, UnloadMesh);
 
-    /// <summary>The current GPU mesh, or null for a mesh without triangles.</summary>
+    public int LiveCount => copies.LiveCount;
+
+    /// <summary>The current GPU mesh, or null for a mesh without triangles or a disposed one.</summary>
     public RaylibMesh? Get(EngineMesh mesh) => mesh.VertexCount == 0 || mesh.Indices.Length == 0 ? null : copies.Get(mesh);
 
-    /// <summary>Frees the GPU copies of meshes that have been garbage-collected.</summary>
-    public void Sweep() => copies.Sweep();
+    /// <inheritdoc cref="GpuCopies{TResource, THandle}.Sweep"/>
+    public IReadOnlyList<string> Sweep() => copies.Sweep();
 
     public void Dispose() => copies.Dispose();
 

@@ -9,16 +9,18 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// Draws a frame's <see cref="SceneDrawList"/> with raylib, before the UI: per camera the sky or
 /// clear color, the floor, opaque items, floor shadows, then blended items. The render profile
 /// chooses a shadow map or blob shadows and the resolution (below 1, the scene is drawn off-screen
-/// and stretched). Programs and GPU buffers are made on first use, so the window must be open.
+/// and stretched). Programs and GPU buffers are made on first use, so the window must be open, and
+/// kept for the next frames until <see cref="ReleaseCaches"/>.
 /// </summary>
 public sealed class Scene3DRenderer : IDisposable
 {
     private readonly TextureCache textures;
-    private readonly MeshCache meshes = new();
+    private readonly MeshCache meshes;
     private readonly LightingUniforms lighting = new();
-    private readonly SceneEnvironment environment;
+    private readonly Log log;
     private readonly EnvironmentCapture capture = new();
     private readonly Frustum frustum = new(Matrix4x4.Identity);
+    private SceneEnvironment environment;
     private LitView? lit;
     private ScenePrograms? programs;
     private ItemPass? items;
@@ -27,10 +29,12 @@ public sealed class Scene3DRenderer : IDisposable
     private ScaledTarget? scaled;
     private bool shadowMapRefused;
 
-    /// <summary>Uploads textures through <paramref name="textures"/>, the cache the UI draws with; says on <paramref name="log"/> what an environment's prefiltering cost.</summary>
-    internal Scene3DRenderer(TextureCache textures, Log log)
+    /// <summary>Uploads textures through <paramref name="textures"/>, the cache the UI draws with; meshes are released through <paramref name="releases"/>; says on <paramref name="log"/> what an environment's prefiltering cost.</summary>
+    internal Scene3DRenderer(TextureCache textures, GpuReleaseQueue releases, Log log)
     {
         this.textures = textures;
+        this.log = log;
+        meshes = new MeshCache(releases);
         environment = new SceneEnvironment(log);
     }
 
@@ -79,18 +83,44 @@ public sealed class Scene3DRenderer : IDisposable
         GlState.Restore();
     }
 
-    /// <summary>Frees the GPU copies of meshes nothing references any more (after a garbage collection).</summary>
-    public void ReleaseUnused() => meshes.Sweep();
+    /// <summary>
+    /// GPU objects of the 3D pass: mesh copies, the floor, the targets, the programs, and the lighting
+    /// environment's cubes and table (the textures of materials are the shared cache's).
+    /// </summary>
+    internal GpuObjectCounts LiveGpuObjects => new GpuObjectCounts(
+        0,
+        meshes.LiveCount + (floor is null ? 0 : 1),
+        (shadowMap?.Size > 0 ? 1 : 0) + (scaled?.Width > 0 ? 1 : 0),
+        programs?.Count ?? 0) + environment.Prefiltered.LiveGpuObjects + capture.LiveGpuObjects;
 
-    public void Dispose()
+    /// <inheritdoc cref="GpuCopies{TResource, THandle}.Sweep"/>
+    internal IReadOnlyList<string> SweepMeshes() => meshes.Sweep();
+
+    /// <summary>
+    /// Frees what is only kept for the next frames (programs, floor, shadow map, scaled target, the
+    /// prefiltered environment); the next 3D frame makes them again.
+    /// </summary>
+    internal void ReleaseCaches()
     {
-        meshes.Dispose();
         environment.Dispose();
+        environment = new SceneEnvironment(log);
         capture.Dispose();
         floor?.Dispose();
         shadowMap?.Dispose();
         scaled?.Dispose();
         programs?.Dispose();
+        floor = null;
+        shadowMap = null;
+        scaled = null;
+        items = null;
+        lit = null;
+        programs = null;
+    }
+
+    public void Dispose()
+    {
+        ReleaseCaches();
+        meshes.Dispose();
     }
 
     // The first view fills every pixel when it clears to the sky or to an opaque color.

@@ -69,6 +69,9 @@ internal sealed class ScenePrograms : IDisposable
         return program;
     }
 
+    /// <summary>Programs compiled so far.</summary>
+    public int Count => 5 + surfaces.Count + floors.Count + skies.Count;
+
     public SceneProgram For(ShaderProgram program) => program switch
     {
         ShaderProgram.Unlit => Unlit,

@@ -37,9 +37,10 @@ public sealed class AnalyticsServices : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         var queued = new List<QueuedAnalyticsSink>();
-        var collector = options.Collector is { } c ? new CollectorAnalyticsSink(c.Client, c.Server, c.Pin, world.Log) : null;
-        if (collector is not null)
+        CollectorAnalyticsSink? collector = null;
+        if (options.Collector is { } c)
         {
+            collector = new CollectorAnalyticsSink(c.Client, c.Server, c.Pin, world.Log);
             queued.Add(collector);
         }
 

@@ -129,7 +129,7 @@ internal sealed class GltfMeshReader
 
         if (fits)
         {
-            return [new Mesh(name, positions, normals, uv0, shortIndices ?? Array.ConvertAll(indices!, i => (ushort)i), tangents, colors, shapes, uv1)];
+            return new[] { new Mesh(name, positions, normals, uv0, shortIndices ?? Array.ConvertAll(indices!, i => (ushort)i), tangents, colors, shapes, uv1) };
         }
 
         return MeshSplitter.Split(name, new MeshGeometry(positions, normals, uv0, indices!, tangents, colors, shapes, uv1));

@@ -28,7 +28,8 @@ internal static class GltfTextureDecoder
             return (null, 0, 0, string.Create(CultureInfo.InvariantCulture, $"its image of {width} x {height} pixels is larger than the {ImageDecoder.MaxSide}-pixel limit"));
         }
 
-        var texture = ImageDecoder.TryDecode(encoded, budget, out var overBudget);
+        // Only its pixels are kept; the texture itself is never drawn.
+        using var texture = ImageDecoder.TryDecode(encoded, budget, out var overBudget);
         if (overBudget)
         {
             return (null, 0, 0, string.Create(CultureInfo.InvariantCulture, $"its image of {width} x {height} pixels needs {(long)width * height * 4} bytes, more than the model's images may still take"));

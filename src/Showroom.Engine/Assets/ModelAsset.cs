@@ -6,9 +6,10 @@ namespace Showroom.Engine.Assets;
 /// <summary>
 /// A loaded 3D model: its node tree under a root named after the asset, the materials its slots
 /// index into, the textures those materials use, its animations, the material variants its file
-/// names (glTF's KHR_materials_variants), and what the import warned about. Scene code instantiates it.
+/// names (glTF's KHR_materials_variants), and what the import warned about. Scene code instantiates it;
+/// the instances share its meshes and textures, which disposing the model frees.
 /// </summary>
-public sealed class ModelAsset
+public sealed class ModelAsset : IDisposable
 {
     public ModelAsset(
         string name,
@@ -104,4 +105,23 @@ public sealed class ModelAsset
     public Material? FindMaterial(string name) => Materials.FirstOrDefault(m => m.Name == name);
 
     public AnimationClip? FindAnimation(string name) => Animations.FirstOrDefault(a => a.Name == name);
+
+    /// <summary>Every mesh of the node tree; nodes that share a mesh name it once each.</summary>
+    public IEnumerable<Mesh> Meshes => Root.DepthFirst()
+        .SelectMany(node => node.Mesh?.Slots ?? [])
+        .SelectMany(slot => slot.Part.Chunks);
+
+    /// <summary>Disposes every mesh of the node tree and every texture.</summary>
+    public void Dispose()
+    {
+        foreach (var mesh in Meshes)
+        {
+            mesh.Dispose();
+        }
+
+        foreach (var texture in Textures)
+        {
+            texture.Dispose();
+        }
+    }
 }

@@ -90,14 +90,11 @@ public sealed class BundleArchive : IDisposable
     /// </summary>
     public static string? Problem(string path, string displayName, BundleReadOptions? options = null)
     {
-        FileStream stream;
-        try
+        // The archive disposes the stream it was given; disposing it again here is harmless.
+        using var stream = TryOpen(path, displayName, out var problem);
+        if (stream is null)
         {
-            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.RandomAccess);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new BundleLoadException(displayName, "(archive)", $"the file cannot be opened ({e.Message})", e).Message;
+            return problem;
         }
 
         try
@@ -108,6 +105,20 @@ public sealed class BundleArchive : IDisposable
         catch (BundleLoadException e)
         {
             return e.Message;
+        }
+    }
+
+    private static FileStream? TryOpen(string path, string displayName, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.RandomAccess);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = new BundleLoadException(displayName, "(archive)", $"the file cannot be opened ({e.Message})", e).Message;
+            return null;
         }
     }
 

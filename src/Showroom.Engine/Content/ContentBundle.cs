@@ -11,7 +11,8 @@ namespace Showroom.Engine.Content;
 /// A loaded content bundle: a zip archive whose bundle.json manifest lists its assets. Assets are
 /// decoded on first load and cached, so loading one again returns the same object. One bundle per
 /// manifest name can be loaded at a time in a load context. The archive stays open until <see cref="Unload"/>; loads
-/// may run on several threads at once.
+/// may run on several threads at once. The bundle owns the textures and meshes it decoded (see
+/// <see cref="IBackendResource"/>).
 /// </summary>
 public sealed class ContentBundle : ITemplateAssetSource
 {
@@ -28,6 +29,8 @@ public sealed class ContentBundle : ITemplateAssetSource
     private readonly Lock useGate = new();
     private int users;
     private bool unloaded;
+    private bool releaseAssets;
+    private volatile bool closed;
 
     private ContentBundle(BundleArchive archive, string? filePath, ContentLoadContext context)
     {
@@ -119,12 +122,16 @@ public sealed class ContentBundle : ITemplateAssetSource
 
     /// <summary>
     /// Closes the bundle: no more assets can be loaded from it, and its name is free again. With
-    /// <paramref name="unloadAllLoadedObjects"/> the loaded assets are dropped, extracted media deleted
-    /// and the world's asset release run, so textures and meshes nothing else holds are freed; without,
-    /// the assets already loaded stay usable (their media go once nothing holds them, see <see cref="MediaCache"/>).
+    /// <paramref name="unloadAllLoadedObjects"/> the loaded assets are disposed (their GPU copies
+    /// freed), extracted media deleted and the world's asset release run. Without, the assets already
+    /// loaded stay usable for the copies made and the templates taken; the first asset release of the
+    /// world that finds none of them drawn or played by a live object (see <see cref="World.ReleaseUnusedAssets"/>)
+    /// disposes them and lets their media go (see <see cref="MediaCache"/>). Loads still running finish
+    /// first: the last one closes the archive.
     /// </summary>
     public void Unload(bool unloadAllLoadedObjects)
     {
+        bool closeNow;
         lock (useGate)
         {
             if (unloaded)
@@ -133,31 +140,24 @@ public sealed class ContentBundle : ITemplateAssetSource
             }
 
             unloaded = true;
+            releaseAssets = unloadAllLoadedObjects;
             context.Loaded.Remove(this);
-            if (users == 0)
-            {
-                archive.Dispose();
-            }
+            closeNow = users == 0;
         }
 
-        if (!unloadAllLoadedObjects)
+        if (closeNow)
         {
-            return;
+            Close();
         }
 
-        var videos = cache.Values.Where(v => v.IsValueCreated).Select(v => v.Value).OfType<VideoClipAsset>().ToList();
-        cache.Clear();
-        lock (templateGate)
+        if (unloadAllLoadedObjects)
         {
-            templates.Clear();
+            context.World?.ReleaseUnusedAssets();
         }
-
-        foreach (var video in videos)
+        else if (context.World is { } world)
         {
-            context.Media?.Release(video);
+            world.ReleasingUnusedAssets += ReleaseIfUnused;
         }
-
-        context.World?.ReleaseUnusedAssets();
     }
 
     public override string ToString() => Name;
@@ -338,12 +338,64 @@ public sealed class ContentBundle : ITemplateAssetSource
     // The last load to finish after an unload closes the archive.
     private void EndUse()
     {
+        bool close;
         lock (useGate)
         {
             users--;
-            if (unloaded && users == 0)
+            close = unloaded && users == 0;
+        }
+
+        if (close)
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Runs once, when the bundle is unloaded and no load uses it any more.</summary>
+    private void Close()
+    {
+        archive.Dispose();
+        closed = true;
+        if (releaseAssets)
+        {
+            ReleaseAssets();
+        }
+    }
+
+    // The world asks to release unused assets: the ones kept after an unload without them go once no live object draws or plays any.
+    private void ReleaseIfUnused()
+    {
+        var world = context.World!;
+        if (!closed || AssetsInUse.Any(world, [.. LoadedAssets()]))
+        {
+            return;
+        }
+
+        world.ReleasingUnusedAssets -= ReleaseIfUnused;
+        ReleaseAssets();
+    }
+
+    private IEnumerable<object> LoadedAssets() => cache.Values.Where(v => v.IsValueCreated).Select(v => v.Value);
+
+    private void ReleaseAssets()
+    {
+        var assets = LoadedAssets().ToList();
+        cache.Clear();
+        lock (templateGate)
+        {
+            templates.Clear();
+        }
+
+        foreach (var asset in assets)
+        {
+            switch (asset)
             {
-                archive.Dispose();
+                case IDisposable owned:
+                    owned.Dispose();
+                    break;
+                case VideoClipAsset video:
+                    context.Media?.Release(video);
+                    break;
             }
         }
     }

@@ -52,6 +52,9 @@ public abstract class Component
     // What Listen subscribed to, each with the source it was given; run once when the component is destroyed.
     private List<Action>? unsubscribes;
 
+    // What Own was given, disposed once when the component is destroyed.
+    private List<IDisposable>? owned;
+
     internal void SetEnabledSilently(bool value) => enabled = value;
 
     /// <summary>The undoing of every <see cref="Listen"/> so far, last first; taken once.</summary>
@@ -61,6 +64,15 @@ public abstract class Component
         unsubscribes = null;
         subscribed.Reverse();
         return subscribed;
+    }
+
+    /// <summary>Every resource given to <see cref="Own"/> so far, last first; taken once.</summary>
+    internal IReadOnlyList<IDisposable> TakeOwned()
+    {
+        var resources = owned ?? [];
+        owned = null;
+        resources.Reverse();
+        return resources;
     }
 
     public T? GetComponent<T>()
@@ -116,6 +128,24 @@ public abstract class Component
         ArgumentNullException.ThrowIfNull(remove);
         add(source);
         (unsubscribes ??= []).Add(() => remove(source));
+    }
+
+    /// <summary>
+    /// Makes this component the owner of <paramref name="resource"/> (a mesh or texture made for it in
+    /// code): it is disposed when the component is destroyed, alone or with its object, whether or not
+    /// the component ever ran. Template copies of the component own nothing.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The component is destroyed already.</exception>
+    public T Own<T>(T resource)
+        where T : class, IDisposable
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"{this} is destroyed and can own nothing more.");
+        }
+
+        (owned ??= []).Add(resource);
+        return resource;
     }
 
     /// <summary>Destroys this component (not its object) at the end of the frame.</summary>

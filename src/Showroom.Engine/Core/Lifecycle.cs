@@ -267,6 +267,11 @@ internal sealed class Lifecycle
         {
             Call(component, _ => unsubscribe());
         }
+
+        foreach (var resource in component.TakeOwned())
+        {
+            Call(component, _ => resource.Dispose());
+        }
     }
 
     private void Create(Component component)

@@ -53,13 +53,20 @@ public sealed class World
 
     public bool IsQuitRequested { get; private set; }
 
-    /// <summary>Count of requests to release unreferenced assets (each followed by a full collection).</summary>
+    /// <summary>Count of requests to release unreferenced assets (<see cref="ReleaseUnusedAssets"/>).</summary>
     public int AssetReleaseCount { get; private set; }
 
-    /// <summary>Raised when unreferenced assets should be released; backends drop unused GPU data.</summary>
+    /// <summary>
+    /// Raised when unreferenced assets should be released: owners have disposed theirs already, so
+    /// backends free the copies disposal queued, drop what they only keep for reuse, and free the
+    /// copies of resources collected without being disposed.
+    /// </summary>
     public event Action? ReleasingUnusedAssets;
 
-    /// <summary>Raised after the release's full collection, when what nothing held is gone.</summary>
+    /// <summary>
+    /// Raised after the release, for backstops that sweep what was collected without being released
+    /// (the collection the release asks for runs in the background: a sweep finds what earlier ones took).
+    /// </summary>
     public event Action? ReleasedUnusedAssets;
 
     /// <summary>Raised once when the application is about to quit.</summary>
@@ -157,14 +164,16 @@ public sealed class World
 
     private IEnumerable<SceneObject> Roots() => Scenes.ActiveScene.RootObjects.Concat(Scenes.KeptAliveScene.RootObjects);
 
-    /// <summary>Releases assets nothing references any more, then runs a full garbage collection.</summary>
+    /// <summary>
+    /// Releases assets nothing references any more, then asks for a garbage collection. Resources
+    /// are freed by their owners' disposal, not by the collector, so the collection is left to the
+    /// runtime's judgement: in the background, and only when it is worth it.
+    /// </summary>
     public void ReleaseUnusedAssets()
     {
         AssetReleaseCount++;
         ReleasingUnusedAssets?.Invoke();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false, compacting: false);
         ReleasedUnusedAssets?.Invoke();
     }
 

@@ -55,23 +55,26 @@ public sealed class HotspotButton : Component
     /// <summary>Radius in world units that a click must come within, pulse included.</summary>
     public float HitRadius => 0.5f * size * pulseScale * MathF.Max(1e-6f, Transform.Parent?.LossyScale.X ?? 1f);
 
-    /// <summary>When created: the marker's renderer, with a material of its own for the tint.</summary>
+    /// <summary>When created: the marker's renderer, with the world's shared marker and a material of its own for the tint.</summary>
     protected internal override void OnCreated()
     {
+        var (quad, texture) = HotspotSystem.For(World).Marker.Acquire();
         marker = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         markerMaterial = new Material("Hotspot")
         {
             ShaderName = ShaderRegistry.UnlitName,
-            BaseTexture = HotspotMarker.Texture,
+            BaseTexture = texture,
             Blend = BlendMode.Transparent,
             DoubleSided = true,
             BaseColor = color,
         };
-        marker.meshes = [new MeshPart([HotspotMarker.Quad])];
+        marker.meshes = [new MeshPart([quad])];
         marker.sharedMaterials = [markerMaterial];
         marker.castShadows = false;
         marker.Enabled = false;
     }
+
+    protected internal override void OnDestroyed() => HotspotSystem.For(World).Marker.Release();
 
     protected internal override void OnEnabled() => HotspotSystem.For(World).Add(this);
 

@@ -5,19 +5,36 @@ using Showroom.Engine.Rendering;
 namespace Showroom.Engine.Hotspots;
 
 /// <summary>
-/// What every hotspot draws: a unit square in its object's XY plane with a ring around a dot,
-/// drawn once and shared. The colour comes from each hotspot's own material.
+/// What every hotspot of a world draws: a unit square in its object's XY plane with a ring around a
+/// dot. The hotspots share one mesh and texture, made for the first hotspot created and disposed
+/// after the last one is destroyed. The colour comes from each hotspot's own material. Main thread only.
 /// </summary>
-internal static class HotspotMarker
+internal sealed class HotspotMarker
 {
     private const int Size = 128;
 
-    private static readonly Lazy<Mesh> SharedQuad = new(CreateQuad);
-    private static readonly Lazy<Texture> SharedTexture = new(CreateTexture);
+    private int users;
+    private (Mesh Quad, Texture Texture)? shared;
 
-    public static Mesh Quad => SharedQuad.Value;
+    /// <summary>The shared mesh and texture, made if no hotspot holds them; give them back with <see cref="Release"/>.</summary>
+    public (Mesh Quad, Texture Texture) Acquire()
+    {
+        users++;
+        shared ??= (CreateQuad(), CreateTexture());
+        return shared.Value;
+    }
 
-    public static Texture Texture => SharedTexture.Value;
+    public void Release()
+    {
+        if (--users > 0 || shared is not { } last)
+        {
+            return;
+        }
+
+        shared = null;
+        last.Quad.Dispose();
+        last.Texture.Dispose();
+    }
 
     private static Mesh CreateQuad()
     {

@@ -28,6 +28,12 @@ public sealed class HotspotSystem
 
     public IReadOnlyList<HotspotButton> Hotspots => hotspots;
 
+    /// <summary>The mesh and texture every hotspot of this world draws.</summary>
+    internal HotspotMarker Marker { get; } = new();
+
+    /// <summary>False hides every marker and takes no clicks, for a view where the hotspots are beside the point (driving).</summary>
+    public bool Shown { get; set; } = true;
+
     /// <summary>Creates the world's hotspot system (or returns it); install it after the UI, whose pointer pass must come first.</summary>
     public static HotspotSystem Install(World world)
     {
@@ -95,7 +101,7 @@ public sealed class HotspotSystem
         var overUi = ui?.IsPointerOverUi(0) ?? false;
         var held = input.TryGetTouch(0, out var touch);
         var point = held ? touch.Position : input.MousePosition;
-        var under = overUi || hotspots.Count == 0 ? null : Pick(point);
+        var under = overUi || hotspots.Count == 0 || !Shown ? null : Pick(point);
         foreach (var hotspot in hotspots)
         {
             hotspot.IsHovered = hotspot == under;
@@ -149,7 +155,7 @@ public sealed class HotspotSystem
         var shaders = world.Services.TryGet<ShaderRegistry>();
         foreach (var hotspot in hotspots.ToArray())
         {
-            hotspot.Place(camera, shaders);
+            hotspot.Place(Shown ? camera : null, shaders);
         }
     }
 }

@@ -36,6 +36,16 @@ public sealed class PitchYawController : Component
 
     public float CurrentYaw => currentYaw;
 
+    /// <summary>
+    /// An applied angle moved towards its target over <paramref name="deltaTime"/>: all the way for a
+    /// negative <paramref name="damping"/>, else the share 1 − e^(−damping × dt) of the way.
+    /// </summary>
+    public static float Follow(float current, float target, float damping, float deltaTime)
+    {
+        var step = damping < 0f ? 1f : Math.Clamp(1f - MathF.Exp(-damping * deltaTime), 0f, 1f);
+        return current + ((target - current) * step);
+    }
+
     /// <summary>Each frame: takes the frame's drag and moves the applied angles towards the targets.</summary>
     protected internal override void OnUpdate()
     {
@@ -47,9 +57,8 @@ public sealed class PitchYawController : Component
             pitch = Math.Clamp(pitch, pitchMinMax.X, pitchMinMax.Y);
         }
 
-        var step = damping < 0f ? 1f : Math.Clamp(1f - MathF.Exp(-damping * World.Time.DeltaTime), 0f, 1f);
-        currentYaw += (yaw - currentYaw) * step;
-        currentPitch += (pitch - currentPitch) * step;
+        currentYaw = Follow(currentYaw, yaw, damping, World.Time.DeltaTime);
+        currentPitch = Follow(currentPitch, pitch, damping, World.Time.DeltaTime);
         Transform.LocalEulerAngles = new Vector3(currentPitch, currentYaw, 0f);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Showroom.Engine.Content;
 
 namespace Showroom.Engine.Net;
@@ -72,6 +73,7 @@ public sealed class BundleDownloadHandler : DownloadHandler
 
     protected internal override void Receive(ReadOnlySpan<byte> chunk) => file!.Receive(chunk);
 
+    [SuppressMessage("Reliability", "CA2000", Justification = "Register owns the archive whichever way it decides: it wraps it in the bundle, or disposes it when the name is taken.")]
     protected internal override string? Complete()
     {
         var archive = cachedArchive;

@@ -109,11 +109,14 @@ public sealed class FileDownloadHandler : DownloadHandler
         }
     }
 
+    // A download disposed before it completed leaves no partial file behind.
     protected override void Dispose(bool disposing)
     {
         if (disposing && stream is not null)
         {
-            Fail();
+            stream.Dispose();
+            stream = null;
+            File.Delete(temporaryPath);
         }
 
         base.Dispose(disposing);

@@ -16,7 +16,7 @@ public sealed class TextureDownloadHandler(bool readable = true) : BufferDownloa
 
     protected override string? Decode(byte[] data)
     {
-        var decoded = DecodeWhenUsed
+        Texture = DecodeWhenUsed
             ? ImageDecoder.TryDecodeWhenUsed(data, Budget, out var overBudget, readable)
             : ImageDecoder.TryDecode(data, Budget, out overBudget, readable);
         if (overBudget)
@@ -24,12 +24,6 @@ public sealed class TextureDownloadHandler(bool readable = true) : BufferDownloa
             return $"The decoded image would pass the memory budget for images ({Budget!.Limit} bytes)";
         }
 
-        if (decoded is null)
-        {
-            return "Failed to decode the image data";
-        }
-
-        Texture = decoded;
-        return null;
+        return Texture is null ? "Failed to decode the image data" : null;
     }
 }

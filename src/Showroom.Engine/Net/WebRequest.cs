@@ -13,7 +13,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 {
     private const int ChunkSize = 1 << 16;
     private const int MaxRedirects = 10;
-    // Has no timer or linked token, so it holds nothing to release and may outlive Dispose safely.
+    // Disposed with the download handler, once the transfer has ended.
     private readonly CancellationTokenSource abort = new();
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     private long downloadedBytes;
@@ -114,7 +114,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     /// <summary>Stops the transfer; the request ends as a connection error with <paramref name="reason"/> as its error.</summary>
     public void Abort(string reason = "Request aborted")
     {
-        if (!done)
+        if (!done && !disposed)
         {
             Interlocked.CompareExchange(ref abortReason, reason, null);
             abort.Cancel();
@@ -132,16 +132,22 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             return;
         }
 
-        disposed = true;
         Abort();
+        disposed = true;
         if (transfer is null || transfer.IsCompleted)
         {
-            DownloadHandler.Dispose();
+            Release();
         }
         else
         {
-            transfer.ContinueWith(_ => DownloadHandler.Dispose(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            transfer.ContinueWith(_ => Release(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
+    }
+
+    private void Release()
+    {
+        DownloadHandler.Dispose();
+        abort.Dispose();
     }
 
     private async Task RunAsync()

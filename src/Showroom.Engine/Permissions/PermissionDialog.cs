@@ -29,6 +29,17 @@ public sealed class PermissionDialog : Component
 
     public void Allow() => Answer(PermissionAnswer.Granted);
 
+    /// <summary>Shows <paramref name="prompt"/>'s texts, so a dialog already open follows a change of language.</summary>
+    public void Show(PermissionPrompt prompt)
+    {
+        ArgumentNullException.ThrowIfNull(prompt);
+        SetText(title, prompt.Title);
+        SetText(message, prompt.Message);
+        SetText(allowButton?.GetComponentInChildren<UI.Text>(includeInactive: true), prompt.Allow);
+        SetText(denyButton?.GetComponentInChildren<UI.Text>(includeInactive: true), prompt.Deny);
+        SetText(dontAskAgainButton?.GetComponentInChildren<UI.Text>(includeInactive: true), prompt.DontAskAgain);
+    }
+
     public void Deny() => Answer(PermissionAnswer.Denied);
 
     public void DontAskAgain() => Answer(PermissionAnswer.DeniedForever);
@@ -51,6 +62,14 @@ public sealed class PermissionDialog : Component
         {
             var backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             ui.Focused = backwards ? dontAskAgainButton : allowButton;
+        }
+    }
+
+    private static void SetText(UI.Text? label, string text)
+    {
+        if (label is not null)
+        {
+            label.text = text;
         }
     }
 

@@ -49,11 +49,12 @@ internal static class PermissionDialogLayout
         card.color = Card;
         card.cornerRadius = 28;
 
-        dialog.title = Label(box, "Title", prompt.Title, 44, Ink, new Vector2(0.07f, 0.8f), new Vector2(0.93f, 0.95f), FontWeight.Bold);
-        dialog.message = Label(box, "Message", prompt.Message, 30, SoftInk, new Vector2(0.07f, 0.55f), new Vector2(0.93f, 0.8f), FontWeight.Regular);
-        dialog.allowButton = Button(box, "Allow", "Allow", Primary, Color.White, 2);
-        dialog.denyButton = Button(box, "Deny", "Deny", Secondary, Ink, 1);
-        dialog.dontAskAgainButton = Button(box, "DontAskAgain", "Don't ask again", Secondary, Ink, 0);
+        dialog.title = Label(box, "Title", "", 44, Ink, new Vector2(0.07f, 0.8f), new Vector2(0.93f, 0.95f), FontWeight.Bold);
+        dialog.message = Label(box, "Message", "", 30, SoftInk, new Vector2(0.07f, 0.55f), new Vector2(0.93f, 0.8f), FontWeight.Regular);
+        dialog.allowButton = Button(box, "Allow", Primary, Color.White, 2);
+        dialog.denyButton = Button(box, "Deny", Secondary, Ink, 1);
+        dialog.dontAskAgainButton = Button(box, "DontAskAgain", Secondary, Ink, 0);
+        dialog.Show(prompt);
         dialog.allowButton.onClick.AddPersistentListener(dialog, nameof(PermissionDialog.Allow));
         dialog.denyButton.onClick.AddPersistentListener(dialog, nameof(PermissionDialog.Deny));
         dialog.dontAskAgainButton.onClick.AddPersistentListener(dialog, nameof(PermissionDialog.DontAskAgain));
@@ -63,7 +64,7 @@ internal static class PermissionDialogLayout
         // A keyboard user starts on the button that lets the app go on.
         if (world.Services.TryGet<UiSystem>() is { } ui)
         {
-            ui.Focused = dialog.allowButton;
+            ui.FocusShown(dialog.allowButton);
         }
 
         return dialog;
@@ -89,7 +90,7 @@ internal static class PermissionDialogLayout
     }
 
     /// <summary>Row 0 is the lowest; rows are one button and a gap apart, from the box's bottom margin up.</summary>
-    private static Button Button(SceneObject box, string name, string label, Color background, Color labelColor, int row)
+    private static Button Button(SceneObject box, string name, Color background, Color labelColor, int row)
     {
         const float bottomMargin = 36;
         const float gap = 16;
@@ -105,7 +106,7 @@ internal static class PermissionDialogLayout
         // Strong enough to see which button the keyboard is on.
         button.highlightedColor = new Color(0.8f, 0.8f, 0.84f, 1);
         button.pressedColor = new Color(0.66f, 0.66f, 0.7f, 1);
-        Label(node, "Label", label, 32, labelColor, Vector2.Zero, Vector2.One, FontWeight.Bold);
+        Label(node, "Label", "", 32, labelColor, Vector2.Zero, Vector2.One, FontWeight.Bold);
         return button;
     }
 }

@@ -23,6 +23,7 @@ public sealed class PermissionService
     private readonly World world;
     private readonly StoredSettings settings;
     private readonly Dictionary<string, OpenRequest> open = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PermissionPrompt> prompts = new(StringComparer.Ordinal);
 
     private PermissionService(World world, StoredSettings settings, CameraPermissionMode mode)
     {
@@ -56,11 +57,31 @@ public sealed class PermissionService
     public bool HasPermission(string permission) =>
         (ScriptedAnswer ?? RememberedAnswer(permission)) == PermissionAnswer.Granted;
 
+    /// <summary>
+    /// What the dialog for <paramref name="permission"/> says from now on, in place of the platform's
+    /// own English texts (an app gives them in its user's language); an open dialog changes at once.
+    /// Throws for a permission this platform does not know.
+    /// </summary>
+    public void SetPrompt(string permission, PermissionPrompt prompt)
+    {
+        ArgumentNullException.ThrowIfNull(prompt);
+        if (Permission.PromptFor(permission) is null)
+        {
+            throw new ArgumentException($"\"{permission}\" is not a permission this platform knows.", nameof(permission));
+        }
+
+        prompts[permission] = prompt;
+        if (open.TryGetValue(permission, out var request))
+        {
+            request.Dialog.Show(prompt);
+        }
+    }
+
     /// <summary>Asks for <paramref name="permission"/>; throws for a permission this platform does not know.</summary>
     public void Request(string permission, PermissionCallbacks callbacks)
     {
         ArgumentNullException.ThrowIfNull(callbacks);
-        var prompt = Permission.PromptFor(permission)
+        var prompt = prompts.GetValueOrDefault(permission) ?? Permission.PromptFor(permission)
             ?? throw new ArgumentException($"\"{permission}\" is not a permission this platform knows.", nameof(permission));
 
         if (ScriptedAnswer is { } scripted)

@@ -16,7 +16,7 @@ public sealed class BoxCollider : Component
 
     public float friction = 0.5f;
 
-    protected internal override void OnEnabled() => PhysicsSystem.Install(World).Changed(SceneObject);
+    protected internal override void OnEnabled() => PhysicsSystem.Changed(World, SceneObject);
 
-    protected internal override void OnDisabled() => PhysicsSystem.Install(World).Changed(SceneObject);
+    protected internal override void OnDisabled() => PhysicsSystem.Changed(World, SceneObject);
 }

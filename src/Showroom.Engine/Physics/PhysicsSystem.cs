@@ -10,7 +10,8 @@ namespace Showroom.Engine.Physics;
 /// The world's physics: one body per object that carries colliders or a <see cref="RigidBody"/>,
 /// stepped once per fixed step after the components' fixed-step hooks, on the calling thread so
 /// that the same inputs give the same motion. Bodies are rebuilt at the next step after any of
-/// their components is enabled or disabled.
+/// their components is enabled or disabled. Whoever installs it owns it and disposes it (the engine
+/// host does); physics components in a world without it do nothing.
 /// </summary>
 public sealed class PhysicsSystem : IDisposable
 {
@@ -51,8 +52,11 @@ public sealed class PhysicsSystem : IDisposable
         return system;
     }
 
-    /// <summary>Notes that the physics components of <paramref name="owner"/> changed; its body is rebuilt before the next step.</summary>
-    internal void Changed(SceneObject owner) => changed.Add(owner);
+    /// <summary>
+    /// Notes that the physics components of <paramref name="owner"/> changed; its body is rebuilt
+    /// before the next step. A world without physics installed leaves them alone.
+    /// </summary>
+    internal static void Changed(World world, SceneObject owner) => world.Services.TryGet<PhysicsSystem>()?.changed.Add(owner);
 
     public void Dispose()
     {

@@ -10,7 +10,7 @@ public sealed class PlaneCollider : Component
 {
     public float friction = 0.5f;
 
-    protected internal override void OnEnabled() => PhysicsSystem.Install(World).Changed(SceneObject);
+    protected internal override void OnEnabled() => PhysicsSystem.Changed(World, SceneObject);
 
-    protected internal override void OnDisabled() => PhysicsSystem.Install(World).Changed(SceneObject);
+    protected internal override void OnDisabled() => PhysicsSystem.Changed(World, SceneObject);
 }

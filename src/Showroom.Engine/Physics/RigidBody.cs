@@ -31,7 +31,7 @@ public sealed class RigidBody : Component
         set => currentVelocity = PhysicsMath.IsFinite(value) ? value : Vector3.Zero;
     }
 
-    protected internal override void OnEnabled() => PhysicsSystem.Install(World).Changed(SceneObject);
+    protected internal override void OnEnabled() => PhysicsSystem.Changed(World, SceneObject);
 
-    protected internal override void OnDisabled() => PhysicsSystem.Install(World).Changed(SceneObject);
+    protected internal override void OnDisabled() => PhysicsSystem.Changed(World, SceneObject);
 }

@@ -6,10 +6,13 @@ namespace Showroom.Engine.Rendering;
 /// The light around a scene as an equirectangular picture of linear RGB radiance (three floats a
 /// pixel, rows from the top, +Y up). Column u of [0, 1) looks along atan2(z, x) = 2π(u - 0.5), so the
 /// middle column looks along +X and the quarter column along -Z; the same mapping as web viewers use,
-/// so one file lights both alike. The backend renders it into a prefiltered cube map once per revision.
+/// so one file lights both alike. The backend renders it into a prefiltered cube map once per revision;
+/// a disposed map lights nothing. Its owner disposes it (see <see cref="IBackendResource"/>).
 /// </summary>
 public sealed class EnvironmentMap : IBackendResource
 {
+    private readonly BackendCopySlot backend = new();
+
     public EnvironmentMap(string name, int width, int height, float[] pixels)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -36,7 +39,12 @@ public sealed class EnvironmentMap : IBackendResource
 
     public int Revision { get; private set; }
 
-    public object? BackendHandle { get; set; }
+    public bool IsDisposed => backend.IsDisposed;
+
+    /// <summary>Backend-owned copy; null until uploaded and after disposal. Setting it releases the one before.</summary>
+    public IBackendCopy? BackendHandle { get => backend.Copy; set => backend.Copy = value; }
+
+    public void Dispose() => backend.Dispose();
 
     /// <summary>The unit direction at picture coordinates (u, v), each 0 to 1 from the top left.</summary>
     public static Vector3 Direction(float u, float v)

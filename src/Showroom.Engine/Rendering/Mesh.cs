@@ -5,12 +5,15 @@ namespace Showroom.Engine.Rendering;
 /// <summary>
 /// One drawable chunk of triangles with 16-bit indices, so at most <see cref="MaxVertices"/> vertices.
 /// Larger geometry is cut into several meshes by <see cref="MeshSplitter"/>. The backend uploads the
-/// buffers on first draw and again after <see cref="MarkChanged"/>.
+/// buffers on first draw and again after <see cref="MarkChanged"/>. Its owner disposes it (see
+/// <see cref="IBackendResource"/>).
 /// </summary>
 public sealed class Mesh : IBackendResource
 {
     /// <summary>Every vertex must be addressable by a 16-bit index.</summary>
     public const int MaxVertices = ushort.MaxValue;
+
+    private readonly BackendCopySlot backend = new();
 
     public Mesh(
         string name,
@@ -91,8 +94,10 @@ public sealed class Mesh : IBackendResource
     /// <summary>Raised count of content changes; backends compare it to re-upload.</summary>
     public int Revision { get; private set; }
 
-    /// <summary>Backend-owned handle (GPU buffers); null until uploaded.</summary>
-    public object? BackendHandle { get; set; }
+    public bool IsDisposed => backend.IsDisposed;
+
+    /// <summary>Backend-owned handle (GPU buffers); null until uploaded and after disposal.</summary>
+    public IBackendCopy? BackendHandle { get => backend.Copy; set => backend.Copy = value; }
 
     /// <summary>Call after editing the arrays in place: refreshes the bounds and asks for a re-upload.</summary>
     public void MarkChanged()
@@ -100,6 +105,9 @@ public sealed class Mesh : IBackendResource
         Bounds = Bounds.FromPoints(Positions);
         Revision++;
     }
+
+    /// <summary>Frees the GPU buffers through the backend's release queue; the arrays stay readable.</summary>
+    public void Dispose() => backend.Dispose();
 
     private static void RequireLength(int actual, int expected, string name)
     {

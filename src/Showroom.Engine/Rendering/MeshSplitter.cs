@@ -18,7 +18,7 @@ public static class MeshSplitter
         if (vertexCount <= maxVertices)
         {
             var g = geometry;
-            return [new Mesh(name, g.Positions, g.Normals, g.Uv0, Array.ConvertAll(g.Indices, i => (ushort)i), g.Tangents, g.Colors, g.BlendShapes, g.Uv1)];
+            return new[] { new Mesh(name, g.Positions, g.Normals, g.Uv0, Array.ConvertAll(g.Indices, i => (ushort)i), g.Tangents, g.Colors, g.BlendShapes, g.Uv1) };
         }
 
         var chunks = new List<Mesh>();

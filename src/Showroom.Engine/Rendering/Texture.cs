@@ -3,11 +3,15 @@ namespace Showroom.Engine.Rendering;
 /// <summary>
 /// A 2D image in RGBA8, rows top to bottom. The backend uploads it on first draw and again after
 /// <see cref="MarkChanged"/>; headless runs only keep the pixels. A texture made from encoded data
-/// decodes its pixels when they are first needed.
+/// decodes its pixels when they are first needed. Its owner disposes it (see <see cref="IBackendResource"/>).
 /// </summary>
 public sealed class Texture : IBackendResource
 {
+    private readonly BackendCopySlot backend = new();
     private byte[] pixels;
+
+    /// <summary>A copy made from this texture for drawing (a smaller one under a size limit); disposed with it.</summary>
+    private IDisposable? derived;
 
     /// <summary>The decode still to run; null once the pixels are there. Main thread only.</summary>
     private Lazy<byte[]>? pending;
@@ -68,11 +72,13 @@ public sealed class Texture : IBackendResource
 
     /// <summary>RGBA8 pixels, Width * Height * 4 bytes.</summary>
     /// <exception cref="InvalidOperationException">The texture is not <see cref="Readable"/> and a window backend has uploaded it.</exception>
+    /// <exception cref="ObjectDisposedException">The texture was disposed.</exception>
     /// <remarks>A texture made from encoded data decodes here on first read, or waits for its <see cref="DecodeAhead"/>.</remarks>
     public byte[] Pixels
     {
         get
         {
+            ObjectDisposedException.ThrowIf(IsDisposed, this);
             if (PixelsFreed)
             {
                 throw new InvalidOperationException($"The pixels of texture '{Name}' were freed when it was uploaded; it is not readable.");
@@ -115,12 +121,18 @@ public sealed class Texture : IBackendResource
     /// <summary>Raised count of content changes; backends compare it to re-upload.</summary>
     public int Revision { get; private set; }
 
-    /// <summary>Backend-owned handle (GPU texture); null until uploaded.</summary>
-    public object? BackendHandle { get; set; }
+    public bool IsDisposed => backend.IsDisposed;
+
+    /// <summary>Backend-owned handle (GPU texture); null until uploaded and after disposal. Setting it releases the one before.</summary>
+    public IBackendCopy? BackendHandle { get => backend.Copy; set => backend.Copy = value; }
+
+    /// <summary>The copy last given to <see cref="SetDerived"/>, while this texture lives.</summary>
+    internal IDisposable? Derived => Volatile.Read(ref derived);
 
     /// <summary>Replaces size and pixels at once (decoding sets the real size).</summary>
     public void Replace(int width, int height, byte[] pixels)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         if (pixels.Length != width * height * 4)
         {
             throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
@@ -143,11 +155,49 @@ public sealed class Texture : IBackendResource
     /// </summary>
     public bool ReleasePixels()
     {
-        if (source is null)
+        if (source is null || IsDisposed)
         {
             return false;
         }
 
+        GiveBackRoom();
+        pixels = [];
+        Width = sourceWidth;
+        Height = sourceHeight;
+        PixelsFreed = false;
+        BackendHandle = null;
+        pending = Arm();
+        MarkChanged();
+        return true;
+    }
+
+    /// <summary>Frees the backend copy (through the backend's release queue), the pixels, their room in the budget and any derived copy.</summary>
+    public void Dispose()
+    {
+        if (!backend.Dispose())
+        {
+            return;
+        }
+
+        Interlocked.Exchange(ref derived, null)?.Dispose();
+        GiveBackRoom();
+        pixels = [];
+        pending = null;
+    }
+
+    /// <summary>Keeps <paramref name="copy"/> as this texture's derived copy, disposing the one before (and the new one too when this texture is disposed).</summary>
+    internal void SetDerived(IDisposable? copy)
+    {
+        Interlocked.Exchange(ref derived, copy)?.Dispose();
+        if (IsDisposed)
+        {
+            Interlocked.Exchange(ref derived, null)?.Dispose();
+        }
+    }
+
+    // A decode still running finds itself outdated and gives its room back itself.
+    private void GiveBackRoom()
+    {
         lock (residency)
         {
             generation++;
@@ -157,15 +207,6 @@ public sealed class Texture : IBackendResource
                 released?.Invoke();
             }
         }
-
-        pixels = [];
-        Width = sourceWidth;
-        Height = sourceHeight;
-        PixelsFreed = false;
-        BackendHandle = null;
-        pending = Arm();
-        MarkChanged();
-        return true;
     }
 
     private Lazy<byte[]> Arm()

@@ -1,37 +1,47 @@
-using System.Runtime.CompilerServices;
-
 namespace Showroom.Engine.Rendering;
 
 /// <summary>
 /// Gives the texture to draw for a material's texture under the quality level's size limit: the
-/// texture itself when it fits, else a downsampled copy made once and kept while the source lives.
-/// A copy is made again when the source changes or a level change is applied.
+/// texture itself when it fits, else a downsampled copy made once and kept as the source's derived
+/// copy, so it is disposed with the source. A copy is made again (and the old one disposed) when
+/// the source changes or a level change is applied. A disposed source draws nothing.
 /// </summary>
 internal sealed class TextureLimiter(QualityLevels quality)
 {
-    private readonly ConditionalWeakTable<Texture, Prepared> prepared = [];
-
     public Texture? Limit(Texture? source)
     {
-        if (source is null)
+        if (source is null || source.IsDisposed)
         {
             return null;
         }
 
-        if (prepared.TryGetValue(source, out var entry)
+        if (source.Derived is Prepared entry
+            && entry.Limiter == this
             && entry.SourceRevision == source.Revision
             && entry.AppliedChanges == quality.AppliedChanges)
         {
-            return entry.Texture;
+            return entry.Copy ?? source;
         }
 
         var (width, height) = source.Width == 0 || source.Height == 0
             ? (source.Width, source.Height)
             : TextureSizeLimit.Fit(source.Width, source.Height, quality.TextureSizeLimit);
-        var texture = width == source.Width && height == source.Height ? source : TextureSizeLimit.Downsample(source, width, height);
-        prepared.AddOrUpdate(source, new Prepared(source.Revision, quality.AppliedChanges, texture));
-        return texture;
+        var copy = width == source.Width && height == source.Height ? null : TextureSizeLimit.Downsample(source, width, height);
+        source.SetDerived(new Prepared(this, source.Revision, quality.AppliedChanges, copy));
+        return copy ?? source;
     }
 
-    private sealed record Prepared(int SourceRevision, int AppliedChanges, Texture Texture);
+    /// <summary>What was drawn for a source at a revision and level; owns the smaller copy, if one was made.</summary>
+    private sealed class Prepared(TextureLimiter limiter, int sourceRevision, int appliedChanges, Texture? copy) : IDisposable
+    {
+        public TextureLimiter Limiter => limiter;
+
+        public int SourceRevision => sourceRevision;
+
+        public int AppliedChanges => appliedChanges;
+
+        public Texture? Copy => copy;
+
+        public void Dispose() => copy?.Dispose();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using HbBuffer = HarfBuzzSharp.Buffer;
@@ -11,6 +12,7 @@ internal readonly record struct ShapedGlyph(int Glyph, int Cluster, int Advance,
 /// HarfBuzz over a face's pinned bytes, at a scale of one unit per font unit, so one shaping serves
 /// every size. HarfBuzz fonts may shape from several threads at once; each thread has its own buffer.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "The HarfBuzz objects live as long as their face, which the fonts keep for the whole process; their own finalizers free them should a face ever be dropped.")]
 internal sealed class ShapingFont
 {
     [ThreadStatic]

@@ -40,10 +40,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool IsFocused => SceneObject?.World?.Services.TryGet<UiSystem>()?.Focused == this;
 
+    /// <summary>Focused while the keyboard is in use, which highlights it as a hover does.</summary>
+    public bool ShowsFocus => SceneObject?.World?.Services.TryGet<UiSystem>()?.ShownFocus == this;
+
     public SelectionState State =>
         !IsInteractable ? SelectionState.Disabled
         : IsPressed ? SelectionState.Pressed
-        : IsHovered || IsFocused ? SelectionState.Highlighted
+        : IsHovered || ShowsFocus ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     public Color CurrentTint => State switch

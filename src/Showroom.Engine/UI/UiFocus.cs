@@ -7,13 +7,24 @@ namespace Showroom.Engine.UI;
 /// Keyboard focus: Tab and Shift+Tab cycle through the interactable selectables in drawing order
 /// that the pointer could reach at their centre, so a dialog over the screen keeps Tab among its own
 /// controls and nothing hidden under another control takes the focus. Enter or Space submit the
-/// focused one, arrow keys nudge it (sliders).
+/// focused one, arrow keys nudge it (sliders). The focus shows (ring and highlight) only while the
+/// keyboard is in use: a pointer press hides it, so a control focused by a click's handler shows
+/// nothing until a key moves or uses the focus.
 /// </summary>
 internal sealed class UiFocus
 {
     private readonly List<Selectable> candidates = [];
 
     public Selectable? Focused { get; set; }
+
+    /// <summary>True from a key that moves or uses the focus until the next pointer press.</summary>
+    public bool Visible { get; private set; }
+
+    /// <summary>The pointer took over: the focus stays where it is, unseen.</summary>
+    public void Hide() => Visible = false;
+
+    /// <summary>Shows the focus at once, as for a dialog that opens where the keyboard is expected next.</summary>
+    public void Show() => Visible = true;
 
     public void Handle(InputService input, IReadOnlyList<Canvas> ordered)
     {
@@ -26,6 +37,7 @@ internal sealed class UiFocus
         {
             var backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             Focused = Next(ordered, backwards);
+            Visible = true;
         }
 
         if (Focused is not { } target)
@@ -35,6 +47,7 @@ internal sealed class UiFocus
 
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
         {
+            Visible = true;
             target.Submit();
         }
 
@@ -42,6 +55,7 @@ internal sealed class UiFocus
         var dy = (input.GetKeyDown(Key.Up) ? 1 : 0) - (input.GetKeyDown(Key.Down) ? 1 : 0);
         if (dx != 0 || dy != 0)
         {
+            Visible = true;
             target.Navigate(dx, dy);
         }
     }

@@ -57,6 +57,16 @@ public sealed class UiSystem : IPointerOverlay
         set => focus.Focused = value;
     }
 
+    /// <summary>Focuses <paramref name="target"/> and shows its ring at once, whatever input came last.</summary>
+    public void FocusShown(Selectable target)
+    {
+        focus.Focused = target;
+        focus.Show();
+    }
+
+    /// <summary>The focused selectable while the keyboard is in use, which shows its ring; null otherwise.</summary>
+    public Selectable? ShownFocus => focus.Visible ? focus.Focused : null;
+
     /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
     public float DragThreshold
     {
@@ -118,10 +128,11 @@ public sealed class UiSystem : IPointerOverlay
         Order();
         pointers.Dispatch(input, ordered);
 
-        // Focus is the keyboard's: using the pointer ends it.
+        // Focus is the keyboard's: using the pointer ends it, and what a click focuses stays unseen.
         if (pointers.AnyPressed)
         {
             focus.Focused = null;
+            focus.Hide();
         }
 
         focus.Handle(input, ordered);
@@ -139,7 +150,7 @@ public sealed class UiSystem : IPointerOverlay
         var screen = world.Services.TryGet<IScreenSize>() is { } size
             ? new Rect(0, 0, size.Width, size.Height)
             : new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
-        render.Build(Frame.Ui, ordered, screen, focus.Focused);
+        render.Build(Frame.Ui, ordered, screen, ShownFocus);
         world.Services.TryGet<IFrameRenderer>()?.Render(Frame);
     }
 

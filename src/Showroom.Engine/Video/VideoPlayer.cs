@@ -8,7 +8,8 @@ namespace Showroom.Engine.Video;
 /// <summary>
 /// Plays a clip file or an http(s) address into a texture, decoded by an ffmpeg child process.
 /// Prepare probes the source; play starts the decoder and shows each frame when its time comes
-/// (late frames are dropped); the end of the clip raises <see cref="loopPointReached"/>.
+/// (late frames are dropped); the end of the clip raises <see cref="loopPointReached"/>. The player
+/// owns its texture: one prepared again keeps showing the old picture until the new texture exists.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
@@ -41,6 +42,9 @@ public sealed class VideoPlayer : Component
     private double playStarted;
     private long shownFrame = -1;
     private bool wantPlay;
+
+    // The texture of the last prepare while the next one is probed; disposed once that one exists.
+    private Texture? replaced;
 
     public bool IsPrepared => info is not null && Texture is not null;
 
@@ -84,6 +88,7 @@ public sealed class VideoPlayer : Component
         StopDecoder();
         IsPlaying = false;
         info = null;
+        replaced ??= Texture;
         Texture = null;
         preparing = true;
         var source = Source;
@@ -115,7 +120,13 @@ public sealed class VideoPlayer : Component
 
     protected internal override void OnDisabled() => Stop();
 
-    protected internal override void OnDestroyed() => Stop();
+    protected internal override void OnDestroyed()
+    {
+        Stop();
+        Texture?.Dispose();
+        replaced?.Dispose();
+        Texture = replaced = null;
+    }
 
     protected internal override void OnUpdate()
     {
@@ -178,6 +189,9 @@ public sealed class VideoPlayer : Component
         {
             targetImage.texture = Texture;
         }
+
+        replaced?.Dispose();
+        replaced = null;
 
         prepareCompleted.Invoke();
     }

@@ -7,7 +7,7 @@ namespace Showroom.Engine.XR;
 /// <summary>
 /// A detected plane: a child of the session origin's trackables at the surface's height, facing up.
 /// It covers the cells of its surface that the device has seen, and shows them as a faint grid while
-/// its manager shows planes.
+/// its manager shows planes. It owns its grid's mesh, made again as the plane grows.
 /// </summary>
 public sealed class ArPlane : Component
 {
@@ -16,6 +16,9 @@ public sealed class ArPlane : Component
 
     [NonSerialized]
     private MeshRenderer? grid;
+
+    [NonSerialized]
+    private Mesh? gridMesh;
 
     /// <summary>The name of the room surface this plane stands for.</summary>
     public string SurfaceName => coverage?.Surface.Name ?? "";
@@ -96,6 +99,15 @@ public sealed class ArPlane : Component
         }
 
         FoundBounds = (min, max);
-        grid.meshes = c.FoundCount > 0 ? [new MeshPart([mesh.Build("plane_" + c.Surface.Name)])] : [];
+        var previous = gridMesh;
+        gridMesh = c.FoundCount > 0 ? mesh.Build("plane_" + c.Surface.Name) : null;
+        grid.meshes = gridMesh is null ? [] : [new MeshPart([gridMesh])];
+        previous?.Dispose();
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        gridMesh?.Dispose();
+        gridMesh = null;
     }
 }

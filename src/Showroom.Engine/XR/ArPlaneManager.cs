@@ -64,7 +64,7 @@ public sealed class ArPlaneManager : Component
         gridMaterial = new Material("PlaneGrid")
         {
             ShaderName = ShaderRegistry.UnlitName,
-            BaseTexture = RoomTextures.PlaneGrid(),
+            BaseTexture = Own(RoomTextures.PlaneGrid()),
             Blend = BlendMode.Transparent,
             DoubleSided = true,
         };

@@ -10,6 +10,7 @@ namespace Showroom.Engine.XR;
 /// moves or scales. Its renderers cast no shadows: they stand for a picture, not for content. It has no
 /// lamp of its own: the scene's light falls on it as on the content, which keeps the picture cheap to draw.
 /// While it exists, the content is lit by the room: the renderer captures it once as the environment.
+/// It owns the room's meshes and textures.
 /// </summary>
 public sealed class SimulatedRoom : Component
 {
@@ -71,8 +72,8 @@ public sealed class SimulatedRoom : Component
         }
     }
 
-    private static Material Material(string name, Texture texture, float roughness) =>
-        new("Room_" + name) { BaseTexture = texture, Roughness = roughness };
+    private Material Material(string name, Texture texture, float roughness) =>
+        new("Room_" + name) { BaseTexture = Own(texture), Roughness = roughness };
 
     private static void AddLegs(BoxMesh mesh, RoomPiece piece)
     {
@@ -89,7 +90,7 @@ public sealed class SimulatedRoom : Component
     {
         var part = World.CreateObject(name, room);
         var renderer = part.AddComponent<MeshRenderer>();
-        renderer.meshes = [new MeshPart([mesh.Build("room_" + name)])];
+        renderer.meshes = [new MeshPart([Own(mesh.Build("room_" + name))])];
         renderer.sharedMaterials = [material];
         renderer.castShadows = false;
     }

@@ -1,5 +1,9 @@
 using Showroom.App.AR;
+using Showroom.App.I18n;
+using Showroom.App.Startup.State;
+using Showroom.Engine.Resources;
 using Showroom.Engine.Logging;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Permissions;
 using Showroom.Engine.XR;
 using static Showroom.App.AR.AR_Foundation_Statuses;
@@ -13,23 +17,23 @@ public sealed class AR_CheckerTests : IDisposable
     private readonly Storage data = new();
     private CheckerRun? run;
 
-    public static TheoryData<CameraPermissionMode, ArAvailabilityMode, AR_Foundation_Statuses, Permission_Statuses, ArSessionState> Combinations() => new()
+    public static TheoryData<CameraPermissionMode, ArAvailabilityMode, AR_Foundation_Statuses, Permission_Statuses, ArSessionState, ArUnavailableReason> Combinations() => new()
     {
-        { CameraPermissionMode.Granted, ArAvailabilityMode.Simulated, ar_foundation_supported, authorized, ArSessionState.Ready },
-        { CameraPermissionMode.Granted, ArAvailabilityMode.Unsupported, ar_foundation_not_supported, authorized, ArSessionState.Unsupported },
-        { CameraPermissionMode.Granted, ArAvailabilityMode.NeedsInstall, ar_foundation_not_supported, authorized, ArSessionState.NeedsInstall },
-        { CameraPermissionMode.Denied, ArAvailabilityMode.Simulated, ar_foundation_not_supported, unauthorized, ArSessionState.None },
-        { CameraPermissionMode.Denied, ArAvailabilityMode.Unsupported, ar_foundation_not_supported, unauthorized, ArSessionState.None },
-        { CameraPermissionMode.Denied, ArAvailabilityMode.NeedsInstall, ar_foundation_not_supported, unauthorized, ArSessionState.None },
-        { CameraPermissionMode.DeniedForever, ArAvailabilityMode.Simulated, ar_foundation_not_supported, unauthorized, ArSessionState.None },
-        { CameraPermissionMode.DeniedForever, ArAvailabilityMode.Unsupported, ar_foundation_not_supported, unauthorized, ArSessionState.None },
-        { CameraPermissionMode.DeniedForever, ArAvailabilityMode.NeedsInstall, ar_foundation_not_supported, unauthorized, ArSessionState.None },
+        { CameraPermissionMode.Granted, ArAvailabilityMode.Simulated, ar_foundation_supported, authorized, ArSessionState.Ready, ArUnavailableReason.None },
+        { CameraPermissionMode.Granted, ArAvailabilityMode.Unsupported, ar_foundation_not_supported, authorized, ArSessionState.Unsupported, ArUnavailableReason.NotSupported },
+        { CameraPermissionMode.Granted, ArAvailabilityMode.NeedsInstall, ar_foundation_not_supported, authorized, ArSessionState.NeedsInstall, ArUnavailableReason.NeedsInstall },
+        { CameraPermissionMode.Denied, ArAvailabilityMode.Simulated, ar_foundation_not_supported, unauthorized, ArSessionState.None, ArUnavailableReason.CameraDenied },
+        { CameraPermissionMode.Denied, ArAvailabilityMode.Unsupported, ar_foundation_not_supported, unauthorized, ArSessionState.None, ArUnavailableReason.CameraDenied },
+        { CameraPermissionMode.Denied, ArAvailabilityMode.NeedsInstall, ar_foundation_not_supported, unauthorized, ArSessionState.None, ArUnavailableReason.CameraDenied },
+        { CameraPermissionMode.DeniedForever, ArAvailabilityMode.Simulated, ar_foundation_not_supported, unauthorized, ArSessionState.None, ArUnavailableReason.CameraDeniedForever },
+        { CameraPermissionMode.DeniedForever, ArAvailabilityMode.Unsupported, ar_foundation_not_supported, unauthorized, ArSessionState.None, ArUnavailableReason.CameraDeniedForever },
+        { CameraPermissionMode.DeniedForever, ArAvailabilityMode.NeedsInstall, ar_foundation_not_supported, unauthorized, ArSessionState.None, ArUnavailableReason.CameraDeniedForever },
     };
 
     [Theory]
     [MemberData(nameof(Combinations))]
-    public void Each_permission_answer_and_AR_device_give_the_two_statuses_once(
-        CameraPermissionMode permission, ArAvailabilityMode device, AR_Foundation_Statuses ar, Permission_Statuses allowed, ArSessionState finalState)
+    public void Each_permission_answer_and_AR_device_give_the_two_statuses_once_and_why_AR_is_not_offered(
+        CameraPermissionMode permission, ArAvailabilityMode device, AR_Foundation_Statuses ar, Permission_Statuses allowed, ArSessionState finalState, ArUnavailableReason reason)
     {
         run = new CheckerRun(permission, device);
 
@@ -40,6 +44,21 @@ public sealed class AR_CheckerTests : IDisposable
         var granted = allowed == authorized;
         Assert.Equal(granted, run.AskedAboutAr);
         Assert.Equal(granted ? [ArSessionState.CheckingAvailability, finalState] : [], run.ArStates);
+        Assert.Equal(reason, run.Checker.unavailableReason);
+    }
+
+    [Fact]
+    public void The_dialog_asks_in_the_selected_language_and_follows_a_change_while_it_is_open()
+    {
+        run = new CheckerRun();
+        Translations.Setup_Translations(new TextResources(typeof(Translations).Assembly).Load("translations")!);
+        Translations.SetTranslation("es");
+        run.Start();
+        run.Host.StepUntil(() => run.Host.Engine.Permissions.Dialog is not null, 10);
+
+        Assert.Equal(["¿Permitir el acceso a la cámara?", "Permitir", "Denegar", "No volver a preguntar"], DialogTexts());
+        Translations.SetTranslation("pt");
+        Assert.Equal(["Permitir o acesso à câmera?", "Permitir", "Negar", "Não perguntar de novo"], DialogTexts());
     }
 
     [Theory]
@@ -164,6 +183,25 @@ public sealed class AR_CheckerTests : IDisposable
         Assert.False(run.Checker.forceDebugOption);
         Assert.Equal(Debug_Options.ar, run.Checker.debug_option);
     }
+
+    [Theory]
+    [MemberData(nameof(ProfilesAndLanguages))]
+    public void The_dialog_fits_every_screen_in_every_language(string profile, string language)
+    {
+        run = new CheckerRun(device: DeviceProfiles.Get(profile));
+        Translations.Setup_Translations(new TextResources(typeof(Translations).Assembly).Load("translations")!);
+        Translations.SetTranslation(language);
+        run.Start();
+        run.Host.StepUntil(() => run.Host.Engine.Permissions.Dialog is not null, 10);
+        run.Host.Step();
+
+        Scenes.ScreenAudit.Check(run.Host.World, run.Host.Engine.Screen, $"the permission dialog on {profile}");
+    }
+
+    public static TheoryData<string, string> ProfilesAndLanguages() => Scenes.StudioScreensTests.ProfilesAndLanguages();
+
+    private string[] DialogTexts() =>
+        [.. new[] { "Title", "Allow/Label", "Deny/Label", "DontAskAgain/Label" }.Select(path => run!.Host.World.FindObject(Dialog + path)!.GetComponent<Showroom.Engine.UI.Text>()!.text)];
 
     public void Dispose()
     {

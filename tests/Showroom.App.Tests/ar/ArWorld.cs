@@ -5,6 +5,7 @@ using Showroom.App.Startup.State;
 using Showroom.App.Tests.Menus;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Resources;
 using Showroom.Engine.XR;
@@ -18,9 +19,9 @@ internal sealed class ArWorld : IDisposable
     public const string Reposition = "Canvas/SafeArea/RepositionButton";
     public const string Viewer = "Canvas/SafeArea/TutorialViewer";
 
-    public ArWorld(ObjectTemplate? car = null, Action? beforeStart = null)
+    public ArWorld(ObjectTemplate? car = null, Action? beforeStart = null, DeviceProfile? device = null)
     {
-        App = new AppHost(Experience_Manager.ArScene, appScenes: true, beforeLoad: world =>
+        App = new AppHost(Experience_Manager.ArScene, appScenes: true, device: device, beforeLoad: world =>
         {
             world.Services.Get<ArAvailability>().CheckAvailability();
             Translations.Setup_Translations(new TextResources(typeof(Translations).Assembly).Load("translations")!);

@@ -1,6 +1,7 @@
 using Showroom.App.AR;
 using Showroom.App.Common;
 using Showroom.Engine.Permissions;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Testing;
 using Showroom.Engine.XR;
 
@@ -18,9 +19,10 @@ internal sealed class CheckerRun : IDisposable
         CameraPermissionMode permission = CameraPermissionMode.Ask,
         ArAvailabilityMode ar = ArAvailabilityMode.Simulated,
         string? dataPath = null,
-        Action<AR_Checker>? setup = null)
+        Action<AR_Checker>? setup = null,
+        DeviceProfile? device = null)
     {
-        Host = new TestHost(dataPath: dataPath);
+        Host = new TestHost(device, dataPath: dataPath);
         Session = AppSession.Open(Host.World);
         Host.Engine.Permissions.Mode = permission;
         Host.Engine.ArAvailability.Mode = ar;

@@ -125,6 +125,23 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(ProfilesAndLanguages))]
+    public async Task The_line_that_says_why_AR_is_not_offered_fits_under_the_start_button_in_every_language(string profile, string language)
+    {
+        await using var world = await ShownAsync(profile);
+        world.State.experienceMode = ExperienceMode.NoAR;
+        world.State.arUnavailableReason = ArUnavailableReason.CameraDeniedForever;
+        Translations.SetTranslation(language);
+        world.Server.Host.Step();
+
+        var line = world.Control("StartControls/ArUnavailable");
+        Assert.True(line.ActiveInHierarchy);
+        Assert.True(Screen(line).Y >= Screen(world.Control("StartControls/Buttons/StartNoAR")).YMax, "the line is under the start button");
+        var content = world.Catalogue.cars.SelectMany(c => c.languages ?? []).SelectMany(l => new[] { l.title ?? "", l.description ?? "" });
+        Scenes.ScreenAudit.Check(world.World, world.Server.Host.Engine.Screen, $"the catalogue without AR on {profile}", content);
+    }
+
     [Fact]
     public async Task A_rotated_phone_keeps_the_card_shape_and_the_controls_inside()
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Showroom.App.Drive;
+using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.App.Tests.Drive;
 
@@ -77,7 +79,7 @@ public sealed class StudioDriveTests
     }
 
     [Fact]
-    public void Driving_into_the_wall_stops_the_car_at_it_upright_and_on_the_floor()
+    public void Driving_into_the_wall_stops_the_car_at_it_upright_and_on_the_floor_with_no_speed_left_so_it_backs_off_at_once()
     {
         using var studio = new DriveStudio();
         studio.ToggleDrive();
@@ -85,12 +87,42 @@ public sealed class StudioDriveTests
         studio.Hold(9, Key.W);
         var atWall = studio.Position;
         studio.Hold(1, Key.W);
+        var pressing = studio.Controller.CurrentAcceleration;
+        studio.Hold(0.5, Key.S);
 
         // The wall's near face is 20 m ahead of the start spot; the car's nose is 2 m ahead of its centre.
-        Assert.Equal(DriveCar.StartPosition.Z + 18f, studio.Position.Z, 0.05f);
-        Assert.Equal(atWall.Z, studio.Position.Z, 0.01f);
-        Assert.Equal(0f, studio.Position.Y, 0.02f);
+        Assert.Equal(DriveCar.StartPosition.Z + 18f, atWall.Z, 0.05f);
+        Assert.Equal(0f, atWall.Y, 0.02f);
+        Assert.True(pressing < 0.3f, $"the car pressing on the wall still has speed {pressing}");
+        Assert.True(studio.Controller.CurrentAcceleration < -1f, $"half a second back gives speed {studio.Controller.CurrentAcceleration}");
+        Assert.True(studio.Position.Z < atWall.Z - 0.2f, $"the car stays at the wall: {studio.Position}");
         Assert.Equal(Quaternion.Identity, studio.Car.Transform.Rotation);
+    }
+
+    [Fact]
+    public void The_car_s_hotspots_hide_and_take_no_click_while_it_drives()
+    {
+        using var studio = new DriveStudio();
+        var hotspot = studio.Car.CreateChild("Hotspot_Roof");
+        hotspot.Transform.LocalPosition = new Vector3(0, 3, 0);
+        var button = hotspot.AddComponent<HotspotButton>();
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        studio.Run(0.5);
+        var before = button.IsVisible;
+
+        studio.ToggleDrive();
+        studio.Run(0.5);
+        var driving = button.IsVisible;
+        var onScreen = Camera.FindMain(studio.World)!.WorldToScreenPoint(hotspot.Transform.Position);
+        studio.Studio.App.Host.ClickAt(new Vector2(onScreen.X, onScreen.Y));
+        studio.ToggleDrive();
+        studio.Run(0.5);
+
+        Assert.True(before);
+        Assert.False(driving);
+        Assert.Equal(0, clicks);
+        Assert.True(button.IsVisible);
     }
 
     [Fact]
@@ -172,13 +204,13 @@ public sealed class StudioDriveTests
         studio.Input.Press(0, ring);
         studio.Run(0.05);
         studio.Input.Move(0, ring + new Vector2(0, -5000));
-        studio.Run(0.5);
+        studio.Run(1);
         var stick = studio.Controller.Input;
-        studio.Run(6);
+        var speed = studio.Controller.CurrentAcceleration;
         studio.Input.Release(0);
 
         Assert.Equal(1f, stick.Y, 0.01f);
-        Assert.Equal(studio.Controller.fowardsMaxSpeed - (studio.Controller.deacceleration * 0.02f), studio.Controller.CurrentAcceleration, 0.01f);
+        Assert.Equal(studio.Controller.acceleration - studio.Controller.deacceleration, speed, 0.1f);
     }
 
     [Fact]

@@ -20,11 +20,17 @@ internal static class FeatureCar
         var template = StudioCar.Template(materialsDocument);
         var root = template.Root;
         root.GetComponent<Json_Controllers>()!.json_files.Find(f => f.title == "menu_plugins")!.json = plugins;
+        AddFeatureComponents(root);
+        return template;
+    }
+
+    /// <summary>The x-ray (with a hidden x-ray body) and know-the-car components a car with those buttons carries.</summary>
+    public static void AddFeatureComponents(SceneObject root)
+    {
         var xray = root.AddComponent<Xray_Controller>();
         xray.car_obj = root.Find("Body");
         xray.xray_obj = root.CreateChild("XRay_Body");
         xray.xray_obj.SetActive(false);
         root.AddComponent<Know_The_Car_Controller>();
-        return template;
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Showroom.App.I18n;
 using Showroom.App.Menus;
 using Showroom.App.Scenes;
 using Showroom.App.Startup.State;
+using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
 using Showroom.Engine.UI;
@@ -63,6 +65,27 @@ public sealed class RadialMenuTests : IDisposable
         Assert.Equal(Experience_Manager.MenuScene, studio.World.Scenes.ActiveScene?.Name);
     }
 
+    [Theory]
+    [InlineData("Canvas/SafeArea/TopBar/QualityButton")]
+    [InlineData("Canvas/SafeArea/TopBar/LanguagePicker/Control")]
+    public void Esc_folds_an_open_dropdown_before_it_walks_back(string dropdown)
+    {
+        studio.Click(StudioWorld.MenuButton);
+        studio.Click(dropdown);
+        var quality = studio.World.FindObject("Canvas/SafeArea/TopBar/QualityPanel")!;
+        var picker = studio.World.FindComponent<Language_Picker_Controller>()!;
+        Assert.True(quality.ActiveSelf || picker.MenuState == Language_Picker_Controller.Menu_State.open);
+
+        studio.Press(Key.Escape);
+
+        Assert.False(quality.ActiveSelf);
+        Assert.Equal(Language_Picker_Controller.Menu_State.closed, picker.MenuState);
+        Assert.Equal(Radial_Menu_State.open, studio.Radial.menu_state);
+        studio.Press(Key.Escape);
+        Assert.Equal(Radial_Menu_State.closed, studio.Radial.menu_state);
+        Assert.Equal(Experience_Manager.NoArScene, studio.World.Scenes.ActiveScene?.Name);
+    }
+
     [Fact]
     public void A_color_pick_paints_the_slot_moves_the_highlight_and_is_reported_once()
     {
@@ -100,22 +123,36 @@ public sealed class RadialMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(3, 185)]
-    [InlineData(7, 185)]
-    [InlineData(8, 185)]
-    [InlineData(10, 185)]
-    public void Ring_geometry_keeps_buttons_apart_and_opens_to_the_left(int count, float spacing)
+    [InlineData(1920, 1080, 5)]
+    [InlineData(2120, 978, 5)]
+    [InlineData(978, 2030, 5)]
+    [InlineData(1247, 1625, 5)]
+    public void The_fitted_ring_opens_to_the_left_and_keeps_every_button_apart_inside_its_room(float width, float height, int atLeast)
     {
-        var geometry = RadialMenuLayout.Geometry(count);
-        var ring = new RadialLayoutGroup { minAngle = geometry.min_angle, maxAngle = geometry.max_angle, startAngle = geometry.start_angle, ringCapacity = 6 };
-        var places = Enumerable.Range(0, count).Select(i => ring.Offset(i, count, geometry.distance)).ToArray();
+        var footprint = RadialButtonTemplate.Footprint(beside: width > height);
+        var centre = new Vector2(width - 107, ((height - 120) / 2) - ((footprint.Y + footprint.YMax) / 2));
+        var room = new Rect(32 - centre.X, 32 - centre.Y, width - 64, height - 120 - 64);
 
-        Assert.All(places, p => Assert.True(p.X <= 0.5f, $"{p} is right of the menu"));
-        var pairs = from a in Enumerable.Range(0, count) from b in Enumerable.Range(a + 1, count - a - 1) select (places[a], places[b]);
-        Assert.All(pairs, pair => Assert.True(Vector2.Distance(pair.Item1, pair.Item2) >= spacing, $"{pair} too close"));
-        Assert.InRange(geometry.distance, 290, 380);
+        var fitted = RingGeometry.Fit(room, footprint, RadialMenuLayout.KeepClear, 16);
+
+        Assert.InRange(fitted.Count, atLeast, 16);
+        foreach (var geometry in fitted)
+        {
+            var count = geometry.number_of_elements;
+            var ring = new RadialLayoutGroup { minAngle = geometry.min_angle, maxAngle = geometry.max_angle, startAngle = geometry.start_angle };
+            var places = Enumerable.Range(0, count).Select(i => ring.Offset(i, count, geometry.distance)).ToArray();
+            var boxes = places.Select(p => footprint with { X = footprint.X + p.X, Y = footprint.Y + p.Y }).ToArray();
+            Assert.All(places, p => Assert.True(p.X <= 0.5f, $"{p} is right of the menu"));
+            Assert.All(boxes, b => Assert.True(b.X >= room.X && b.XMax <= room.XMax && b.Y >= room.Y && b.YMax <= room.YMax, $"{b} leaves {room}"));
+            Assert.All(boxes, b => Assert.False(Overlap(b, RadialMenuLayout.KeepClear), $"{b} covers the menu button or its arrows"));
+            var pairs = from a in Enumerable.Range(0, count) from c in Enumerable.Range(a + 1, count - a - 1) select (boxes[a], boxes[c]);
+            Assert.All(pairs, pair => Assert.False(Overlap(pair.Item1, pair.Item2), $"{pair} overlap ({count} buttons)"));
+        }
+
+        Assert.Equal(fitted[^1].distance, RingGeometry.For(fitted, 27).distance);
     }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private Showroom.Engine.Rendering.Color Ring(string name) =>
         studio.World.FindObject(StudioWorld.Ring + "/" + name)!.GetComponent<Button_Info>()!.btn_highlight!.color;

@@ -1,9 +1,12 @@
 using Showroom.App.CarConfig;
+using Showroom.App.I18n;
 using Showroom.App.Menus;
 using Showroom.App.Startup.State;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
+using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.Resources;
 
 namespace Showroom.App.Tests.Menus;
 
@@ -16,10 +19,17 @@ internal sealed class StudioWorld : IDisposable
     /// <param name="car">The car to place; the small test car by default.</param>
     /// <param name="setup">Fills in the application state before the scene starts (server documents, the current car).</param>
     /// <param name="frameSeconds">How long each frame of the fixed clock lasts.</param>
-    public StudioWorld(ObjectTemplate? car = null, Action<Experience_Manager>? setup = null, double frameSeconds = 1.0 / 60.0)
+    /// <param name="device">The screen's device profile; the desktop's by default.</param>
+    /// <param name="texts">Loads the built-in text table first, so the fixed labels show their texts.</param>
+    public StudioWorld(ObjectTemplate? car = null, Action<Experience_Manager>? setup = null, double frameSeconds = 1.0 / 60.0, DeviceProfile? device = null, bool texts = false)
     {
-        App = new AppHost(Experience_Manager.NoArScene, appScenes: true, frameSeconds: frameSeconds, beforeLoad: world =>
+        App = new AppHost(Experience_Manager.NoArScene, appScenes: true, frameSeconds: frameSeconds, device: device, beforeLoad: world =>
         {
+            if (texts)
+            {
+                Translations.Setup_Translations(new TextResources(typeof(Translations).Assembly).Load("translations")!);
+            }
+
             var state = world.CreateObject("Experience_Manager");
             state.SetActive(false);
             var manager = state.AddComponent<Experience_Manager>();

@@ -43,7 +43,7 @@ public sealed class ShowroomScenesTests : AsyncWorldTests, IAsyncLifetime
         Assert.False(controller.countryPanel!.ActiveSelf);
         Assert.Single(ResizeRectToSafeArea.helpers);
         // The opaque entry panel covers the catalogue screen and its language picker meanwhile.
-        Assert.Equal([Brand.Name, EntryPanelLayout.Subtitle, EntryPanelLayout.Welcome, "Carregando..."], ShownTexts(besidesCatalogue: true));
+        Assert.Equal([Brand.Name, EntryPanelLayout.Subtitle, "Bem-vindo ao nosso showroom: configuração, realidade aumentada e condução.", "Carregando..."], ShownTexts(besidesCatalogue: true));
 
         await menu.UntilSetupEndedAsync();
         // The entry panel has given way to the catalogue, which shows the car.
@@ -61,7 +61,7 @@ public sealed class ShowroomScenesTests : AsyncWorldTests, IAsyncLifetime
         menu.World.Scenes.LoadScene(scene);
         menu.Host.Step(2);
         var texts = ShownTexts();
-        Assert.Equal([title, ExperienceLayout.BackText, QualitySettingsLayout.ButtonText], texts.Take(3));
+        Assert.Equal([title, "Voltar", "Qualidade"], texts.Take(3));
         // Then the language picker: its control and the codes of its folded list.
         Assert.Equal(["EN", "ES", "PT"], texts.Skip(3).Distinct().Order(StringComparer.Ordinal));
 

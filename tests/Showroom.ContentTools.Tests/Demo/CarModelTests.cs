@@ -1,6 +1,7 @@
 using System.Numerics;
 using Showroom.ContentTools.Demo;
 using Showroom.ContentTools.Demo.Models;
+using Showroom.ContentTools.Demo.Templates;
 using Showroom.Engine.Assets;
 
 namespace Showroom.ContentTools.Tests.Demo;
@@ -43,6 +44,55 @@ public sealed class CarModelTests
         var wall = model.Root.Find(TrackModelBuilder.Wall)!;
         Assert.Equal(TrackModelBuilder.WallDistance + (TrackModelBuilder.WallSize.Z / 2), wall.Position.Z, 0.001f);
         Assert.All(TrackModelBuilder.Cones, c => Assert.Equal(c.Position, model.Root.Find(c.Name)!.Position));
+    }
+
+    [Fact]
+    public void Barriers_with_collision_boxes_close_the_track_in_every_direction_before_the_grass_ends()
+    {
+        var model = GltfImporter.Load(GlbWriter.Write(TrackModelBuilder.Build()), TrackModelBuilder.AssetName, GltfImportOptions.Strict);
+        var colliders = DriveComponents.EnvironmentObject()["children"]!.AsArray()
+            .ToDictionary(c => (string)c!["name"]!, c => c!["components"]![0]!);
+        var field = model.Root.Find("Field")!.Mesh!.Slots[0].Part.Bounds;
+        var start = DriveComponents.StartPosition;
+
+        foreach (var (name, position, size) in TrackModelBuilder.Barriers)
+        {
+            Assert.Equal(position, model.Root.Find(name)!.Position);
+            Assert.Equal(nameof(Showroom.Engine.Physics.BoxCollider), (string)colliders[name]["type"]!);
+            Assert.Equal([size.X, size.Y, size.Z], colliders[name]["size"]!.AsArray().Select(v => (float)v!));
+        }
+
+        for (var degrees = 0; degrees < 360; degrees += 5)
+        {
+            var direction = new Vector2(MathF.Sin(degrees * MathF.PI / 180f), MathF.Cos(degrees * MathF.PI / 180f));
+            var hit = TrackModelBuilder.Barriers.Select(b => Entry(new Vector2(start.X, start.Z), direction, b.Position, b.Size)).Where(d => d is not null).Min();
+            Assert.True(hit is not null, $"a car heading {degrees} degrees from the start spot meets no barrier");
+            var reached = new Vector2(start.X, start.Z) + (direction * hit!.Value);
+            Assert.True(reached.X > field.Min.X + 5 && reached.X < field.Max.X - 5 && reached.Y > field.Min.Z + 5 && reached.Y < field.Max.Z - 5, $"the barrier at {reached} stands off the grass {field.Min}..{field.Max}");
+        }
+    }
+
+    /// <summary>How far along a ray on the ground the car meets a barrier's footprint; null when it passes it.</summary>
+    private static float? Entry(Vector2 from, Vector2 direction, Vector3 centre, Vector3 size)
+    {
+        var (near, far) = (0f, float.MaxValue);
+        foreach (var (origin, step, middle, half) in new[] { (from.X, direction.X, centre.X, size.X / 2), (from.Y, direction.Y, centre.Z, size.Z / 2) })
+        {
+            if (MathF.Abs(step) < 1e-6f)
+            {
+                if (MathF.Abs(origin - middle) > half)
+                {
+                    return null;
+                }
+
+                continue;
+            }
+
+            var (a, b) = (((middle - half) - origin) / step, ((middle + half) - origin) / step);
+            (near, far) = (MathF.Max(near, MathF.Min(a, b)), MathF.Min(far, MathF.Max(a, b)));
+        }
+
+        return near <= far ? near : null;
     }
 
     [Fact]

@@ -173,14 +173,41 @@ public sealed class ContentBundleTests : IDisposable
         var path = scope.Folder.Pack();
         var bundle = ContentBundle.LoadFromFile(path, scope.Context)!;
         var material = bundle.LoadAsset<Material>("Paint_Blue");
+        var model = bundle.LoadAsset<ModelAsset>("car")!;
 
         bundle.Unload(true);
         bundle.Unload(true);
 
         Assert.Equal(1, scope.Test.World.AssetReleaseCount);
+        Assert.True(material!.BaseTexture!.IsDisposed);
+        Assert.All(model.Meshes.Concat<IBackendResource>(model.Textures), resource => Assert.True(resource.IsDisposed));
         Assert.Null(bundle.LoadAsset<Material>("Paint_Blue"));
         var reloaded = ContentBundle.LoadFromFile(path, scope.Context)!;
         Assert.NotSame(material, reloaded.LoadAsset<Material>("Paint_Blue"));
+    }
+
+    [Fact]
+    public void What_an_unload_without_the_objects_kept_goes_at_the_first_release_that_finds_none_of_it_drawn()
+    {
+        var bundle = scope.Load();
+        var model = bundle.LoadAsset<ModelAsset>("car")!;
+        var carbon = bundle.LoadAsset<Texture>("carbon")!;
+        var world = scope.Test.World;
+        var shown = world.CreateObject("Shown");
+        shown.SetActive(false);
+        ModelInstantiator.Instantiate(model, shown);
+        bundle.Unload(false);
+
+        world.ReleaseUnusedAssets();
+        Assert.NotEmpty(model.Meshes);
+        Assert.DoesNotContain(model.Meshes, mesh => mesh.IsDisposed);
+        Assert.False(carbon.IsDisposed);
+
+        shown.Destroy();
+        scope.Test.Frames(1);
+        world.ReleaseUnusedAssets();
+        Assert.All(model.Meshes, mesh => Assert.True(mesh.IsDisposed));
+        Assert.True(carbon.IsDisposed);
     }
 
     [Fact]

@@ -1,10 +1,10 @@
-using System.Runtime.CompilerServices;
 using Showroom.Engine.Content;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Storage;
 using Showroom.Engine.Testing;
 using Showroom.Engine.Tests.Storage;
 using Showroom.Engine.Tests.Video;
+using Showroom.Engine.Video;
 
 namespace Showroom.Engine.Tests.Content;
 
@@ -35,18 +35,17 @@ public sealed class MediaCacheTests(VideoClips clips) : IClassFixture<VideoClips
     }
 
     [Fact]
-    public void A_clip_of_a_bundle_unloaded_without_its_objects_goes_once_nothing_holds_it()
+    public void A_clip_of_a_bundle_unloaded_without_its_objects_goes_at_the_first_release_that_finds_no_player_on_it()
     {
         using var host = new TestHost();
         using var bundles = new BundleFolder("sedan");
         bundles.Add("engine_video", "video", "videos/engine.mp4", File.ReadAllBytes(clips.ShortClip));
-        var context = host.World.Services.Get<ContentLoadContext>();
-        var held = new List<VideoClipAsset>();
 
-        var path = LoadAndUnload(bundles.Pack(), context, held);
+        var (path, player) = LoadPlayAndUnload(bundles.Pack(), host);
         host.World.ReleaseUnusedAssets();
         var kept = File.Exists(path);
-        held.Clear();
+        player.SceneObject.Destroy();
+        host.Step();
         host.World.ReleaseUnusedAssets();
 
         Assert.StartsWith(host.Engine.Media!.Folder, path, StringComparison.Ordinal);
@@ -61,15 +60,15 @@ public sealed class MediaCacheTests(VideoClips clips) : IClassFixture<VideoClips
         using var bundles = new BundleFolder("sedan");
         bundles.Add("engine_video", "video", "videos/engine.mp4", File.ReadAllBytes(clips.ShortClip));
         var context = host.World.Services.Get<ContentLoadContext>();
-        var held = new List<VideoClipAsset>();
         var file = bundles.Pack();
 
-        var first = LoadAndUnload(file, context, held);
+        var (first, player) = LoadPlayAndUnload(file, host);
         var again = ContentBundle.LoadFromFile(file, context)!;
         var second = again.LoadAsset<VideoClipAsset>("engine_video")!.FilePath;
         again.Unload(true);
         var keptForTheFirst = File.Exists(first);
-        held.Clear();
+        player.SceneObject.Destroy();
+        host.Step();
         host.World.ReleaseUnusedAssets();
 
         Assert.Equal(first, second);
@@ -90,14 +89,13 @@ public sealed class MediaCacheTests(VideoClips clips) : IClassFixture<VideoClips
         Assert.False(Directory.Exists(folder));
     }
 
-    // Apart, so no local of the test keeps the bundle or its clip alive.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static string LoadAndUnload(string file, ContentLoadContext context, List<VideoClipAsset> held)
+    /// <summary>Loads the bundle's clip, gives it to a player and unloads the bundle without its objects.</summary>
+    private static (string Path, VideoPlayer Player) LoadPlayAndUnload(string file, TestHost host)
     {
-        var bundle = ContentBundle.LoadFromFile(file, context)!;
-        var clip = bundle.LoadAsset<VideoClipAsset>("engine_video")!;
-        held.Add(clip);
+        var bundle = ContentBundle.LoadFromFile(file, host.World.Services.Get<ContentLoadContext>())!;
+        var player = host.World.CreateObject("Screen").AddComponent<VideoPlayer>();
+        player.clip = bundle.LoadAsset<VideoClipAsset>("engine_video")!.FilePath;
         bundle.Unload(false);
-        return clip.FilePath;
+        return (player.clip, player);
     }
 }

@@ -127,6 +127,34 @@ public sealed class HotspotTests : IDisposable
         Assert.InRange(scales.Max(), hotspot.size * hotspot.pulseScale * 0.99f, hotspot.size * hotspot.pulseScale * 1.001f);
     }
 
+    [Fact]
+    public void The_hotspots_of_a_world_share_one_marker_disposed_after_the_last_of_them()
+    {
+        var (first, _) = Hotspot("First", Vector3.Zero);
+        var (second, _) = Hotspot("Second", new Vector3(0, 0, 2));
+        host.Step();
+        var (quad, texture) = Marker(first);
+        Assert.Equal((quad, texture), Marker(second));
+
+        first.SceneObject.Destroy();
+        host.Step();
+        Assert.False(quad.IsDisposed || texture.IsDisposed);
+
+        second.SceneObject.Destroy();
+        host.Step();
+        Assert.True(quad.IsDisposed && texture.IsDisposed);
+
+        var (third, _) = Hotspot("Third", Vector3.Zero);
+        host.Step();
+        Assert.False(Marker(third).Texture.IsDisposed);
+
+        static (Mesh Quad, Texture Texture) Marker(HotspotButton hotspot)
+        {
+            var renderer = hotspot.GetComponent<MeshRenderer>()!;
+            return (renderer.meshes[0].Chunks[0], renderer.sharedMaterials[0]!.BaseTexture!);
+        }
+    }
+
     public void Dispose() => host.Dispose();
 
     private (HotspotButton Hotspot, Func<int> Clicks) Hotspot(string name, Vector3 position)

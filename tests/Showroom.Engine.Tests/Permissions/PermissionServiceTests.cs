@@ -188,6 +188,20 @@ public sealed class PermissionServiceTests : IDisposable
         Assert.Equal(expected, engine.Permissions.Mode);
     }
 
+    [Fact]
+    public void The_dialog_says_what_the_app_gives_it_and_an_open_dialog_changes_at_once()
+    {
+        Request();
+        host.Step();
+        Assert.Equal(["Allow camera access?", "Allow", "Deny", "Don't ask again"], DialogTexts().Where((_, i) => i != 1));
+
+        Permissions.SetPrompt(Permission.Camera, new PermissionPrompt("Permitir a câmera?", "Para ver o carro.", "Permitir", "Negar", "Não perguntar de novo"));
+        host.Step();
+
+        Assert.Equal(["Permitir a câmera?", "Para ver o carro.", "Permitir", "Negar", "Não perguntar de novo"], DialogTexts());
+        Assert.Throws<ArgumentException>(() => Permissions.SetPrompt("android.permission.NFC", new PermissionPrompt("t", "m")));
+    }
+
     public void Dispose()
     {
         host.Dispose();
@@ -200,6 +214,9 @@ public sealed class PermissionServiceTests : IDisposable
         Denied = _ => answers.Add(PermissionAnswer.Denied),
         DeniedForever = _ => answers.Add(PermissionAnswer.DeniedForever),
     });
+
+    private string[] DialogTexts() =>
+        [.. new[] { "Title", "Message", "Allow/Label", "Deny/Label", "DontAskAgain/Label" }.Select(path => host.World.FindObject($"{Dialog}/Box/{path}")!.GetComponent<Showroom.Engine.UI.Text>()!.text)];
 
     private void AnswerThroughDialog(string button)
     {

@@ -5,11 +5,20 @@ using Showroom.Engine.Tests.Core;
 
 namespace Showroom.Engine.Tests.Physics;
 
-public sealed class PhysicsTests
+public sealed class PhysicsTests : IDisposable
 {
-    private readonly TestWorld test = new(step: 0.02);
+    private readonly TestWorld test;
+    private readonly PhysicsSystem physics;
+
+    public PhysicsTests()
+    {
+        test = new TestWorld(step: 0.02);
+        physics = PhysicsSystem.Install(test.World);
+    }
 
     private World World => test.World;
+
+    public void Dispose() => physics.Dispose();
 
     [Fact]
     public void A_dropped_box_comes_to_rest_on_the_ground()
@@ -46,6 +55,7 @@ public sealed class PhysicsTests
         {
             var test = new TestWorld(step: 1.0 / 60.0);
             var world = test.World;
+            using var physics = PhysicsSystem.Install(world);
             world.CreateObject("Ground").AddComponent<PlaneCollider>();
             var wall = world.CreateObject("Wall");
             wall.Transform.Position = new Vector3(3, 1, 12);
@@ -111,7 +121,7 @@ public sealed class PhysicsTests
         var wall = Wall(Vector3.Zero, new Vector3(x, y, z));
         test.Frames(2);
         Assert.Contains(test.LogLines, l => l.Contains("Box collider of Wall has no volume", StringComparison.Ordinal));
-        Assert.Equal(0, PhysicsSystem.Install(World).BodyCount);
+        Assert.Equal(0, physics.BodyCount);
         Assert.NotNull(wall);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.Tests.Core;
 
 namespace Showroom.Engine.Tests.Rendering;
 
@@ -91,8 +92,25 @@ public sealed class BlendShapeTests
         var after = renderer.GetRenderedChunks(0)[0];
 
         Assert.NotSame(before, after);
+        Assert.True(before.IsDisposed);
         Assert.Equal(new Vector3(0, 0, 1), after.Positions[0]);
         Assert.Equal("other", after.Name);
+    }
+
+    [Fact]
+    public void The_renderer_disposes_its_copies_when_it_is_destroyed_and_leaves_the_model_mesh_alone()
+    {
+        var test = new TestWorld();
+        var renderer = Renderer();
+        test.World.CreateObject("Car").AddComponent(renderer);
+        renderer.SetBlendShapeWeight(0, 100f);
+        var copy = renderer.GetRenderedChunks(0)[0];
+
+        renderer.SceneObject.Destroy();
+        test.Frames(1);
+
+        Assert.True(copy.IsDisposed);
+        Assert.False(renderer.meshes[0].Chunks[0].IsDisposed);
     }
 
     [Theory]

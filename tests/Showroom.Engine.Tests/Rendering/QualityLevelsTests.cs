@@ -121,11 +121,18 @@ public sealed class QualityLevelsTests
         fixture.System.Quality.SetLevel(2, applyExpensiveChanges: true);
         fixture.Frame();
         Assert.Same(texture, Drawn());
+        Assert.True(limited.IsDisposed);
 
         fixture.System.Quality.SetLevel(0, applyExpensiveChanges: false);
         texture.MarkChanged();
         fixture.Frame();
-        Assert.Equal(512, Drawn().Width);
+        var again = Drawn();
+        Assert.Equal(512, again.Width);
+
+        texture.Dispose();
+        Assert.True(again.IsDisposed);
+        fixture.Frame();
+        Assert.Null(fixture.DrawList.Views[0].Opaque[0].Texture);
 
         Texture Drawn() => fixture.DrawList.Views[0].Opaque[0].Texture!;
     }

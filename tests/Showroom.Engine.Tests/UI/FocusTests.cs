@@ -112,6 +112,25 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void A_control_that_a_click_focuses_shows_no_ring_or_highlight_until_a_key_uses_the_focus()
+    {
+        var target = MakeButton("Target", 400);
+        var opener = MakeButton("Opener", 0);
+        opener.onClick.AddListener(() => ui.Ui.Focused = target);
+
+        ui.Click(UiFixture.CenterOf(opener));
+
+        Assert.Same(target, ui.Ui.Focused);
+        Assert.Empty(ui.Ui.DrawList.Commands.OfType<DrawOutline>());
+        Assert.Equal(SelectionState.Normal, target.State);
+
+        Press(Key.Enter);
+        Assert.Equal(["Opener", "Target"], clicks);
+        Assert.Single(ui.Ui.DrawList.Commands.OfType<DrawOutline>());
+        Assert.Equal(SelectionState.Highlighted, target.State);
+    }
+
+    [Fact]
     public void Arrow_keys_step_a_focused_slider()
     {
         var slider = UiFixture.With<Slider>(UiFixture.Solid(canvas, "Slider", 0, 0, 300, 20));

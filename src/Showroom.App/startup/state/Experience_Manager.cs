@@ -26,6 +26,9 @@ public sealed class Experience_Manager : Component, ICarSource
 
     public Plataforms currentPlataform = Plataforms.Android;
     public ExperienceMode experienceMode = ExperienceMode.NoAR;
+
+    /// <summary>Why AR is not offered, from the start-up's AR check.</summary>
+    public ArUnavailableReason arUnavailableReason;
     public int selectedQuality;
     public ObjectTemplate? selected_car_prefab;
     public float animations_transition_time = DefaultTransitionTime;

@@ -5,8 +5,9 @@ namespace Showroom.ContentTools.Demo.Models;
 /// <summary>
 /// The small test track a demo car drives on in the studio, built around the car's start spot (the
 /// origin, facing +Z): an asphalt strip lined with red and white kerbs, two rows of cones and a wall
-/// across the far end. Obstacles are nodes of their own with their geometry around the node, so the
-/// template can give each the box it collides with.
+/// across the far end, on a grass field that reaches well past a ring of concrete barriers, so the
+/// car always has ground under it and never drives off it. Obstacles are nodes of their own with
+/// their geometry around the node, so the template can give each the box it collides with.
 /// </summary>
 internal static class TrackModelBuilder
 {
@@ -22,6 +23,12 @@ internal static class TrackModelBuilder
 
     /// <summary>The wall's size (width, height, thickness).</summary>
     public static Vector3 WallSize { get; } = new(2 * HalfWidth, 1.2f, 0.5f);
+
+    /// <summary>Half the side of the square grass field around the track, centred on the strip.</summary>
+    public const float FieldHalfSize = 60f;
+
+    /// <summary>Barrier nodes with their places and sizes (width, height, thickness): a closed ring around the track, well inside the field.</summary>
+    public static IReadOnlyList<(string Name, Vector3 Position, Vector3 Size)> Barriers { get; } = Ring(halfWidth: 18f, back: Start - 6f, front: WallDistance + 6f);
 
     /// <summary>Footprint and height of a cone.</summary>
     public static Vector3 ConeSize { get; } = new(0.4f, 0.7f, 0.4f);
@@ -41,20 +48,48 @@ internal static class TrackModelBuilder
 
     private static SurfaceSpec Concrete { get; } = new("Concrete", new Vector4(0.62f, 0.61f, 0.58f, 1f), 0f, 0.9f);
 
+    private static SurfaceSpec Grass { get; } = new("Grass", new Vector4(0.2f, 0.34f, 0.15f, 1f), 0f, 1f);
+
+    private const float BarrierHeight = 0.9f;
+
+    private const float BarrierThickness = 0.6f;
+
     public static ModelSpec Build()
     {
         var end = WallDistance + WallSize.Z;
         var ground = new MeshData();
-        ground.AddBox(new Vector3(0f, -0.02f, (Start + end) / 2f), new Vector3(HalfWidth, 0f, 0f), new Vector3(0f, 0.025f, 0f), new Vector3(0f, 0f, (end - Start) / 2f));
+        // The grass stands a few millimetres above the studio's own floor and the asphalt above the
+        // grass, so neither is hidden under the surface below it.
+        ground.AddBox(new Vector3(0f, -0.015f, (Start + end) / 2f), new Vector3(HalfWidth, 0f, 0f), new Vector3(0f, 0.025f, 0f), new Vector3(0f, 0f, (end - Start) / 2f));
+        var field = new MeshData();
+        field.AddBox(new Vector3(0f, -0.021f, (Start + end) / 2f), new Vector3(FieldHalfSize, 0f, 0f), new Vector3(0f, 0.025f, 0f), new Vector3(0f, 0f, FieldHalfSize));
         var roots = new List<NodeSpec>
         {
+            new("Field", mesh: new MeshSpec("Field", Primitive(Grass, field))),
             new("Ground", mesh: new MeshSpec("Ground", Primitive(Asphalt, ground))),
             Kerbs(end),
             new(Wall, new Vector3(0f, WallSize.Y / 2f, WallDistance + (WallSize.Z / 2f)), mesh: new MeshSpec(Wall, Primitive(Concrete, Box(WallSize)))),
         };
         var cone = new MeshSpec("Cone", Primitive(ConeOrange, Cone()));
         roots.AddRange(Cones.Select(c => new NodeSpec(c.Name, c.Position, mesh: cone)));
+        roots.AddRange(Barriers.Select(b => new NodeSpec(b.Name, b.Position, mesh: new MeshSpec(b.Name, Primitive(Concrete, Box(b.Size))))));
         return new ModelSpec(roots, []);
+    }
+
+    /// <summary>Four barriers standing on the ground along the sides of a rectangle, overlapping at the corners so it has no gap.</summary>
+    private static (string, Vector3, Vector3)[] Ring(float halfWidth, float back, float front)
+    {
+        var middle = (back + front) / 2f;
+        var across = new Vector3((2f * halfWidth) + BarrierThickness, BarrierHeight, BarrierThickness);
+        var along = new Vector3(BarrierThickness, BarrierHeight, front - back + BarrierThickness);
+        var y = BarrierHeight / 2f;
+        return
+        [
+            ("Barrier_Front", new Vector3(0f, y, front), across),
+            ("Barrier_Back", new Vector3(0f, y, back), across),
+            ("Barrier_Left", new Vector3(halfWidth, y, middle), along),
+            ("Barrier_Right", new Vector3(-halfWidth, y, middle), along),
+        ];
     }
 
     /// <summary>Low kerb blocks along both edges, alternating red and white.</summary>

@@ -51,7 +51,7 @@ internal static class DriveComponents
         yield return studio;
     }
 
-    /// <summary>The track under the car: its model, with a collision box on the wall and on each cone.</summary>
+    /// <summary>The track under the car: its model, with a collision box on the wall, on each cone and on each barrier.</summary>
     public static JsonObject EnvironmentObject() => new()
     {
         ["name"] = Environment,
@@ -59,7 +59,8 @@ internal static class DriveComponents
         ["model"] = TrackModelBuilder.AssetName,
         ["children"] = new JsonArray([.. TrackModelBuilder.Cones
             .Select(c => Obstacle(c.Name, TrackModelBuilder.ConeSize, new Vector3(0f, TrackModelBuilder.ConeSize.Y / 2f, 0f)))
-            .Prepend(Obstacle(TrackModelBuilder.Wall, TrackModelBuilder.WallSize, Vector3.Zero))]),
+            .Prepend(Obstacle(TrackModelBuilder.Wall, TrackModelBuilder.WallSize, Vector3.Zero))
+            .Concat(TrackModelBuilder.Barriers.Select(b => Obstacle(b.Name, b.Size, Vector3.Zero)))]),
     };
 
     private static JsonObject Obstacle(string name, Vector3 size, Vector3 center) => new()

@@ -27,6 +27,9 @@ internal sealed unsafe class EnvironmentCapture : IDisposable
     private readonly Frustum frustum = new(Matrix4x4.Identity);
     private Shader unroll;
 
+    /// <summary>The unrolling program, once made; the capture's targets live only while it runs.</summary>
+    public GpuObjectCounts LiveGpuObjects => new(0, 0, 0, unroll.Id != 0 ? 1 : 0);
+
     /// <summary>
     /// Renders the first view's opaque items around <paramref name="point"/> and returns the unrolled
     /// float texture (with its mip chain) and its width; the caller unloads it.

@@ -35,6 +35,13 @@ internal sealed unsafe class PrefilteredEnvironment : IDisposable
 
     public bool IsReady => Specular.Id != 0;
 
+    /// <summary>The cubes, the table and the two filter programs, as far as they are made.</summary>
+    public GpuObjectCounts LiveGpuObjects => new(
+        (Specular.Id != 0 ? 1 : 0) + (Irradiance.Id != 0 ? 1 : 0) + (Brdf.Id != 0 ? 1 : 0),
+        0,
+        0,
+        prefilter.Id != 0 ? 2 : 0);
+
     /// <summary>Prefilters <paramref name="map"/> into the cubes, replacing what was there.</summary>
     public void Build(EnvironmentMap map)
     {

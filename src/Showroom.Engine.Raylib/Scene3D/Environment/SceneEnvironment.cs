@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Showroom.Engine.Logging;
@@ -8,14 +9,15 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// <summary>
 /// Which environment lights the frame and its prefiltered cubes: a capture of the scene where the
 /// settings ask for one, else the settings' environment picture, else the procedural studio for the
-/// settings' colors (made again only when they change). An environment is prefiltered when it is
-/// first drawn and again only when it changes, never per frame.
+/// settings' colors (made again only when they change; the studio picture is this environment's own).
+/// An environment is prefiltered when it is first drawn and again only when it changes, never per frame.
 /// </summary>
 internal sealed class SceneEnvironment(Log log) : IDisposable
 {
     private readonly PrefilteredEnvironment prefiltered = new();
     private EnvironmentMap? studio;
     private (Color Sky, Color Horizon, Color Ground) studioColors;
+    [SuppressMessage("Usage", "CA2213", Justification = "Which map the cubes were made from, compared by reference: the studio picture, disposed as such, or the settings' map, which its owner disposes.")]
     private EnvironmentMap? built;
     private int builtRevision;
     private Vector3? captured;
@@ -49,8 +51,9 @@ internal sealed class SceneEnvironment(Log log) : IDisposable
         }
 
         captured = null;
-        var map = settings.Environment ?? Studio(settings);
-        SkyFromEnvironment = settings.Environment is not null;
+        var given = settings.Environment is { IsDisposed: false } environment ? environment : null;
+        var map = given ?? Studio(settings);
+        SkyFromEnvironment = given is not null;
         if (!ReferenceEquals(map, built) || map.Revision != builtRevision)
         {
             prefiltered.Build(map);
@@ -60,7 +63,11 @@ internal sealed class SceneEnvironment(Log log) : IDisposable
         }
     }
 
-    public void Dispose() => prefiltered.Dispose();
+    public void Dispose()
+    {
+        prefiltered.Dispose();
+        studio?.Dispose();
+    }
 
     private void Report(string environment) =>
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Environment {environment} prefiltered in {prefiltered.LastBuildSeconds * 1000:F0} ms."));
@@ -70,6 +77,7 @@ internal sealed class SceneEnvironment(Log log) : IDisposable
         var colors = (settings.AmbientSky, settings.Background, settings.AmbientGround);
         if (studio is null || colors != studioColors)
         {
+            studio?.Dispose();
             studio = StudioEnvironment.Render(settings);
             studioColors = colors;
         }

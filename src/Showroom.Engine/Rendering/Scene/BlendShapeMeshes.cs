@@ -5,9 +5,10 @@ namespace Showroom.Engine.Rendering;
 /// <summary>
 /// A renderer's own copies of its mesh chunks with the blend shapes applied on the CPU. The copies
 /// share indices, texture coordinates and colors with their sources; positions and normals are
-/// rewritten in place and the copy's revision is raised so the backend uploads it again.
+/// rewritten in place and the copy's revision is raised so the backend uploads it again. The
+/// renderer that made them owns them.
 /// </summary>
-internal sealed class BlendShapeMeshes
+internal sealed class BlendShapeMeshes : IDisposable
 {
     private readonly Mesh[][] sources;
     private readonly Mesh[][] copies;
@@ -50,6 +51,14 @@ internal sealed class BlendShapeMeshes
     }
 
     public IReadOnlyList<Mesh> Slot(int slot) => copies[slot];
+
+    public void Dispose()
+    {
+        foreach (var copy in copies.SelectMany(slot => slot))
+        {
+            copy.Dispose();
+        }
+    }
 
     /// <summary>Applies weights in percent (100 is the full shape) to every copy.</summary>
     public void Apply(IReadOnlyList<float> weightsPercent)

@@ -7,7 +7,8 @@ namespace Showroom.Engine.Rendering;
 /// <see cref="sharedMaterials"/> may be shared with other renderers; reading <see cref="materials"/>
 /// first gives this renderer its own copies, as phone engines do. Blend shape weights are in percent
 /// (0 to 100, 100 applies the whole shape) and are applied on the CPU to this renderer's own copy of
-/// the meshes, only when a weight changed.
+/// the meshes, only when a weight changed. The renderer owns those copies and disposes them when it is
+/// destroyed; the meshes and materials it was given belong to whoever gave them.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
@@ -159,6 +160,7 @@ public sealed class MeshRenderer : Component
 
         if (deformed is not null && !deformed.IsFor(meshes))
         {
+            deformed.Dispose();
             deformed = null;
             weightsApplied = false;
         }
@@ -179,6 +181,12 @@ public sealed class MeshRenderer : Component
     protected internal override void OnEnabled() => World.Services.TryGet<SceneRenderSystem>()?.Add(this);
 
     protected internal override void OnDisabled() => World.Services.TryGet<SceneRenderSystem>()?.Remove(this);
+
+    protected internal override void OnDestroyed()
+    {
+        deformed?.Dispose();
+        deformed = null;
+    }
 
     private void CheckBlendShape(int index)
     {
