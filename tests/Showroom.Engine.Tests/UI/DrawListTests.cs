@@ -213,6 +213,26 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_rounded_mask_hands_its_own_rect_and_its_radius_in_pixels_to_the_renderer()
+    {
+        // Half the reference resolution: two UI units per pixel.
+        var half = new UiFixture(960, 540);
+        var canvas = half.Canvas();
+        canvas.referenceResolution = new Vector2(1920, 1080);
+        var outer = UiFixture.Box(canvas, "Outer", 0, 0, 200, 200);
+        UiFixture.With<RectMask>(outer).cornerRadius = 40;
+        var inner = UiFixture.Box(outer, "Inner", 100, 0, 200, 200);
+        UiFixture.With<RectMask>(inner).cornerRadius = 24;
+
+        half.Step();
+
+        var pushes = half.Ui.DrawList.Commands.OfType<PushClip>().ToList();
+        Assert.Equal(
+            [new PushClip(new Rect(0, 440, 100, 100), new Rect(0, 440, 100, 100), 20), new PushClip(new Rect(50, 440, 50, 100), new Rect(50, 440, 100, 100), 12)],
+            pushes);
+    }
+
+    [Fact]
     public void The_renderer_gets_each_frame_and_a_still_ui_reuses_its_commands()
     {
         var renderer = new RecordingRenderer();
