@@ -19,6 +19,7 @@ public static class InteractionPanelLayout
     private const float Inset = 48;
     private const float HeaderHeight = 200;
     private const float FooterHeight = 120;
+    private const float MediaCornerRadius = 16;
     private static readonly Vector2 RoundButton = new(88, 88);
 
     public static Interaction_Container Add(SceneObject parent)
@@ -87,6 +88,7 @@ public static class InteractionPanelLayout
         var image = UiFactory.Stretch(media, "Image").SceneObject.AddComponent<Image>();
         // A picture fills its frame whatever the frame's shape: cropped, never letterboxed.
         image.cropToFill = true;
+        image.cornerRadius = MediaCornerRadius;
         image.raycastTarget = false;
         return image;
     }
@@ -95,6 +97,7 @@ public static class InteractionPanelLayout
     {
         var screen = UiFactory.Stretch(media, "Video").SceneObject;
         var picture = screen.AddComponent<RawImage>();
+        picture.cornerRadius = MediaCornerRadius;
         picture.raycastTarget = false;
         var player = screen.AddComponent<VideoPlayer>();
         player.targetImage = picture;
