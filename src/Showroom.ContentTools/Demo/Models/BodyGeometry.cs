@@ -21,6 +21,11 @@ internal sealed class BodyGeometry
     private const float CabinDepth = 0.04f;
     private const float DoorThickness = 0.045f;
 
+    // Points of the greenhouse's half section, and the columns where the roof panel starts and ends.
+    private const int GreenhouseArch = 21;
+    private const int RoofFirstColumn = 6;
+    private const int RoofLastColumn = 14;
+
     private static readonly (float Offset, float Scale)[] EndRounding = [(0.012f, 0.93f), (0.024f, 0.8f), (0.033f, 0.55f)];
 
     private readonly BodyShape _shape;
@@ -86,9 +91,10 @@ internal sealed class BodyGeometry
     {
         var (firstRow, lastRow) = _openings.DoorRows;
         var (from, to) = left ? (BodyOpenings.DoorBottom, BodyOpenings.Belt) : (ShellSurface.Mirror(BodyOpenings.Belt), ShellSurface.Mirror(BodyOpenings.DoorBottom));
-        var hinge = _surface.Point(lastRow, left ? 0 : RingPoints / 2);
-        return Panel(firstRow, lastRow, from, to, DoorThickness, hinge);
+        return Panel(firstRow, lastRow, from, to, DoorThickness, DoorHinge(left));
     }
+
+    private Vector3 DoorHinge(bool left) => _surface.Point(_openings.DoorRows.Last, left ? 0 : RingPoints / 2);
 
     /// <summary>A panel over the surface patch: its painted skin, and its inner face with the edges round it, both relative to <paramref name="hinge"/>.</summary>
     private (MeshData Outer, MeshData Inner, Vector3 Hinge) Panel(int firstRow, int lastRow, int firstColumn, int lastColumn, float thickness, Vector3 hinge)
@@ -191,32 +197,64 @@ internal sealed class BodyGeometry
 
     private static bool IsDark(int column) => column is >= SillFirst and < SillLast;
 
-    /// <summary>The glass of the greenhouse and the painted roof panel in its middle.</summary>
+    /// <summary>
+    /// The glass of the greenhouse and the painted roof panel in its middle; the side glass over each
+    /// door is the door's window (<see cref="DoorWindow"/>), left out here.
+    /// </summary>
     public (MeshData Glass, MeshData Roof) Greenhouse()
     {
-        const int cabinStations = 28;
-        const int arch = 21;
-        var rows = Enumerable.Range(0, cabinStations + 1).Select(i =>
-        {
-            var t = _shape.CabinStart + ((_shape.CabinEnd - _shape.CabinStart) * i / cabinStations);
-            const float sink = 0.08f;
-            var offsets = Sweep.Superellipse(_shape.CabinHalfWidth(t), _shape.CabinRise(t) + sink, 3f, arch, 0f, MathF.PI, closed: false);
-            return Sweep.Ring(new Vector3(0f, _shape.BeltHeight - sink, _shape.Z(t)), Vector3.UnitZ, Vector3.UnitY, offsets);
-        }).ToArray();
+        var (stations, rows) = GreenhouseRows();
 
         // The roof is the top of the arch (50° to 130°) over the flat part of the cabin.
-        var roofFirstRow = RowAt(_shape.RoofStart, cabinStations);
-        var roofLastRow = RowAt(_shape.RoofEnd, cabinStations);
-        const int roofFirstColumn = 6;
-        const int roofLastColumn = 14;
+        var roofFirstRow = NearestRow(stations, _shape.RoofStart);
+        var roofLastRow = NearestRow(stations, _shape.RoofEnd);
+        var (doorFirst, doorLast) = (Array.IndexOf(stations, _openings.DoorStart), Array.IndexOf(stations, _openings.DoorEnd));
         var glass = new MeshData();
-        glass.AddGrid(Columns(rows, 0, roofFirstColumn));
-        glass.AddGrid(Columns(rows, roofLastColumn, arch - 1));
-        glass.AddGrid(Columns(rows[..(roofFirstRow + 1)], roofFirstColumn, roofLastColumn));
-        glass.AddGrid(Columns(rows[roofLastRow..], roofFirstColumn, roofLastColumn));
+        foreach (var (first, last) in new[] { (0, RoofFirstColumn), (RoofLastColumn, GreenhouseArch - 1) })
+        {
+            glass.AddGrid(Columns(rows[..(doorFirst + 1)], first, last));
+            glass.AddGrid(Columns(rows[doorLast..], first, last));
+        }
+
+        glass.AddGrid(Columns(rows[..(roofFirstRow + 1)], RoofFirstColumn, RoofLastColumn));
+        glass.AddGrid(Columns(rows[roofLastRow..], RoofFirstColumn, RoofLastColumn));
         var roof = new MeshData();
-        roof.AddGrid(Columns(rows[roofFirstRow..(roofLastRow + 1)], roofFirstColumn, roofLastColumn));
+        roof.AddGrid(Columns(rows[roofFirstRow..(roofLastRow + 1)], RoofFirstColumn, RoofLastColumn));
         return (glass, roof);
+    }
+
+    /// <summary>The side glass over a door, from below the belt up to the roof's edge, relative to the door's hinge, so it swings with the door.</summary>
+    public MeshData DoorWindow(bool left)
+    {
+        var (stations, rows) = GreenhouseRows();
+        var (doorFirst, doorLast) = (Array.IndexOf(stations, _openings.DoorStart), Array.IndexOf(stations, _openings.DoorEnd));
+        var (first, last) = left ? (0, RoofFirstColumn) : (RoofLastColumn, GreenhouseArch - 1);
+        var hinge = DoorHinge(left);
+        var window = new MeshData();
+        window.AddGrid([.. Columns(rows[doorFirst..(doorLast + 1)], first, last).Select(r => r.Select(p => p - hinge).ToArray())]);
+        return window;
+    }
+
+    /// <summary>
+    /// The greenhouse's sections from the rear window's base to the windshield's, evenly spaced with
+    /// the doors' ends among them, so that the door windows part from the rest along their edges.
+    /// </summary>
+    private (float[] Stations, Vector3[][] Rows) GreenhouseRows()
+    {
+        const int evenStations = 28;
+        float[] stations =
+        [
+            .. Enumerable.Range(0, evenStations + 1).Select(i => _shape.CabinStart + ((_shape.CabinEnd - _shape.CabinStart) * i / evenStations))
+                .Where(t => MathF.Abs(t - _openings.DoorStart) > 0.004f && MathF.Abs(t - _openings.DoorEnd) > 0.004f)
+                .Append(_openings.DoorStart).Append(_openings.DoorEnd).Order(),
+        ];
+        var rows = stations.Select(t =>
+        {
+            const float sink = BodyShape.GreenhouseSink;
+            var offsets = Sweep.Superellipse(_shape.CabinHalfWidth(t), _shape.CabinRise(t) + sink, BodyShape.GreenhouseRoundness, GreenhouseArch, 0f, MathF.PI, closed: false);
+            return Sweep.Ring(new Vector3(0f, _shape.BeltHeight - sink, _shape.Z(t)), Vector3.UnitZ, Vector3.UnitY, offsets);
+        }).ToArray();
+        return (stations, rows);
     }
 
     public MeshData Bumper(bool front)
@@ -257,8 +295,8 @@ internal sealed class BodyGeometry
     }
 
     /// <summary>The greenhouse row nearest to station <paramref name="t"/>.</summary>
-    private int RowAt(float t, int stations) =>
-        (int)MathF.Round((t - _shape.CabinStart) / (_shape.CabinEnd - _shape.CabinStart) * stations);
+    private static int NearestRow(float[] stations, float t) =>
+        Array.IndexOf(stations, stations.MinBy(s => MathF.Abs(s - t)));
 
     /// <summary>The columns from <paramref name="first"/> to <paramref name="last"/> of every row (indices wrap around the ring).</summary>
     private static Vector3[][] Columns(IReadOnlyList<Vector3[]> rows, int first, int last) =>

@@ -12,6 +12,7 @@ internal sealed class CabinGeometry
         _shape = shape;
     }
 
+    /// <summary>The seats, each backrest as tall as fits under the greenhouse: a low coupe's are shorter.</summary>
     public MeshData Seats()
     {
         var mesh = new MeshData();
@@ -21,11 +22,11 @@ internal sealed class CabinGeometry
         var seatX = SeatX;
         foreach (var x in new[] { seatX, -seatX })
         {
-            Seat(mesh, new Vector3(x, floor, frontZ), 0.25f, bolsters: 1.45f, headrests: [0f]);
+            mesh.Append(Fitted(height => Seat(new Vector3(x, floor, frontZ), 0.25f, height, bolsters: 1.45f, headrests: [0f])));
         }
 
         var bench = seatX + 0.26f;
-        Seat(mesh, new Vector3(0f, floor - 0.04f, rearZ), bench, bolsters: 1.1f, headrests: []);
+        mesh.Append(Fitted(height => Seat(new Vector3(0f, floor - 0.04f, rearZ), bench, height, bolsters: 1.1f, headrests: [])));
         return mesh;
     }
 
@@ -56,17 +57,37 @@ internal sealed class CabinGeometry
         return mesh;
     }
 
+    /// <summary>The seat at the tallest backrest (in steps down to half its height) whose every point stays clear of the greenhouse.</summary>
+    private MeshData Fitted(Func<float, MeshData> seat)
+    {
+        const float clearance = 0.04f;
+        MeshData built;
+        var height = 1f;
+        while (true)
+        {
+            built = seat(height);
+            if (height <= 0.5f || built.Positions.All(p => p.Y <= _shape.GreenhouseTop(_shape.Station(p.Z), p.X) - clearance))
+            {
+                return built;
+            }
+
+            height -= 0.05f;
+        }
+    }
+
     private float SeatX => _shape.CabinHalfWidth((_shape.CabinStart + _shape.CabinEnd) / 2f) * 0.45f;
 
     private float Z(float along) => _shape.Z(_shape.CabinStart + ((_shape.CabinEnd - _shape.CabinStart) * along));
 
     /// <summary>
     /// A seat across <paramref name="halfWidth"/> either side of <paramref name="floor"/>: a padded
-    /// cushion, a reclined backrest whose sides rise into bolsters by <paramref name="bolsters"/>, and
-    /// a headrest at each offset (in halves of the seat's width).
+    /// cushion, a reclined backrest of <paramref name="height"/> times the full height whose sides rise
+    /// into bolsters by <paramref name="bolsters"/>, and a headrest on top at each offset (in halves of
+    /// the seat's width).
     /// </summary>
-    private static void Seat(MeshData mesh, Vector3 floor, float halfWidth, float bolsters, IReadOnlyList<float> headrests)
+    private static MeshData Seat(Vector3 floor, float halfWidth, float height, float bolsters, IReadOnlyList<float> headrests)
     {
+        var mesh = new MeshData();
         (float, Vector2)[] Padded(float sides) =>
         [
             (0f, new Vector2(0.75f, 0.7f)), (0.04f, new Vector2(0.95f, sides)), (0.12f, new Vector2(1f, sides)),
@@ -79,16 +100,19 @@ internal sealed class CabinGeometry
         mesh.AddBox(floor + new Vector3(0f, 0.08f, 0f), right * 0.8f, new Vector3(0f, 0.08f, 0f), new Vector3(0f, 0f, 0.18f));
 
         var back = Vector3.Normalize(new Vector3(0f, 1f, -0.24f));
-        var backrest = cushion + new Vector3(0f, 0.04f, -0.27f) + (back * 0.3f);
-        Sweep.Tube(mesh, backrest - right, backrest + right, back, Padded(bolsters), Upright(Sweep.Superellipse(0.3f, 0.06f, 3f, 20)));
+        var halfHeight = 0.3f * height;
+        var backrest = cushion + new Vector3(0f, 0.04f, -0.27f) + (back * halfHeight);
+        Sweep.Tube(mesh, backrest - right, backrest + right, back, Padded(bolsters), Upright(Sweep.Superellipse(halfHeight, 0.06f, 3f, 20)));
         foreach (var offset in headrests)
         {
-            var centre = backrest + (back * 0.4f) + new Vector3(offset * halfWidth, 0f, 0f);
+            var centre = backrest + (back * (halfHeight + 0.1f)) + new Vector3(offset * halfWidth, 0f, 0f);
             var half = new Vector3(Math.Min(halfWidth * 0.5f, 0.13f), 0f, 0f);
             Sweep.Tube(mesh, centre - half, centre + half, back,
                 [(0f, new Vector2(0.6f, 0.6f)), (0.2f, Vector2.One), (0.8f, Vector2.One), (1f, new Vector2(0.6f, 0.6f))],
                 Upright(Sweep.Superellipse(0.085f, 0.05f, 3f, 16)));
         }
+
+        return mesh;
     }
 
     /// <summary>A section turned a quarter round, so its long side stands up along the tube's "up".</summary>

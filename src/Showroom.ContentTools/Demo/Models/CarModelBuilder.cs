@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Showroom.ContentTools.Demo.Models;
 
 /// <summary>
-/// Assembles a demo car's glb: the body with its panels, lamps and parts under "Body", four wheels
-/// with a tire and the rim of each wheel design the car offers, the cabin, the clips "hood_open",
-/// "hood_close", "door_open", "door_close", "doors_show" (open, hold, close) and "spoiler_deploy",
-/// and beside "Body" its x-ray copy "XRay".
+/// Assembles a demo car's glb: the body with its panels (each door with its window), lamps and parts
+/// under "Body", four wheels with a tire and the rim of each wheel design the car offers, the cabin,
+/// the clips "hood_open", "hood_close", "door_open", "door_close", "doors_show" (open, hold, close)
+/// and "spoiler_deploy", and beside "Body" its x-ray copy "XRay".
 /// </summary>
 internal static class CarModelBuilder
 {
@@ -17,6 +17,10 @@ internal static class CarModelBuilder
     public const string DoorsShow = "doors_show";
     public const string SpoilerDeploy = "spoiler_deploy";
     public const string SpoilerBlendShape = "Deploy";
+
+    /// <summary>The door windows, children of their doors so they swing with them.</summary>
+    public const string WindowL = "Window_L";
+    public const string WindowR = "Window_R";
 
     public static IReadOnlyList<string> WheelNames { get; } = ["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"];
 
@@ -67,6 +71,9 @@ internal static class CarModelBuilder
         var (rightMesh, rightTrim, rightHinge) = body.Door(left: false);
         var doorL = doors.Add(new NodeSpec("Door_L", leftHinge, mesh: new MeshSpec("Door_L", Primitive(surfaces.Paint, leftMesh), Primitive(surfaces.Interior, leftTrim))));
         var doorR = doors.Add(new NodeSpec("Door_R", rightHinge, mesh: new MeshSpec("Door_R", Primitive(surfaces.Paint, rightMesh), Primitive(surfaces.Interior, rightTrim))));
+        var (leftWindow, rightWindow) = (body.DoorWindow(left: true), body.DoorWindow(left: false));
+        doorL.Add(new NodeSpec(WindowL, mesh: new MeshSpec(WindowL, Primitive(surfaces.Glass, leftWindow))));
+        doorR.Add(new NodeSpec(WindowR, mesh: new MeshSpec(WindowR, Primitive(surfaces.Glass, rightWindow))));
 
         var frontBumper = body.Bumper(front: true);
         var rearBumper = body.Bumper(front: false);
@@ -95,7 +102,7 @@ internal static class CarModelBuilder
         }
 
         var (tire, rims) = AddWheels(root, car, surfaces);
-        var pieces = new CarPieces([shellPaint, shellDark, glass, frontBumper, rearBumper], (hoodMesh, hinge), (leftMesh, leftHinge), (rightMesh, rightHinge), engine, seats, dashboard);
+        var pieces = new CarPieces([shellPaint, shellDark, glass, frontBumper, rearBumper], (hoodMesh, hinge), (Joined(leftMesh, leftWindow), leftHinge), (Joined(rightMesh, rightWindow), rightHinge), engine, seats, dashboard);
         var xray = XRayModel.Build(pieces, tire, rims[car.Wheels[0].Design], shape);
 
         var opening = 1.2f;
@@ -164,6 +171,14 @@ internal static class CarModelBuilder
     }
 
     private static PrimitiveSpec Primitive(SurfaceSpec surface, MeshData mesh) => new(surface, mesh, []);
+
+    private static MeshData Joined(MeshData first, MeshData second)
+    {
+        var joined = new MeshData();
+        joined.Append(first);
+        joined.Append(second);
+        return joined;
+    }
 
     private static Dictionary<float, Quaternion> OpenHoldClose(Vector3 axis, float degrees, float duration)
     {
