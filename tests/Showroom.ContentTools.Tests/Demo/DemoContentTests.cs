@@ -18,7 +18,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (the models,
     /// the kept art, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "D7AD9A793C7B5674C53BA919B9C99E5D1216ED316C29AB9E30EF32519E8D598B";
+    private const string FolderDigest = "A702610FF152F83E2285F322305C98804B57BC3658674129101F3778FF21F556";
 
     private readonly DemoContentFixture _demo;
 

@@ -46,14 +46,15 @@ internal static class DemoArtPlan
 
         var front = shape.AxleZ(front: true);
         var engine = new Vector3(0f, shape.HoodHeight - 0.12f, front - 0.15f);
-        var cabin = shape.Z(shape.CabinStart + ((shape.CabinEnd - shape.CabinStart) * 0.55f));
-        var rear = shape.Z(shape.CabinStart + ((shape.CabinEnd - shape.CabinStart) * 0.2f));
+        var dashboard = shape.Z(shape.CabinStart + ((shape.CabinEnd - shape.CabinStart) * 0.8f));
+        var rear = shape.Z(shape.CabinStart + ((shape.CabinEnd - shape.CabinStart) * 0.28f));
         shots.AddRange(
         [
             new(Page(car, "page_engine"), PageWidth, PageHeight, new ArtView(engine, 28f, 40f, 2.1f, 38f), ArtPose.HoodOpen),
             new(Page(car, "page_wheels"), PageWidth, PageHeight, new ArtView(new Vector3(shape.Track, shape.WheelRadius + 0.05f, front), 62f, 10f, 1.55f, 38f), ArtPose.Closed),
-            new(Page(car, "page_cabin"), PageWidth, PageHeight, new ArtView(new Vector3(0.1f, shape.BeltHeight - 0.1f, cabin), 78f, 22f, 2.3f, 40f), ArtPose.DoorsOpen),
-            new(Page(car, "page_seats"), PageWidth, PageHeight, new ArtView(new Vector3(0f, shape.BeltHeight - 0.2f, rear), 70f, 38f, 2.4f, 40f), ArtPose.DoorsOpen),
+            // Through the open left door: the driver's place from behind, and the rear bench from beside.
+            new(Page(car, "page_cabin"), PageWidth, PageHeight, new ArtView(new Vector3(0.25f, shape.BeltHeight - 0.05f, dashboard), 128f, 18f, 2.1f, 40f), ArtPose.DoorsOpen),
+            new(Page(car, "page_seats"), PageWidth, PageHeight, new ArtView(new Vector3(0.05f, shape.BeltHeight - 0.2f, rear + 0.15f), 55f, 20f, 2.3f, 42f), ArtPose.DoorsOpen),
         ]);
         return shots;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Showroom.ContentTools.Demo.Models;
 
-/// <summary>The cabin inside the greenhouse: two front seats, a rear bench, the dashboard and the steering wheel on the left (+X).</summary>
+/// <summary>The cabin inside the greenhouse: two front seats, a rear bench, the dashboard with its touchscreen and the steering wheel on the left (+X).</summary>
 internal sealed class CabinGeometry
 {
     private readonly BodyShape _shape;
@@ -34,7 +34,7 @@ internal sealed class CabinGeometry
     public MeshData Dashboard()
     {
         var mesh = new MeshData();
-        var t = _shape.CabinStart + ((_shape.CabinEnd - _shape.CabinStart) * 0.86f);
+        var t = DashboardStation;
         var halfWidth = _shape.CabinHalfWidth(t) * 0.92f;
         var top = _shape.BeltHeight - 0.02f;
         var across = new Vector3(halfWidth, top - 0.1f, _shape.Z(t));
@@ -74,6 +74,19 @@ internal sealed class CabinGeometry
             height -= 0.05f;
         }
     }
+
+    /// <summary>The touchscreen standing on the middle of the dashboard, facing the seats, its top leaning forward.</summary>
+    public MeshData Screen()
+    {
+        var t = DashboardStation;
+        var lean = Vector3.Normalize(new Vector3(0f, 1f, 0.27f));
+        var facing = Vector3.Cross(Vector3.UnitX, lean);
+        var mesh = new MeshData();
+        mesh.AddBox(new Vector3(0f, _shape.BeltHeight + 0.05f, _shape.Z(t) - 0.1f), new Vector3(0.12f, 0f, 0f), lean * 0.075f, facing * 0.01f);
+        return mesh;
+    }
+
+    private float DashboardStation => _shape.CabinStart + ((_shape.CabinEnd - _shape.CabinStart) * 0.86f);
 
     private float SeatX => _shape.CabinHalfWidth((_shape.CabinStart + _shape.CabinEnd) / 2f) * 0.45f;
 

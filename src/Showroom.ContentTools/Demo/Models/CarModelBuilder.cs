@@ -85,7 +85,7 @@ internal static class CarModelBuilder
         root.Add(new NodeSpec("Engine", mesh: new MeshSpec("Engine", Primitive(surfaces.EngineBlock, engine))));
         var cabin = new CabinGeometry(shape);
         var (seats, dashboard) = (cabin.Seats(), cabin.Dashboard());
-        root.Add(new NodeSpec("Cabin", mesh: new MeshSpec("Cabin", Primitive(surfaces.Upholstery, seats), Primitive(surfaces.Trim, dashboard))));
+        root.Add(new NodeSpec("Cabin", mesh: new MeshSpec("Cabin", Primitive(surfaces.Upholstery, seats), Primitive(surfaces.Trim, dashboard), Primitive(surfaces.Screen, cabin.Screen()))));
 
         NodeSpec? spoiler = null;
         foreach (var part in car.Parts)

@@ -45,6 +45,9 @@ internal sealed class CarSurfaces
 
     public SurfaceSpec Upholstery { get; } = new("Upholstery", new Vector4(0.18f, 0.16f, 0.15f, 1f), 0f, 0.9f);
 
+    /// <summary>The dashboard's touchscreen, glossy black with a faint glow of its own.</summary>
+    public SurfaceSpec Screen { get; } = new("Screen", new Vector4(0.02f, 0.025f, 0.035f, 1f), 0f, 0.12f) { Emissive = new Vector3(0.04f, 0.1f, 0.22f) };
+
     public SurfaceSpec EngineBlock { get; } = new("Engine_Block", new Vector4(0.16f, 0.16f, 0.17f, 1f), 0.7f, 0.5f);
 
     public SurfaceSpec HeadLight { get; } = new("HeadLight", new Vector4(0.95f, 0.95f, 0.92f, 1f), 0f, 0.1f)
