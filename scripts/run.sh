@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Runs the showroom in a window. Extra arguments go to the program (see --help).
+# Runs the showroom in a window, published as it ships (scripts/publish.sh). Extra arguments go to
+# the program (see --help).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/setup.sh run
@@ -7,4 +8,5 @@ if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && [[ " $* " != *" --h
   echo "No display found: run it from a desktop session, or pass --headless." >&2
   exit 1
 fi
-exec dotnet run --project src/Showroom.Desktop -c Release -- "$@"
+scripts/publish.sh
+exec out/showroom/showroom "$@"

@@ -35,7 +35,7 @@ internal static class NewCarBenchmark
             var report = new MarkdownReport()
                 .Line("# new-car on a large glb")
                 .Line()
-                .Line(string.Create(CultureInfo.InvariantCulture, $"{size / 1e6:F1} MB glb, {runs} rounds after a warm-up, paths in turns; load average before: {Rounds.Load()}."))
+                .Line(string.Create(CultureInfo.InvariantCulture, $"{size / 1e6:F1} MB glb, {runs} rounds after a warm-up, paths in turns; load average before: {MachineLoad.Describe()}."))
                 .Line();
             Rounds.Table(report, times, "SharpGLTF read, strict");
             report.Line().Line("Goal: new-car ≤ 2× the strict read (the read new-car does).");

@@ -39,7 +39,5 @@ internal static class Rounds
         }
     }
 
-    public static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
-
     private static string F(double value) => value.ToString("F1", CultureInfo.InvariantCulture);
 }

@@ -38,7 +38,7 @@ internal static class ValidateBenchmark
             var report = new MarkdownReport()
                 .Line($"# validate of a car with {options} options")
                 .Line()
-                .Line(string.Create(CultureInfo.InvariantCulture, $"{runs} rounds after a warm-up, paths in turns, in one process; load average before: {Rounds.Load()}."))
+                .Line(string.Create(CultureInfo.InvariantCulture, $"{runs} rounds after a warm-up, paths in turns, in one process; load average before: {MachineLoad.Describe()}."))
                 .Line();
             Rounds.Table(report, times, "validate, Aurora");
             report.Line().Line($"Goal: validate of {options} options under 1 s.");

@@ -38,6 +38,7 @@ internal sealed class OurDrawPath : IDrawPath
             }
         }
 
+        scene.Prepare(model);
         root = scene.Add(model);
         var chunks = root.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.meshes).SelectMany(p => p.Chunks).ToArray();
         Meshes = chunks.Length;

@@ -7,9 +7,10 @@ using Showroom.Engine.Rendering;
 namespace Showroom.Bench.Window;
 
 /// <summary>
-/// GltfImporter.Load, then our upload. The renderer uploads a mesh the first time it draws it, so the
-/// upload is the first frame with the model less a frame that draws the same without uploading (the
-/// median of the next few). The scene is plain so that those frames are short and steady; a warm-up
+/// GltfImporter.Load, then our upload as the app does it before it shows a car: the preparation puts
+/// meshes and textures on the GPU a slice per frame (textures decoded ahead on workers) until all are
+/// there, then the first frame draws the model. The longest frame of the preparation is what a wait
+/// panel would show as a stall. The scene is plain so that the frames are short and steady; a warm-up
 /// frame makes the programs before any model is loaded.
 /// </summary>
 internal sealed class OurModelLoader : IModelLoader, IDisposable
@@ -41,6 +42,8 @@ internal sealed class OurModelLoader : IModelLoader, IDisposable
         }
 
         var imported = clock.Elapsed.TotalMilliseconds;
+        var preparation = scene.Prepare(model);
+        var prepared = clock.Elapsed.TotalMilliseconds;
         var root = scene.Add(model);
         var instantiated = clock.Elapsed.TotalMilliseconds;
         scene.PresentFrame();
@@ -53,15 +56,18 @@ internal sealed class OurModelLoader : IModelLoader, IDisposable
             steady.Add(clock.Elapsed.TotalMilliseconds - before);
         }
 
-        var upload = firstFrame - Samples.Median(steady);
+        var upload = prepared - imported + firstFrame - Samples.Median(steady);
         var chunks = root.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.meshes).SelectMany(p => p.Chunks).ToArray();
         var steps = new Dictionary<string, double>
         {
             ["import"] = imported,
             ["upload"] = upload,
+            ["preparation"] = prepared - imported,
+            ["preparation frames"] = preparation.Count,
+            ["longest preparation frame"] = preparation.Count == 0 ? 0 : preparation.Max(),
             ["first frame"] = firstFrame,
             ["frame without upload"] = Samples.Median(steady),
-            ["instantiate (not counted)"] = instantiated - imported,
+            ["instantiate (not counted)"] = instantiated - prepared,
             ["SharpGLTF ReadGLB alone (not counted)"] = parsed,
         };
         return new LoadedModel(chunks.Length, chunks.Sum(c => c.TriangleCount), imported + upload, steps, () => scene.Remove(root));

@@ -30,6 +30,7 @@ internal sealed class OurScene : IDisposable
         system = SceneRenderSystem.Install(world);
         system.Quality.CurrentProfile = profile;
         renderer = new RaylibRenderer(world);
+        world.Services.Set<IFrameRenderer>(renderer);
 
         var camera = world.CreateObject("Camera");
         camera.Transform.Position = view.Position;
@@ -76,6 +77,28 @@ internal sealed class OurScene : IDisposable
         var root = world.CreateObject(model.Name);
         ModelInstantiator.Instantiate(model, root);
         return root;
+    }
+
+    /// <summary>
+    /// Puts the model's meshes and textures on the GPU as the app does before it shows a car: from a
+    /// copy outside the world (a template's, in the app), a slice per frame while the scene draws what
+    /// it has; returns each frame's time (end to end, presenting included).
+    /// </summary>
+    public List<double> Prepare(ModelAsset model)
+    {
+        var template = new SceneObject(model.Name);
+        ModelInstantiator.Instantiate(model, template);
+        var preparation = system.Prepare(template);
+        var frames = new List<double>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!preparation.IsDone)
+        {
+            var before = clock.Elapsed.TotalMilliseconds;
+            PresentFrame();
+            frames.Add(clock.Elapsed.TotalMilliseconds - before);
+        }
+
+        return frames;
     }
 
     /// <summary>

@@ -9,6 +9,9 @@ namespace Showroom.Bench.Window;
 ///   draw FILE [options]            frame time drawing the model
 ///   ar FILE [options]              the same model in the studio view and in the AR view
 ///   empty-window --seconds N       a bare raylib window, the start benchmark's memory anchor
+///   catalogue-scene --background PNG --icon PNG --seconds N [--marker FILE]
+///                                  a bare raylib loop drawing the catalogue, the memory anchor for it
+///   heavy-car --cache DIR [--small] makes or finds the heavy car's model, bundle and content folder (no window)
 ///   reference-models DIR           the comparison kit's test models and their views (no window)
 ///   reference-compare ...          our pictures of them against the reference viewer's (no window)
 /// </summary>
@@ -28,6 +31,10 @@ internal static class Program
                     return Reference.ModelSet.Run(args[1..]);
                 case Reference.CompareCommand.Command:
                     return Reference.CompareCommand.Run(args[1..]);
+                case CatalogueScene.Command:
+                    return CatalogueScene.Run(args[1..]);
+                case HeavyCarCache.Command:
+                    return HeavyCarCache.Run(args[1..]);
                 case EmptyWindow.Command:
                     return EmptyWindow.Run(args[1..]);
                 case LoadBenchmark.Command:
@@ -43,7 +50,7 @@ internal static class Program
                     ArDrawBenchmark.Run(arOptions).Publish(arOptions.ReportPath);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--orbit A,E[,D]] [--fov F] [--turn DEG] [--msaa] [--paths LIST] [--report FILE] | empty-window --seconds N | reference-models DIR | reference-compare MODELS OURS REFERENCE MONTAGES");
+                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--orbit A,E[,D]] [--fov F] [--turn DEG] [--msaa] [--paths LIST] [--report FILE] | empty-window --seconds N | catalogue-scene --background PNG --icon PNG --seconds N [--marker FILE] | heavy-car --cache DIR [--small] | reference-models DIR | reference-compare MODELS OURS REFERENCE MONTAGES");
                     return 2;
             }
         }

@@ -5,11 +5,13 @@ using static Raylib_cs.Raylib;
 
 namespace Showroom.Bench.Window;
 
-/// <summary>The bare raylib loop: the meshes raylib loaded, each drawn with DrawMesh and the default material.</summary>
+/// <summary>
+/// The bare raylib loop: the meshes raylib loaded, each drawn with DrawMesh and the material raylib
+/// loaded for it (raylib's default shader with the model's base color texture and color).
+/// </summary>
 internal sealed class RaylibDrawPath : IDrawPath
 {
     private readonly Model model;
-    private readonly Material material;
     private readonly Camera3D camera;
     private readonly BenchView view;
     private int frame;
@@ -18,7 +20,6 @@ internal sealed class RaylibDrawPath : IDrawPath
     {
         this.view = view ?? BenchView.Default;
         model = LoadModel(path);
-        material = LoadMaterialDefault();
         camera = new Camera3D(this.view.Position, this.view.Target, Vector3.UnitY, this.view.FieldOfView, CameraProjection.Perspective);
         Meshes = model.MeshCount;
         for (var i = 0; i < model.MeshCount; i++)
@@ -27,7 +28,7 @@ internal sealed class RaylibDrawPath : IDrawPath
         }
     }
 
-    public string Name => "raylib DrawMesh, default material";
+    public string Name => "raylib DrawMesh, the model's materials (base color textures)";
 
     public int Meshes { get; }
 
@@ -42,7 +43,7 @@ internal sealed class RaylibDrawPath : IDrawPath
         var placement = Matrix4x4.Transpose(view.Turn(frame++));
         for (var i = 0; i < model.MeshCount; i++)
         {
-            DrawMesh(model.Meshes[i], material, placement);
+            DrawMesh(model.Meshes[i], model.Materials[model.MeshMaterial[i]], placement);
         }
 
         EndMode3D();
@@ -50,7 +51,6 @@ internal sealed class RaylibDrawPath : IDrawPath
 
     public void Dispose()
     {
-        UnloadMaterial(material);
         UnloadModel(model);
     }
 }

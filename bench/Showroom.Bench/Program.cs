@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 using Showroom.Bench.Collector;
 using Showroom.Bench.Download;
 using Showroom.Bench.Start;
+using Showroom.Bench.Studio;
 
 namespace Showroom.Bench;
 
@@ -19,6 +20,10 @@ internal static class Program
                 return await CollectorBenchmark.RunAsync(args[1..]);
             case StartBenchmark.Command:
                 return await StartBenchmark.RunAsync(args[1..]);
+            case StudioStartBenchmark.Command:
+                return await StudioStartBenchmark.RunAsync(args[1..]);
+            case HostileTexture.HostileTextureBenchmark.Command:
+                return await HostileTexture.HostileTextureBenchmark.RunAsync(args[1..]);
             case "many-colors" when args.Length == 3:
                 // The end-to-end tests' variant of a demo bundle, for the screenshot set.
                 Showroom.EndToEnd.Tests.ManyColorsBundle.Grow(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));

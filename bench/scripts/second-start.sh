@@ -5,7 +5,7 @@
 # its settings, so that no rating prompt covers the catalogue. Writes bench/results/second-start.md.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-dotnet build src/Showroom.Desktop -c Release -nologo -clp:ErrorsOnly
+scripts/publish.sh
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -16,7 +16,7 @@ cat > "$work/start.json" <<JSON
 ]
 JSON
 run() {
-  dotnet run --project src/Showroom.Desktop -c Release --no-build -- --headless \
+  out/showroom/showroom --headless \
     --data-dir "$1" --camera-permission granted --script "$work/start.json" > "$work/run.log" 2>&1 \
     || { tail -20 "$work/run.log"; exit 1; }
   sed -n 's/.*\[stats\] catalogue: .* at \([0-9.]*\) s/\1/p' "$work/run.log" | awk '{ printf "%.0f\n", $1 * 1000 }'

@@ -2,5 +2,9 @@ namespace Showroom.Desktop;
 
 internal static class Program
 {
-    private static Task<int> Main(string[] args) => DesktopCommandLine.RunAsync(args, ShowroomRun.RunAsync, Preview.PreviewRun.RunAsync);
+    private static Task<int> Main(string[] args)
+    {
+        NativeHeap.Configure();
+        return DesktopCommandLine.RunAsync(args, ShowroomRun.RunAsync, Preview.PreviewRun.RunAsync);
+    }
 }

@@ -9,7 +9,8 @@ namespace Showroom.Engine.Raylib;
 /// The rounded corners of nested UI clips. While a clip with a corner radius is open, the UI draws
 /// through a program that drops what lies outside the corners of every open rounded clip, so nested
 /// ones intersect. Past <see cref="CornerClipGlsl.MaxClips"/> rounded clips deep, a further one cuts
-/// by its rectangle only. The program is made at the first rounded clip and kept until released.
+/// by its rectangle only. The program is made at the first rounded clip and kept as long as the
+/// renderer, like raylib's own 2D program, so it is no part of what comes and goes with content.
 /// </summary>
 internal sealed class CornerClips : IDisposable
 {
@@ -19,9 +20,6 @@ internal sealed class CornerClips : IDisposable
     private int count;
     private Shader? program;
     private (int Rects, int Radii, int Count) locations;
-
-    /// <summary>Programs on the GPU now.</summary>
-    public int ProgramCount => program is null ? 0 : 1;
 
     public void Push(PushClip clip)
     {
@@ -62,8 +60,7 @@ internal sealed class CornerClips : IDisposable
         }
     }
 
-    /// <summary>Frees the program; the next rounded clip makes it again. Call between frames.</summary>
-    public void Release()
+    public void Dispose()
     {
         if (program is { } loaded)
         {
@@ -71,8 +68,6 @@ internal sealed class CornerClips : IDisposable
             program = null;
         }
     }
-
-    public void Dispose() => Release();
 
     private void Apply()
     {

@@ -20,6 +20,9 @@ internal sealed class GpuCopies<TResource, THandle>(
     private readonly Action<THandle> unload = unload;
     private readonly HashSet<GpuCopy> live = [];
 
+    /// <summary>True when the resource's GPU copy is there and up to date, so <see cref="Get"/> uploads nothing.</summary>
+    public bool IsCurrent(TResource resource) => resource.BackendHandle is GpuCopy gpu && gpu.Copies == this && gpu.Revision == resource.Revision;
+
     /// <summary>Copies on the GPU now.</summary>
     public int LiveCount => live.Count;
 

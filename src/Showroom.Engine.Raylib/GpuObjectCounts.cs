@@ -4,7 +4,7 @@ namespace Showroom.Engine.Raylib;
 /// <param name="Textures">Uploaded engine textures and font atlases.</param>
 /// <param name="Meshes">Vertex arrays with their buffers: uploaded engine meshes and the floor's plane.</param>
 /// <param name="RenderTargets">Framebuffers with their attachments: the shadow map and the scaled scene target.</param>
-/// <param name="Programs">Compiled shader programs of the 3D pass and the UI's rounded clips.</param>
+/// <param name="Programs">Compiled shader programs of the 3D pass.</param>
 public readonly record struct GpuObjectCounts(int Textures, int Meshes, int RenderTargets, int Programs)
 {
     public static GpuObjectCounts operator +(GpuObjectCounts a, GpuObjectCounts b) =>

@@ -11,8 +11,8 @@ namespace Showroom.Engine.Raylib;
 /// Draws frames with raylib between the host's BeginDrawing and EndDrawing: the 3D scene first, then
 /// the UI draw list in order, with nested clips (rounded ones included) and alpha blending (raylib's
 /// default blend mode). Each frame starts by freeing the GPU copies of resources disposed since the
-/// last one; after the world asks to release unused assets it also drops the 3D pass's caches and the
-/// clip program, and frees, with a warning, the copies of resources collected without being disposed.
+/// last one; after the world asks to release unused assets it also drops the 3D pass's caches and
+/// frees, with a warning, the copies of resources collected without being disposed.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -34,7 +34,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>The GPU objects this renderer holds now.</summary>
-    public GpuObjectCounts LiveGpuObjects => new GpuObjectCounts(textures.LiveCount + glyphs.PageCount, 0, 0, corners.ProgramCount) + scene.LiveGpuObjects;
+    public GpuObjectCounts LiveGpuObjects => new GpuObjectCounts(textures.LiveCount + glyphs.PageCount, 0, 0, 0) + scene.LiveGpuObjects;
 
     /// <summary>Keeps the shadow map while no caster or light changed; false renders it every frame.</summary>
     public bool ReuseShadowMap
@@ -50,7 +50,6 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             releasePending = false;
             scene.ReleaseCaches();
-            corners.Release();
             Backstop("texture", textures.Sweep());
             Backstop("mesh", scene.SweepMeshes());
         }
@@ -85,7 +84,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         corners.Reset();
     }
 
-    /// <summary>Frees the GPU meshes, textures and fonts; the window must still be open.</summary>
+    /// <summary>Frees the GPU meshes, textures, fonts and the clip program; the window must still be open.</summary>
     public void Dispose()
     {
         world.ReleasingUnusedAssets -= RequestRelease;

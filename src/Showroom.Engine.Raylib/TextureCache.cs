@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Showroom.Engine.Raylib.Scene3D;
 using static Raylib_cs.Raylib;
 using Showroom.Engine.Rendering;
 using EngineFilter = Showroom.Engine.Rendering.TextureFilter;
@@ -10,8 +11,9 @@ namespace Showroom.Engine.Raylib;
 /// <summary>
 /// Uploads engine textures to the GPU through <see cref="GpuCopies{TResource, THandle}"/>, which
 /// refreshes a copy when its revision changes and frees it when the texture is disposed, with each
-/// texture's sampler (wrapping, filters, mipmaps made on the GPU). The pixels of a texture that is not
-/// readable are freed once they are on the GPU.
+/// texture's sampler (wrapping, filters, mipmaps made on the GPU unless a worker made them already, see
+/// <see cref="EngineTexture.PrepareAhead"/>). The pixels of a texture that is not readable are freed
+/// once they are on the GPU.
 /// </summary>
 internal sealed class TextureCache(GpuReleaseQueue releases) : IDisposable
 {
@@ -21,6 +23,20 @@ internal sealed class TextureCache(GpuReleaseQueue releases) : IDisposable
 
     /// <summary>The current GPU texture, or null for a texture without pixels or a disposed one.</summary>
     public Texture2D? Get(EngineTexture texture) => texture.Width == 0 || texture.Height == 0 ? null : copies.Get(texture);
+
+    /// <summary>As <see cref="Get"/>, but null for a texture still to be uploaded when the frame's upload budget is spent.</summary>
+    public Texture2D? GetWithin(EngineTexture texture, UploadBudget budget) =>
+        texture.Width == 0 || texture.Height == 0 || (!copies.IsCurrent(texture) && !budget.MayUpload(UploadBytes(texture))) ? null : copies.Get(texture);
+
+    /// <summary>True when the texture's GPU copy is there and up to date.</summary>
+    public bool IsUploaded(EngineTexture texture) => copies.IsCurrent(texture);
+
+    // Its pixels, and a third more for the mipmap levels made from them.
+    private static long UploadBytes(EngineTexture texture)
+    {
+        var bytes = (long)texture.Width * texture.Height * 4;
+        return texture.Sampler.Mipmaps == MipmapFilter.None ? bytes : bytes * 4 / 3;
+    }
 
     /// <inheritdoc cref="GpuCopies{TResource, THandle}.Sweep"/>
     public IReadOnlyList<string> Sweep() => copies.Sweep();
@@ -42,6 +58,26 @@ internal sealed class TextureCache(GpuReleaseQueue releases) : IDisposable
 
     private static unsafe Texture2D Upload(EngineTexture texture)
     {
+        if (texture.Sampler.Mipmaps != MipmapFilter.None && texture.TakeMipChain() is var (chain, levels))
+        {
+            // Levels made on a worker: one copy, no mipmaps to make on the frame's thread.
+            Texture2D made;
+            fixed (byte* data = chain)
+            {
+                made = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels),
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = levels,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            texture.FreePixelsIfUnreadable();
+            return ApplySampler(made, texture.Sampler, makeMipmaps: false);
+        }
+
         Texture2D handle;
         fixed (byte* pixels = texture.Pixels)
         {
@@ -60,9 +96,9 @@ internal sealed class TextureCache(GpuReleaseQueue releases) : IDisposable
         return ApplySampler(handle, texture.Sampler);
     }
 
-    private static unsafe Texture2D ApplySampler(Texture2D handle, TextureSampler sampler)
+    private static unsafe Texture2D ApplySampler(Texture2D handle, TextureSampler sampler, bool makeMipmaps = true)
     {
-        if (sampler.Mipmaps != MipmapFilter.None)
+        if (makeMipmaps && sampler.Mipmaps != MipmapFilter.None)
         {
             var mipmaps = 1;
             Rlgl.GenTextureMipmaps(handle.Id, handle.Width, handle.Height, handle.Format, &mipmaps);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Showroom.ContentServer;
 using Showroom.ContentTools.Cli;
 using Showroom.ContentTools.Tests.NewCar;
@@ -20,8 +19,8 @@ public sealed class BringYourOwnCarTests
         using var work = new TempFolder();
         var model = work.File("sedan.glb");
         await File.WriteAllBytesAsync(model, BrandCarModel.Build());
-        var content = Content(work.File("content"));
-        var bundle = Path.Combine(content, "bundles", "sedan-x-v1");
+        var content = OneCarContent.Write(SharedDemoContent.Folder, work.File("content"), "Sedan X", "sedan-x");
+        var bundle = OneCarContent.BundlePath(content, "sedan-x");
 
         Assert.Equal(0, Tool("new-car", model, "--name", "Sedan X", "-o", work.File("sedan-x"), "--wheels", "Wheels_*").Code);
         Assert.Equal(0, Tool("pack", work.File("sedan-x"), "-o", bundle).Code);
@@ -55,39 +54,6 @@ public sealed class BringYourOwnCarTests
         var (before, after) = (await Paint(red), await Paint(blue));
         Assert.True(before.R > before.B + 60, $"the first variant is red: {before}");
         Assert.True(after.B > after.R + 60, $"the second variant is blue: {after}");
-    }
-
-    /// <summary>The demo's documents and pictures with one car, the new one, in place of the demo cars.</summary>
-    private static string Content(string folder)
-    {
-        var demo = SharedDemoContent.Folder;
-        foreach (var file in Directory.EnumerateFiles(demo, "*", SearchOption.AllDirectories).Where(f => !f.Contains($"{Path.DirectorySeparatorChar}bundles{Path.DirectorySeparatorChar}", StringComparison.Ordinal)))
-        {
-            var copy = Path.Combine(folder, Path.GetRelativePath(demo, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-
-        var carsPath = Path.Combine(folder, "api", "cars.json");
-        var cars = JsonNode.Parse(File.ReadAllText(carsPath))!;
-        var car = cars["cars"]![0]!.DeepClone();
-        car["name"] = "Sedan X";
-        foreach (var language in car["languages"]!.AsArray())
-        {
-            language!["title"] = "Sedan X";
-        }
-
-        foreach (var record in car["bundles"]!.AsArray())
-        {
-            record!["version"] = "1";
-            record["bundle_id"] = "sedan-x";
-            record["bundle_url"] = "{{server}}/bundles/sedan-x-v1";
-        }
-
-        cars["cars"] = new JsonArray(car);
-        File.WriteAllText(carsPath, cars.ToJsonString());
-        Directory.CreateDirectory(Path.Combine(folder, "bundles"));
-        return folder;
     }
 
     private static (int Code, string Output) Tool(params string[] args)

@@ -16,7 +16,7 @@ public sealed class ScriptMeasureTests
 
         Assert.Null(runner.Failure);
         var line = Assert.Single(host.LogLines, l => l.Contains("[measure] idle: ", StringComparison.Ordinal));
-        Assert.Matches(@"\[measure\] idle: (49|50) frames, frame [0-9.]+ ms, fixed steps [0-9.]+ ms \([0-9.]+ %\), updates [0-9.]+ ms \([0-9.]+ %\)$", line);
+        Assert.Matches(@"\[measure\] idle: (49|50) frames, frame [0-9.]+ ms, fixed steps [0-9.]+ ms \([0-9.]+ %\), updates [0-9.]+ ms \([0-9.]+ %\), longest frame [0-9.]+ ms \([0-9.]+ ms of its thread's time\)$", line);
         Assert.Null(host.World.SectionTimer);
     }
 

@@ -40,4 +40,28 @@ public sealed class ScriptWaitTests
         var error = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse($"[{step}]"));
         Assert.Contains("needs a whole number of frames", error.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("Prepared 'Car'", null)]
+    [InlineData("Never written", "Script step 1 ({\"waitForLog\":\"Never written\",\"timeout\":0.5}) failed: no log line with \"Never written\" within 0.5 s")]
+    public void A_wait_for_a_log_line_ends_in_the_frame_after_it_is_written_or_fails_at_its_timeout(string text, string? failure)
+    {
+        using var host = new TestHost(frameSeconds: 1.0 / 60);
+        var runner = new ScriptRunner(ScriptParser.Parse($$"""[{"waitForLog": "{{text}}", "timeout": 0.5}]"""), host.World, host.Engine.ScriptedInput, saveScreenshot: null);
+        var frames = 0;
+        while (!runner.IsFinished && frames < 100)
+        {
+            if (frames == 10)
+            {
+                host.World.Log.Info("Prepared 'Car' for drawing: 3 meshes and 1 textures in 2 frames.");
+            }
+
+            host.Step();
+            runner.AfterFrame();
+            frames++;
+        }
+
+        Assert.Equal(failure, runner.Failure);
+        Assert.Equal(failure is null ? 11 : 32, frames);
+    }
 }

@@ -28,7 +28,7 @@ internal static class ChildProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {program}.");
         using var sampler = new PeakMemorySampler(() => ProcessMemory.OfProcess(process.Id), MemoryInterval);
         using var stopWatching = new CancellationTokenSource();
-        var marker = markerFile is null ? Task.FromResult<double?>(null) : WatchAsync(markerFile, clock, stopWatching.Token);
+        var marker = markerFile is null ? Task.FromResult<double?>(null) : WatchAsync(markerFile, clock, sampler.Mark, stopWatching.Token);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         await process.StandardInput.WriteAsync(standardInput);
@@ -46,16 +46,17 @@ internal static class ChildProcess
 
         var wall = clock.Elapsed.TotalSeconds;
         await stopWatching.CancelAsync();
-        return new ChildOutcome(process.ExitCode, await output, await errors, wall, sampler.PeakBytes, await marker);
+        return new ChildOutcome(process.ExitCode, await output, await errors, wall, sampler.PeakBytes, await marker) { PeakAfterMarkerBytes = sampler.PeakSinceMarkBytes };
     }
 
     // Polled rather than watched: a file system watcher may be late or merge events, a 1 ms poll is neither.
-    private static Task<double?> WatchAsync(string file, Stopwatch clock, CancellationToken stop) => Task.Run(() =>
+    private static Task<double?> WatchAsync(string file, Stopwatch clock, Action appeared, CancellationToken stop) => Task.Run(() =>
     {
         while (!stop.IsCancellationRequested)
         {
             if (File.Exists(file))
             {
+                appeared();
                 return (double?)clock.Elapsed.TotalSeconds;
             }
 

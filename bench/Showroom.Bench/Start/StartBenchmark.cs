@@ -3,8 +3,8 @@ namespace Showroom.Bench.Start;
 /// <summary>
 /// Whole-process starts of the showroom in a window: a first start (empty data folder, so the demo
 /// content is generated), a second start (everything cached, from a copy of the data folder a first
-/// start left behind) and the empty raylib window, in turn, run after run. A first round warms the
-/// page cache and is not counted.
+/// start left behind), the empty raylib window and the bare raylib loop drawing the catalogue, in
+/// turn, run after run. A first round warms the page cache and is not counted.
 /// </summary>
 internal static class StartBenchmark
 {
@@ -45,19 +45,21 @@ internal static class StartBenchmark
             var first = await AppStart.RunAsync(options, Path.Combine(work, $"first-{run}"), Path.Combine(work, $"first-{run}.png"));
             if (run == 0)
             {
-                CopyFolder(Path.Combine(work, "first-0"), cached);
+                Folders.Copy(Path.Combine(work, "first-0"), cached);
             }
 
             var secondFolder = Path.Combine(work, $"second-{run}");
-            CopyFolder(cached, secondFolder);
+            Folders.Copy(cached, secondFolder);
             var second = await AppStart.RunAsync(options, secondFolder, Path.Combine(work, $"second-{run}.png"));
             var empty = await AppStart.EmptyWindowAsync(options);
-            Console.WriteLine($"run {run}{(run == 0 ? " (warm-up)" : "")}: first start {first.Seconds:0.000} s, {Mib(first.PeakBytes):0} MiB; second start {second.Seconds:0.000} s, {Mib(second.PeakBytes):0} MiB; empty window {Mib(empty.PeakBytes):0} MiB");
+            var scene = await AppStart.CatalogueSceneAsync(options, cached, Path.Combine(work, $"scene-{run}.marker"));
+            Console.WriteLine($"run {run}{(run == 0 ? " (warm-up)" : "")}: first start {first.Seconds:0.000} s, {Mib(first.PeakBytes):0} MiB; second start {second.Seconds:0.000} s, {Mib(second.PeakBytes):0} MiB ({Mib(second.ShownPeakBytes):0} MiB shown); empty window {Mib(empty.PeakBytes):0} MiB; catalogue scene {Mib(scene.PeakBytes):0} MiB ({Mib(scene.ShownPeakBytes):0} MiB shown)");
             if (run > 0)
             {
                 runs.First.Add(first);
                 runs.Second.Add(second);
                 runs.EmptyWindow.Add(empty);
+                runs.CatalogueScene.Add(scene);
             }
         }
 
@@ -72,16 +74,6 @@ internal static class StartBenchmark
     }
 
     private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
 }
 
 /// <summary>The counted runs of each kind.</summary>
@@ -92,4 +84,6 @@ internal sealed class StartRuns
     public List<StartRun> Second { get; } = [];
 
     public List<StartRun> EmptyWindow { get; } = [];
+
+    public List<StartRun> CatalogueScene { get; } = [];
 }

@@ -1,15 +1,15 @@
 namespace Showroom.Bench.Start;
 
 /// <summary>
-/// Command line of the start benchmark: start --app SHOWROOM --empty-window BENCH_WINDOW [--runs 5]
+/// Command line of the start benchmark: start --app SHOWROOM --window-bench BENCH_WINDOW [--runs 5]
 /// [--show-seconds 1] [--report FILE] [--screenshots DIR].
 /// </summary>
 internal sealed record StartOptions
 {
     public required string App { get; init; }
 
-    /// <summary>The window benchmark program, whose empty-window command is the memory anchor.</summary>
-    public required string EmptyWindow { get; init; }
+    /// <summary>The window benchmark program, whose empty-window and catalogue-scene commands are the memory anchors.</summary>
+    public required string WindowBench { get; init; }
 
     public int Runs { get; init; } = 5;
 
@@ -23,7 +23,7 @@ internal sealed record StartOptions
 
     public static StartOptions Parse(IReadOnlyList<string> args)
     {
-        string? app = null, emptyWindow = null, report = null, screenshots = null;
+        string? app = null, windowBench = null, report = null, screenshots = null;
         var runs = 5;
         var show = 1;
         for (var i = 0; i < args.Count; i++)
@@ -34,8 +34,8 @@ internal sealed record StartOptions
                 case "--app":
                     app = value;
                     break;
-                case "--empty-window":
-                    emptyWindow = value;
+                case "--window-bench":
+                    windowBench = value;
                     break;
                 case "--runs":
                     runs = OptionValues.Positive(value);
@@ -59,7 +59,7 @@ internal sealed record StartOptions
         return new StartOptions
         {
             App = Existing(app, "--app"),
-            EmptyWindow = Existing(emptyWindow, "--empty-window"),
+            WindowBench = Existing(windowBench, "--window-bench"),
             Runs = runs,
             ShowSeconds = show,
             ReportPath = report,

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Showroom.App.Common;
+using Showroom.App.Net;
 using Showroom.Engine.Content;
 
 namespace Showroom.App.CarConfig;
@@ -21,6 +22,11 @@ public static class CarJson
 
     public static JsonNode? Parse(string? text)
     {
+        if (ServerJson.TooLarge(text) is { } tooLarge)
+        {
+            throw new CarLoadException(JsonPaths.Root, tooLarge);
+        }
+
         try
         {
             return JsonNode.Parse(text ?? "", null, DocumentOptions);

@@ -6,6 +6,7 @@ using Showroom.App.Net;
 using Showroom.App.Startup.State;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
 namespace Showroom.App.Catalogue;
@@ -324,6 +325,14 @@ public partial class Catalogue_Manager
         }
 
         log.Info("Extracted");
+
+        // The car's meshes and textures go to the GPU a slice per frame while the panel stays, so the
+        // experience's first frame draws the whole car without a stall.
+        if (World.Services.TryGet<SceneRenderSystem>() is { } scene)
+        {
+            yield return scene.Prepare(template.Root);
+        }
+
         state.selected_car_prefab = template;
         if (Analytics_Manager.instance.IsLive())
         {

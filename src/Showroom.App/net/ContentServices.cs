@@ -1,5 +1,6 @@
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Storage;
 
@@ -7,8 +8,8 @@ namespace Showroom.App.Net;
 
 /// <summary>
 /// What loading content bundles needs from the world: the host's load context, whose component
-/// types include the app's once <c>ShowroomApp.Configure</c> ran, and the engine's versioned bundle
-/// cache in the data folder. Made on first use when missing and kept as world services, so every
+/// types include the app's once <c>ShowroomApp.Configure</c> ran, the run's picture budget, and the
+/// engine's versioned bundle cache in the data folder. Made on first use when missing and kept as world services, so every
 /// bundle of a run shares them.
 /// </summary>
 public static class ContentServices
@@ -27,9 +28,24 @@ public static class ContentServices
             World = world,
             Shaders = world.Services.TryGet<ShaderRegistry>(),
             Media = world.Services.TryGet<MediaCache>(),
+            ImageBudget = PictureBudget(world),
         };
         world.Services.Set(context);
         return context;
+    }
+
+    /// <summary>The run's one budget of decoded pixels, for the catalogue's pictures and the bundles' alike.</summary>
+    public static DecodeBudget PictureBudget(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Services.TryGet<DecodeBudget>() is { } budget)
+        {
+            return budget;
+        }
+
+        budget = new DecodeBudget(DecodeBudget.RunLimit);
+        world.Services.Set(budget);
+        return budget;
     }
 
     public static BundleCache Cache(World world)

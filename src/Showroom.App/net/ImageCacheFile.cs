@@ -4,7 +4,7 @@ using Showroom.Engine.Storage;
 
 namespace Showroom.App.Net;
 
-/// <summary>Reads and writes files of the image cache; called on worker threads, never throws for the disk's state.</summary>
+/// <summary>Reads and writes files of the image cache, on any thread; never throws for the disk's state.</summary>
 internal static class ImageCacheFile
 {
     /// <summary>

@@ -11,10 +11,8 @@ public static partial class Requests
     /// <summary>Folder of downloaded images inside the data folder; files are named after their URL's file name and never expire.</summary>
     public const string imageCacheFolder = "ImageCache";
 
-    /// <summary>Most bytes of decoded pixels the images of a run may hold at once (pictures out of view give theirs back).</summary>
-    public const long imageBudgetBytes = 256L << 20;
-
-    private static readonly PerSession<DecodeBudget> SessionBudget = new(() => new(imageBudgetBytes));
+    /// <summary>The run's one picture budget, which the cars' bundles and models take their pixels from too (pictures out of view give theirs back).</summary>
+    private static readonly PerSession<DecodeBudget> SessionBudget = new(() => ContentServices.PictureBudget(AppSession.Current.World));
     private static readonly PerSession<Dictionary<string, Texture>> SessionImages = new(() => new(StringComparer.Ordinal), DisposeImages);
     private static readonly PerSession<Dictionary<string, CachedImageRead>> SessionCacheReads = new(() => new(StringComparer.Ordinal));
 
@@ -114,10 +112,12 @@ public static partial class Requests
         }
 
         var download = (TextureDownloadHandler)request.DownloadHandler;
-        string? saveError = null;
-        Texture? fromFile = null;
+
         // Once kept, the picture decodes from its file whenever it is shown, holding nothing meanwhile.
-        yield return Task.Run(() => fromFile = (saveError = ImageCacheFile.TrySave(file, download.Data)) is null ? ImageCacheFile.TryRead(file, imageBudget, out _) : null);
+        // Writing the file and reading its header back take about a millisecond here, where handing
+        // them to a worker cost a frame for each of the catalogue's pictures, fetched one at a time.
+        var saveError = ImageCacheFile.TrySave(file, download.Data);
+        var fromFile = saveError is null ? ImageCacheFile.TryRead(file, imageBudget, out _) : null;
         if (saveError is not null)
         {
             Log.Warning($"Could not keep the image in the cache [{Path.GetFileName(file)}]: {saveError}");

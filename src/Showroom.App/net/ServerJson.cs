@@ -10,6 +10,12 @@ namespace Showroom.App.Net;
 /// </summary>
 public static class ServerJson
 {
+    /// <summary>
+    /// Largest document, server's or car's, that is parsed: a brand's cars document with hundreds of
+    /// cars is a few hundred kilobytes. Parsing keeps about ten times the text in memory, so a larger
+    /// one is refused before it is parsed.
+    /// </summary>
+    public const int MaxDocumentBytes = 16 << 20;
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowDuplicateProperties = false };
 
     private static readonly JsonSerializerOptions RecordOptions = new()
@@ -38,6 +44,12 @@ public static class ServerJson
     /// <summary>The document of any JSON kind but null; else null and the reason, which never quotes the text.</summary>
     public static JsonNode? TryParse(string text, out string problem)
     {
+        if (TooLarge(text) is { } tooLarge)
+        {
+            problem = tooLarge;
+            return null;
+        }
+
         try
         {
             if (JsonNode.Parse(text, null, DocumentOptions) is { } document)
@@ -58,6 +70,12 @@ public static class ServerJson
 
         return null;
     }
+
+    /// <summary>Why <paramref name="text"/> is too large to parse, or null when it is not.</summary>
+    public static string? TooLarge(string? text) =>
+        text is not null && text.Length > MaxDocumentBytes / 3 && System.Text.Encoding.UTF8.GetByteCount(text) is var bytes and > MaxDocumentBytes
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"it has {bytes:N0} bytes, more than the {MaxDocumentBytes:N0} a document may have")
+            : null;
 
     /// <summary>Records written back as JSON text, by the same member names.</summary>
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, RecordOptions);

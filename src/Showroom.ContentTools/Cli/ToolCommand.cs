@@ -1,13 +1,19 @@
 using System.CommandLine;
 using Showroom.ContentTools.Authoring;
+using Showroom.ContentTools.HeavyCar;
 using Showroom.ContentTools.NewCar;
 using Showroom.Engine.Content;
 using Showroom.Engine.Imaging;
+using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Cli;
 
-/// <summary>The command line: pack, validate, inspect, elements, demo, new-car and studio-hdr. Exit codes: 0 fine, 1 failed, 2 bad arguments.</summary>
+/// <summary>
+/// The command line: pack, validate, inspect, elements, demo, new-car, studio-hdr and heavy-car. Exit codes: 0
+/// fine, 1 failed, 2 bad arguments. What a bundle names (entries, assets, nodes) is printed with its
+/// control characters escaped as the log escapes them, so a terminal never takes them as commands.
+/// </summary>
 internal static class ToolCommand
 {
     public const int Failed = 1;
@@ -15,7 +21,7 @@ internal static class ToolCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var root = new RootCommand("Showroom content tools: pack, check and inspect content bundles, tidy a car's element list, and write the demo content.")
+        var root = new RootCommand("Showroom content tools: pack, check and inspect content bundles, tidy a car's element list, and write the demo content or a car at a real car's size.")
         {
             Pack(output, error),
             Validate(output, error),
@@ -24,6 +30,7 @@ internal static class ToolCommand
             Demo(output, error),
             NewCar(output, error),
             StudioHdr(output, error),
+            HeavyCar(output, error),
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -67,7 +74,7 @@ internal static class ToolCommand
                 var problems = BundleValidator.Validate(file.FullName);
                 foreach (var problem in problems)
                 {
-                    output.WriteLine(problem.ToString());
+                    output.WriteLine(LogText.Escaped(problem.ToString()));
                 }
 
                 if (problems.Count == 0)
@@ -89,7 +96,7 @@ internal static class ToolCommand
         var command = new Command("inspect", "Lists a bundle's assets and the node trees of its models and templates.") { file };
         command.SetAction(parsed => Guarded(error, () =>
         {
-            output.Write(BundleInspector.Describe(parsed.GetRequiredValue(file).FullName));
+            output.Write(LogText.Escaped(BundleInspector.Describe(parsed.GetRequiredValue(file).FullName)));
             return 0;
         }));
         return command;
@@ -112,7 +119,7 @@ internal static class ToolCommand
             {
                 foreach (var line in ElementListEditor.Run(parsed.GetRequiredValue(target), which))
                 {
-                    output.WriteLine(line);
+                    output.WriteLine(LogText.Escaped(line));
                 }
 
                 return 0;
@@ -200,7 +207,27 @@ internal static class ToolCommand
         return command;
     }
 
-    /// <summary>Expected failures become one error line and exit code 1.</summary>
+    private static Command HeavyCar(TextWriter output, TextWriter error)
+    {
+        var file = new Argument<FileInfo>("MODEL") { Description = "The glb to write." };
+        var small = new Option<bool>("--small") { Description = "The small sibling (150K triangles, 80 materials, nine 1024 px textures) instead of the full car." };
+        var command = new Command("heavy-car", "Writes a car at a brand's real size as a glb: about 2 million triangles, 150 materials, forty 2K textures, paint variants and two wheel sets; the same bytes every time.") { file, small };
+        command.SetAction(parsed => Guarded(error, () =>
+        {
+            var target = parsed.GetRequiredValue(file);
+            var size = parsed.GetValue(small) ? HeavyCarSize.Small : HeavyCarSize.Full;
+            var (glb, facts) = HeavyCarModel.Write(size);
+            File.WriteAllBytes(target.FullName, glb);
+            output.WriteLine($"heavy-car: wrote {target.FullName} ({glb.Length} bytes)");
+            output.WriteLine($"  {facts.DrawnTriangles} triangles drawn ({facts.FileTriangles} in the file), {facts.Vertices} vertices, {facts.Primitives} primitives, {facts.Nodes} nodes");
+            output.WriteLine($"  {facts.Materials} materials, {facts.Textures} textures of {size.TextureSize} px");
+            output.WriteLine($"  raw: meshes {facts.MeshBytes} bytes, textures {facts.TextureBytes} bytes (RGBA)");
+            return 0;
+        }));
+        return command;
+    }
+
+    /// <summary>Expected failures become one error line and exit code 1; names from a bundle in it have their control characters escaped, as in the log.</summary>
     private static int Guarded(TextWriter error, Func<int> run)
     {
         try
@@ -209,7 +236,7 @@ internal static class ToolCommand
         }
         catch (Exception e) when (e is BundleLoadException or ModelRejectedException or ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            error.WriteLine($"error: {e.Message}");
+            error.WriteLine($"error: {LogText.Escaped(e.Message)}");
             return Failed;
         }
     }

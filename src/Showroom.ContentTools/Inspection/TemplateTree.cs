@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Showroom.Engine.Content;
 
 namespace Showroom.ContentTools.Inspection;
 
@@ -15,7 +16,7 @@ internal static class TemplateTree
         }
         catch (JsonException e)
         {
-            output.AppendLine($"{indent}(not valid JSON: {e.Message})");
+            output.AppendLine($"{indent}(not valid JSON: {JsonFaults.Where(e)})");
         }
     }
 

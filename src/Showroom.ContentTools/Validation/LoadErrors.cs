@@ -1,4 +1,5 @@
 using Showroom.Engine.Content;
+using Showroom.Engine.Logging;
 
 namespace Showroom.ContentTools.Validation;
 
@@ -7,7 +8,8 @@ internal static class LoadErrors
 {
     public static ValidationProblem ToProblem(BundleLoadException e)
     {
-        var prefix = e.JsonPath is null ? $"Bundle '{e.BundleName}', entry '{e.EntryPath}': " : $"{e.BundleName}: {e.EntryPath}: {e.JsonPath}: ";
+        // The message has the names on one line, escaped as the log escapes them.
+        var prefix = LogText.OneLine(e.JsonPath is null ? $"Bundle '{e.BundleName}', entry '{e.EntryPath}': " : $"{e.BundleName}: {e.EntryPath}: {e.JsonPath}: ");
         var message = e.Message.StartsWith(prefix, StringComparison.Ordinal) ? e.Message[prefix.Length..] : e.Message;
         return new ValidationProblem(e.BundleName, e.EntryPath, e.JsonPath, message);
     }
@@ -15,7 +17,7 @@ internal static class LoadErrors
     /// <summary>The message without a leading "Kind 'name': " that names what the problem line already names.</summary>
     public static string WithoutSubject(string message, string subject)
     {
-        var prefix = $"{subject}: ";
+        var prefix = LogText.OneLine($"{subject}: ");
         var trimmed = message.StartsWith(prefix, StringComparison.Ordinal) ? message[prefix.Length..] : message;
         return trimmed.TrimEnd('.');
     }

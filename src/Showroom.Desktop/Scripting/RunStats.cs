@@ -15,6 +15,14 @@ namespace Showroom.Desktop.Scripting;
 /// </summary>
 internal static class RunStats
 {
+    /// <summary>"[mark] label at 0.512 s": the seconds since the process started.</summary>
+    public static string Mark(string label)
+    {
+        var at = DateTime.Now;
+        using var process = Process.GetCurrentProcess();
+        return string.Create(CultureInfo.InvariantCulture, $"[mark] {label} at {(at - process.StartTime).TotalSeconds:0.000} s");
+    }
+
     public static IEnumerable<string> Lines(World world, string label)
     {
         var at = DateTime.Now;

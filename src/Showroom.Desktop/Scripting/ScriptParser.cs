@@ -48,6 +48,7 @@ internal static class ScriptParser
         var allowed = kind switch
         {
             "waitFor" => new[] { "waitFor", "timeout" },
+            "waitForLog" => ["waitForLog", "timeout"],
             "hold" => ["hold", "seconds"],
             "drag" => ["drag", "by", "seconds", "hold"],
             _ => [kind],
@@ -63,6 +64,8 @@ internal static class ScriptParser
             "waitFrames" => new WaitFramesStep(number, source, Count(step["waitFrames"], number, source)),
             "waitFor" => new WaitForStep(number, source, Text(step["waitFor"], number, source),
                 step["timeout"] is null ? DefaultTimeoutSeconds : Seconds(step["timeout"], number, source)),
+            "waitForLog" => new WaitForLogStep(number, source, Text(step["waitForLog"], number, source),
+                step["timeout"] is null ? DefaultTimeoutSeconds : Seconds(step["timeout"], number, source)),
             "click" => new ClickStep(number, source, Text(step["click"], number, source)),
             "clickText" => new ClickTextStep(number, source, Text(step["clickText"], number, source)),
             "key" => new KeyStep(number, source, KeyOf(Text(step["key"], number, source), number, source)),
@@ -74,12 +77,13 @@ internal static class ScriptParser
                 Seconds(step["seconds"], number, source), step["hold"] is null ? 0 : Seconds(step["hold"], number, source)),
             "screenshot" => new ScreenshotStep(number, source, Text(step["screenshot"], number, source)),
             "stats" => new StatsStep(number, source, Text(step["stats"], number, source)),
+            "mark" => new MarkStep(number, source, Text(step["mark"], number, source)),
             "tap" => new TapStep(number, source, Pair(step["tap"], number, source)),
             "wheel" => new WheelStep(number, source, (float)Number(step["wheel"], number, source)),
             "measure" => new MeasureStep(number, source, Text(step["measure"], number, source), End: false),
             "measureEnd" => new MeasureStep(number, source, Text(step["measureEnd"], number, source), End: true),
             _ => throw new ScriptFormatException(
-                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFrames, waitFor, click, clickText, key, hold, tap, drag, wheel, screenshot, stats, measure, measureEnd)"),
+                $"step {number} ({source}) has the unknown kind \"{kind}\" (wait, waitFrames, waitFor, waitForLog, click, clickText, key, hold, tap, drag, wheel, screenshot, stats, mark, measure, measureEnd)"),
         };
     }
 

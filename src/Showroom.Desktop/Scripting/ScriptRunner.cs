@@ -2,6 +2,7 @@ using System.Numerics;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hotspots;
 using Showroom.Engine.Input;
+using Showroom.Engine.Logging;
 using Showroom.Engine.Platform;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
@@ -28,6 +29,7 @@ internal sealed class ScriptRunner
     private Vector2 dragStart;
     private double dragPressedAt;
     private FrameCostMeter? meter;
+    private readonly MemoryLogSink logged = new();
 
     private const double ClickGraceSeconds = 3;
 
@@ -37,6 +39,10 @@ internal sealed class ScriptRunner
         this.world = world;
         this.input = input;
         this.saveScreenshot = saveScreenshot;
+        if (steps.Any(s => s is WaitForLogStep))
+        {
+            world.Log.AddSink(logged);
+        }
     }
 
     public bool IsFinished => current >= steps.Count || Failure is not null;
@@ -99,6 +105,15 @@ internal sealed class ScriptRunner
                     ? Fail(step, $"\"{waitFor.Path}\" was not active within {waitFor.TimeoutSeconds:0.###} s")
                     : Outcome.Waiting;
 
+            case WaitForLogStep waitForLog:
+                if (logged.Lines.Any(line => line.Contains(waitForLog.Text, StringComparison.Ordinal)))
+                {
+                    return Outcome.Done;
+                }
+
+                return elapsed > waitForLog.TimeoutSeconds
+                    ? Fail(step, $"no log line with \"{waitForLog.Text}\" within {waitForLog.TimeoutSeconds:0.###} s")
+                    : Outcome.Waiting;
             case ClickStep click:
                 return Click(click, elapsed);
 
@@ -160,6 +175,9 @@ internal sealed class ScriptRunner
                     world.Log.Info(line);
                 }
 
+                return Outcome.Done;
+            case MarkStep mark:
+                world.Log.Info(RunStats.Mark(mark.Label));
                 return Outcome.Done;
 
             case MeasureStep measure:

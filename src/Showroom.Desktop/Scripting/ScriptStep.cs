@@ -11,6 +11,9 @@ internal sealed record WaitFramesStep(int Number, string Source, int Frames) : S
 
 internal sealed record WaitForStep(int Number, string Source, string Path, double TimeoutSeconds) : ScriptStep(Number, Source);
 
+/// <summary>Waits for a log line that holds the text, written since the script started.</summary>
+internal sealed record WaitForLogStep(int Number, string Source, string Text, double TimeoutSeconds) : ScriptStep(Number, Source);
+
 internal sealed record ClickStep(int Number, string Source, string Path) : ScriptStep(Number, Source);
 
 internal sealed record ClickTextStep(int Number, string Source, string Text) : ScriptStep(Number, Source);
@@ -27,6 +30,9 @@ internal sealed record DragStep(int Number, string Source, string Path, System.N
     : ScriptStep(Number, Source);
 
 internal sealed record StatsStep(int Number, string Source, string Label) : ScriptStep(Number, Source);
+
+/// <summary>Logs the seconds since the process started under a label, and nothing else: a moment to time from outside.</summary>
+internal sealed record MarkStep(int Number, string Source, string Label) : ScriptStep(Number, Source);
 
 /// <summary>Finger 0 down at a point given as fractions of the screen (0..1 from the top left), and up again.</summary>
 internal sealed record TapStep(int Number, string Source, System.Numerics.Vector2 At) : ScriptStep(Number, Source);

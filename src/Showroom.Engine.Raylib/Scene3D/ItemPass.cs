@@ -10,10 +10,12 @@ namespace Showroom.Engine.Raylib.Scene3D;
 
 /// <summary>
 /// Draws draw items in list order with their program, material values and maps, blending and
-/// culling, skipping chunks whose world bounds lie outside the camera's frustum. A transmitting
-/// surface takes two draws: one tints what is behind it, the next lays its reflections over that.
+/// culling, skipping chunks whose world bounds lie outside the camera's frustum, and items whose mesh
+/// or maps are not on the GPU yet once the frame's upload budget is spent (they come in the next
+/// frames). A transmitting surface takes two draws: one tints what is behind it, the next lays its
+/// reflections over that.
 /// </summary>
-internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, TextureCache textures, LitView lit)
+internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, TextureCache textures, LitView lit, UploadBudget budget)
 {
     private const int MapCount = 11;
 
@@ -52,7 +54,7 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
     {
         foreach (var item in items)
         {
-            if (!camera.Intersects(item.Mesh.Bounds.Transform(item.World)) || meshes.Get(item.Mesh) is not { } mesh)
+            if (!camera.Intersects(item.Mesh.Bounds.Transform(item.World)) || meshes.GetWithin(item.Mesh, budget) is not { } mesh || !MapsUploaded(item))
             {
                 continue;
             }
@@ -79,6 +81,25 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
             SetBlend(item.Blend);
             DrawMesh(mesh, surface.Material, model);
         }
+    }
+
+    /// <summary>Whether every texture the item samples is on the GPU, uploading those the budget still allows.</summary>
+    private bool MapsUploaded(DrawItem item)
+    {
+        if (item.Shader.Program != ShaderProgram.Standard)
+        {
+            return item.Texture is not { Width: > 0, Height: > 0 } texture || textures.GetWithin(texture, budget) is not null;
+        }
+
+        foreach (var (slot, _, _) in Maps)
+        {
+            if (item.Maps[slot] is { Width: > 0, Height: > 0 } source && textures.GetWithin(source, budget) is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void SetBlend(DrawBlend blend)

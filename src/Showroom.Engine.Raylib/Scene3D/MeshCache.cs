@@ -9,7 +9,9 @@ namespace Showroom.Engine.Raylib.Scene3D;
 
 /// <summary>
 /// Uploads engine meshes to the GPU through <see cref="GpuCopies{TResource, THandle}"/>, which
-/// refreshes a copy when its revision changes and frees it when the mesh is disposed.
+/// refreshes a copy when its revision changes and frees it when the mesh is disposed. Raylib's own
+/// copies of the vertex arrays go once the buffers are made (the engine mesh keeps its arrays for
+/// picking); the indices stay, since raylib draws indexed only while a mesh has them.
 /// </summary>
 internal sealed unsafe class MeshCache(GpuReleaseQueue releases) : IDisposable
 {
@@ -19,6 +21,13 @@ internal sealed unsafe class MeshCache(GpuReleaseQueue releases) : IDisposable
 
     /// <summary>The current GPU mesh, or null for a mesh without triangles or a disposed one.</summary>
     public RaylibMesh? Get(EngineMesh mesh) => mesh.VertexCount == 0 || mesh.Indices.Length == 0 ? null : copies.Get(mesh);
+
+    /// <summary>As <see cref="Get"/>, but null for a mesh still to be uploaded when the frame's upload budget is spent.</summary>
+    public RaylibMesh? GetWithin(EngineMesh mesh, UploadBudget budget) =>
+        mesh.VertexCount == 0 || mesh.Indices.Length == 0 || (!copies.IsCurrent(mesh) && !budget.MayUpload(UploadBytes(mesh))) ? null : copies.Get(mesh);
+
+    private static long UploadBytes(EngineMesh mesh) =>
+        ((long)mesh.VertexCount * (12 + 12 + 8 + (mesh.Tangents is null ? 0 : 16) + (mesh.Uv1 is null ? 0 : 8) + (mesh.Colors is null ? 0 : 4))) + (mesh.Indices.Length * 2L);
 
     /// <inheritdoc cref="GpuCopies{TResource, THandle}.Sweep"/>
     public IReadOnlyList<string> Sweep() => copies.Sweep();
@@ -59,7 +68,25 @@ internal sealed unsafe class MeshCache(GpuReleaseQueue releases) : IDisposable
         }
 
         UploadMesh(ref mesh, false);
+        FreeArrays(ref mesh);
         return mesh;
+    }
+
+    // Raylib draws from the buffers; it frees whichever arrays are left when it unloads the mesh.
+    private static void FreeArrays(ref RaylibMesh mesh)
+    {
+        MemFree(mesh.Vertices);
+        MemFree(mesh.Normals);
+        MemFree(mesh.TexCoords);
+        MemFree(mesh.TexCoords2);
+        MemFree(mesh.Tangents);
+        MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.TexCoords2 = null;
+        mesh.Tangents = null;
+        mesh.Colors = null;
     }
 
     private static void* Copy<T>(ReadOnlySpan<T> values)

@@ -14,12 +14,16 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// </summary>
 public sealed class Scene3DRenderer : IDisposable
 {
+    private static readonly int DecodesAhead = Math.Clamp(Environment.ProcessorCount / 2, 2, 4);
+
     private readonly TextureCache textures;
     private readonly MeshCache meshes;
     private readonly LightingUniforms lighting = new();
     private readonly Log log;
     private readonly EnvironmentCapture capture = new();
     private readonly Frustum frustum = new(Matrix4x4.Identity);
+    private readonly UploadBudget uploads = new();
+    private readonly Dictionary<Texture, Task> decoding = [];
     private SceneEnvironment environment;
     private LitView? lit;
     private ScenePrograms? programs;
@@ -43,6 +47,8 @@ public sealed class Scene3DRenderer : IDisposable
 
     public void Draw(SceneDrawList scene, int screenWidth, int screenHeight)
     {
+        uploads.BeginFrame();
+        Prepare(scene.Preparations);
         if (scene.Views.Count == 0 || screenWidth <= 0 || screenHeight <= 0)
         {
             return;
@@ -50,7 +56,7 @@ public sealed class Scene3DRenderer : IDisposable
 
         programs ??= new ScenePrograms();
         lit ??= new LitView(lighting, environment);
-        items ??= new ItemPass(programs, meshes, textures, lit);
+        items ??= new ItemPass(programs, meshes, textures, lit, uploads);
         floor ??= new FloorPass();
         environment.Update(scene, point => capture.Capture(scene, point, items, programs, lit, scene.Settings.AmbientSky));
 
@@ -123,6 +129,59 @@ public sealed class Scene3DRenderer : IDisposable
         meshes.Dispose();
     }
 
+    /// <summary>
+    /// Uploads what the preparations still wait for, as far as the frame's budget goes: meshes first,
+    /// then textures once they are made, each decoded with its mipmap levels ahead on a worker so that
+    /// the frame only copies it; a few run ahead of the uploads, which take them in order.
+    /// </summary>
+    private void Prepare(List<DrawPreparation> preparations)
+    {
+        if (preparations.Count == 0)
+        {
+            decoding.Clear();
+            return;
+        }
+
+        foreach (var preparation in preparations)
+        {
+            foreach (var mesh in preparation.Meshes)
+            {
+                if (meshes.GetWithin(mesh, uploads) is null)
+                {
+                    return;
+                }
+            }
+
+            var ahead = 0;
+            var uploading = true;
+            foreach (var texture in preparation.Textures)
+            {
+                if (textures.IsUploaded(texture))
+                {
+                    decoding.Remove(texture);
+                    continue;
+                }
+
+                if (!decoding.TryGetValue(texture, out var made))
+                {
+                    decoding[texture] = made = texture.PrepareAhead();
+                }
+
+                if (uploading && made.IsCompleted && textures.GetWithin(texture, uploads) is not null)
+                {
+                    continue;
+                }
+
+                // Uploads go in order; the next ones decode and make their mipmaps meanwhile.
+                uploading = false;
+                if (++ahead >= DecodesAhead)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
     // The first view fills every pixel when it clears to the sky or to an opaque color.
     private static bool CoversTarget(SceneCamera camera) =>
         camera.ClearFlags == CameraClearFlags.Sky || (camera.ClearFlags == CameraClearFlags.SolidColor && camera.ClearColor.A >= 1f);
@@ -130,7 +189,7 @@ public sealed class Scene3DRenderer : IDisposable
     private ShadowMap? RenderShadowMap(SceneDrawList scene, SceneLight light, int size)
     {
         shadowMap ??= new ShadowMap();
-        if (shadowMap.Render(scene, light, size, programs!.Depth, meshes, ReuseShadowMap))
+        if (shadowMap.Render(scene, light, size, programs!.Depth, meshes, uploads, ReuseShadowMap))
         {
             return shadowMap;
         }

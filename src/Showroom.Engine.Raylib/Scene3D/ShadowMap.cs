@@ -32,7 +32,7 @@ internal sealed class ShadowMap : IDisposable
     /// Renders the casters unless <paramref name="reuse"/> and the last depth came from the same inputs;
     /// false when the GL driver refused the depth target.
     /// </summary>
-    public bool Render(SceneDrawList scene, SceneLight light, int size, SceneProgram depth, MeshCache meshes, bool reuse)
+    public bool Render(SceneDrawList scene, SceneLight light, int size, SceneProgram depth, MeshCache meshes, UploadBudget budget, bool reuse)
     {
         if (!Ensure(size))
         {
@@ -56,13 +56,24 @@ internal sealed class ShadowMap : IDisposable
         ClearBackground(Raylib_cs.Color.White);
         SceneMatrices.Begin(Matrix4x4.Identity, LightViewProjection);
         GlState.Opaque();
+        var missing = false;
         foreach (var caster in scene.ShadowCasters)
         {
-            if (meshes.Get(caster.Mesh) is { } mesh)
+            if (meshes.GetWithin(caster.Mesh, budget) is { } mesh)
             {
                 GlState.Culling(caster.DoubleSided, caster.World.GetDeterminant() < 0f);
                 DrawMesh(mesh, depth.Material, RaylibMatrix.From(caster.World));
             }
+            else
+            {
+                missing |= caster.Mesh.VertexCount > 0;
+            }
+        }
+
+        // A caster whose mesh waits for its upload is drawn into the next frame's map.
+        if (missing)
+        {
+            rendered.Forget();
         }
 
         SceneMatrices.End();

@@ -12,6 +12,7 @@ public sealed class GlbContainer
 {
     private const uint Magic = 0x46546C67;
     private const uint JsonChunk = 0x4E4F534A;
+    private const uint BinaryChunk = 0x004E4942;
     private const int HeaderLength = 12;
     private const int ChunkHeaderLength = 8;
 
@@ -25,7 +26,10 @@ public sealed class GlbContainer
     }
 
     /// <summary>Null when the bytes do not start like a glb.</summary>
-    /// <exception cref="FormatException">They do, but the file is cut short or its JSON chunk is not where it belongs.</exception>
+    /// <exception cref="FormatException">
+    /// They do, but the file is not of version 2, is cut short, its chunks do not fill it in lengths of
+    /// whole 4-byte words, or its first chunk is not the JSON chunk.
+    /// </exception>
     public static GlbContainer? Open(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
@@ -34,24 +38,67 @@ public sealed class GlbContainer
             return null;
         }
 
+        var version = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4));
+        if (version != 2)
+        {
+            throw new FormatException($"it is a glb of version {version}, and this program reads version 2");
+        }
+
         var declared = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(8));
         if (declared > bytes.Length)
         {
             throw new FormatException($"the file is cut short: its header gives {declared} bytes, it holds {bytes.Length}");
         }
 
-        if (bytes.Length < HeaderLength + ChunkHeaderLength || BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(16)) != JsonChunk)
+        long position = HeaderLength;
+        for (var chunk = 0; position < declared; chunk++)
         {
-            throw new FormatException("the first chunk is not the JSON chunk");
+            if (position + ChunkHeaderLength > declared)
+            {
+                throw new FormatException($"the header of chunk {chunk} runs past the end of the file");
+            }
+
+            var length = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan((int)position));
+            if (chunk == 0 && BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan((int)position + 4)) != JsonChunk)
+            {
+                throw new FormatException("the first chunk is not the JSON chunk");
+            }
+
+            if (length % 4 != 0)
+            {
+                throw new FormatException($"chunk {chunk} has {length} bytes, which is not a whole number of 4-byte words");
+            }
+
+            position += ChunkHeaderLength + (long)length;
+            if (position > declared)
+            {
+                throw new FormatException($"chunk {chunk} runs past the end of the file");
+            }
         }
 
-        var jsonLength = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
-        return jsonLength < 0 || jsonLength > bytes.Length - HeaderLength - ChunkHeaderLength
-            ? throw new FormatException("the JSON chunk runs past the end of the file")
-            : new GlbContainer(bytes, jsonLength);
+        return declared < HeaderLength + ChunkHeaderLength
+            ? throw new FormatException("the file has no JSON chunk")
+            : new GlbContainer(bytes, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(HeaderLength)));
     }
 
     public byte[] Bytes => _bytes;
+
+    public int JsonLength => _jsonLength;
+
+    /// <summary>Bytes in the binary chunk that follows the JSON chunk (as far as the file holds them); null when there is none.</summary>
+    public long? BinaryLength
+    {
+        get
+        {
+            var start = HeaderLength + ChunkHeaderLength + _jsonLength;
+            if (_bytes.Length - start < ChunkHeaderLength || BinaryPrimitives.ReadUInt32LittleEndian(_bytes.AsSpan(start + 4)) != BinaryChunk)
+            {
+                return null;
+            }
+
+            return Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(_bytes.AsSpan(start)), _bytes.Length - start - ChunkHeaderLength);
+        }
+    }
 
     public JsonNode Json() => JsonNode.Parse(_bytes.AsSpan(HeaderLength + ChunkHeaderLength, _jsonLength))
         ?? throw new FormatException("the JSON chunk is empty");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SharpGLTF.Schema2;
 using Showroom.Engine.Animation;
@@ -11,14 +12,34 @@ namespace Showroom.Engine.Assets;
 /// </summary>
 internal static class GltfAnimationReader
 {
-    public static IReadOnlyList<AnimationClip> Read(ModelRoot model, IReadOnlyDictionary<int, string> nodePaths) =>
+    /// <summary>The clips; a channel whose keys cannot be had is left out with a warning naming the animation, node and property.</summary>
+    public static IReadOnlyList<AnimationClip> Read(string assetName, ModelRoot model, IReadOnlyDictionary<int, string> nodePaths, List<string> warnings) =>
         model.LogicalAnimations.Select(animation =>
         {
             var name = string.IsNullOrEmpty(animation.Name) ? $"Animation_{animation.LogicalIndex}" : animation.Name;
-            var tracks = animation.Channels
-                .Where(c => c.TargetNode is not null && nodePaths.ContainsKey(c.TargetNode.LogicalIndex))
-                .SelectMany(c => ReadChannel(c, nodePaths[c.TargetNode.LogicalIndex]))
-                .ToArray();
+            var tracks = new List<AnimationTrack>();
+            foreach (var channel in animation.Channels.Where(c => c.TargetNode is not null && nodePaths.ContainsKey(c.TargetNode.LogicalIndex)))
+            {
+                var path = nodePaths[channel.TargetNode.LogicalIndex];
+                IReadOnlyList<AnimationTrack> read;
+                try
+                {
+                    read = ReadChannel(channel, path).ToArray();
+                }
+                catch (FormatException e)
+                {
+                    warnings.Add($"Model '{assetName}': animation '{name}': node '{path}' {channel.TargetNodePath}: {e.Message}; the channel is left out.");
+                    continue;
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    warnings.Add($"Model '{assetName}': animation '{name}': node '{path}' {channel.TargetNodePath}: its keys could not be read from its accessors; the channel is left out.");
+                    continue;
+                }
+
+                tracks.AddRange(read);
+            }
+
             return new AnimationClip(name, animation.Duration, loop: false, tracks);
         }).ToArray();
 
@@ -34,6 +55,7 @@ internal static class GltfAnimationReader
     private static AnimationTrack Track<T>(string path, AnimatedProperty property, IAnimationSampler<T> sampler, Func<T, Vector4> convert)
     {
         var (times, values) = Keys(sampler, convert);
+        CheckKeys(times, values.Length, sampler.InterpolationMode);
         return new AnimationTrack(path, property, ToInterpolation(sampler.InterpolationMode), times, values);
     }
 
@@ -41,11 +63,36 @@ internal static class GltfAnimationReader
     {
         var interpolation = ToInterpolation(sampler.InterpolationMode);
         var (times, keyed) = Keys(sampler, w => w);
+        CheckKeys(times, keyed.Length, sampler.InterpolationMode);
         var targets = keyed.Length == 0 ? 0 : keyed.Min(w => w.Length);
         for (var target = 0; target < targets; target++)
         {
             var values = keyed.Select(w => new Vector4(w[target], 0f, 0f, 0f)).ToArray();
             yield return new AnimationTrack(path, AnimatedProperty.BlendShapeWeights, interpolation, times, values, target);
+        }
+    }
+
+    /// <summary>What the track's constructor requires, in words for the model's author.</summary>
+    /// <exception cref="FormatException">The keys do not make a track.</exception>
+    private static void CheckKeys(float[] times, int values, AnimationInterpolationMode mode)
+    {
+        if (times.Length == 0)
+        {
+            throw new FormatException("it has no keys");
+        }
+
+        for (var i = 0; i < times.Length; i++)
+        {
+            if (!float.IsFinite(times[i]) || (i > 0 && !(times[i] > times[i - 1])))
+            {
+                throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"its key times do not rise (key {i} is at {times[i]}{(i > 0 ? $" after {times[i - 1]}" : "")})"));
+            }
+        }
+
+        var perKey = mode == AnimationInterpolationMode.CUBICSPLINE ? 3 : 1;
+        if (values != times.Length * perKey)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"it has {values} values for {times.Length} key times"));
         }
     }
 

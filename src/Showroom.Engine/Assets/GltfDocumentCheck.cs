@@ -1,10 +1,13 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using Showroom.Engine.Content;
 
 namespace Showroom.Engine.Assets;
 
 /// <summary>
-/// Reads a glb's JSON before SharpGLTF does: refuses a model that requires an extension the importer
-/// does not decode, takes out texture references and sampler modes that would stop the parse (each
+/// Reads a glb's JSON before SharpGLTF does: refuses a file whose JSON the reader would stumble on
+/// (see <see cref="GltfJsonShape"/>, <see cref="GltfStructure"/>), a model past <see cref="ModelLimits"/>
+/// and one that requires an extension the importer does not decode, takes out texture references and sampler modes that would stop the parse (each
 /// with a warning naming the material and field, so the material is drawn without that map), and
 /// reads the material variants, which SharpGLTF keeps no public trace of.
 /// </summary>
@@ -35,34 +38,32 @@ internal sealed class GltfDocumentCheck
     /// <summary>Per (mesh, primitive) index, the material index each listed variant gives it.</summary>
     public IReadOnlyDictionary<(int Mesh, int Primitive), IReadOnlyDictionary<int, int>> VariantMappings => variantMappings;
 
-    /// <exception cref="ModelImportException">The model requires an extension the importer does not decode.</exception>
+    /// <exception cref="ModelImportException">
+    /// The file is no glb, its JSON is not valid or not of the kinds glTF gives its members, an index or
+    /// byte range points outside what exists, the model is past <see cref="ModelLimits"/>, or it requires
+    /// an extension the importer does not decode.
+    /// </exception>
     public static GltfDocumentCheck Run(string assetName, byte[] glb)
     {
         var check = new GltfDocumentCheck(assetName, glb);
-        JsonNode? json;
-        GlbContainer? container;
-        try
+        var (container, root) = Open(assetName, glb);
+        var problem = GltfJsonShape.Problem(root);
+        if (problem is null)
         {
-            container = GlbContainer.Open(glb);
-            json = container?.Json();
-        }
-        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException)
-        {
-            // Not a glb SharpGLTF can read either; its own error says what is wrong.
-            return check;
-        }
-
-        if (container is null || json is not JsonObject root)
-        {
-            return check;
-        }
-
-        foreach (var required in Strings(root["extensionsRequired"]))
-        {
-            if (!GltfExtensions.IsDecoded(required))
+            foreach (var required in Strings(root["extensionsRequired"]))
             {
-                throw new ModelImportException(assetName, GltfExtensions.Refusal(required));
+                if (!GltfExtensions.IsDecoded(required))
+                {
+                    throw new ModelImportException(assetName, GltfExtensions.Refusal(required));
+                }
             }
+
+            problem = GltfStructure.Problem(root, container.BinaryLength) ?? GltfModelSize.Problem(root);
+        }
+
+        if (problem is not null)
+        {
+            throw new ModelImportException(assetName, problem);
         }
 
         if (check.RepairTextures(root))
@@ -74,6 +75,40 @@ internal sealed class GltfDocumentCheck
 
         check.ReadVariants(root);
         return check;
+    }
+
+    private static (GlbContainer Container, JsonObject Root) Open(string assetName, byte[] glb)
+    {
+        GlbContainer container;
+        try
+        {
+            container = GlbContainer.Open(glb) ?? throw new ModelImportException(assetName, "the file is not a binary glTF (glb) model");
+        }
+        catch (FormatException e)
+        {
+            throw new ModelImportException(assetName, $"the file is not a whole glb: {e.Message}", e);
+        }
+
+        if (container.JsonLength > ModelLimits.MaxJsonBytes)
+        {
+            throw new ModelImportException(assetName, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"its JSON chunk has {container.JsonLength:N0} bytes, more than the {ModelLimits.MaxJsonBytes:N0} a model may have"));
+        }
+
+        if (!System.Text.Unicode.Utf8.IsValid(glb.AsSpan(20, container.JsonLength)))
+        {
+            throw new ModelImportException(assetName, "its JSON chunk is not valid UTF-8 text");
+        }
+
+        try
+        {
+            return container.Json() is JsonObject root
+                ? (container, root)
+                : throw new ModelImportException(assetName, "its JSON chunk is not a JSON object");
+        }
+        catch (JsonException e)
+        {
+            throw new ModelImportException(assetName, $"its JSON chunk is not valid JSON ({JsonFaults.Where(e)})", e);
+        }
     }
 
     private static IEnumerable<string> Strings(JsonNode? node) =>

@@ -22,20 +22,31 @@ internal sealed class GltfMaterialReader
     private readonly List<Material> _materials = [];
     private int _defaultIndex = -1;
 
-    public GltfMaterialReader(string assetName, ModelRoot model, DecodeBudget budget, List<string> warnings)
+    public GltfMaterialReader(string assetName, ModelRoot model, DecodeBudget budget, int maxTextureSize, List<string> warnings)
     {
         _assetName = assetName;
         _warnings = warnings;
-        _textures = new GltfTextureReader(assetName, model, budget, warnings);
-        foreach (var material in model.LogicalMaterials)
+        _textures = new GltfTextureReader(assetName, model, budget, maxTextureSize, warnings);
+        try
         {
-            _materials.Add(Convert(material));
+            foreach (var material in model.LogicalMaterials)
+            {
+                _materials.Add(Convert(material));
+            }
+        }
+        catch
+        {
+            _textures.ReleaseImages(all: true);
+            throw;
         }
     }
 
     public IReadOnlyList<Material> Materials => _materials;
 
     public IReadOnlyList<Texture> Textures => _textures.Textures;
+
+    /// <inheritdoc cref="GltfTextureReader.ReleaseImages"/>
+    public void ReleaseImages(bool all) => _textures.ReleaseImages(all);
 
     public int SlotMaterial(GltfMaterial? material)
     {

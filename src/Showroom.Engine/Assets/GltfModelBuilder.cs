@@ -1,6 +1,7 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
 using Showroom.Engine.Imaging;
+using Showroom.Engine.Logging;
 
 namespace Showroom.Engine.Assets;
 
@@ -15,22 +16,33 @@ internal sealed class GltfModelBuilder
     private readonly GltfMeshReader _meshes;
     private readonly Dictionary<int, string> _nodePaths = [];
 
-    public GltfModelBuilder(string assetName, ModelRoot model, GltfDocumentCheck document, DecodeBudget budget)
+    public GltfModelBuilder(string assetName, ModelRoot model, GltfDocumentCheck document, DecodeBudget budget, int maxTextureSize)
     {
         _assetName = assetName;
         _model = model;
         _document = document;
         _warnings = [.. document.Warnings];
-        _materials = new GltfMaterialReader(assetName, model, budget, _warnings);
+        _materials = new GltfMaterialReader(assetName, model, budget, maxTextureSize, _warnings);
         _meshes = new GltfMeshReader(assetName, _materials, _warnings, document.VariantMappings);
     }
 
+    /// <remarks>An import that fails gives its decoded images' room in the budget back before it throws.</remarks>
     public ModelAsset Build()
     {
-        var children = SceneRoots().Select(n => BuildNode(n, "")).ToArray();
-        var root = new ModelNode(_assetName, Vector3.Zero, Quaternion.Identity, Vector3.One, children);
-        var animations = GltfAnimationReader.Read(_model, _nodePaths);
-        return new ModelAsset(_assetName, root, _materials.Materials, _materials.Textures, animations, _document.VariantNames, _warnings);
+        try
+        {
+            var children = SceneRoots().Select(n => BuildNode(n, "")).ToArray();
+            var root = new ModelNode(_assetName, Vector3.Zero, Quaternion.Identity, Vector3.One, children);
+            var animations = GltfAnimationReader.Read(_assetName, _model, _nodePaths, _warnings);
+            _materials.ReleaseImages(all: false);
+            var warnings = _warnings.Select(LogText.OneLine).ToArray();
+            return new ModelAsset(_assetName, root, _materials.Materials, _materials.Textures, animations, _document.VariantNames, warnings);
+        }
+        catch
+        {
+            _materials.ReleaseImages(all: true);
+            throw;
+        }
     }
 
     /// <summary>The default scene's roots; a file without scenes shows every parentless node.</summary>
@@ -44,10 +56,7 @@ internal sealed class GltfModelBuilder
     {
         var name = string.IsNullOrEmpty(node.Name) ? $"Node_{node.LogicalIndex}" : node.Name;
         var path = parentPath.Length == 0 ? name : $"{parentPath}/{name}";
-        if (!_nodePaths.TryAdd(node.LogicalIndex, path))
-        {
-            throw new ModelImportException(_assetName, $"node '{name}' appears twice in the scene tree");
-        }
+        _nodePaths[node.LogicalIndex] = path;
 
         var transform = node.LocalTransform;
         if (transform.IsMatrix)

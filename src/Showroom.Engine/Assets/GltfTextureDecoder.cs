@@ -1,55 +1,94 @@
 using System.Globalization;
 using Showroom.Engine.Imaging;
+using Showroom.Engine.Rendering;
 using StbImageSharp;
 
 namespace Showroom.Engine.Assets;
 
 /// <summary>
-/// Decodes a model's embedded PNG and JPEG images to RGBA8 pixels under the model's image budget;
-/// safe on any thread. An image that cannot be had gives the reason instead, for a warning.
+/// Decodes a model's embedded PNG and JPEG images to RGBA8 pixels under the run's picture budget;
+/// safe on any thread. The size is read from the header first, so an image that cannot fit is never
+/// decoded. One larger than the longest side textures are kept at is decoded whole, scaled down and
+/// keeps only the smaller pixels in the budget. An image that cannot be had gives the reason instead,
+/// for a warning.
 /// </summary>
 internal static class GltfTextureDecoder
 {
-    public static (byte[]? Pixels, int Width, int Height, string? Problem) Decode(byte[] encoded, DecodeBudget budget)
+    public static Decoded Decode(byte[] encoded, DecodeBudget budget, int maxSide)
     {
         if (encoded.Length == 0)
         {
-            return (null, 0, 0, "its image is empty");
+            return Decoded.Failed("its image is empty");
         }
 
-        if (!ImageStructure.IsPlausible(encoded) || ReadSize(encoded) is not { } size)
+        if (ImageDecoder.TryReadSize(encoded) is not var (width, height))
         {
-            return (null, 0, 0, "its image is not a PNG or JPEG that can be decoded");
+            return Decoded.Failed("its image is not a PNG or JPEG that can be decoded");
         }
 
-        var (width, height) = size;
         if (width > ImageDecoder.MaxSide || height > ImageDecoder.MaxSide)
         {
-            return (null, 0, 0, string.Create(CultureInfo.InvariantCulture, $"its image of {width} x {height} pixels is larger than the {ImageDecoder.MaxSide}-pixel limit"));
+            return Decoded.Failed(string.Create(CultureInfo.InvariantCulture, $"its image of {width} x {height} pixels is larger than the {ImageDecoder.MaxSide}-pixel limit"));
         }
 
-        // Only its pixels are kept; the texture itself is never drawn.
-        using var texture = ImageDecoder.TryDecode(encoded, budget, out var overBudget);
-        if (overBudget)
-        {
-            return (null, 0, 0, string.Create(CultureInfo.InvariantCulture, $"its image of {width} x {height} pixels needs {(long)width * height * 4} bytes, more than the model's images may still take"));
-        }
-
-        return texture is null
-            ? (null, 0, 0, "its image could not be decoded")
-            : (texture.Pixels, texture.Width, texture.Height, null);
-    }
-
-    private static (int Width, int Height)? ReadSize(byte[] encoded)
-    {
+        var bytes = (long)width * height * 4;
+        PixelLease? lease = null;
         try
         {
-            using var header = new MemoryStream(encoded, writable: false);
-            return ImageInfo.FromStream(header) is { Width: > 0, Height: > 0 } info ? (info.Width, info.Height) : null;
+            lease = budget.TryLease(bytes);
+            if (lease is null)
+            {
+                return Decoded.Failed(string.Create(CultureInfo.InvariantCulture, $"its image of {width} x {height} pixels needs {bytes} bytes, more than the pictures and textures of this run may still take"));
+            }
+
+            byte[] pixels;
+            try
+            {
+                var image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
+                if (image.Width != width || image.Height != height)
+                {
+                    throw new InvalidDataException("the decoded size differs from the header's");
+                }
+
+                pixels = image.Data;
+            }
+            catch (Exception error) when (error is not OutOfMemoryException)
+            {
+                // The decoder reports broken data with assorted exception types; all mean "not an image".
+                return Decoded.Failed("its image could not be decoded");
+            }
+
+            var decoded = Fitted(pixels, width, height, maxSide, lease);
+            lease = null;
+            return decoded;
         }
-        catch (Exception error) when (error is not OutOfMemoryException)
+        finally
         {
-            return null;
+            lease?.Dispose();
         }
+    }
+
+    /// <summary>The pixels as they are when they fit <paramref name="maxSide"/>, else scaled down to it, the lease shrunk to what is kept.</summary>
+    private static Decoded Fitted(byte[] pixels, int width, int height, int maxSide, PixelLease lease)
+    {
+        var (keptWidth, keptHeight) = TextureSizeLimit.Fit(width, height, maxSide);
+        if (keptWidth == width && keptHeight == height)
+        {
+            return new Decoded(pixels, width, height, lease, null, null);
+        }
+
+        // Only the pixels are kept; neither texture is ever drawn.
+        using var full = new Texture(width, height, pixels);
+        using var scaled = TextureSizeLimit.Downsample(full, keptWidth, keptHeight);
+        var smaller = scaled.Pixels;
+        lease.ShrinkTo(smaller.Length);
+        var note = string.Create(CultureInfo.InvariantCulture, $"of {width} x {height} pixels is larger than the {maxSide} pixels a texture is kept at; it is scaled down to {keptWidth} x {keptHeight}");
+        return new Decoded(smaller, keptWidth, keptHeight, lease, null, note);
+    }
+
+    /// <summary>Pixels and the lease that holds their room, or why there are none; <see cref="ScaledDown"/> says how the image was made to fit ("of 4096 x 4096 pixels is ...").</summary>
+    internal sealed record Decoded(byte[]? Pixels, int Width, int Height, PixelLease? Lease, string? Problem, string? ScaledDown)
+    {
+        public static Decoded Failed(string problem) => new(null, 0, 0, null, problem, null);
     }
 }

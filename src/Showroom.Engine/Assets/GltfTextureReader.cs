@@ -10,20 +10,21 @@ using TextureTransform = Showroom.Engine.Rendering.TextureTransform;
 namespace Showroom.Engine.Assets;
 
 /// <summary>
-/// The texture maps of a model's materials. Every image a material uses is decoded once, all of them
-/// in parallel, under the model's image budget; an image used with two samplers gives two textures
-/// over the same pixels. A map that cannot be had (image not decodable, too large, over the budget,
+/// The texture maps of a model's materials. Every image a material uses is decoded once under the
+/// run's picture budget, all that need no scaling in parallel, then the larger ones one at a time, so
+/// that only one holds its full size while it is scaled down; an image used with two samplers gives
+/// two textures over the same pixels. A map that cannot be had (image not decodable, too large, over the budget,
 /// a coordinate set other than 0 or 1) is left out with a warning naming the material and the field.
 /// </summary>
 internal sealed class GltfTextureReader
 {
     private readonly string assetName;
     private readonly List<string> warnings;
-    private readonly Dictionary<int, (byte[]? Pixels, int Width, int Height, string? Problem)> decoded = [];
+    private readonly Dictionary<int, GltfTextureDecoder.Decoded> decoded = [];
     private readonly Dictionary<(int Image, TextureSampler Sampler), Texture> textures = [];
     private readonly List<Texture> all = [];
 
-    public GltfTextureReader(string assetName, ModelRoot model, DecodeBudget budget, List<string> warnings)
+    public GltfTextureReader(string assetName, ModelRoot model, DecodeBudget budget, int maxTextureSize, List<string> warnings)
     {
         this.assetName = assetName;
         this.warnings = warnings;
@@ -36,16 +37,43 @@ internal sealed class GltfTextureReader
             }
         }
 
-        var results = new (byte[]?, int, int, string?)[images.Count];
-        var list = images.Values.ToArray();
-        Parallel.For(0, list.Length, i => results[i] = GltfTextureDecoder.Decode(list[i].Content.Content.ToArray(), budget));
-        for (var i = 0; i < list.Length; i++)
+        var encoded = images.Values.Select(i => (Image: i, Bytes: i.Content.Content.ToArray())).ToArray();
+        var fitting = encoded.Where(e => !NeedsScaling(e.Bytes, maxTextureSize)).ToArray();
+        var results = new GltfTextureDecoder.Decoded[fitting.Length];
+        Parallel.For(0, fitting.Length, i => results[i] = GltfTextureDecoder.Decode(fitting[i].Bytes, budget, maxTextureSize));
+        for (var i = 0; i < fitting.Length; i++)
         {
-            decoded[list[i].LogicalIndex] = results[i];
+            decoded[fitting[i].Image.LogicalIndex] = results[i];
+        }
+
+        foreach (var (image, bytes) in encoded.Except(fitting))
+        {
+            var result = GltfTextureDecoder.Decode(bytes, budget, maxTextureSize);
+            decoded[image.LogicalIndex] = result;
+            if (result.ScaledDown is { } note)
+            {
+                warnings.Add($"Model '{assetName}': image '{ImageName(image)}' {note}.");
+            }
         }
     }
 
     public IReadOnlyList<Texture> Textures => all;
+
+    /// <summary>
+    /// Gives back the budget's room of every decoded image (<paramref name="all"/>: for an import that
+    /// failed), or of those no texture took (a map left out after its image was decoded).
+    /// </summary>
+    public void ReleaseImages(bool all)
+    {
+        var kept = all ? [] : this.all.Select(t => t.Lease).OfType<PixelLease>().ToHashSet();
+        foreach (var image in decoded.Values)
+        {
+            if (image.Lease is { } lease && !kept.Contains(lease))
+            {
+                lease.Dispose();
+            }
+        }
+    }
 
     /// <summary>The map a channel's texture gives, or null when it has none or it cannot be had.</summary>
     public TextureMap? Read(MaterialChannel channel, string material, string field)
@@ -100,6 +128,11 @@ internal sealed class GltfTextureReader
         return new TextureMap(TextureFor(image, pixels, sampler), texCoord) { Transform = transform };
     }
 
+    private static bool NeedsScaling(byte[] bytes, int maxSide) =>
+        ImageDecoder.TryReadSize(bytes) is var (width, height) && Math.Max(width, height) > maxSide;
+
+    private static string ImageName(Image image) => string.IsNullOrEmpty(image.Name) ? $"Image_{image.LogicalIndex}" : image.Name;
+
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     /// <summary>The channel's image, or its fallback when only that one is a PNG or JPEG.</summary>
@@ -147,12 +180,12 @@ internal sealed class GltfTextureReader
         _ => TextureWrap.Repeat,
     };
 
-    private Texture TextureFor(Image image, (byte[]? Pixels, int Width, int Height, string? Problem) pixels, TextureSampler sampler)
+    private Texture TextureFor(Image image, GltfTextureDecoder.Decoded pixels, TextureSampler sampler)
     {
         if (!textures.TryGetValue((image.LogicalIndex, sampler), out var texture))
         {
-            var name = string.IsNullOrEmpty(image.Name) ? $"Image_{image.LogicalIndex}" : image.Name;
-            texture = new Texture(pixels.Width, pixels.Height, pixels.Pixels) { Name = name, Sampler = sampler };
+            // Only drawn: a window frees the pixels, and their room in the budget, once they are on the GPU.
+            texture = new Texture(pixels.Width, pixels.Height, pixels.Pixels) { Name = ImageName(image), Sampler = sampler, Lease = pixels.Lease, Readable = false };
             textures.Add((image.LogicalIndex, sampler), texture);
             all.Add(texture);
         }

@@ -17,12 +17,14 @@ public sealed class BundleArchive : IDisposable
     private readonly object _gate = new();
     private readonly Dictionary<string, ZipArchiveEntry> _entries;
     private readonly Dictionary<(string Type, string Name), BundleAssetEntry> _assets = [];
+    private readonly long _maxTextBytes;
 
     private BundleArchive(Stream stream, ZipArchive zip, string displayName, BundleReadOptions options)
     {
         _stream = stream;
         _zip = zip;
         DisplayName = displayName;
+        _maxTextBytes = options.MaxTextBytes;
         _entries = CheckEntries(zip, displayName, options);
         if (!_entries.ContainsKey(BundleManifest.EntryPath))
         {
@@ -188,9 +190,14 @@ public sealed class BundleArchive : IDisposable
         return bytes;
     }
 
-    /// <summary>The entry as UTF-8 text (a byte order mark is dropped).</summary>
+    /// <summary>The entry as UTF-8 text (a byte order mark is dropped); one larger than <see cref="BundleReadOptions.MaxTextBytes"/> is refused unread.</summary>
     public string ReadText(string entryPath)
     {
+        if (Entry(entryPath).Length > _maxTextBytes)
+        {
+            throw new BundleLoadException(DisplayName, entryPath, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the text has {Entry(entryPath).Length:N0} bytes, more than the {_maxTextBytes:N0} a text entry may have"));
+        }
+
         var bytes = ReadBytes(entryPath);
         var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
         try

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
@@ -7,13 +8,27 @@ namespace Showroom.Engine.Content;
 /// <summary>Turns one archive entry into its asset; any failure is a <see cref="BundleLoadException"/> naming the entry.</summary>
 internal static class BundleAssetDecoder
 {
-    public static TextAsset Text(BundleArchive archive, BundleAssetEntry entry) =>
-        new(entry.Name, archive.ReadBytes(entry.Path), archive.ReadText(entry.Path));
-
-    public static Texture Texture(BundleArchive archive, string bundleName, BundleAssetEntry entry)
+    public static TextAsset Text(BundleArchive archive, BundleAssetEntry entry)
     {
-        var texture = ImageDecoder.TryDecode(archive.ReadBytes(entry.Path))
-            ?? throw new BundleLoadException(bundleName, entry.Path, "the image is not a PNG or JPEG that can be decoded");
+        // The text first: it refuses an entry too large to read whole.
+        var text = archive.ReadText(entry.Path);
+        return new(entry.Name, archive.ReadBytes(entry.Path), text);
+    }
+
+    public static Texture Texture(BundleArchive archive, string bundleName, BundleAssetEntry entry, DecodeBudget budget)
+    {
+        var bytes = archive.ReadBytes(entry.Path);
+        var texture = ImageDecoder.TryDecode(bytes, budget, out var overBudget);
+        if (overBudget && ImageDecoder.TryReadSize(bytes) is var (width, height))
+        {
+            throw new BundleLoadException(bundleName, entry.Path, string.Create(CultureInfo.InvariantCulture, $"the image of {width} x {height} pixels needs {(long)width * height * 4} bytes, more than the pictures and textures of this run may still take"));
+        }
+
+        if (texture is null)
+        {
+            throw new BundleLoadException(bundleName, entry.Path, $"the image is not a PNG or JPEG of at most {ImageDecoder.MaxSide} pixels a side that can be decoded");
+        }
+
         texture.Name = entry.Name;
         return texture;
     }
@@ -35,11 +50,12 @@ internal static class BundleAssetDecoder
             : throw new BundleLoadException(bundleName, entry.Path, $"the shader '{material.ShaderName}' is not one this program has");
     }
 
-    public static ModelAsset Model(BundleArchive archive, string bundleName, BundleAssetEntry entry)
+    public static ModelAsset Model(BundleArchive archive, string bundleName, BundleAssetEntry entry, DecodeBudget budget, int maxTextureSize)
     {
         try
         {
-            return GltfImporter.Load(archive.ReadBytes(entry.Path), entry.Name, GltfImportOptions.Runtime);
+            var options = GltfImportOptions.Runtime with { ImageBudget = budget, MaxTextureSize = maxTextureSize };
+            return GltfImporter.Load(archive.ReadBytes(entry.Path), entry.Name, options);
         }
         catch (ModelImportException e)
         {
@@ -47,9 +63,13 @@ internal static class BundleAssetDecoder
         }
     }
 
-    public static EnvironmentMap Environment(BundleArchive archive, string bundleName, BundleAssetEntry entry) =>
-        RadianceHdr.TryRead(archive.ReadBytes(entry.Path), entry.Name)
-            ?? throw new BundleLoadException(bundleName, entry.Path, $"the environment is not a Radiance .hdr picture of at most {RadianceHdr.MaxWidth} pixels across that can be decoded");
+    public static EnvironmentMap Environment(BundleArchive archive, string bundleName, BundleAssetEntry entry, DecodeBudget budget)
+    {
+        var map = RadianceHdr.TryRead(archive.ReadBytes(entry.Path), entry.Name, budget, out var overBudget);
+        return map ?? throw new BundleLoadException(bundleName, entry.Path, overBudget
+            ? "the environment's pixels need more than the pictures and textures of this run may still take"
+            : $"the environment is not a Radiance .hdr picture of at most {RadianceHdr.MaxWidth} pixels across that can be decoded");
+    }
 
     public static VideoClipAsset Video(BundleArchive archive, string bundleName, BundleAssetEntry entry, MediaCache? media) =>
         media?.Extract(archive, bundleName, entry)

@@ -1,17 +1,22 @@
+using Showroom.Engine.Logging;
+
 namespace Showroom.Engine.Content;
 
-/// <summary>A content bundle was refused or could not be read; the message names the bundle and the entry.</summary>
+/// <summary>
+/// A content bundle was refused or could not be read; the message names the bundle and the entry, on
+/// one line (control characters and line breaks from the bundle's names escaped).
+/// </summary>
 public sealed class BundleLoadException : Exception
 {
     public BundleLoadException(string bundleName, string entryPath, string reason, Exception? inner = null)
-        : base($"Bundle '{bundleName}', entry '{entryPath}': {reason}", inner)
+        : base(LogText.OneLine($"Bundle '{bundleName}', entry '{entryPath}': {reason}"), inner)
     {
         BundleName = bundleName;
         EntryPath = entryPath;
     }
 
     private BundleLoadException(string bundleName, string entryPath, string jsonPath, string reason, Exception? inner)
-        : base($"{bundleName}: {entryPath}: {jsonPath}: {reason}", inner)
+        : base(LogText.OneLine($"{bundleName}: {entryPath}: {jsonPath}: {reason}"), inner)
     {
         BundleName = bundleName;
         EntryPath = entryPath;

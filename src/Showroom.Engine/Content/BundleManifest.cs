@@ -15,6 +15,12 @@ internal sealed record BundleManifest(string Name, int FormatVersion, IReadOnlyL
 
     public static BundleManifest Parse(ReadOnlyMemory<byte> json, bool acceptUnknownTypes)
     {
+        // The parser checks the bytes of a string only when it is read, and then fails outside its own exception type.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+        {
+            throw new FormatException("the manifest is not UTF-8 text");
+        }
+
         JsonDocument document;
         try
         {
@@ -22,7 +28,7 @@ internal sealed record BundleManifest(string Name, int FormatVersion, IReadOnlyL
         }
         catch (JsonException e)
         {
-            throw new FormatException($"the manifest is not valid JSON ({e.Message})", e);
+            throw new FormatException($"the manifest is not valid JSON ({JsonFaults.Where(e)})", e);
         }
 
         using (document)

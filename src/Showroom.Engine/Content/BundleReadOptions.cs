@@ -12,6 +12,9 @@ public sealed record BundleReadOptions
 
     public int MaxEntries { get; init; } = 10_000;
 
+    /// <summary>Largest entry read as text (documents, templates, materials); as much as a download of a document may bring.</summary>
+    public long MaxTextBytes { get; init; } = 64L << 20;
+
     /// <summary>Uncompressed-to-compressed ratio above which an entry counts as a zip bomb.</summary>
     public double MaxCompressionRatio { get; init; } = 200;
 

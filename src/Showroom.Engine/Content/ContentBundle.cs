@@ -234,10 +234,10 @@ public sealed class ContentBundle : ITemplateAssetSource
         BundleAssetTypes.Material => BundleAssetDecoder.Material(
             archive, Name, entry, context.Shaders, textureName => Load(new AssetKey(BundleAssetTypes.Texture, textureName)) as Texture),
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture when key.AsSprite => Sprite.FromTexture((Texture)Load(key with { AsSprite = false })!),
-        BundleAssetTypes.Sprite or BundleAssetTypes.Texture => BundleAssetDecoder.Texture(archive, Name, entry),
-        BundleAssetTypes.Model => Logged(BundleAssetDecoder.Model(archive, Name, entry)),
+        BundleAssetTypes.Sprite or BundleAssetTypes.Texture => BundleAssetDecoder.Texture(archive, Name, entry, context.ImageBudget),
+        BundleAssetTypes.Model => Logged(BundleAssetDecoder.Model(archive, Name, entry, context.ImageBudget, context.MaxTextureSize)),
         BundleAssetTypes.Video => BundleAssetDecoder.Video(archive, Name, entry, context.Media),
-        BundleAssetTypes.Environment => BundleAssetDecoder.Environment(archive, Name, entry),
+        BundleAssetTypes.Environment => BundleAssetDecoder.Environment(archive, Name, entry, context.ImageBudget),
         _ => throw new BundleLoadException(Name, entry.Path, $"assets of type '{key.Type}' cannot be loaded"),
     };
 

@@ -1,4 +1,5 @@
 using Showroom.Engine.Core;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 
@@ -31,6 +32,12 @@ public sealed class ContentLoadContext
     public LoadedBundles Loaded { get; init; } = new();
 
     public BundleReadOptions ReadOptions { get; init; } = BundleReadOptions.Default;
+
+    /// <summary>Where the decoded pixels of sprites, textures, environments and models' images are taken from: the run's one picture budget.</summary>
+    public DecodeBudget ImageBudget { get; init; } = new(DecodeBudget.RunLimit);
+
+    /// <summary>Longest side a model's texture is kept at; larger ones are scaled down with a warning.</summary>
+    public int MaxTextureSize { get; init; } = TextureSizeLimit.Largest;
 
     /// <summary>Where video entries are extracted to; without one a bundle's videos cannot be loaded.</summary>
     public MediaCache? Media { get; init; }

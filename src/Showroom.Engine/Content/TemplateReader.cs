@@ -43,7 +43,7 @@ public sealed class TemplateReader
         }
         catch (JsonException e)
         {
-            throw BundleLoadException.InDocument(bundleName, entryPath, e.Path ?? JsonPaths.Root, $"not valid JSON ({e.Message})", e);
+            throw BundleLoadException.InDocument(bundleName, entryPath, e.Path ?? JsonPaths.Root, $"not valid JSON ({JsonFaults.Where(e)})", e);
         }
 
         using (parsed)

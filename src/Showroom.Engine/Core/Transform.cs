@@ -4,13 +4,25 @@ namespace Showroom.Engine.Core;
 
 /// <summary>
 /// Placement of a scene object relative to its parent. World values are derived on demand from the
-/// parent chain; setting a world value converts it into the local one.
+/// parent chain; setting a world value converts it into the local one. The world matrix is kept and
+/// made again only when this placement, the parent or the parent's world matrix changed, so a still
+/// car costs no matrix work per frame however deep its tree.
 /// </summary>
 public sealed class Transform
 {
+    private static long worldChanges;
+
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // The kept world matrix, what it was made from, and a stamp that changes each time it is made again.
+    private int localVersion;
+    private int madeFromLocal = -1;
+    private Transform? madeUnder;
+    private long madeFromParent;
+    private Matrix4x4 world;
+    private long worldStamp;
 
     internal Transform(SceneObject owner)
     {
@@ -26,33 +38,65 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            localVersion++;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            localVersion++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            localVersion++;
+        }
     }
 
     /// <summary>Local rotation as Euler degrees (see <see cref="EulerAngles"/>).</summary>
     public Vector3 LocalEulerAngles
     {
         get => EulerAngles.FromQuaternion(localRotation);
-        set => localRotation = EulerAngles.ToQuaternion(value);
+        set
+        {
+            localRotation = EulerAngles.ToQuaternion(value);
+            localVersion++;
+        }
     }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     /// <summary>Local to world, row-vector convention of System.Numerics (v * M).</summary>
-    public Matrix4x4 LocalToWorld => Parent is { } parent ? LocalMatrix * parent.LocalToWorld : LocalMatrix;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var parent = Parent;
+            var parentWorld = parent?.LocalToWorld ?? Matrix4x4.Identity;
+            var parentStamp = parent?.worldStamp ?? 0;
+            if (madeFromLocal != localVersion || !ReferenceEquals(madeUnder, parent) || madeFromParent != parentStamp)
+            {
+                world = parent is null ? LocalMatrix : LocalMatrix * parentWorld;
+                (madeFromLocal, madeUnder, madeFromParent) = (localVersion, parent, parentStamp);
+                worldStamp = Interlocked.Increment(ref worldChanges);
+            }
+
+            return world;
+        }
+    }
 
     public Vector3 Position
     {
@@ -67,6 +111,8 @@ public sealed class Transform
             {
                 localPosition = value;
             }
+
+            localVersion++;
         }
     }
 
@@ -110,5 +156,6 @@ public sealed class Transform
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         localScale = source.localScale;
+        localVersion++;
     }
 }

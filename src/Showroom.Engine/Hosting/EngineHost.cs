@@ -2,6 +2,7 @@ using Showroom.Engine.Analytics;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Hotspots;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Input;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Permissions;
@@ -83,10 +84,23 @@ public sealed class EngineHost : IDisposable, IAsyncDisposable
             World.ReleasedUnusedAssets += Media.Sweep;
         }
 
-        World.Services.Set(new ContentLoadContext(Components, Log) { World = World, Shaders = Scene.Shaders, Loaded = loaded, Media = Media });
+        PictureBudget = new DecodeBudget(DecodeBudget.RunLimit);
+        World.Services.Set(PictureBudget);
+        World.Services.Set(new ContentLoadContext(Components, Log)
+        {
+            World = World,
+            Shaders = Scene.Shaders,
+            Loaded = loaded,
+            Media = Media,
+            ImageBudget = PictureBudget,
+            MaxTextureSize = Scene.Quality.Levels.Max(l => l.TextureSizeLimit),
+        });
     }
 
     public World World { get; }
+
+    /// <summary>Decoded pixels the run may hold at once: catalogue pictures, sprites, environments and models' textures together.</summary>
+    public DecodeBudget PictureBudget { get; }
 
     public Log Log { get; }
 

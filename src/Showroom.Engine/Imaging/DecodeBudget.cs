@@ -8,6 +8,13 @@ namespace Showroom.Engine.Imaging;
 /// </summary>
 public sealed class DecodeBudget(long limit)
 {
+    /// <summary>
+    /// The budget of one run of the program: the catalogue's pictures, the bundles' sprites and
+    /// environments and the cars' textures together. A brand's heaviest car (sixty textures of 2048
+    /// pixels, 16 MiB each) fits beside the pictures the catalogue shows.
+    /// </summary>
+    public const long RunLimit = 1L << 30;
+
     private long used;
 
     public long Limit { get; } = limit;
@@ -31,6 +38,9 @@ public sealed class DecodeBudget(long limit)
             }
         }
     }
+
+    /// <summary>As <see cref="TryReserve"/>, holding the bytes in a lease that gives them back once its pixels are let go.</summary>
+    public PixelLease? TryLease(long bytes) => TryReserve(bytes) ? new PixelLease(this, bytes) : null;
 
     /// <summary>Gives back bytes taken by <see cref="TryReserve"/> whose pixels are gone.</summary>
     public void Release(long bytes)

@@ -27,19 +27,53 @@ public static class ImageDecoder
     public static Texture? TryDecode(ReadOnlySpan<byte> data, DecodeBudget? budget, out bool overBudget, bool readable = true)
     {
         var bytes = data.ToArray();
-        if (TryReadHeader(bytes, budget, out overBudget) is null)
+        overBudget = false;
+        if (TryReadHeader(bytes) is not { } info)
+        {
+            return null;
+        }
+
+        PixelLease? lease = null;
+        try
+        {
+            if (budget is not null && (lease = budget.TryLease((long)info.Width * info.Height * 4)) is null)
+            {
+                overBudget = true;
+                return null;
+            }
+
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            var texture = new Texture(image.Width, image.Height, image.Data) { Readable = readable, Lease = lease };
+            lease = null;
+            return texture;
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // The decoder reports broken data with assorted exception types; all mean "not an image".
+            return null;
+        }
+        finally
+        {
+            lease?.Dispose();
+        }
+    }
+
+    /// <summary>The width and height a whole PNG or JPEG announces, read from its header alone; null for other data.</summary>
+    public static (int Width, int Height)? TryReadSize(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (!ImageStructure.IsPlausible(data))
         {
             return null;
         }
 
         try
         {
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return new Texture(image.Width, image.Height, image.Data) { Readable = readable };
+            using var header = new MemoryStream(data, writable: false);
+            return ImageInfo.FromStream(header) is { Width: > 0, Height: > 0 } info ? (info.Width, info.Height) : null;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
-            // The decoder reports broken data with assorted exception types; all mean "not an image".
             return null;
         }
     }
@@ -70,7 +104,7 @@ public static class ImageDecoder
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(read);
-        if (TryReadHeader(data, null, out _) is not { } info)
+        if (TryReadHeader(data) is not { } info)
         {
             overBudget = false;
             return null;
@@ -116,34 +150,7 @@ public static class ImageDecoder
         return new byte[width * height * 4];
     }
 
-    /// <summary>The size of a whole PNG or JPEG within <see cref="MaxSide"/> whose pixels the budget took; null otherwise.</summary>
-    private static ImageInfo? TryReadHeader(byte[] data, DecodeBudget? budget, out bool overBudget)
-    {
-        overBudget = false;
-        if (!ImageStructure.IsPlausible(data))
-        {
-            return null;
-        }
-
-        try
-        {
-            using var header = new MemoryStream(data, writable: false);
-            if (ImageInfo.FromStream(header) is not { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide } info)
-            {
-                return null;
-            }
-
-            if (budget is not null && !budget.TryReserve((long)info.Width * info.Height * 4))
-            {
-                overBudget = true;
-                return null;
-            }
-
-            return info;
-        }
-        catch (Exception error) when (error is not OutOfMemoryException)
-        {
-            return null;
-        }
-    }
+    /// <summary>The size of a whole PNG or JPEG within <see cref="MaxSide"/>; null otherwise.</summary>
+    private static (int Width, int Height)? TryReadHeader(byte[] data) =>
+        TryReadSize(data) is { Width: <= MaxSide, Height: <= MaxSide } size ? size : null;
 }

@@ -12,32 +12,57 @@ public static class RadianceHdr
     public const int MaxWidth = 8192;
 
     /// <summary>The picture as an environment, or null when the bytes are not a Radiance picture that decodes within the size limit.</summary>
-    public static EnvironmentMap? TryRead(byte[] data, string name)
+    public static EnvironmentMap? TryRead(byte[] data, string name) => TryRead(data, name, null, out _);
+
+    /// <summary>
+    /// As <see cref="TryRead(byte[], string)"/>, taking the decoded pixels (three floats each) from
+    /// <paramref name="budget"/> first: a picture that does not fit is not decoded, and
+    /// <paramref name="overBudget"/> tells that refusal apart from data that is no picture.
+    /// </summary>
+    public static EnvironmentMap? TryRead(byte[] data, string name, DecodeBudget? budget, out bool overBudget)
     {
         ArgumentNullException.ThrowIfNull(data);
+        overBudget = false;
         if (!IsRadiance(data))
         {
             return null;
         }
 
+        PixelLease? lease = null;
         try
         {
             using (var header = new MemoryStream(data, writable: false))
             {
-                if (ImageInfo.FromStream(header) is not { Width: > 0 and <= MaxWidth, Height: > 0 and <= MaxWidth / 2 })
+                if (ImageInfo.FromStream(header) is not { Width: > 0 and <= MaxWidth, Height: > 0 and <= MaxWidth / 2 } info)
                 {
+                    return null;
+                }
+
+                if (budget is not null && (lease = budget.TryLease((long)info.Width * info.Height * 3 * sizeof(float))) is null)
+                {
+                    overBudget = true;
                     return null;
                 }
             }
 
             var image = ImageResultFloat.FromMemory(data, ColorComponents.RedGreenBlue);
-            return image.Data is { } pixels && pixels.Length == image.Width * image.Height * 3
-                ? new EnvironmentMap(name, image.Width, image.Height, pixels)
-                : null;
+            if (image.Data is not { } pixels || pixels.Length != image.Width * image.Height * 3)
+            {
+                return null;
+            }
+
+            var map = new EnvironmentMap(name, image.Width, image.Height, pixels) { Lease = lease };
+            lease = null;
+            return map;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
+            // Broken data behind a sound header: no picture.
             return null;
+        }
+        finally
+        {
+            lease?.Dispose();
         }
     }
 

@@ -95,5 +95,16 @@ public static class LogText
         return text.ToString();
     }
 
+    /// <summary>
+    /// As <see cref="Escaped"/>, with line breaks and tabs escaped too: for a message whose every part
+    /// is meant for one line, so that a name from outside cannot start a line of its own in the log.
+    /// </summary>
+    public static string OneLine(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var escaped = Escaped(message);
+        return escaped.AsSpan().IndexOfAny('\n', '\t') < 0 ? escaped : escaped.Replace("\n", "\\u000A", StringComparison.Ordinal).Replace("\t", "\\u0009", StringComparison.Ordinal);
+    }
+
     private static string Marker(int characters) => $" [cut: {characters} more characters]";
 }

@@ -37,6 +37,9 @@ public sealed class EnvironmentMap : IBackendResource
     /// <summary>Linear RGB radiance, Width * Height * 3 floats.</summary>
     public float[] Pixels { get; }
 
+    /// <summary>The room the pixels hold in the run's picture budget, given back when the map is disposed.</summary>
+    internal Imaging.PixelLease? Lease { get; init; }
+
     public int Revision { get; private set; }
 
     public bool IsDisposed => backend.IsDisposed;
@@ -44,7 +47,11 @@ public sealed class EnvironmentMap : IBackendResource
     /// <summary>Backend-owned copy; null until uploaded and after disposal. Setting it releases the one before.</summary>
     public IBackendCopy? BackendHandle { get => backend.Copy; set => backend.Copy = value; }
 
-    public void Dispose() => backend.Dispose();
+    public void Dispose()
+    {
+        backend.Dispose();
+        Lease?.Dispose();
+    }
 
     /// <summary>The unit direction at picture coordinates (u, v), each 0 to 1 from the top left.</summary>
     public static Vector3 Direction(float u, float v)

@@ -31,7 +31,7 @@ public static class MaterialJson
         }
         catch (JsonException e)
         {
-            throw Error(materialName, $"not valid JSON ({e.Message})");
+            throw Error(materialName, $"not valid JSON ({Content.JsonFaults.Where(e)})");
         }
 
         using (document)

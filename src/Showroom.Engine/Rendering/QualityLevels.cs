@@ -11,7 +11,7 @@ public sealed class QualityLevels
 
     public QualityLevels()
     {
-        Levels = [new QualityLevel("Low", 512), new QualityLevel("Medium", 1024), new QualityLevel("High", 2048)];
+        Levels = [new QualityLevel("Low", 512), new QualityLevel("Medium", 1024), new QualityLevel("High", Rendering.TextureSizeLimit.Largest)];
         Profiles = [RenderProfile.Low, RenderProfile.Medium, RenderProfile.High];
         CurrentLevel = Levels.Count - 1;
         currentProfile = RenderProfile.High;

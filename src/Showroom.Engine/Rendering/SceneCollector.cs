@@ -19,6 +19,8 @@ internal sealed class SceneCollector(ShaderRegistry shaders, TextureLimiter text
     private readonly List<Camera> orderedCameras = [];
     private readonly HashSet<string> unknownShaders = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<Material, DrawMaps> maps = [];
+    private readonly Dictionary<Material, (float Nearest, int First)> groups = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(float Nearest, int First, DrawItem Item)> grouped = [];
     private int frame;
 
     public void Collect(
@@ -157,8 +159,41 @@ internal sealed class SceneCollector(ShaderRegistry shaders, TextureLimiter text
             (item.Blend == DrawBlend.Opaque ? view.Opaque : view.Transparent).Add(placed);
         }
 
-        view.Opaque.Sort(FrontToBack);
+        SortOpaque(view.Opaque);
         view.Transparent.Sort(BackToFront);
+    }
+
+    /// <summary>
+    /// The items of one material (one program, one set of maps) go together, the groups front to back
+    /// by their nearest item and each group's items front to back: few program and texture switches,
+    /// and still most of what the depth test saves by drawing near things first.
+    /// </summary>
+    private void SortOpaque(List<DrawItem> opaque)
+    {
+        groups.Clear();
+        foreach (var item in opaque)
+        {
+            groups[item.Material] = groups.TryGetValue(item.Material, out var group)
+                ? (Math.Min(group.Nearest, item.Distance), Math.Min(group.First, item.Order))
+                : (item.Distance, item.Order);
+        }
+
+        grouped.Clear();
+        foreach (var item in opaque)
+        {
+            var (nearest, first) = groups[item.Material];
+            grouped.Add((nearest, first, item));
+        }
+
+        grouped.Sort(static (a, b) =>
+            a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest)
+            : a.First != b.First ? a.First.CompareTo(b.First)
+            : FrontToBack(a.Item, b.Item));
+        opaque.Clear();
+        foreach (var entry in grouped)
+        {
+            opaque.Add(entry.Item);
+        }
     }
 
     private Shader Resolve(Material material)

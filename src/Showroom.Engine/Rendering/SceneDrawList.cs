@@ -21,6 +21,9 @@ public sealed class SceneDrawList
     /// <summary>World bounds of each renderer that casts shadows, for blob shadows and the shadow map's extent.</summary>
     public List<Bounds> ShadowBounds { get; } = [];
 
+    /// <summary>Objects about to be shown whose meshes and textures the renderer uploads a slice of each frame.</summary>
+    public List<DrawPreparation> Preparations { get; } = [];
+
     public RenderSettings Settings { get; internal set; } = new();
 
     public RenderProfile Profile { get; internal set; } = RenderProfile.High;
@@ -32,6 +35,7 @@ public sealed class SceneDrawList
         Lights.Clear();
         ShadowCasters.Clear();
         ShadowBounds.Clear();
+        Preparations.Clear();
     }
 
     internal SceneView AddView(SceneCamera camera)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Showroom.Engine.Core;
 
 namespace Showroom.Engine.Rendering;
@@ -13,6 +14,9 @@ public sealed class SceneRenderSystem
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<DrawPreparation> preparations = [];
+    private readonly World world;
+    private readonly TextureLimiter limiter;
     private readonly SceneCollector collector;
 
     private SceneRenderSystem(World world)
@@ -21,7 +25,9 @@ public sealed class SceneRenderSystem
         Settings = world.Services.TryGet<RenderSettings>() ?? Set(new RenderSettings());
         Shaders = world.Services.TryGet<ShaderRegistry>() ?? Set(new ShaderRegistry());
         Quality = world.Services.TryGet<QualityLevels>() ?? Set(new QualityLevels());
-        collector = new SceneCollector(Shaders, new TextureLimiter(Quality), world.Log);
+        this.world = world;
+        limiter = new TextureLimiter(Quality);
+        collector = new SceneCollector(Shaders, limiter, world.Log);
 
         T Set<T>(T service)
             where T : class
@@ -99,6 +105,27 @@ public sealed class SceneRenderSystem
         return system;
     }
 
+    /// <summary>
+    /// Starts putting the meshes and textures of the renderers under <paramref name="root"/> (a
+    /// template's objects, say) on the GPU before they are shown; wait for the result in a routine.
+    /// </summary>
+    public DrawPreparation Prepare(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var found = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var meshes = found.SelectMany(r => r.meshes).SelectMany(part => part.Chunks).Where(m => m.VertexCount > 0 && m.Indices.Length > 0).Distinct().ToArray();
+        var sources = found.SelectMany(r => r.sharedMaterials).OfType<Material>().Distinct()
+            .SelectMany(m => Enum.GetValues<MaterialMapSlot>().Select(slot => m.Map(slot)?.Texture)).OfType<Texture>().Distinct().ToArray();
+        var preparation = new DrawPreparation(
+            root.Name,
+            world.Time.FrameCount,
+            meshes,
+            () => [.. sources.Select(limiter.Limit).OfType<Texture>().Where(t => t.Width > 0 && t.Height > 0).Distinct()],
+            world.Services.TryGet<IFrameRenderer>() is not null);
+        preparations.Add(preparation);
+        return preparation;
+    }
+
     internal void Add(Camera camera) => AddOnce(cameras, camera);
 
     internal void Remove(Camera camera) => cameras.Remove(camera);
@@ -119,5 +146,19 @@ public sealed class SceneRenderSystem
         }
     }
 
-    private void Collect() => collector.Collect(DrawList, cameras, lights, renderers, Settings, Quality.CurrentProfile);
+    private void Collect()
+    {
+        collector.Collect(DrawList, cameras, lights, renderers, Settings, Quality.CurrentProfile);
+        for (var i = preparations.Count - 1; i >= 0; i--)
+        {
+            var done = preparations[i];
+            if (done.IsDone)
+            {
+                preparations.RemoveAt(i);
+                world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Prepared '{done.Name}' for drawing: {done.Meshes.Count} meshes and {done.Textures.Count} textures in {world.Time.FrameCount - done.StartFrame} frames."));
+            }
+        }
+
+        DrawList.Preparations.AddRange(preparations);
+    }
 }

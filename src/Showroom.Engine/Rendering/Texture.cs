@@ -1,3 +1,5 @@
+using Showroom.Engine.Imaging;
+
 namespace Showroom.Engine.Rendering;
 
 /// <summary>
@@ -21,6 +23,9 @@ public sealed class Texture : IBackendResource
 
     /// <summary>Told when decoded pixels are dropped, so whoever gave them room has it back.</summary>
     private readonly Action? released;
+
+    // Set on a worker by PrepareAhead; read once its task completed.
+    private (byte[] Chain, int Levels)? mipChain;
 
     private readonly int sourceWidth;
     private readonly int sourceHeight;
@@ -110,6 +115,33 @@ public sealed class Texture : IBackendResource
     public Task DecodeAhead() => pending is { IsValueCreated: false } decode ? Task.Run(() => _ = decode.Value) : Task.CompletedTask;
 
     /// <summary>
+    /// Decodes the pixels on a worker, as <see cref="DecodeAhead"/>, and makes their mipmap levels there
+    /// when the sampler uses them, so that a window's upload only copies them. Touch the texture on the
+    /// main thread only once the task completed.
+    /// </summary>
+    public Task PrepareAhead()
+    {
+        var decode = pending;
+        var (width, height, decoded) = (Width, Height, pixels);
+        return Task.Run(() =>
+        {
+            var made = decode?.Value ?? decoded;
+            if (Sampler.Mipmaps != MipmapFilter.None && made.Length == width * height * 4 && made.Length > 0)
+            {
+                mipChain = Imaging.MipChain.Build(made, width, height);
+            }
+        });
+    }
+
+    /// <summary>The mipmap levels <see cref="PrepareAhead"/> made, all in one buffer, or null; a backend takes them once.</summary>
+    public (byte[] Chain, int Levels)? TakeMipChain()
+    {
+        var chain = mipChain;
+        mipChain = null;
+        return chain;
+    }
+
+    /// <summary>
     /// False for images that are only drawn: nothing reads, changes or downsamples their pixels later,
     /// so a window backend frees them once they are on the GPU. Headless runs never upload and keep them.
     /// </summary>
@@ -122,6 +154,9 @@ public sealed class Texture : IBackendResource
     public int Revision { get; private set; }
 
     public bool IsDisposed => backend.IsDisposed;
+
+    /// <summary>The room the decoded pixels hold in the run's picture budget; given back when they are dropped, replaced or disposed.</summary>
+    internal PixelLease? Lease { get; init; }
 
     /// <summary>Backend-owned handle (GPU texture); null until uploaded and after disposal. Setting it releases the one before.</summary>
     public IBackendCopy? BackendHandle { get => backend.Copy; set => backend.Copy = value; }
@@ -143,6 +178,7 @@ public sealed class Texture : IBackendResource
         this.pixels = pixels;
         pending = null;
         PixelsFreed = false;
+        Lease?.Dispose();
         MarkChanged();
     }
 
@@ -181,6 +217,7 @@ public sealed class Texture : IBackendResource
 
         Interlocked.Exchange(ref derived, null)?.Dispose();
         GiveBackRoom();
+        Lease?.Dispose();
         pixels = [];
         pending = null;
     }
@@ -249,6 +286,7 @@ public sealed class Texture : IBackendResource
             pixels = [];
             pending = null;
             PixelsFreed = true;
+            Lease?.Dispose();
         }
     }
 }

@@ -26,9 +26,30 @@ internal sealed class TextureLimiter(QualityLevels quality)
         var (width, height) = source.Width == 0 || source.Height == 0
             ? (source.Width, source.Height)
             : TextureSizeLimit.Fit(source.Width, source.Height, quality.TextureSizeLimit);
-        var copy = width == source.Width && height == source.Height ? null : TextureSizeLimit.Downsample(source, width, height);
+        var copy = width == source.Width && height == source.Height ? null : Downsampled(source, width, height);
         source.SetDerived(new Prepared(this, source.Revision, quality.AppliedChanges, copy));
         return copy ?? source;
+    }
+
+    /// <summary>
+    /// The smaller copy, or null to draw the source as it is. A source a window uploaded and freed gives
+    /// up its GPU copy and decodes again when it can (one that cannot stays drawn as it is); a source that
+    /// is only drawn does not keep its full pixels for the copy.
+    /// </summary>
+    private static Texture? Downsampled(Texture source, int width, int height)
+    {
+        if (source.PixelsFreed && !source.ReleasePixels())
+        {
+            return null;
+        }
+
+        var copy = TextureSizeLimit.Downsample(source, width, height);
+        if (!source.Readable)
+        {
+            source.ReleasePixels();
+        }
+
+        return copy;
     }
 
     /// <summary>What was drawn for a source at a revision and level; owns the smaller copy, if one was made.</summary>

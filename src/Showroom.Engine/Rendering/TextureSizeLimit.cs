@@ -3,6 +3,9 @@ namespace Showroom.Engine.Rendering;
 /// <summary>Fitting textures under a size limit, and the area-averaging downsample that does it.</summary>
 public static class TextureSizeLimit
 {
+    /// <summary>The longest side any quality level draws a texture at.</summary>
+    public const int Largest = 2048;
+
     /// <summary>
     /// The size a <paramref name="width"/> x <paramref name="height"/> texture is drawn at: unchanged when
     /// both sides are within <paramref name="limit"/>, else scaled so the longer side equals the limit,
@@ -25,7 +28,8 @@ public static class TextureSizeLimit
 
     /// <summary>
     /// A smaller copy where each pixel averages the source pixels it covers. Colors are weighted by
-    /// their alpha so that transparent pixels do not darken the edges of opaque ones.
+    /// their alpha so that transparent pixels do not darken the edges of opaque ones. The copy is only
+    /// drawn (made again from the source when needed), so a window frees its pixels once uploaded.
     /// </summary>
     public static Texture Downsample(Texture source, int width, int height)
     {
@@ -71,6 +75,6 @@ public static class TextureSizeLimit
             }
         }
 
-        return new Texture(width, height, to) { Name = source.Name, Sampler = source.Sampler };
+        return new Texture(width, height, to) { Name = source.Name, Sampler = source.Sampler, Readable = false };
     }
 }

@@ -51,6 +51,7 @@ public sealed class CarLoaderTests
         { "menu_colors", "\"text\": \"Azul\"", "\"text\": \"\\ud83d\"", "menu_colors: $.elements[1].menu_elements[0].text", "the text is not valid UTF-16 (it holds a lone surrogate such as \\ud83d)" },
         { "menu_colors", "\"text\": \"Azul\"", $"\"text\": \"{new string('A', 300)}\"", "menu_colors: $.elements[1].menu_elements[0].text", "the text is 300 characters long; at most 256 are read here" },
         { "car_meshs", "\"Spoiler\"", $"\"{new string('S', 5000)}\"", "car_meshs: $.elements[1].mesh_name", "the text is 5000 characters long; at most 256 are read here" },
+        { "menu_colors", "\"text\": \"Azul\"", $"\"text\": \"Azul\", \"notes\": \"{new string('N', 17 << 20)}\"", "menu_colors: $", "it has 17,8" },
     };
 
     [Fact]

@@ -115,9 +115,10 @@ public sealed class VersionControlTests : AsyncWorldTests, IAsyncLifetime
     [InlineData("{\"app\": {\"versions\": ", "The cars document was not used: it is not valid JSON (line 1, byte ")]
     [InlineData("[1, 2]", "The cars document was not used: it is not a JSON object.")]
     [InlineData("{\"cars\": [], \"cars\": []}", "The cars document was not used: it is not valid JSON (a member is repeated).")]
+    [InlineData("{\"cars\": [], \"notes\": \"17 MiB\"}", "The cars document was not used: it has 17,825,817 bytes, more than the 16,777,216 a document may have.")]
     public async Task Cars_document_that_cannot_be_read_counts_as_missing(string body, string line)
     {
-        world.Write("api/cars.json", body);
+        world.Write("api/cars.json", body.Replace("17 MiB", new string('x', 17 << 20), StringComparison.Ordinal));
 
         await RunCheckAsync();
 

@@ -18,6 +18,7 @@ public sealed class ToolCommandTests : IDisposable
         new[] { "demo", "out", "--seed", "many" },
         new[] { "demo", "out", "--base-url", "ftp://example.com/" },
         new[] { "demo", "out", "--base-url", "relative/path" },
+        new[] { "heavy-car" },
         new[] { "studio-hdr" },
         new[] { "studio-hdr", "studio.hdr", "--width", "1" },
         new[] { "frobnicate" },
@@ -93,6 +94,49 @@ public sealed class ToolCommandTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Contains("template Sedan:", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("validate", "an entry path")]
+    [InlineData("inspect", "an asset name")]
+    [InlineData("elements", "an entry path")]
+    public void Names_from_a_bundle_reach_the_terminal_with_their_control_characters_escaped(string command, string where)
+    {
+        const string Name = "icon\u001B[31m\u0007";
+        var files = SmallBundle.Files();
+        if (where == "an entry path")
+        {
+            files[$"sprites/{Name}.png"] = files["sprites/icon_blue.png"];
+        }
+        else
+        {
+            files["bundle.json"] = SmallBundle.Manifest(("Sedan", "template", "Sedan.template.json"), (Name, "sprite", "sprites/icon_blue.png"));
+        }
+
+        _folder.Write("sedan", Zipped(files));
+
+        var (_, output, error) = Run(command == "elements" ? ["elements", "order-alphabetically", _folder["sedan"]] : [command, _folder["sedan"]]);
+
+        var printed = output + error;
+        Assert.Contains("icon\\u001B[31m\\u0007", printed, StringComparison.Ordinal);
+        Assert.DoesNotContain("Bundle 'sedan', entry", output, StringComparison.Ordinal);
+        Assert.DoesNotContain(printed, c => char.IsControl(c) && c is not '\n');
+    }
+
+    /// <summary>The files zipped as they are, without the bundle writer's checks.</summary>
+    private static byte[] Zipped(Dictionary<string, byte[]> files)
+    {
+        using var buffer = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(buffer, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var (path, data) in files)
+            {
+                using var entry = zip.CreateEntry(path).Open();
+                entry.Write(data);
+            }
+        }
+
+        return buffer.ToArray();
     }
 
     private static (int Code, string Output, string Error) Run(string[] args)

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 using Showroom.Engine.Assets;
+using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
 using static Showroom.Engine.Tests.Assets.MaterialGlb;
 using Color = Showroom.Engine.Rendering.Color;
@@ -230,7 +231,7 @@ public sealed class GltfMaterialImportTests
         { "missing texture", "baseColorTexture: it names texture 9, which does not exist", m => m.BaseMap is null && m.NormalMap is not null },
         { "missing image", "baseColorTexture: texture 0 names image 7, which does not exist", m => m.BaseMap is null },
         { "too large", "baseColorTexture: its image of 9000 x 2 pixels is larger than the 8192-pixel limit", m => m.BaseMap is null && m.NormalMap is not null },
-        { "over budget", "baseColorTexture: its image of 4 x 2 pixels needs 32 bytes, more than the model's images may still take", m => m.BaseMap is null },
+        { "over budget", "baseColorTexture: its image of 4 x 2 pixels needs 32 bytes, more than the pictures and textures of this run may still take", m => m.BaseMap is null },
         { "unknown wrap", "baseColorTexture: its sampler has the unknown wrapS 12345; REPEAT is used", m => m.BaseMap!.Texture.Sampler.WrapU == TextureWrap.Repeat },
         { "unknown filter", "baseColorTexture: its sampler has the unknown minFilter 777; LINEAR_MIPMAP_LINEAR is used", m => m.BaseMap!.Texture.Sampler.Mipmaps == MipmapFilter.Linear },
         { "infinite factor", "metallicFactor is not a number; 1 is used", m => m.Metallic == 1f && m.BaseMap is not null },
@@ -243,7 +244,7 @@ public sealed class GltfMaterialImportTests
     [MemberData(nameof(BrokenMaterials))]
     public void Draws_a_broken_material_without_the_map_it_cannot_have_and_says_so_once(string fault, string warning, Func<Material, bool> drawnWithout)
     {
-        var model = GltfImporter.Load(Broken(fault), "sedan", fault == "over budget" ? new GltfImportOptions { ImageBudgetBytes = 16 } : null);
+        var model = GltfImporter.Load(Broken(fault), "sedan", fault == "over budget" ? new GltfImportOptions { ImageBudget = new DecodeBudget(16) } : null);
 
         var line = Assert.Single(model.Warnings);
         Assert.StartsWith("Model 'sedan': material 'Surface': ", line, StringComparison.Ordinal);

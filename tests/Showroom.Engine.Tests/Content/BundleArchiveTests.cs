@@ -48,6 +48,17 @@ public sealed class BundleArchiveTests : IDisposable
         Assert.Equal("json/latin1.json", error.EntryPath);
     }
 
+    [Fact]
+    public void Refuses_to_read_as_text_an_entry_past_the_text_limit_and_still_reads_its_bytes()
+    {
+        using var bundle = BundleArchive.OpenFromMemory(With(("json/notes.json", new byte[2000])), DisplayName, new BundleReadOptions { MaxTextBytes = 1000 });
+
+        var error = Assert.Throws<BundleLoadException>(() => bundle.ReadText("json/notes.json"));
+
+        Assert.EndsWith("entry 'json/notes.json': the text has 2,000 bytes, more than the 1,000 a text entry may have", error.Message);
+        Assert.Equal(2000, bundle.ReadBytes("json/notes.json").Length);
+    }
+
     [Theory]
     [InlineData("json/absent.json", "no such entry")]
     [InlineData("../bundle.json", "climbs out")]

@@ -28,6 +28,8 @@ public sealed class BundleRefusalTests
         ["too many entries"] = new(() => Valid(), "videos/engine.mp4", "more than 5 entries", new() { MaxEntries = 5 }),
         ["no manifest"] = new(() => Zip(Files().Skip(1)), "bundle.json", "manifest is missing"),
         ["manifest not JSON"] = new(() => WithManifest("{ \"format\": "u8.ToArray()), "bundle.json", "not valid JSON"),
+        ["manifest whose fault the parser would quote"] = new(() => WithManifest("{ \"format\": fshowroom-bundle\",\n \"name\": \"sedan\" }"u8.ToArray()), "bundle.json", "the manifest is not valid JSON (line 1, byte "),
+        ["manifest not UTF-8"] = new(() => WithManifest([.. "{ \"format\": \"showroom-"u8, 0xC3, 0x28, .. "bundle\" }"u8]), "bundle.json", "the manifest is not UTF-8 text"),
         ["manifest of another format"] = new(() => WithManifest(Manifest(ManifestAssets, m => m["format"] = "zip")), "bundle.json", "format must be"),
         ["manifest of a newer version"] = new(() => WithManifest(Manifest(ManifestAssets, m => m["formatVersion"] = 2)), "bundle.json", "formatVersion 2"),
         ["manifest with an unknown field"] = new(() => WithManifest(Manifest(ManifestAssets, m => m["signed"] = true)), "bundle.json", "unknown field 'signed'"),
@@ -51,6 +53,16 @@ public sealed class BundleRefusalTests
         Assert.Equal((DisplayName, refusal.Entry), (error.BundleName, error.EntryPath));
         Assert.StartsWith($"Bundle '{DisplayName}', entry '{refusal.Entry}': ", error.Message, StringComparison.Ordinal);
         Assert.Contains(refusal.Reason, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void A_name_that_would_break_the_line_is_escaped_in_the_refusal()
+    {
+        var error = Assert.Throws<BundleLoadException>(() => OpenAndReadEverything(With(("json/a\n[error] forged line.json", Text)), null));
+
+        Assert.Equal("json/a\n[error] forged line.json", error.EntryPath);
+        Assert.StartsWith("Bundle 'sedan.bundle', entry 'json/a\\u000A[error] forged line.json': the path contains a control character", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

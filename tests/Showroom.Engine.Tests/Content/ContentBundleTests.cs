@@ -240,7 +240,7 @@ public sealed class ContentBundleTests : IDisposable
     [Theory]
     [InlineData("Paint_Blue", "Bundle 'sedan', entry 'materials/Paint_Blue.json': the shader 'Lacquer' is not one this program has")]
     [InlineData("Broken_Paint", "Material 'Broken_Paint': field 'texture' names the texture 'missing', which does not exist.")]
-    [InlineData("Flat", "Bundle 'sedan', entry 'textures/flat.png': the image is not a PNG or JPEG that can be decoded")]
+    [InlineData("Flat", "Bundle 'sedan', entry 'textures/flat.png': the image is not a PNG or JPEG of at most 8192 pixels a side that can be decoded")]
     public void Refuses_assets_whose_content_is_wrong(string name, string expected)
     {
         scope.Folder

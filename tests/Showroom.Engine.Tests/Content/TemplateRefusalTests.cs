@@ -81,6 +81,18 @@ public sealed class TemplateRefusalTests : IDisposable
     }
 
     [Fact]
+    public void Refuses_children_nested_deeper_than_the_parser_reads_without_walking_them()
+    {
+        var nested = Enumerable.Range(0, 40).Aggregate("""{ "name": "Leaf" }""", (inner, i) => $$"""{ "name": "Level_{{i}}", "children": [ {{inner}} ] }""");
+        scope.Folder.Template("Sedan", nested);
+        var bundle = scope.Load();
+
+        var error = Assert.Throws<BundleLoadException>(() => bundle.LoadAsset<ObjectTemplate>("Sedan"));
+
+        Assert.Matches(@"^sedan: Sedan\.template\.json: \$: not valid JSON \(line 1, byte \d+, nested too deep\)$", error.Message);
+    }
+
+    [Fact]
     public void Refuses_templates_that_refer_to_each_other_in_a_cycle()
     {
         scope.Folder

@@ -48,4 +48,43 @@ public sealed class TransformTests
         Assert.Equal(["c"], test.World.Scenes.ActiveScene.RootObjects.Where(r => r.Name == "c").Select(r => r.Name));
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent));
     }
+
+    [Theory]
+    [InlineData("own position")]
+    [InlineData("own rotation")]
+    [InlineData("parent scale")]
+    [InlineData("grandparent position")]
+    [InlineData("world position")]
+    [InlineData("new parent")]
+    [InlineData("no parent")]
+    public void A_kept_world_matrix_follows_every_change_up_the_chain(string change)
+    {
+        var test = new TestWorld();
+        var grandparent = test.World.CreateObject("g");
+        var parent = grandparent.CreateChild("p");
+        var other = test.World.CreateObject("o");
+        other.Transform.LocalPosition = new Vector3(0, 5, 0);
+        var child = parent.CreateChild("c");
+        (grandparent.Transform.LocalPosition, parent.Transform.LocalEulerAngles, child.Transform.LocalPosition) = (new Vector3(1, 0, 0), new Vector3(0, 90, 0), new Vector3(0, 0, 2));
+        _ = child.Transform.LocalToWorld;
+
+        switch (change)
+        {
+            case "own position": child.Transform.LocalPosition = new Vector3(3, 0, 0); break;
+            case "own rotation": child.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f); break;
+            case "parent scale": parent.Transform.LocalScale = new Vector3(2, 3, 4); break;
+            case "grandparent position": grandparent.Transform.LocalPosition = new Vector3(-7, 1, 0); break;
+            case "world position": child.Transform.Position = new Vector3(9, 9, 9); break;
+            case "new parent": child.SetParent(other, worldPositionStays: false); break;
+            case "no parent": child.SetParent(null, worldPositionStays: false); break;
+        }
+
+        var expected = child.Transform.LocalMatrix;
+        for (var above = child.Transform.Parent; above is not null; above = above.Parent)
+        {
+            expected *= above.LocalMatrix;
+        }
+
+        Assert.Equal(expected, child.Transform.LocalToWorld);
+    }
 }

@@ -1,5 +1,6 @@
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Tests.Net;
+using Showroom.Engine.Testing;
 
 namespace Showroom.Engine.Tests.Imaging;
 
@@ -62,7 +63,7 @@ public sealed class ImageDecoderTests
     [InlineData(1, 60000)]
     public void Huge_announced_size_is_refused_before_decoding(int width, int height)
     {
-        var bomb = TestImages.PngWithHeader(width, height, TestImages.Deflate(new byte[4096]));
+        var bomb = TestPng.WithHeader(width, height, TestImages.Deflate(new byte[4096]));
 
         Assert.Null(ImageDecoder.TryDecode(bomb));
     }
@@ -72,21 +73,22 @@ public sealed class ImageDecoderTests
     {
         var budget = new DecodeBudget((2 * 256 * 256 * 4) + 1000);
         var small = TestImages.Png(256, 256);
-        var announcedHuge = TestImages.PngWithHeader(4096, 4096, TestImages.Deflate(new byte[4096]));
+        var announcedHuge = TestPng.WithHeader(4096, 4096, TestImages.Deflate(new byte[4096]));
 
-        Assert.NotNull(ImageDecoder.TryDecode(small, budget, out var first));
+        var held = ImageDecoder.TryDecode(small, budget, out var first);
         Assert.Null(ImageDecoder.TryDecode(announcedHuge, budget, out var second));
-        Assert.NotNull(ImageDecoder.TryDecode(small, budget, out var third));
+        var alsoHeld = ImageDecoder.TryDecode(small, budget, out var third);
         Assert.Null(ImageDecoder.TryDecode(small, budget, out var fourth));
 
         Assert.Equal((false, true, false, true), (first, second, third, fourth));
         Assert.Equal(2 * 256 * 256 * 4, budget.Used);
+        GC.KeepAlive((held, alsoHeld));
     }
 
     [Fact]
     public void Damaged_pixel_data_is_refused()
     {
-        Assert.Null(ImageDecoder.TryDecode(TestImages.PngWithHeader(4, 4, [1, 2, 3, 4, 5])));
+        Assert.Null(ImageDecoder.TryDecode(TestPng.WithHeader(4, 4, [1, 2, 3, 4, 5])));
     }
 
     [Fact]
@@ -149,7 +151,7 @@ public sealed class ImageDecoderTests
     public void Damaged_pixel_data_behind_a_sound_header_reads_as_transparent_and_reports_the_damage_when_decoded_when_used()
     {
         var damaged = 0;
-        var texture = ImageDecoder.TryDecodeWhenUsed(TestImages.PngWithHeader(4, 4, [1, 2, 3, 4, 5]), null, out _, whenDamaged: () => damaged++);
+        var texture = ImageDecoder.TryDecodeWhenUsed(TestPng.WithHeader(4, 4, [1, 2, 3, 4, 5]), null, out _, whenDamaged: () => damaged++);
         var sound = ImageDecoder.TryDecodeWhenUsed(TestImages.Png(4, 4), null, out _, whenDamaged: () => damaged++);
 
         Assert.NotNull(texture);

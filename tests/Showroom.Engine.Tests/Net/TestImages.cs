@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
+using Showroom.Engine.Testing;
 
 namespace Showroom.Engine.Tests.Net;
 
@@ -27,23 +28,7 @@ internal static class TestImages
             raw.Write(row);
         }
 
-        return PngWithHeader(width, height, Deflate(raw.ToArray()));
-    }
-
-    /// <summary>A PNG whose header announces the size but whose pixel data is only <paramref name="idat"/>.</summary>
-    public static byte[] PngWithHeader(int width, int height, byte[] idat)
-    {
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
-        header[9] = 6;
-        var file = new MemoryStream();
-        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        WriteChunk(file, "IHDR", header);
-        WriteChunk(file, "IDAT", idat);
-        WriteChunk(file, "IEND", []);
-        return file.ToArray();
+        return TestPng.WithHeader(width, height, Deflate(raw.ToArray()));
     }
 
     public static byte[] Deflate(byte[] raw)
@@ -55,17 +40,6 @@ internal static class TestImages
         }
 
         return packed.ToArray();
-    }
-
-    private static void WriteChunk(Stream file, string type, byte[] data)
-    {
-        Span<byte> number = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
-        file.Write(number);
-        var typeAndData = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        file.Write(typeAndData);
-        BinaryPrimitives.WriteUInt32BigEndian(number, System.IO.Hashing.Crc32.HashToUInt32(typeAndData));
-        file.Write(number);
     }
 
     private static byte[] MakeJpeg()

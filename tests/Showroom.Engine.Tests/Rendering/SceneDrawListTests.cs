@@ -66,6 +66,25 @@ public sealed class SceneDrawListTests
     }
 
     [Fact]
+    public void Opaque_items_of_one_material_go_together_the_materials_front_to_back_by_their_nearest_item()
+    {
+        var fixture = new RenderFixture();
+        fixture.AddCamera("Camera", new Vector3(0, 0, -10));
+        var (paint, chrome) = (RenderFixture.Opaque("paint"), RenderFixture.Opaque("chrome"));
+        fixture.AddRenderer("Paint far", new Vector3(0, 0, 30), paint);
+        fixture.AddRenderer("Chrome near", new Vector3(0, 0, 5), chrome);
+        fixture.AddRenderer("Paint nearest", new Vector3(0, 0, 0), paint);
+        fixture.AddRenderer("Chrome far", new Vector3(0, 0, 20), chrome);
+        fixture.AddRenderer("Paint middle", new Vector3(0, 0, 10), paint);
+
+        fixture.Frame();
+
+        Assert.Equal(
+            ["Paint nearest", "Paint middle", "Paint far", "Chrome near", "Chrome far"],
+            fixture.DrawList.Views[0].Opaque.Select(i => i.Renderer.SceneObject.Name));
+    }
+
+    [Fact]
     public void Items_carry_their_mesh_material_and_world_placement()
     {
         var fixture = new RenderFixture();
