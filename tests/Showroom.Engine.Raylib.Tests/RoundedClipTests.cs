@@ -1,7 +1,6 @@
 using System.Numerics;
 using Showroom.Engine.Core;
-using Showroom.Engine.Imaging;
-using Showroom.Engine.Logging;
+using Showroom.Engine.Raylib.Tests.Scene3D;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.UI;
 
@@ -10,12 +9,12 @@ namespace Showroom.Engine.Raylib.Tests;
 /// <summary>Runs in a window (the test command starts a virtual X server).</summary>
 public sealed class RoundedClipTests : IDisposable
 {
-    private const int Width = 320;
-    private const int Height = 180;
+    private const int Width = SceneShot.Width;
+    private const int Height = SceneShot.Height;
 
-    private readonly string folder = Directory.CreateTempSubdirectory("showroom-rounded-clip-").FullName;
+    private readonly SceneShot shot = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => shot.Dispose();
 
     /// <summary>
     /// A white square larger than its mask shows only inside the mask's rounded corners; in nested
@@ -39,37 +38,26 @@ public sealed class RoundedClipTests : IDisposable
             ("nested: outside the inner's rectangle", 205, 100, false),
         ];
 
-        var shot = Draw();
+        var picture = Draw();
 
-        var wrong = cases.Where(c => IsWhite(shot, c.X, Height - c.Y) != c.Shown).Select(c => c.Where).ToList();
+        var wrong = cases.Where(c => IsWhite(picture, c.X, Height - c.Y) != c.Shown).Select(c => c.Where).ToList();
         Assert.Empty(wrong);
     }
 
-    private Texture Draw()
-    {
-        var world = new World(new FixedClock(), new Log());
-        UiSystem.Install(world, defaultFont: null);
-        var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(Width, Height);
-
-        var single = Mask(canvas, 20, 20, 120, 120, 40);
-        Solid(single, -10, -10, 140, 140);
-        var outer = Mask(canvas, 170, 20, 100, 100, 30);
-        var inner = Mask(outer, 40, 40, 100, 100, 20);
-        Solid(inner, -50, -50, 200, 200);
-
-        var path = Path.Combine(folder, "clips.png");
-        var host = new RaylibHost();
-        host.Run(world, new RaylibHostOptions
+    private Texture Draw() => shot.Render(
+        (world, camera) =>
         {
-            Window = new RaylibWindowOptions { Width = Width, Height = Height, Title = "rounded clips" },
-            MaxFrames = 1,
-            Background = Color.Black,
-            AfterFrame = _ => host.SaveScreenshot(path),
-        });
-
-        return ImageDecoder.TryDecode(File.ReadAllBytes(path))!;
-    }
+            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.clearColor = Color.Black;
+            var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
+            canvas.referenceResolution = new Vector2(Width, Height);
+            var single = Mask(canvas, 20, 20, 120, 120, 40);
+            Solid(single, -10, -10, 140, 140);
+            var outer = Mask(canvas, 170, 20, 100, 100, 30);
+            var inner = Mask(outer, 40, 40, 100, 100, 20);
+            Solid(inner, -50, -50, 200, 200);
+        },
+        "rounded clips");
 
     private static UiRect Box(Component parent, float x, float y, float width, float height)
     {
