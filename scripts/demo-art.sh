@@ -7,5 +7,5 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/setup.sh test
 dotnet build src/Showroom.Desktop/Showroom.Desktop.csproj -c Release -nologo -clp:ErrorsOnly
-xvfb-run -a -s "-screen 0 1280x720x24" src/Showroom.Desktop/bin/Release/net10.0/showroom demo-art \
+xvfb-run -a -s "-screen 0 2560x1440x24" src/Showroom.Desktop/bin/Release/net10.0/showroom demo-art \
   --out src/Showroom.ContentTools/Demo/Art/Kept "$@"

@@ -10,9 +10,12 @@ namespace Showroom.ContentTools.Demo.Art;
 /// </summary>
 internal static class DemoArtPlan
 {
-    /// <summary>The window the pictures are rendered in; each picture is its middle part, scaled down.</summary>
-    public const int RenderWidth = 1280;
-    public const int RenderHeight = 720;
+    /// <summary>
+    /// The window the pictures are rendered in; each picture is its middle part, scaled down at least
+    /// twice each way, so its edges come out smooth.
+    /// </summary>
+    public const int RenderWidth = 2560;
+    public const int RenderHeight = 1440;
 
     public const int ClipRate = 25;
 

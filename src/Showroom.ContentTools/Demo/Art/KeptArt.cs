@@ -14,7 +14,7 @@ namespace Showroom.ContentTools.Demo.Art;
 internal static class KeptArt
 {
     /// <summary>Raised when the renderer's way of making the art changes on purpose, so that every digest changes with it.</summary>
-    public const int Recipe = 1;
+    public const int Recipe = 2;
 
     public const string SourcesFile = "sources.json";
 
