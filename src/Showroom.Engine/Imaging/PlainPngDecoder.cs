@@ -102,7 +102,8 @@ internal static class PlainPngDecoder
     {
         var stride = width * channels;
         var (row, above) = (new byte[stride + 1], new byte[stride + 1]);
-        var pixels = new byte[width * height * 4];
+        // Every byte is written below before the pixels are given out.
+        var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
         var checksum = new Adler32();
         for (var y = 0; y < height; y++)
         {
