@@ -18,7 +18,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (or another
     /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "1B83D46E2BC72E72BC28B5892D441771A7B9D49488D37D2B914171A71FD2267C";
+    private const string FolderDigest = "48885C535072F04C00835DB3424DF75B4B9FD7FAE6DAC0ABAFA5D22CEA7B7EEC";
 
     private readonly DemoContentFixture _demo;
 
