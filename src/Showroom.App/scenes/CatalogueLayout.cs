@@ -44,8 +44,8 @@ public static class CatalogueLayout
         frame.AddComponent<KeepAspect>().aspect = CarCardTemplate.Aspect;
         UiFactory.Panel(frame, "Placeholder", Brand.Slate, Vector2.Zero, Vector2.One, CarCardTemplate.CornerRadius);
         var cards = UiFactory.Stretch(frame, "Cards");
-        // A card sliding in or out shows only inside the frame; the arrows beside it stay whole.
-        cards.SceneObject.AddComponent<RectMask>();
+        // A card sliding in or out shows only inside the frame, rounded corners included; the arrows beside it stay whole.
+        cards.SceneObject.AddComponent<RectMask>().cornerRadius = CarCardTemplate.CornerRadius;
         catalogue.entryParent = cards.Transform;
         catalogue.entryPrefab = CarCardTemplate.Build();
 

@@ -15,10 +15,10 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 {
     /// <summary>
     /// The whole folder written with <see cref="DemoContentFixture.Seed"/>, recorded from the generator
-    /// when it still ran its steps one after another. Changing the demo content on purpose (or another
-    /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
+    /// when it still ran its steps one after another. Changing the demo content on purpose (the models,
+    /// the kept art, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "48885C535072F04C00835DB3424DF75B4B9FD7FAE6DAC0ABAFA5D22CEA7B7EEC";
+    private const string FolderDigest = "66CA6DED0D72AD393D56EFF4EAB901E05DB984DB146D07383F6D841A69E5654E";
 
     private readonly DemoContentFixture _demo;
 
@@ -191,10 +191,10 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     }
 
     [Fact]
-    public void Progress_is_reported_per_car_and_per_video()
+    public void Progress_is_reported_per_car()
     {
         Assert.Contains("[demo] car 2/3: meshes", _demo.ProgressLines);
-        Assert.Contains(_demo.ProgressLines, l => l.StartsWith("[demo] videos 6/6", StringComparison.Ordinal));
+        Assert.Contains("[demo] catalogue images 4/4: Lumen", _demo.ProgressLines);
     }
 
     [Fact]
