@@ -31,13 +31,13 @@ public sealed class CarCardLayout : Component
     public float wideAspect = 16f / 9f;
 
     /// <summary>Height, in UI units, of the band under the picture on a taller card; the picture takes the rest.</summary>
-    public float tallBandHeight = 360;
+    public float tallBandHeight = 404;
 
     /// <summary>Free space, in UI units, around the parts of the band on a taller card.</summary>
-    public float tallPadding = 32;
+    public float tallPadding = 40;
 
     /// <summary>Side, in UI units, of the icon on a taller card; the name stands beside it.</summary>
-    public float tallIcon = 128;
+    public float tallIcon = 144;
 
     public float cornerRadius;
 
@@ -130,14 +130,7 @@ public sealed class CarCardLayout : Component
         text.fontSize = largest;
     }
 
-    private static void Anchor(Component part, Vector2 min, Vector2 max)
-    {
-        var rect = part.GetComponent<UiRect>()!;
-        rect.anchorMin = min;
-        rect.anchorMax = max;
-        rect.anchoredPosition = Vector2.Zero;
-        rect.sizeDelta = Vector2.Zero;
-    }
+    private static void Anchor(Component part, Vector2 min, Vector2 max) => part.GetComponent<UiRect>()!.SetAnchors(min, max);
 
     private static void Stretch(Component part, float left, float bottom, float right, float top) =>
         part.GetComponent<UiRect>()!.SetStretch(left, bottom, right, top);
