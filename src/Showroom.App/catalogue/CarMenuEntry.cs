@@ -25,9 +25,6 @@ public sealed class CarMenuEntry : Component
     public Image? bg;
     public Image? icon;
 
-    /// <summary>Width over height of <see cref="bg"/>: the background is cropped to it so that it fills the card undistorted; 0 shows it whole.</summary>
-    public float bgAspect;
-
     /// <summary>Shows the car's title, description, background and icon for the selected language.</summary>
     public void SetCarInfo(CarInfo carInfo)
     {
@@ -45,7 +42,7 @@ public sealed class CarMenuEntry : Component
 
         if (bg is not null)
         {
-            bg.sprite = language?.bg is { } background && bgAspect > 0 ? SpriteCrop.Cover(background, bgAspect) : language?.bg;
+            bg.sprite = language?.bg;
         }
 
         if (icon is not null)

@@ -166,19 +166,6 @@ public sealed class ScreenNavigationTests : AsyncWorldTests, IAsyncLifetime
         Assert.Single(world.Catalogue.entryParent!.SceneObject.Children);
     }
 
-    [Fact]
-    public async Task The_background_is_cropped_to_the_card_shape_instead_of_letterboxed()
-    {
-        await world.ShowAsync(world.Car("Sedan", "sedan"));
-
-        var card = world.Catalogue.currentEntry!;
-        var region = card.bg!.sprite!.PixelRect;
-        var size = card.bg.GetComponent<UiRect>()!.Size;
-        Assert.False(card.bg.preserveAspect);
-        Assert.Equal(size.X / size.Y, region.Width / region.Height, 2);
-        Assert.Equal(2f, region.Width);
-    }
-
     [Theory]
     [InlineData(0.4237f, "Texto: 42.4%")]
     [InlineData(0f, "Texto: 0.0%")]

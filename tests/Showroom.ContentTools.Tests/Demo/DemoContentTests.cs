@@ -18,7 +18,7 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     /// when it still ran its steps one after another. Changing the demo content on purpose (the models,
     /// the kept art, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "66CA6DED0D72AD393D56EFF4EAB901E05DB984DB146D07383F6D841A69E5654E";
+    private const string FolderDigest = "4E22BB89E57F306B0520A8EE288C796C85F136D62E8A229BD7B98EDF45E7F7B5";
 
     private readonly DemoContentFixture _demo;
 
