@@ -45,6 +45,16 @@ public sealed class PlainPngDecoderTests
         DecodesAsThePortableDecoder(png);
     }
 
+    [Fact]
+    public void A_larger_png_is_decoded_here_as_the_portable_decoder_does()
+    {
+        // Rows of odd lengths and a stream longer than the checksum's runs of 5552 bytes.
+        var png = TestPng.Filtered(129, 50, 8, 2, 0, Samples(129 * 50 * 3, 11), 3, 4, 5);
+
+        Assert.NotNull(PlainPngDecoder.TryDecode(png));
+        DecodesAsThePortableDecoder(png);
+    }
+
     [Theory]
     [MemberData(nameof(LeftToThePortableDecoder))]
     public void Other_pngs_are_left_to_the_portable_decoder(string kind, byte[] png)
