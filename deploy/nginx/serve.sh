@@ -87,13 +87,15 @@ write_config() {
   printf '%s\n' "$template" >"$state/nginx.conf"
 }
 
+# Neither dotnet process gets the terminal: .NET switches a terminal it is given to application
+# keypad mode, and the collector, left running, would never switch it back.
 start_collector() {
   echo "Building and starting the analytics collector ..." >&2
-  dotnet build "$repo/src/Showroom.ContentServer" -c Release -nologo -v q >"$state/logs/build.log" 2>&1 ||
+  dotnet build "$repo/src/Showroom.ContentServer" -c Release -nologo -v q </dev/null >"$state/logs/build.log" 2>&1 ||
     fail "the collector did not build: $(cat "$state/logs/build.log")"
   dotnet "$repo/src/Showroom.ContentServer/bin/Release/net10.0/Showroom.ContentServer.dll" \
     --collector-only --urls http://127.0.0.1:0 --pin-file "$pin_file" --collect "$state/logs/events.jsonl" \
-    >"$state/logs/collector.log" 2>&1 &
+    </dev/null >"$state/logs/collector.log" 2>&1 &
   echo $! >"$state/collector.pid"
   local banner="" i
   for i in $(seq 1 300); do

@@ -11,6 +11,7 @@ public sealed class ContentServerHost : IAsyncDisposable
 {
     // Access entries kept in memory for inspection only; the sink sees every one.
     private const int MemoryCapacity = 10_000;
+    private const int ReadAheadBytes = 64 * 1024;
 
     private readonly WebApplication app;
     private readonly EventCollector collector;
@@ -52,11 +53,14 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            // What a connection may have read ahead of the handler: posts are streamed, so a little
-            // per connection is enough, and many senders at once cost little.
-            kestrel.Limits.MaxRequestBufferSize = 64 * 1024;
+            kestrel.Limits.MaxRequestBufferSize = ReadAheadBytes;
             kestrel.Listen(address, options.Port);
         });
+
+        // What a connection may have read ahead of the handler. The socket transport holds this
+        // much per connection whatever Kestrel's own limit says (1 MiB unless told): posts are
+        // streamed, so a little is enough, and many senders at once cost little.
+        builder.WebHost.UseSockets(sockets => sockets.MaxReadBufferSize = ReadAheadBytes);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         var app = builder.Build();
         app.Use(next => new AccessLogMiddleware(next, entry =>

@@ -86,6 +86,7 @@ internal static class DesktopCommandLine
         };
 
         root.Subcommands.Add(Preview.PreviewCommand.Create(preview, dataDir, frames, screenshot));
+        root.Subcommands.Add(DemoArt.DemoArtCommand.Create());
 
         // The root runs the showroom itself (below); an action marks it as runnable without a subcommand.
         root.SetAction(_ => 0);

@@ -9,10 +9,10 @@ namespace Showroom.Engine.Raylib;
 
 /// <summary>
 /// Draws frames with raylib between the host's BeginDrawing and EndDrawing: the 3D scene first, then
-/// the UI draw list in order, with nested clips and alpha blending (raylib's default blend mode).
-/// Each frame starts by freeing the GPU copies of resources disposed since the last one; after the
-/// world asks to release unused assets it also drops the 3D pass's caches and frees, with a warning,
-/// the copies of resources collected without being disposed.
+/// the UI draw list in order, with nested clips (rounded ones included) and alpha blending (raylib's
+/// default blend mode). Each frame starts by freeing the GPU copies of resources disposed since the
+/// last one; after the world asks to release unused assets it also drops the 3D pass's caches and
+/// frees, with a warning, the copies of resources collected without being disposed.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly TextureCache textures;
     private readonly GlyphAtlas glyphs = new();
     private readonly ScissorStack scissors = new();
+    private readonly CornerClips corners = new();
     private readonly Scene3DRenderer scene;
     private bool releasePending;
 
@@ -64,9 +65,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                     break;
                 case PushClip push:
                     scissors.Push(push.Screen);
+                    corners.Push(push);
                     break;
                 case PopClip:
                     scissors.Pop();
+                    corners.Pop();
                     break;
                 case DrawGlyphs text:
                     Draw(text);
@@ -78,9 +81,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         scissors.Reset();
+        corners.Reset();
     }
 
-    /// <summary>Frees the GPU meshes, textures and fonts; the window must still be open.</summary>
+    /// <summary>Frees the GPU meshes, textures, fonts and the clip program; the window must still be open.</summary>
     public void Dispose()
     {
         world.ReleasingUnusedAssets -= RequestRelease;
@@ -88,6 +92,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         scene.Dispose();
         textures.Dispose();
         glyphs.Dispose();
+        corners.Dispose();
     }
 
     // The request may come from any point of the frame; the release waits for the next frame's start on the GL thread.

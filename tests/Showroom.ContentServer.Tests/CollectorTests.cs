@@ -23,6 +23,7 @@ public sealed class CollectorTests
     [InlineData("""[{"name":"a"},{"name":"b","n":2}]""", new[] { """{"name":"a"}""", """{"name":"b","n":2}""" })]
     [InlineData("""{"text":"two\nlines"}""", new[] { """{"text":"two\nlines"}""" })]
     [InlineData("[]", new string[0])]
+    [InlineData(" [ { \"a\" : [ 1 , { \"b\" : null } , true , -2.50e3 ] ,\n \"t\" : \"a\\\\b\\tc\" } , { \"c\" : { } , \"d\" : [ ] } ] ", new[] { """{"a":[1,{"b":null},true,-2.50e3],"t":"a\\b\tc"}""", """{"c":{},"d":[]}""" })]
     public async Task Objects_and_arrays_of_objects_are_kept_as_json_lines(string body, string[] lines)
     {
         await using var server = await StartAsync();

@@ -8,8 +8,11 @@ public sealed class CatalogueWindowTests
 {
     private const string Catalogue = "Canvas/SafeArea/Catalogue";
 
-    [Fact]
-    public async Task A_card_change_draws_nothing_beside_the_card_frame()
+    /// <summary>The desktop window, and a window taller than wide, where the card holds its texts under the picture.</summary>
+    [Theory]
+    [InlineData("1280x720")]
+    [InlineData("480x720")]
+    public async Task A_card_change_draws_nothing_beside_the_card_frame(string size)
     {
         using var data = new TempFolder();
         var (still, sliding) = (data.File("still.png"), data.File("sliding.png"));
@@ -23,7 +26,7 @@ public sealed class CatalogueWindowTests
               {"wait": 0.08},
               {"screenshot": "{{sliding}}"}
             ]
-            """);
+            """, "--size", size);
 
         // Where the still catalogue shows its bare backdrop, the sliding cards must not show.
         var before = await DecodeAsync(still);
@@ -87,13 +90,13 @@ public sealed class CatalogueWindowTests
         return count;
     }
 
-    private static async Task RunScriptAsync(TempFolder data, string steps)
+    private static async Task RunScriptAsync(TempFolder data, string steps, params string[] options)
     {
         var script = data.File("script.json");
         await File.WriteAllTextAsync(script, steps);
         // The ring's and the frame's edges are a pixel or two wide: they are looked at in the full window.
         var (exitCode, output, errors) = await ShowroomProcess.RunInFullWindowAsync(
-            "--script", script, "--data-dir", data.Path, "--camera-permission", "granted");
+            ["--script", script, "--data-dir", data.Path, "--camera-permission", "granted", .. options]);
         Assert.True(exitCode == 0, output + errors);
     }
 

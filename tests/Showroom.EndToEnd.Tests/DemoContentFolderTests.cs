@@ -18,7 +18,7 @@ public sealed class DemoContentFolderTests : IDisposable
         var stamp = Path.Combine(first.Path, "generator.stamp");
         var aurora = Path.Combine(first.Path, "bundles", "aurora-v3");
 
-        Assert.Equal(24 + 3, catalogueFiles);
+        Assert.Equal((4 * 2) + 3, catalogueFiles);
         Assert.True(File.Exists(stamp));
         Assert.True(File.Exists(aurora));
 

@@ -6,7 +6,7 @@ using Showroom.Engine.UI;
 
 namespace Showroom.App.Catalogue;
 
-/// <summary>The catalogue's card of one car: its name, background and icon in the selected language.</summary>
+/// <summary>The catalogue's card of one car: its name, description, background and icon in the selected language.</summary>
 public sealed class CarMenuEntry : Component
 {
     public const string EntryLeft = "EntryLeft";
@@ -19,13 +19,13 @@ public sealed class CarMenuEntry : Component
 
     public Animator? anim;
     public Text? carName;
+
+    /// <summary>The car's description; a card without it shows the name alone.</summary>
+    public Text? description;
     public Image? bg;
     public Image? icon;
 
-    /// <summary>Width over height of <see cref="bg"/>: the background is cropped to it so that it fills the card undistorted; 0 shows it whole.</summary>
-    public float bgAspect;
-
-    /// <summary>Shows the car's title, background and icon for the selected language.</summary>
+    /// <summary>Shows the car's title, description, background and icon for the selected language.</summary>
     public void SetCarInfo(CarInfo carInfo)
     {
         ArgumentNullException.ThrowIfNull(carInfo);
@@ -35,9 +35,14 @@ public sealed class CarMenuEntry : Component
             carName.text = language?.title ?? "";
         }
 
+        if (description is not null)
+        {
+            description.text = language?.description ?? "";
+        }
+
         if (bg is not null)
         {
-            bg.sprite = language?.bg is { } background && bgAspect > 0 ? SpriteCrop.Cover(background, bgAspect) : language?.bg;
+            bg.sprite = language?.bg;
         }
 
         if (icon is not null)

@@ -281,6 +281,7 @@ public partial class Catalogue_Manager
         if (!int.TryParse(record.version, NumberStyles.None, CultureInfo.InvariantCulture, out var version))
         {
             log.Error($"The bundle version of [{car.name}] is not a decimal integer: \"{record.version}\".");
+            TellCarUnreadable();
             yield break;
         }
 
@@ -310,12 +311,14 @@ public partial class Catalogue_Manager
         {
             log.Error("Bundle for [" + car.name + "] is null");
             panel?.HidePanel();
+            TellDownloadFailed();
             yield break;
         }
 
         if (bundles.GetAssetAsync<ObjectTemplate>(bundle, car.name ?? "") is not { } load)
         {
             panel?.HidePanel();
+            TellCarUnreadable();
             yield break;
         }
 
@@ -323,8 +326,14 @@ public partial class Catalogue_Manager
         yield return load;
         if (load.asset is not ObjectTemplate template)
         {
-            log.Error($"The car [{car.name}] could not be read from its bundle: {load.Error}");
+            // A load that failed has logged why; one that found nothing of that kind has not.
+            if (load.Error is null)
+            {
+                log.Error($"The car [{car.name}] could not be read from its bundle: it holds no template of that name.");
+            }
+
             panel?.HidePanel();
+            TellCarUnreadable();
             yield break;
         }
 

@@ -6,7 +6,7 @@ namespace Showroom.App.I18n;
 /// Finds a text record by position: the N-th element of a top-level array, or the N-th member
 /// of a top-level object in document order (member names are not consulted).
 /// </summary>
-internal static class TranslationTable
+public static class TranslationTable
 {
     public static JsonNode? Record(JsonNode table, int position) => table switch
     {

@@ -82,7 +82,10 @@ public sealed class Interaction_Container : Component
         SceneObject.SetActive(true);
     }
 
-    /// <summary>Plays the page's clip, stretched over the description's place or fitted to the width of its own.</summary>
+    /// <summary>
+    /// Plays the page's clip over the description's place too or in its own, covering its frame
+    /// whatever the frame's shape: cropped, never letterboxed or distorted.
+    /// </summary>
     public void Setup_Video(bool strechVideo)
     {
         if (video_player is null)
@@ -95,10 +98,10 @@ public sealed class Interaction_Container : Component
             rect.anchorMax = new Vector2(strechVideo ? StretchedVideoWidth : 1f, 1f);
         }
 
-        video_player.aspectMode = strechVideo ? VideoAspect.StretchToFill : VideoAspect.FitToWidth;
+        video_player.aspectMode = VideoAspect.Cover;
         if (video_player.targetImage is { } picture)
         {
-            picture.preserveAspect = !strechVideo;
+            picture.cropToFill = true;
         }
 
         // A page without a clip keeps its video area empty.

@@ -95,8 +95,8 @@ public static class ArObjects
         placer.objectRemoved.AddPersistentListener(hidden, nameof(ShowHideObjects.Apply));
     }
 
-    // A ring with an arrow that points where the car will face, lying just above the plane; its renderer owns the texture and mesh.
-    private static SceneObject Indicator(SceneObject parent)
+    /// <summary>A ring with an arrow that points where the car will face, lying just above the plane, hidden at first; its renderer owns the texture and mesh.</summary>
+    public static SceneObject Indicator(SceneObject parent)
     {
         const int size = 256;
         var raster = new Raster(size, size);

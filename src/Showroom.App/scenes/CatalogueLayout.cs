@@ -6,8 +6,9 @@ using Showroom.Engine.UI;
 namespace Showroom.App.Scenes;
 
 /// <summary>
-/// The catalogue screen inside the menu canvas's safe area: the card keeps its shape with an arrow
-/// on each side and the delete button on its corner; the start controls sit right below it, and the
+/// The catalogue screen inside the menu canvas's safe area: the card keeps its shape (taller, with
+/// its texts under the picture, on a portrait screen) with an arrow on each side and the delete
+/// button on its corner; the start controls sit right below it, and the
 /// two are placed as one group by the screen's arrangement, so landscape and portrait screens both fit.
 /// The language picker is the screen's sibling, out of the lock that follows a car change; the delete
 /// confirmation covers both.
@@ -41,11 +42,12 @@ public static class CatalogueLayout
         var areaRect = UiFactory.Stretch(screen, "CardArea");
         var area = areaRect.SceneObject;
         var frame = UiFactory.Stretch(area, "CardFrame").SceneObject;
-        frame.AddComponent<KeepAspect>().aspect = CarCardTemplate.Aspect;
+        var shape = frame.AddComponent<KeepAspect>();
+        shape.aspect = CarCardTemplate.Aspect;
         UiFactory.Panel(frame, "Placeholder", Brand.Slate, Vector2.Zero, Vector2.One, CarCardTemplate.CornerRadius);
         var cards = UiFactory.Stretch(frame, "Cards");
-        // A card sliding in or out shows only inside the frame; the arrows beside it stay whole.
-        cards.SceneObject.AddComponent<RectMask>();
+        // A card sliding in or out shows only inside the frame, rounded corners included; the arrows beside it stay whole.
+        cards.SceneObject.AddComponent<RectMask>().cornerRadius = CarCardTemplate.CornerRadius;
         catalogue.entryParent = cards.Transform;
         catalogue.entryPrefab = CarCardTemplate.Build();
 
@@ -58,6 +60,10 @@ public static class CatalogueLayout
         arrangement.controls = controls;
         arrangement.buttons = buttons;
         arrangement.aspect = CarCardTemplate.Aspect;
+        arrangement.tallPictureAspect = CarCardTemplate.TallPictureAspect;
+        arrangement.tallBandHeight = CarCardTemplate.TallBandHeight;
+        arrangement.frame = shape;
+        arrangement.arrows = [catalogue.leftButtton.GetComponent<UiRect>()!, catalogue.rightButtton.GetComponent<UiRect>()!];
         arrangement.corner = LanguagePickerLayout.Corner;
         var picker = LanguagePickerLayout.Add(safeArea).SceneObject;
         DeleteBundleLayout.Build(safeArea.Parent ?? safeArea, frame, catalogue, DeleteSize);

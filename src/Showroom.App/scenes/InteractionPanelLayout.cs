@@ -19,6 +19,7 @@ public static class InteractionPanelLayout
     private const float Inset = 48;
     private const float HeaderHeight = 200;
     private const float FooterHeight = 120;
+    private const float MediaCornerRadius = 16;
     private static readonly Vector2 RoundButton = new(88, 88);
 
     public static Interaction_Container Add(SceneObject parent)
@@ -85,7 +86,9 @@ public static class InteractionPanelLayout
     private static Image Picture(SceneObject media)
     {
         var image = UiFactory.Stretch(media, "Image").SceneObject.AddComponent<Image>();
-        image.preserveAspect = true;
+        // A picture fills its frame whatever the frame's shape: cropped, never letterboxed.
+        image.cropToFill = true;
+        image.cornerRadius = MediaCornerRadius;
         image.raycastTarget = false;
         return image;
     }
@@ -94,6 +97,7 @@ public static class InteractionPanelLayout
     {
         var screen = UiFactory.Stretch(media, "Video").SceneObject;
         var picture = screen.AddComponent<RawImage>();
+        picture.cornerRadius = MediaCornerRadius;
         picture.raycastTarget = false;
         var player = screen.AddComponent<VideoPlayer>();
         player.targetImage = picture;

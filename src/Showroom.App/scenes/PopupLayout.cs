@@ -9,7 +9,7 @@ namespace Showroom.App.Scenes;
 /// <summary>The popup: a dimmed full-screen background that can act as a button, and a centred box.</summary>
 public static class PopupLayout
 {
-    private static readonly Vector2 ButtonSize = new(320, 88);
+    private static readonly Vector2 ButtonSize = new(380, 88);
     private const float MinButtonWidth = 220;
 
     public static SceneObject Build(World world)

@@ -172,11 +172,5 @@ public static class UiFactory
     }
 
     /// <summary>Anchors a rect to a fraction of its parent with no inset.</summary>
-    public static void Place(UiRect rect, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.anchoredPosition = Vector2.Zero;
-        rect.sizeDelta = Vector2.Zero;
-    }
+    public static void Place(UiRect rect, Vector2 anchorMin, Vector2 anchorMax) => rect.SetAnchors(anchorMin, anchorMax);
 }

@@ -69,7 +69,7 @@ internal sealed class CollectorEndpoint(EventCollector collector, PostRate rate)
         var buffer = PostBuffers.Pool.Rent(ReadBytes);
         try
         {
-            using var events = new EventStreamWriter(lines);
+            var events = new EventStreamWriter(lines);
             var filled = 0;
             long total = 0;
             while (true)

@@ -4,28 +4,20 @@ namespace Showroom.ContentServer;
 
 /// <summary>
 /// Turns a post's body, fed in pieces as it arrives, into JSON lines on a stream: one compact line
-/// per event, whether the body is one object or an array of objects. Nothing but the token being
-/// read is held, so a large post costs the size of its largest value, not of the post. Anything
-/// else (not JSON, a value that is not an object, text after the body) is an
-/// <see cref="InvalidDataException"/>.
+/// per event, whether the body is one object or an array of objects. Each token is copied as the
+/// sender wrote it (strings keep their escapes), with the whitespace between tokens left out, so
+/// nothing but the token being read is held: a large post costs the size of its largest value, not
+/// of the post, and no value is decoded or escaped again. Anything else (not JSON, a value that is
+/// not an object, text after the body) is an <see cref="InvalidDataException"/>.
 /// </summary>
-internal sealed class EventStreamWriter : IDisposable
+internal sealed class EventStreamWriter(Stream lines)
 {
-    private const int FlushBytes = 64 * 1024;
-
-    private readonly Stream lines;
-
-    private readonly PooledLines pending = new();
-    private readonly Utf8JsonWriter writer;
     private JsonReaderState state;
     private Shape shape;
     private bool inEvent;
 
-    public EventStreamWriter(Stream lines)
-    {
-        this.lines = lines;
-        writer = new Utf8JsonWriter(pending);
-    }
+    // Whether the token before was a whole value, so the next one in its container follows a comma.
+    private bool afterValue;
 
     private enum Shape
     {
@@ -46,7 +38,7 @@ internal sealed class EventStreamWriter : IDisposable
                 Take(ref reader);
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        catch (JsonException e)
         {
             throw new InvalidDataException(e.Message, e);
         }
@@ -58,12 +50,6 @@ internal sealed class EventStreamWriter : IDisposable
 
         state = reader.CurrentState;
         return (int)reader.BytesConsumed;
-    }
-
-    public void Dispose()
-    {
-        writer.Dispose();
-        pending.Dispose();
     }
 
     private void Take(ref Utf8JsonReader reader)
@@ -102,14 +88,13 @@ internal sealed class EventStreamWriter : IDisposable
         }
 
         inEvent = true;
-        writer.WriteStartObject();
+        afterValue = false;
+        lines.WriteByte((byte)'{');
     }
 
     private void EndEvent()
     {
         inEvent = false;
-        Drain();
-        writer.Reset();
         lines.WriteByte((byte)'\n');
         if (shape == Shape.OneObject)
         {
@@ -119,52 +104,51 @@ internal sealed class EventStreamWriter : IDisposable
 
     private void Copy(ref Utf8JsonReader reader)
     {
-        switch (reader.TokenType)
+        var token = reader.TokenType;
+        if (token is JsonTokenType.EndObject or JsonTokenType.EndArray)
+        {
+            lines.WriteByte(token == JsonTokenType.EndObject ? (byte)'}' : (byte)']');
+            afterValue = true;
+            return;
+        }
+
+        if (afterValue)
+        {
+            lines.WriteByte((byte)',');
+        }
+
+        switch (token)
         {
             case JsonTokenType.StartObject:
-                writer.WriteStartObject();
-                break;
-            case JsonTokenType.EndObject:
-                writer.WriteEndObject();
-                break;
+                lines.WriteByte((byte)'{');
+                afterValue = false;
+                return;
             case JsonTokenType.StartArray:
-                writer.WriteStartArray();
-                break;
-            case JsonTokenType.EndArray:
-                writer.WriteEndArray();
-                break;
-            case JsonTokenType.PropertyName when reader.ValueIsEscaped:
-                writer.WritePropertyName(reader.GetString()!);
-                break;
+                lines.WriteByte((byte)'[');
+                afterValue = false;
+                return;
             case JsonTokenType.PropertyName:
-                writer.WritePropertyName(reader.ValueSpan);
-                break;
-            case JsonTokenType.String when reader.ValueIsEscaped:
-                writer.WriteStringValue(reader.GetString());
-                break;
+                Quoted(reader.ValueSpan);
+                lines.WriteByte((byte)':');
+                afterValue = false;
+                return;
             case JsonTokenType.String:
-                writer.WriteStringValue(reader.ValueSpan);
-                break;
-            case JsonTokenType.Number:
-                writer.WriteRawValue(reader.ValueSpan, skipInputValidation: true);
-                break;
-            case JsonTokenType.True or JsonTokenType.False:
-                writer.WriteBooleanValue(reader.GetBoolean());
+                Quoted(reader.ValueSpan);
                 break;
             default:
-                writer.WriteNullValue();
+                // Numbers, true, false and null: the reader's span is the literal itself.
+                lines.Write(reader.ValueSpan);
                 break;
         }
 
-        if (writer.BytesPending > FlushBytes)
-        {
-            Drain();
-        }
+        afterValue = true;
     }
 
-    private void Drain()
+    // The span of a string token is its text between the quotes as sent, escapes and all.
+    private void Quoted(ReadOnlySpan<byte> raw)
     {
-        writer.Flush();
-        pending.DrainTo(lines);
+        lines.WriteByte((byte)'"');
+        lines.Write(raw);
+        lines.WriteByte((byte)'"');
     }
 }

@@ -64,14 +64,14 @@ internal static class ToolCommand
 
     private static Command Validate(TextWriter output, TextWriter error)
     {
-        var files = new Argument<FileInfo[]>("BUNDLE") { Description = "Bundle files or unpacked bundle folders to check.", Arity = ArgumentArity.OneOrMore };
-        var command = new Command("validate", "Checks bundles as the app loads them, each car's documents through the app's own loader; prints one line per problem.") { files };
+        var files = new Argument<FileInfo[]>("BUNDLE") { Description = "Bundle files, unpacked bundle folders, server translations documents (.json) or content folders to check.", Arity = ArgumentArity.OneOrMore };
+        var command = new Command("validate", "Checks bundles as the app loads them, each car's documents through the app's own loader, and translations documents against the texts the app shows; prints one line per problem.") { files };
         command.SetAction(parsed => Guarded(error, () =>
         {
             var failed = false;
             foreach (var file in parsed.GetRequiredValue(files))
             {
-                var problems = BundleValidator.Validate(file.FullName);
+                var problems = ContentValidator.Validate(file.FullName);
                 foreach (var problem in problems)
                 {
                     output.WriteLine(LogText.Escaped(problem.ToString()));

@@ -1,3 +1,4 @@
+using Showroom.ContentTools.Demo.Art;
 using Showroom.ContentTools.Demo.Documents;
 using Showroom.ContentTools.Demo.Images;
 using Showroom.ContentTools.Demo.Materials;
@@ -49,6 +50,15 @@ internal sealed class CarBundle
         foreach (var (name, raster) in SpriteArt.Build(Car))
         {
             Add(name, BundleAssetTypes.Sprite, $"sprites/{name}.png", PngEncoder.Encode(raster));
+        }
+    }
+
+    /// <summary>The interaction pages' pictures, rendered from the car's model and kept as data.</summary>
+    public void AddPages()
+    {
+        foreach (var page in BundleNames.Pages)
+        {
+            Add(page, BundleAssetTypes.Sprite, $"sprites/{page}.jpg", KeptArt.Read(DemoArtPlan.Page(Car, page)));
         }
     }
 

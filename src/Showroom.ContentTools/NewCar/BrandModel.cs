@@ -19,36 +19,28 @@ internal sealed record ModelMaterial(string Name, string FileName, Vector4 BaseC
 /// A brand's glb read for new-car with SharpGLTF: the nodes of its scene with their material slots,
 /// its materials and its KHR_materials_variants, every node and material name made clean and unique.
 /// The file's JSON gets those names; <see cref="Write"/> puts it out with the binary chunk unchanged.
+/// The model is read, not imported: new-car renames by the file's indexes, which an imported model
+/// no longer has, and needs neither its textures decoded nor its meshes built. The variants come from
+/// the engine's reader of the same JSON, so the colors offered are the ones the engine draws.
 /// </summary>
 internal sealed class BrandModel
 {
-    public const string VariantsExtension = "KHR_materials_variants";
+    public const string VariantsExtension = GltfExtensions.Variants;
 
     /// <summary>The engine's material for primitives without one.</summary>
     public const string DefaultMaterial = "Default";
 
-    /// <summary>
-    /// Extensions a model may require: the engine draws such a model right (materials it reads or
-    /// whose absence only changes the look), where geometry or image encodings it does not decode
-    /// (Draco, meshopt, KTX2, WebP, quantized attributes) would leave nothing to draw.
-    /// </summary>
-    private static readonly HashSet<string> DrawableExtensions = new(StringComparer.Ordinal)
-    {
-        VariantsExtension, "KHR_materials_unlit", "KHR_materials_emissive_strength", "KHR_texture_transform",
-        "KHR_materials_clearcoat", "KHR_materials_transmission", "KHR_materials_specular", "KHR_materials_ior",
-        "KHR_materials_volume", "KHR_materials_sheen", "KHR_lights_punctual",
-    };
-
     private readonly GlbContainer _container;
     private readonly JsonNode _json;
 
-    private BrandModel(GlbContainer container, JsonNode json, IReadOnlyList<ModelPart> parts, IReadOnlyList<ModelMaterial> materials, IReadOnlyList<string> variants, IReadOnlyList<(string From, string To)> renamed, int meshes)
+    private BrandModel(GlbContainer container, JsonNode json, IReadOnlyList<ModelPart> parts, IReadOnlyList<ModelMaterial> materials, GltfVariantsJson variants, IReadOnlyList<(string From, string To)> renamed, int meshes)
     {
         _container = container;
         _json = json;
         Parts = parts;
         Materials = materials;
-        Variants = variants;
+        Variants = [.. variants.Names.Select((name, i) => CleanNames.Label(name) is { Length: > 0 } label ? label : $"Variant {i + 1}")];
+        Warnings = variants.Warnings;
         Renamed = renamed;
         MeshCount = meshes;
     }
@@ -60,6 +52,9 @@ internal sealed class BrandModel
 
     /// <summary>The names of the variants, in the file's order (empty without the extension).</summary>
     public IReadOnlyList<string> Variants { get; }
+
+    /// <summary>What of the model is left out, such as a variant mapping to a material the file lacks.</summary>
+    public IReadOnlyList<string> Warnings { get; }
 
     /// <summary>Names that had to change, as they were and as they are now.</summary>
     public IReadOnlyList<(string From, string To)> Renamed { get; }
@@ -74,18 +69,18 @@ internal sealed class BrandModel
     {
         var label = Path.GetFileName(file);
         GlbContainer container;
-        JsonNode json;
+        JsonObject json;
         try
         {
             container = GlbContainer.Open(bytes) ?? throw new ModelRejectedException($"{label} is not a glb (binary glTF) file");
-            json = container.Json();
+            json = container.Json() as JsonObject ?? throw new ModelRejectedException($"{label} could not be read as glTF: its JSON chunk is not a JSON object");
         }
         catch (Exception e) when (e is FormatException or System.Text.Json.JsonException)
         {
             throw new ModelRejectedException($"{label} could not be read as glTF: {e.Message}", e);
         }
 
-        if (json["extensionsRequired"] is JsonArray required && required.Select(e => (e as JsonValue)?.ToString() ?? "").FirstOrDefault(e => !DrawableExtensions.Contains(e)) is { } undecoded)
+        if (json["extensionsRequired"] is JsonArray required && required.Select(e => (e as JsonValue)?.ToString() ?? "").FirstOrDefault(e => !GltfExtensions.IsDecoded(e)) is { } undecoded)
         {
             throw new ModelRejectedException($"{label} requires the glTF extension {CleanNames.Label(undecoded)}, which the showroom does not decode");
         }
@@ -129,18 +124,18 @@ internal sealed class BrandModel
 
         var nodeNames = new CleanNames();
         var paths = new Dictionary<int, string>();
+        var variants = GltfVariantsJson.Read(json, label);
         var parts = new List<ModelPart>();
         foreach (var (node, parent) in scene)
         {
             var name = Rename(json["nodes"]?[node.LogicalIndex], node.Name, nodeNames.Take(node.Name, $"Node_{node.LogicalIndex}"), renamed);
             var path = parent is null ? name : $"{paths[parent.LogicalIndex]}/{name}";
             paths[node.LogicalIndex] = path;
-            parts.Add(new ModelPart(name, node.Name ?? "", path, node.Mesh is { } mesh ? [.. mesh.Primitives.Select(p => Slot(p, json))] : []));
+            parts.Add(new ModelPart(name, node.Name ?? "", path, node.Mesh is { } mesh
+                ? [.. mesh.Primitives.Select(p => new ModelSlot(p.LogicalIndex, p.Material?.LogicalIndex, variants.For(mesh.LogicalIndex, p.LogicalIndex)))]
+                : []));
         }
 
-        var variants = Extension(json)?["variants"] is JsonArray list
-            ? list.Select((v, i) => CleanNames.Label((v as JsonObject)?["name"]?.GetValue<string>()) is { Length: > 0 } n ? n : $"Variant {i + 1}").ToArray()
-            : [];
         return new BrandModel(container, json, parts, materials, variants, renamed, meshes);
     }
 
@@ -154,32 +149,6 @@ internal sealed class BrandModel
 
     /// <summary>The model as the bundle holds it: its own bytes with the clean names in its JSON.</summary>
     public void Write(Stream output) => _container.Write(output, _json);
-
-    // SharpGLTF keeps extensions it does not know to itself, so the variants are read from the file's JSON.
-    private static JsonObject? Extension(JsonNode? owner) => owner?["extensions"]?[VariantsExtension] as JsonObject;
-
-    private static ModelSlot Slot(MeshPrimitive primitive, JsonNode json)
-    {
-        var byVariant = new Dictionary<int, int>();
-        if (Extension(json["meshes"]?[primitive.LogicalParent.LogicalIndex]?["primitives"]?[primitive.LogicalIndex])?["mappings"] is JsonArray mappings)
-        {
-            foreach (var mapping in mappings.OfType<JsonObject>())
-            {
-                if (mapping["material"] is JsonValue material && material.TryGetValue<int>(out var index) && mapping["variants"] is JsonArray variants)
-                {
-                    foreach (var variant in variants.OfType<JsonValue>())
-                    {
-                        if (variant.TryGetValue<int>(out var v))
-                        {
-                            byVariant.TryAdd(v, index);
-                        }
-                    }
-                }
-            }
-        }
-
-        return new ModelSlot(primitive.LogicalIndex, primitive.Material?.LogicalIndex, byVariant);
-    }
 
     private static string Rename(JsonNode? item, string? original, string clean, List<(string From, string To)> renamed)
     {

@@ -100,6 +100,7 @@ internal static class NewCarCommand
                 : "  hotspots  none (nodes named Hotspot_* become hotspots)",
         };
         lines.AddRange(model.Renamed.Select(r => $"  renamed   \"{CleanNames.Label(r.From)}\" -> \"{r.To}\""));
+        lines.AddRange(model.Warnings.Select(w => $"  warning   {w}"));
         lines.Add("Edit next:");
         lines.Add($"  {Path.Join(folder, "json", "menu_colors.json")}, menu_wheels.json, menu_models.json: the labels in pt, en and es (translation_id 0, 1, 2)");
         if (bundle.Hotspots.Count > 0)

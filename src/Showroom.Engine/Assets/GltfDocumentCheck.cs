@@ -9,7 +9,7 @@ namespace Showroom.Engine.Assets;
 /// (see <see cref="GltfJsonShape"/>, <see cref="GltfStructure"/>), a model past <see cref="ModelLimits"/>
 /// and one that requires an extension the importer does not decode, takes out texture references and sampler modes that would stop the parse (each
 /// with a warning naming the material and field, so the material is drawn without that map), and
-/// reads the material variants, which SharpGLTF keeps no public trace of.
+/// reads the material variants (see <see cref="GltfVariantsJson"/>).
 /// </summary>
 internal sealed class GltfDocumentCheck
 {
@@ -19,8 +19,7 @@ internal sealed class GltfDocumentCheck
 
     private readonly string assetName;
     private readonly List<string> warnings = [];
-    private readonly List<string> variantNames = [];
-    private readonly Dictionary<(int Mesh, int Primitive), IReadOnlyDictionary<int, int>> variantMappings = [];
+    private GltfVariantsJson variants = GltfVariantsJson.None;
 
     private GltfDocumentCheck(string assetName, byte[] glb)
     {
@@ -33,10 +32,11 @@ internal sealed class GltfDocumentCheck
 
     public IReadOnlyList<string> Warnings => warnings;
 
-    public IReadOnlyList<string> VariantNames => variantNames;
+    /// <summary>The variants' names by index; a variant without one is named by its index.</summary>
+    public IReadOnlyList<string> VariantNames { get; private set; } = [];
 
     /// <summary>Per (mesh, primitive) index, the material index each listed variant gives it.</summary>
-    public IReadOnlyDictionary<(int Mesh, int Primitive), IReadOnlyDictionary<int, int>> VariantMappings => variantMappings;
+    public IReadOnlyDictionary<(int Mesh, int Primitive), IReadOnlyDictionary<int, int>> VariantMappings => variants.Mappings;
 
     /// <exception cref="ModelImportException">
     /// The file is no glb, its JSON is not valid or not of the kinds glTF gives its members, an index or
@@ -73,7 +73,9 @@ internal sealed class GltfDocumentCheck
             check.Glb = repaired.ToArray();
         }
 
-        check.ReadVariants(root);
+        check.variants = GltfVariantsJson.Read(root, assetName);
+        check.VariantNames = [.. check.variants.Names.Select((name, i) => name ?? $"Variant_{i}")];
+        check.warnings.AddRange(check.variants.Warnings);
         return check;
     }
 
@@ -114,12 +116,12 @@ internal sealed class GltfDocumentCheck
     private static IEnumerable<string> Strings(JsonNode? node) =>
         node is JsonArray array ? array.OfType<JsonValue>().Select(v => v.TryGetValue<string>(out var s) ? s : null).OfType<string>() : [];
 
-    private static int? Integer(JsonNode? node) =>
+    internal static int? Integer(JsonNode? node) =>
         node is JsonValue value && value.TryGetValue<double>(out var number) && number == Math.Floor(number) && number is >= int.MinValue and <= int.MaxValue
             ? (int)number
             : null;
 
-    private static int Count(JsonObject root, string key) => root[key] is JsonArray array ? array.Count : 0;
+    internal static int Count(JsonObject root, string key) => root[key] is JsonArray array ? array.Count : 0;
 
     private static string NameOf(JsonNode? item, string fallback) =>
         item?["name"] is JsonValue value && value.TryGetValue<string>(out var name) && name.Length > 0 ? name : fallback;
@@ -227,54 +229,6 @@ internal sealed class GltfDocumentCheck
         }
 
         return changed;
-    }
-
-    private void ReadVariants(JsonObject root)
-    {
-        if (root["extensions"]?[GltfExtensions.Variants]?["variants"] is not JsonArray variants)
-        {
-            return;
-        }
-
-        for (var i = 0; i < variants.Count; i++)
-        {
-            variantNames.Add(NameOf(variants[i], $"Variant_{i}"));
-        }
-
-        var materialCount = Count(root, "materials");
-        var meshes = root["meshes"] as JsonArray ?? [];
-        for (var m = 0; m < meshes.Count; m++)
-        {
-            var primitives = meshes[m]?["primitives"] as JsonArray ?? [];
-            for (var p = 0; p < primitives.Count; p++)
-            {
-                if (primitives[p]?["extensions"]?[GltfExtensions.Variants]?["mappings"] is not JsonArray mappings)
-                {
-                    continue;
-                }
-
-                var byVariant = new Dictionary<int, int>();
-                foreach (var mapping in mappings)
-                {
-                    var material = Integer(mapping?["material"]);
-                    if (material is not { } index || index < 0 || index >= materialCount)
-                    {
-                        warnings.Add($"Model '{assetName}': mesh {m} primitive {p}: a variant mapping names material {mapping?["material"]?.ToJsonString() ?? "?"}, which does not exist; the mapping is left out.");
-                        continue;
-                    }
-
-                    foreach (var variant in (mapping!["variants"] as JsonArray ?? []).Select(Integer))
-                    {
-                        if (variant is { } v && v >= 0 && v < variantNames.Count)
-                        {
-                            byVariant[v] = index;
-                        }
-                    }
-                }
-
-                variantMappings[(m, p)] = byVariant;
-            }
-        }
     }
 
     private void Warn(string material, string field, string what) =>

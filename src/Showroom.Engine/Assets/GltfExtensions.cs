@@ -1,7 +1,7 @@
 namespace Showroom.Engine.Assets;
 
 /// <summary>The glTF extensions the importer decodes, and what to tell an author whose model needs another one.</summary>
-internal static class GltfExtensions
+public static class GltfExtensions
 {
     public const string Variants = "KHR_materials_variants";
 

@@ -18,9 +18,7 @@ public static class GltfImporter
     public static ModelAsset Load(Stream glb, string assetName, GltfImportOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(glb);
-        using var bytes = new MemoryStream();
-        glb.CopyTo(bytes);
-        return Import(assetName, bytes.ToArray(), options);
+        return Import(assetName, ReadAll(glb), options);
     }
 
     /// <summary>Parses, builds meshes and decodes textures on a worker thread.</summary>
@@ -62,6 +60,30 @@ public static class GltfImporter
         {
             throw new ModelImportException(assetName, "its glTF data breaks the format in a way the reader does not name", e);
         }
+    }
+
+    /// <summary>The rest of the stream; one whose length is known (a file) is read straight into its array.</summary>
+    private static byte[] ReadAll(Stream stream)
+    {
+        var length = stream.CanSeek ? stream.Length - stream.Position : -1;
+        var bytes = length is >= 0 and <= int.MaxValue ? new byte[length] : [];
+        var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        var next = read == bytes.Length ? stream.ReadByte() : -1;
+        if (read == bytes.Length && next < 0)
+        {
+            return bytes;
+        }
+
+        // The stream said less than it holds, or is not seekable: it is read to its end as it comes.
+        using var copy = new MemoryStream();
+        copy.Write(bytes, 0, read);
+        if (next >= 0)
+        {
+            copy.WriteByte((byte)next);
+        }
+
+        stream.CopyTo(copy);
+        return copy.ToArray();
     }
 
     /// <summary>The glTF reader's message without the position and advice it appends.</summary>

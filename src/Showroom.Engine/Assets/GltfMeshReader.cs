@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 using Showroom.Engine.Rendering;
@@ -18,10 +17,12 @@ internal sealed class GltfMeshReader
     private readonly GltfMaterialReader _materials;
     private readonly List<string> _warnings;
     private readonly IReadOnlyDictionary<(int Mesh, int Primitive), IReadOnlyDictionary<int, int>> _variants;
+    private readonly GltfTangentsAhead _ahead;
     private readonly Dictionary<int, (IReadOnlyList<ModelMeshSlot> Slots, string[] Names, float[] Weights)> _built = [];
 
-    public GltfMeshReader(string assetName, GltfMaterialReader materials, List<string> warnings, IReadOnlyDictionary<(int Mesh, int Primitive), IReadOnlyDictionary<int, int>> variants)
+    public GltfMeshReader(string assetName, GltfMaterialReader materials, List<string> warnings, IReadOnlyDictionary<(int Mesh, int Primitive), IReadOnlyDictionary<int, int>> variants, GltfTangentsAhead ahead)
     {
+        _ahead = ahead;
         _variants = variants;
         _assetName = assetName;
         _materials = materials;
@@ -42,23 +43,13 @@ internal sealed class GltfMeshReader
         return new ModelMeshRef(name, built.Slots, built.Names, weights);
     }
 
-    private static string MeshName(GltfMesh mesh) => string.IsNullOrEmpty(mesh.Name) ? $"Mesh_{mesh.LogicalIndex}" : mesh.Name;
-
     private (IReadOnlyList<ModelMeshSlot>, string[], float[]) Build(GltfMesh mesh, string name)
     {
         var primitives = mesh.Primitives;
-        var targetCount = primitives.Count == 0 ? 0 : primitives[0].MorphTargetsCount;
-        if (primitives.Any(p => p.MorphTargetsCount != targetCount))
-        {
-            throw new ModelImportException(_assetName, $"mesh '{name}' has primitives with different morph target counts");
-        }
-
-        var names = TargetNames(mesh, targetCount);
-        var meshWeights = mesh.MorphWeights;
-        var weights = Enumerable.Range(0, targetCount).Select(i => meshWeights is not null && i < meshWeights.Count ? meshWeights[i] : 0f).ToArray();
+        var (names, weights) = MorphTargets(_assetName, mesh, name);
         var slots = primitives.Select((p, i) =>
         {
-            var chunkName = primitives.Count == 1 ? name : $"{name}_{i}";
+            var chunkName = ChunkName(name, primitives.Count, i);
             var material = _materials.SlotMaterial(p.Material);
             return new ModelMeshSlot(material, new MeshPart(ReadMeshes(p, chunkName, names, weights, material)))
             {
@@ -67,6 +58,25 @@ internal sealed class GltfMeshReader
         }).ToArray();
         return (slots, names, weights);
     }
+
+    public static string ChunkName(string meshName, int primitives, int index) => primitives == 1 ? meshName : $"{meshName}_{index}";
+
+    /// <summary>The names and default weights of the mesh's morph targets, which all its primitives must have alike.</summary>
+    public static (string[] Names, float[] Weights) MorphTargets(string assetName, GltfMesh mesh, string name)
+    {
+        var primitives = mesh.Primitives;
+        var targetCount = primitives.Count == 0 ? 0 : primitives[0].MorphTargetsCount;
+        if (primitives.Any(p => p.MorphTargetsCount != targetCount))
+        {
+            throw new ModelImportException(assetName, $"mesh '{name}' has primitives with different morph target counts");
+        }
+
+        var meshWeights = mesh.MorphWeights;
+        var weights = Enumerable.Range(0, targetCount).Select(i => meshWeights is not null && i < meshWeights.Count ? meshWeights[i] : 0f).ToArray();
+        return (TargetNames(mesh, targetCount), weights);
+    }
+
+    public static string MeshName(GltfMesh mesh) => string.IsNullOrEmpty(mesh.Name) ? $"Mesh_{mesh.LogicalIndex}" : mesh.Name;
 
     /// <summary>Target names come from the mesh extras' "targetNames", the convention exporters follow.</summary>
     private static string[] TargetNames(GltfMesh mesh, int count)
@@ -81,38 +91,13 @@ internal sealed class GltfMeshReader
     /// <summary>A primitive that fits 16-bit indices becomes one mesh over the arrays as read; larger ones are split.</summary>
     private IReadOnlyList<Mesh> ReadMeshes(MeshPrimitive primitive, string name, string[] targetNames, float[] weights, int materialIndex)
     {
-        if (primitive.DrawPrimitiveType is not (PrimitiveType.TRIANGLES or PrimitiveType.TRIANGLE_STRIP or PrimitiveType.TRIANGLE_FAN))
-        {
-            throw new ModelImportException(_assetName, $"mesh '{name}' draws {primitive.DrawPrimitiveType}; only triangles are supported");
-        }
-
-        var positionAccessor = primitive.GetVertexAccessor("POSITION")
-            ?? throw new ModelImportException(_assetName, $"mesh '{name}' has no positions");
-        var positions = GltfAccessors.Vector3s(positionAccessor);
-        var count = positions.Length;
-        var fits = count <= Mesh.MaxVertices;
-        var shortIndices = fits ? StoredShortIndices(primitive) : null;
-        var indices = shortIndices is null ? TriangleIndices(primitive, count) : null;
-        var outside = shortIndices is not null
-            ? shortIndices.AsSpan().IndexOfAnyInRange((ushort)count, ushort.MaxValue) >= 0
-            : indices.AsSpan().IndexOfAnyExceptInRange(0, count - 1) >= 0;
-        if (outside)
-        {
-            throw new ModelImportException(_assetName, $"mesh '{name}' has an index outside its {count} vertices");
-        }
-
-        var normals = Attribute(primitive, "NORMAL", name, count, GltfAccessors.Vector3s)
-            ?? MeshNormals.Compute(positions, indices ?? Array.ConvertAll(shortIndices!, i => (int)i));
-        var uv0 = Attribute(primitive, "TEXCOORD_0", name, count, GltfAccessors.Vector2s) ?? new Vector2[count];
-        var uv1 = Attribute(primitive, "TEXCOORD_1", name, count, GltfAccessors.Vector2s);
-        var tangents = Attribute(primitive, "TANGENT", name, count, GltfAccessors.Vector4s);
-        var colors = Attribute(primitive, "COLOR_0", name, count, a => a.AsColorArray(1f).Select(c => new Color(c.X, c.Y, c.Z, c.W).ToColor32()).ToArray());
-        var shapes = targetNames.Select((target, i) => ReadTarget(primitive, i, target, weights[i], name, count)).ToArray();
+        var arrays = _ahead.Arrays(primitive) ?? GltfPrimitiveArrays.Read(_assetName, primitive, name, targetNames, weights);
+        var tangents = arrays.Tangents;
         var tangentSet = TangentCoordinateSet(materialIndex);
         if (tangentSet is { } set && (tangents is null || !MeshTangents.AreUsable(tangents)))
         {
-            var geometry = new MeshGeometry(positions, normals, uv0, indices ?? Array.ConvertAll(shortIndices!, i => (int)i), null, colors, shapes, uv1);
-            var withTangents = MeshTangents.Generate(geometry, set == 1 && uv1 is not null ? uv1 : uv0);
+            var uvs = set == 1 && arrays.Uv1 is not null ? arrays.Uv1 : arrays.Uv0;
+            var withTangents = _ahead.TryTangents(primitive, uvs, out var made) ? made : MeshTangents.Generate(arrays.Geometry(null), uvs);
             if (withTangents is not null)
             {
                 if (tangents is not null)
@@ -127,12 +112,12 @@ internal sealed class GltfMeshReader
             tangents = null;
         }
 
-        if (fits)
+        if (arrays.FitsShortIndices)
         {
-            return new[] { new Mesh(name, positions, normals, uv0, shortIndices ?? Array.ConvertAll(indices!, i => (ushort)i), tangents, colors, shapes, uv1) };
+            return new[] { new Mesh(name, arrays.Positions, arrays.Normals, arrays.Uv0, arrays.ShortIndices ?? Array.ConvertAll(arrays.Indices!, i => (ushort)i), tangents, arrays.Colors, arrays.Shapes, arrays.Uv1) };
         }
 
-        return MeshSplitter.Split(name, new MeshGeometry(positions, normals, uv0, indices!, tangents, colors, shapes, uv1));
+        return MeshSplitter.Split(name, arrays.Geometry(tangents));
     }
 
     /// <summary>The coordinate set of the material's normal map (or its clear coat's), which its tangents follow; null without one.</summary>
@@ -156,51 +141,4 @@ internal sealed class GltfMeshReader
             _materials.DropMap(materialIndex, MaterialMapSlot.ClearcoatNormal, "clearcoatNormalTexture", reason);
         }
     }
-
-    /// <summary>The index accessor's own 16-bit array of a plain triangle list, or null when it has to be converted.</summary>
-    private static ushort[]? StoredShortIndices(MeshPrimitive primitive) =>
-        primitive.DrawPrimitiveType == PrimitiveType.TRIANGLES && primitive.IndexAccessor is { } accessor
-            ? GltfAccessors.ShortIndices(accessor, accessor.Count - (accessor.Count % 3))
-            : null;
-
-    /// <summary>Plain triangle lists are copied straight from the index accessor; strips and fans are unrolled.</summary>
-    private static int[] TriangleIndices(MeshPrimitive primitive, int vertexCount)
-    {
-        if (primitive.DrawPrimitiveType != PrimitiveType.TRIANGLES)
-        {
-            return primitive.GetTriangleIndices().SelectMany(t => new[] { t.A, t.B, t.C }).ToArray();
-        }
-
-        if (primitive.IndexAccessor is not { } accessor)
-        {
-            var sequential = new int[vertexCount - (vertexCount % 3)];
-            for (var i = 0; i < sequential.Length; i++)
-            {
-                sequential[i] = i;
-            }
-
-            return sequential;
-        }
-
-        return GltfAccessors.Indices(accessor, accessor.Count - (accessor.Count % 3));
-    }
-
-    private BlendShape ReadTarget(MeshPrimitive primitive, int index, string targetName, float weight, string name, int count)
-    {
-        var accessors = primitive.GetMorphTargetAccessors(index);
-        var positions = accessors.TryGetValue("POSITION", out var p) ? Checked(GltfAccessors.Vector3s(p), count, name, "morph POSITION") : new Vector3[count];
-        var normals = accessors.TryGetValue("NORMAL", out var n) ? Checked(GltfAccessors.Vector3s(n), count, name, "morph NORMAL") : null;
-        return new BlendShape(targetName, positions, normals, weight);
-    }
-
-    private T[]? Attribute<T>(MeshPrimitive primitive, string key, string name, int count, Func<Accessor, T[]> read)
-    {
-        var accessor = primitive.GetVertexAccessor(key);
-        return accessor is null ? null : Checked(read(accessor), count, name, key);
-    }
-
-    private T[] Checked<T>(T[] values, int count, string name, string key) =>
-        values.Length == count
-            ? values
-            : throw new ModelImportException(_assetName, $"mesh '{name}' has {values.Length} {key} values for {count} vertices");
 }

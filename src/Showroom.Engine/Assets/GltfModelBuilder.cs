@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using SharpGLTF.Schema2;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Logging;
@@ -22,8 +23,20 @@ internal sealed class GltfModelBuilder
         _model = model;
         _document = document;
         _warnings = [.. document.Warnings];
-        _materials = new GltfMaterialReader(assetName, model, budget, maxTextureSize, _warnings);
-        _meshes = new GltfMeshReader(assetName, _materials, _warnings, document.VariantMappings);
+        var ahead = GltfTangentsAhead.Read(assetName, SceneMeshes());
+        GltfMaterialReader? materials = null;
+        try
+        {
+            Parallel.Invoke(() => materials = new GltfMaterialReader(assetName, model, budget, maxTextureSize, _warnings), ahead.Generate);
+        }
+        catch (AggregateException e)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+            throw;
+        }
+
+        _materials = materials!;
+        _meshes = new GltfMeshReader(assetName, _materials, _warnings, document.VariantMappings, ahead);
     }
 
     /// <remarks>An import that fails gives its decoded images' room in the budget back before it throws.</remarks>
@@ -50,6 +63,30 @@ internal sealed class GltfModelBuilder
     {
         var scene = _model.DefaultScene ?? _model.LogicalScenes.FirstOrDefault();
         return scene?.VisualChildren ?? _model.LogicalNodes.Where(n => n.VisualParent is null);
+    }
+
+    /// <summary>The meshes of the nodes under the scene's roots, each once.</summary>
+    private IEnumerable<SharpGLTF.Schema2.Mesh> SceneMeshes()
+    {
+        var nodes = new Stack<Node>(SceneRoots());
+        var (visited, seen) = (new HashSet<int>(), new HashSet<int>());
+        while (nodes.TryPop(out var node))
+        {
+            if (!visited.Add(node.LogicalIndex))
+            {
+                continue;
+            }
+
+            if (node.Mesh is { } mesh && seen.Add(mesh.LogicalIndex))
+            {
+                yield return mesh;
+            }
+
+            foreach (var child in node.VisualChildren)
+            {
+                nodes.Push(child);
+            }
+        }
     }
 
     private ModelNode BuildNode(Node node, string parentPath)

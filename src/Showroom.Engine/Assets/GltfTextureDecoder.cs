@@ -1,7 +1,6 @@
 using System.Globalization;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
-using StbImageSharp;
 
 namespace Showroom.Engine.Assets;
 
@@ -14,7 +13,7 @@ namespace Showroom.Engine.Assets;
 /// </summary>
 internal static class GltfTextureDecoder
 {
-    public static Decoded Decode(byte[] encoded, DecodeBudget budget, int maxSide)
+    public static Decoded Decode(ReadOnlyMemory<byte> encoded, DecodeBudget budget, int maxSide)
     {
         if (encoded.Length == 0)
         {
@@ -44,13 +43,13 @@ internal static class GltfTextureDecoder
             byte[] pixels;
             try
             {
-                var image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
+                var image = ImageDecoder.DecodeRgba(encoded);
                 if (image.Width != width || image.Height != height)
                 {
                     throw new InvalidDataException("the decoded size differs from the header's");
                 }
 
-                pixels = image.Data;
+                pixels = image.Pixels;
             }
             catch (Exception error) when (error is not OutOfMemoryException)
             {

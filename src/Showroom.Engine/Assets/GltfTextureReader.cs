@@ -37,7 +37,7 @@ internal sealed class GltfTextureReader
             }
         }
 
-        var encoded = images.Values.Select(i => (Image: i, Bytes: i.Content.Content.ToArray())).ToArray();
+        var encoded = images.Values.Select(i => (Image: i, Bytes: i.Content.Content)).ToArray();
         var fitting = encoded.Where(e => !NeedsScaling(e.Bytes, maxTextureSize)).ToArray();
         var results = new GltfTextureDecoder.Decoded[fitting.Length];
         Parallel.For(0, fitting.Length, i => results[i] = GltfTextureDecoder.Decode(fitting[i].Bytes, budget, maxTextureSize));
@@ -128,7 +128,7 @@ internal sealed class GltfTextureReader
         return new TextureMap(TextureFor(image, pixels, sampler), texCoord) { Transform = transform };
     }
 
-    private static bool NeedsScaling(byte[] bytes, int maxSide) =>
+    private static bool NeedsScaling(ReadOnlyMemory<byte> bytes, int maxSide) =>
         ImageDecoder.TryReadSize(bytes) is var (width, height) && Math.Max(width, height) > maxSide;
 
     private static string ImageName(Image image) => string.IsNullOrEmpty(image.Name) ? $"Image_{image.LogicalIndex}" : image.Name;

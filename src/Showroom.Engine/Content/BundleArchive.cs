@@ -191,7 +191,10 @@ public sealed class BundleArchive : IDisposable
     }
 
     /// <summary>The entry as UTF-8 text (a byte order mark is dropped); one larger than <see cref="BundleReadOptions.MaxTextBytes"/> is refused unread.</summary>
-    public string ReadText(string entryPath)
+    public string ReadText(string entryPath) => ReadTextAndBytes(entryPath).Text;
+
+    /// <summary>The entry as read from the archive and as <see cref="ReadText"/> gives it, from one read.</summary>
+    public (byte[] Bytes, string Text) ReadTextAndBytes(string entryPath)
     {
         if (Entry(entryPath).Length > _maxTextBytes)
         {
@@ -202,7 +205,7 @@ public sealed class BundleArchive : IDisposable
         var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
         try
         {
-            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+            return (bytes, StrictUtf8.GetString(bytes, start, bytes.Length - start));
         }
         catch (DecoderFallbackException e)
         {

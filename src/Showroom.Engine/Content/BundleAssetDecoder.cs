@@ -10,9 +10,8 @@ internal static class BundleAssetDecoder
 {
     public static TextAsset Text(BundleArchive archive, BundleAssetEntry entry)
     {
-        // The text first: it refuses an entry too large to read whole.
-        var text = archive.ReadText(entry.Path);
-        return new(entry.Name, archive.ReadBytes(entry.Path), text);
+        var (bytes, text) = archive.ReadTextAndBytes(entry.Path);
+        return new(entry.Name, bytes, text);
     }
 
     public static Texture Texture(BundleArchive archive, string bundleName, BundleAssetEntry entry, DecodeBudget budget)

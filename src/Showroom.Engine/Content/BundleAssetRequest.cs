@@ -20,7 +20,7 @@ public sealed class BundleAssetRequest : IAsyncOperation
     /// <summary>The loaded asset once done; null when the bundle has no such asset or loading failed.</summary>
     public object? asset { get; private set; }
 
-    /// <summary>Why loading failed; null otherwise.</summary>
+    /// <summary>Why loading failed (already logged); null otherwise.</summary>
     public string? Error { get; private set; }
 
     public bool IsDone => done;

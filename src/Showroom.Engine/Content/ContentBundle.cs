@@ -95,12 +95,13 @@ public sealed class ContentBundle : ITemplateAssetSource
     public T? LoadAsset<T>(string name)
         where T : class => Use(name, () => Find(typeof(T), name)) as T;
 
-    /// <summary>Loads the asset on a worker thread; the request's asset is a <typeparamref name="T"/> or null.</summary>
+    /// <summary>Loads the asset on a worker thread; the request's asset is a <typeparamref name="T"/> or null. A failure is logged here, once.</summary>
     public BundleAssetRequest LoadAssetAsync<T>(string name)
         where T : class
     {
         if (!TryBeginUse(name, out var refusal))
         {
+            context.Log.Error(refusal);
             return BundleAssetRequest.Failed(name, refusal);
         }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Showroom.Engine.Rendering;
 using StbImageSharp;
 
@@ -42,8 +43,8 @@ public static class ImageDecoder
                 return null;
             }
 
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            var texture = new Texture(image.Width, image.Height, image.Data) { Readable = readable, Lease = lease };
+            var (pixels, width, height) = DecodeRgba(bytes);
+            var texture = new Texture(width, height, pixels) { Readable = readable, Lease = lease };
             lease = null;
             return texture;
         }
@@ -58,18 +59,40 @@ public static class ImageDecoder
         }
     }
 
+    /// <summary>
+    /// RGBA8 pixels of a PNG or JPEG: the common PNG through <see cref="PlainPngDecoder"/>, the rest
+    /// through the portable decoder, which throws, with assorted exception types, for data that is no image.
+    /// </summary>
+    internal static (byte[] Pixels, int Width, int Height) DecodeRgba(ReadOnlyMemory<byte> data)
+    {
+        if (PlainPngDecoder.TryDecode(data) is { } plain)
+        {
+            return plain;
+        }
+
+        var bytes = MemoryMarshal.TryGetArray(data, out var whole) && whole.Offset == 0 && whole.Count == whole.Array!.Length ? whole.Array : data.ToArray();
+        var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+        return (image.Data, image.Width, image.Height);
+    }
+
     /// <summary>The width and height a whole PNG or JPEG announces, read from its header alone; null for other data.</summary>
     public static (int Width, int Height)? TryReadSize(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (!ImageStructure.IsPlausible(data))
+        return TryReadSize((ReadOnlyMemory<byte>)data);
+    }
+
+    /// <inheritdoc cref="TryReadSize(byte[])"/>
+    internal static (int Width, int Height)? TryReadSize(ReadOnlyMemory<byte> data)
+    {
+        if (!ImageStructure.IsPlausible(data.Span))
         {
             return null;
         }
 
         try
         {
-            using var header = new MemoryStream(data, writable: false);
+            using var header = MemoryMarshal.TryGetArray(data, out var bytes) ? new MemoryStream(bytes.Array!, bytes.Offset, bytes.Count, writable: false) : new MemoryStream(data.ToArray(), writable: false);
             return ImageInfo.FromStream(header) is { Width: > 0, Height: > 0 } info ? (info.Width, info.Height) : null;
         }
         catch (Exception error) when (error is not OutOfMemoryException)
@@ -135,10 +158,10 @@ public static class ImageDecoder
     {
         try
         {
-            var image = ImageResult.FromMemory(read(), ColorComponents.RedGreenBlueAlpha);
-            if (image.Width == width && image.Height == height)
+            var (pixels, decodedWidth, decodedHeight) = DecodeRgba(read());
+            if (decodedWidth == width && decodedHeight == height)
             {
-                return image.Data;
+                return pixels;
             }
         }
         catch (Exception error) when (error is not OutOfMemoryException)

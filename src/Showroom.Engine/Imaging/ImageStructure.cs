@@ -8,7 +8,7 @@ namespace Showroom.Engine.Imaging;
 /// </summary>
 internal static class ImageStructure
 {
-    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    public static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static bool IsPlausible(ReadOnlySpan<byte> data) =>
         data.StartsWith(PngSignature) ? IsWholePng(data) : IsJpeg(data) && IsWholeJpeg(data);

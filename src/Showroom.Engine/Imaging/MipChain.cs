@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Showroom.Engine.Imaging;
 
 /// <summary>
@@ -33,21 +35,29 @@ public static class MipChain
         return (chain, levels);
     }
 
+    /// <remarks>
+    /// A texel at a time as one 32-bit word: its even and odd bytes are summed apart, each sum in
+    /// 16 bits of its own, so the four channels average together and round as (a + b + c + d + 2) / 4.
+    /// </remarks>
     private static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int targetWidth, int targetHeight)
     {
+        const uint Low = 0x00FF00FF;
+        const uint Half = 0x00020002;
+        var from = MemoryMarshal.Cast<byte, uint>(source);
+        var to = MemoryMarshal.Cast<byte, uint>(target);
         var (dx, dy) = (width > 1 ? 1 : 0, height > 1 ? 1 : 0);
         for (var y = 0; y < targetHeight; y++)
         {
-            var row0 = y * 2 * width * 4;
-            var row1 = ((y * 2) + dy) * width * 4;
-            var output = y * targetWidth * 4;
-            for (var x = 0; x < targetWidth; x++)
+            var row0 = from.Slice(y * 2 * width, width);
+            var row1 = from.Slice(((y * 2) + dy) * width, width);
+            var output = to.Slice(y * targetWidth, targetWidth);
+            for (var x = 0; x < output.Length; x++)
             {
-                var (a, b) = (x * 2 * 4, ((x * 2) + dx) * 4);
-                for (var c = 0; c < 4; c++)
-                {
-                    target[output + (x * 4) + c] = (byte)((source[row0 + a + c] + source[row0 + b + c] + source[row1 + a + c] + source[row1 + b + c] + 2) / 4);
-                }
+                var (a, b) = (x * 2, (x * 2) + dx);
+                var (p, q, r, t) = (row0[a], row0[b], row1[a], row1[b]);
+                var even = (p & Low) + (q & Low) + (r & Low) + (t & Low) + Half;
+                var odd = ((p >> 8) & Low) + ((q >> 8) & Low) + ((r >> 8) & Low) + ((t >> 8) & Low) + Half;
+                output[x] = ((even >> 2) & Low) | (((odd >> 2) & Low) << 8);
             }
         }
     }

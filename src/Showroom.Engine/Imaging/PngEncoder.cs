@@ -83,7 +83,7 @@ public static class PngEncoder
         return compressed.ToArray();
     }
 
-    private static int Paeth(int left, int up, int upLeft)
+    internal static int Paeth(int left, int up, int upLeft)
     {
         var estimate = left + up - upLeft;
         var (toLeft, toUp, toUpLeft) = (Math.Abs(estimate - left), Math.Abs(estimate - up), Math.Abs(estimate - upLeft));

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Showroom.Engine.Content;
 
 namespace Showroom.Engine.Net;
@@ -73,32 +72,44 @@ public sealed class BundleDownloadHandler : DownloadHandler
 
     protected internal override void Receive(ReadOnlySpan<byte> chunk) => file!.Receive(chunk);
 
-    [SuppressMessage("Reliability", "CA2000", Justification = "Register owns the archive whichever way it decides: it wraps it in the bundle, or disposes it when the name is taken.")]
     protected internal override string? Complete()
     {
         var archive = cachedArchive;
         cachedArchive = null;
-        if (archive is null)
+        try
         {
-            if (file!.Complete() is { } unusable)
+            if (archive is null)
             {
-                return Error = unusable;
+                if (file!.Complete() is { } unusable)
+                {
+                    return Error = unusable;
+                }
+
+                try
+                {
+                    archive = Open(RequestUrl);
+                }
+                catch (BundleLoadException e)
+                {
+                    cache.Forget(RequestUrl, Version);
+                    return Error = e.Message;
+                }
             }
 
-            try
-            {
-                archive = Open(RequestUrl);
-            }
-            catch (BundleLoadException e)
-            {
-                cache.Forget(RequestUrl, Version);
-                return Error = e.Message;
-            }
+            cache.Stored(RequestUrl, Version, archive.Name);
+
+            // From here Register owns the archive, whichever way it decides: it wraps it in the
+            // bundle, or disposes it when the name is taken.
+            var handedOver = archive;
+            archive = null;
+            Bundle = ContentBundle.Register(handedOver, cache.PathFor(RequestUrl, Version), context, out var error);
+            return Error = error;
         }
-
-        cache.Stored(RequestUrl, Version, archive.Name);
-        Bundle = ContentBundle.Register(archive, cache.PathFor(RequestUrl, Version), context, out var error);
-        return Error = error;
+        finally
+        {
+            // Only when writing the cache's index failed on the way.
+            archive?.Dispose();
+        }
     }
 
     protected internal override void Fail()

@@ -24,8 +24,12 @@ public sealed record DrawQuad(Rect Screen, Color Color, Texture? Texture, Rect U
 /// <summary>The outline of a rectangle, <see cref="Thickness"/> pixels wide inside <see cref="Screen"/>, with rounded corners of <see cref="CornerRadius"/> pixels.</summary>
 public sealed record DrawOutline(Rect Screen, Color Color, float Thickness, float CornerRadius) : UiDrawCommand;
 
-/// <summary>Limits the following commands to a rectangle until the matching <see cref="PopClip"/>.</summary>
-public sealed record PushClip(Rect Screen) : UiDrawCommand;
+/// <summary>
+/// Limits the following commands, until the matching <see cref="PopClip"/>, to <see cref="Screen"/> (the
+/// mask's rectangle cut by the clips around it) and, when <see cref="CornerRadius"/> is above 0, to
+/// <see cref="Shape"/> (the mask's own rectangle) with its corners rounded by that many pixels.
+/// </summary>
+public sealed record PushClip(Rect Screen, Rect Shape, float CornerRadius) : UiDrawCommand;
 
 public sealed record PopClip : UiDrawCommand;
 

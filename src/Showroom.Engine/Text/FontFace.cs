@@ -4,9 +4,10 @@ namespace Showroom.Engine.Text;
 /// One TrueType or OpenType face: metrics and character map read by our own parser (which refuses a
 /// broken file with a clear message), shaping by HarfBuzz on the same bytes, so that headless runs
 /// and the window measure text identically. Sizes are in pixels: the font size is the em height.
-/// Immutable once parsed and safe to share between threads.
+/// Immutable once parsed and safe to share between threads. Disposing frees HarfBuzz's objects for
+/// it; the faces of <see cref="SystemFonts"/> belong to the process and are never disposed.
 /// </summary>
-public sealed class FontFace
+public sealed class FontFace : IDisposable
 {
     private const uint HeadMagic = 0x5F0F3CF5;
 
@@ -16,6 +17,7 @@ public sealed class FontFace
     private readonly ushort[] advances;
     private readonly CharacterMap characters;
     private readonly Lazy<ShapingFont> shaping;
+    private volatile bool disposed;
 
     private FontFace(string name, byte[] pinnedFile, int faceIndex)
     {
@@ -65,7 +67,14 @@ public sealed class FontFace
     /// <summary>True when the face draws in color (bitmap or layered emoji) rather than in the text color.</summary>
     public bool HasColorGlyphs { get; }
 
-    internal ShapingFont Shaping => shaping.Value;
+    internal ShapingFont Shaping
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return shaping.Value;
+        }
+    }
 
     /// <summary>Reads and parses a font file; the name is the file name without extension.</summary>
     public static FontFace Load(string path, int faceIndex = 0)
@@ -105,6 +114,16 @@ public sealed class FontFace
     public float LineHeight(float fontSize) => (ascender - descender + lineGap) * Scale(fontSize);
 
     public override string ToString() => Name;
+
+    /// <summary>Frees the shaper made for the face, if one was; not while another thread is measuring with it.</summary>
+    public void Dispose()
+    {
+        disposed = true;
+        if (shaping.IsValueCreated)
+        {
+            shaping.Value.Dispose();
+        }
+    }
 
     /// <summary>The glyph the face's character map gives the codepoint; 0, the missing glyph, when it has none.</summary>
     public int GlyphIndex(int codepoint) => characters.Lookup(codepoint);

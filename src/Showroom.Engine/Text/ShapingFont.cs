@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using HbBuffer = HarfBuzzSharp.Buffer;
@@ -11,14 +10,13 @@ internal readonly record struct ShapedGlyph(int Glyph, int Cluster, int Advance,
 /// <summary>
 /// HarfBuzz over a face's pinned bytes, at a scale of one unit per font unit, so one shaping serves
 /// every size. HarfBuzz fonts may shape from several threads at once; each thread has its own buffer.
+/// Owned by its <see cref="FontFace"/>, which disposes it with itself.
 /// </summary>
-[SuppressMessage("Design", "CA1001", Justification = "The HarfBuzz objects live as long as their face, which the fonts keep for the whole process; their own finalizers free them should a face ever be dropped.")]
-internal sealed class ShapingFont
+internal sealed class ShapingFont : IDisposable
 {
     [ThreadStatic]
     private static HbBuffer? buffer;
 
-    // Kept so the native objects live as long as this font.
     private readonly Blob blob;
     private readonly Face face;
     private readonly Font font;
@@ -56,6 +54,14 @@ internal sealed class ShapingFont
             var position = positions[i];
             output.Add(new ShapedGlyph((int)infos[i].Codepoint, (int)infos[i].Cluster, position.XAdvance, position.XOffset, position.YOffset));
         }
+    }
+
+    /// <summary>Frees the native font, face and blob, the last made first; the face's bytes are then HarfBuzz's no more.</summary>
+    public void Dispose()
+    {
+        font.Dispose();
+        face.Dispose();
+        blob.Dispose();
     }
 
     /// <summary>How far the shaper moves <paramref name="right"/> from where the plain advance of <paramref name="left"/> puts it, in font units.</summary>

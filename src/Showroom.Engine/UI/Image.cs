@@ -11,6 +11,9 @@ public sealed class Image : Graphic, ILayoutSource
     /// <summary>Fits the sprite inside the rectangle, centred, instead of stretching it.</summary>
     public bool preserveAspect;
 
+    /// <summary>Crops the sprite, centred, so that it covers the whole rectangle undistorted; wins over <see cref="preserveAspect"/>.</summary>
+    public bool cropToFill;
+
     public ImageFillMode fillMode;
 
     /// <summary>0..1 of the image shown in a filled mode.</summary>
@@ -22,7 +25,11 @@ public sealed class Image : Graphic, ILayoutSource
     internal override void Draw(UiDrawBuilder builder, Rect screen, Color tinted)
     {
         var uv = sprite?.Uv ?? new Rect(0, 0, 1, 1);
-        if (sprite is not null && preserveAspect)
+        if (sprite is not null && cropToFill)
+        {
+            uv = CoverUv(uv, sprite.PixelRect, screen);
+        }
+        else if (sprite is not null && preserveAspect)
         {
             screen = FitAspect(screen, sprite.PixelRect);
         }
@@ -47,6 +54,20 @@ public sealed class Image : Graphic, ILayoutSource
     {
         var size = sprite is null ? 0 : axis == 0 ? sprite.PixelRect.Width : sprite.PixelRect.Height;
         return new LayoutSizes(0, size, 0);
+    }
+
+    /// <summary>The centred part of <paramref name="uv"/> that has the box's shape, for content of <paramref name="content"/>'s pixel size.</summary>
+    internal static Rect CoverUv(Rect uv, Rect content, Rect box)
+    {
+        if (content.Width <= 0 || content.Height <= 0 || box.Width <= 0 || box.Height <= 0)
+        {
+            return uv;
+        }
+
+        var share = box.Width / box.Height / (content.Width / content.Height);
+        return share < 1
+            ? uv with { X = uv.X + (uv.Width * (1 - share) / 2), Width = uv.Width * share }
+            : uv with { Y = uv.Y + (uv.Height * (1 - (1 / share)) / 2), Height = uv.Height / share };
     }
 
     internal static Rect FitAspect(Rect box, Rect content)

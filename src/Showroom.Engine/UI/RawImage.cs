@@ -14,13 +14,28 @@ public sealed class RawImage : Graphic
     /// <summary>Fits the texture inside the rectangle, centred, with its own proportions, instead of stretching it.</summary>
     public bool preserveAspect;
 
+    /// <summary>Crops the shown part, centred, so that it covers the whole rectangle undistorted; wins over <see cref="preserveAspect"/>.</summary>
+    public bool cropToFill;
+
+    /// <summary>Corner radius in UI units; 0 draws square corners.</summary>
+    public float cornerRadius;
+
     internal override void Draw(UiDrawBuilder builder, Rect screen, Color tinted)
     {
-        if (texture is not null && preserveAspect)
+        var uv = uvRect;
+        if (texture is not null && (cropToFill || preserveAspect))
         {
-            screen = Image.FitAspect(screen, new Rect(0, 0, texture.Width * uvRect.Width, texture.Height * uvRect.Height));
+            var shown = new Rect(0, 0, texture.Width * uvRect.Width, texture.Height * uvRect.Height);
+            if (cropToFill)
+            {
+                uv = Image.CoverUv(uvRect, shown, screen);
+            }
+            else
+            {
+                screen = Image.FitAspect(screen, shown);
+            }
         }
 
-        builder.AddQuad(this, screen, tinted, texture, uvRect, 0);
+        builder.AddQuad(this, screen, tinted, texture, uv, cornerRadius * builder.Scale);
     }
 }

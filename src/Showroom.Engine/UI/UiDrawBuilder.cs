@@ -86,10 +86,11 @@ internal sealed class UiDrawBuilder
     public void PushClip(RectMask owner, Rect rect)
     {
         var clipped = UiGeometry.Intersect(rect, Bounds);
+        var radius = MathF.Max(0, owner.cornerRadius * Scale);
         clips.Add(clipped);
-        if (owner.lastClip is not { } last || last.Screen != clipped)
+        if (owner.lastClip is not { } last || last.Screen != clipped || last.Shape != rect || last.CornerRadius != radius)
         {
-            owner.lastClip = last = new PushClip(clipped);
+            owner.lastClip = last = new PushClip(clipped, rect, radius);
         }
 
         list.Add(last);

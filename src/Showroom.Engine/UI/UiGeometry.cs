@@ -58,6 +58,29 @@ internal static class UiGeometry
 
     public static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
+    /// <summary>
+    /// True when <paramref name="point"/> lies in <paramref name="rect"/> with its corners rounded by
+    /// <paramref name="radius"/> (at most half the shorter side), as a rounded image covers it.
+    /// </summary>
+    public static bool ContainsRounded(Rect rect, float radius, Vector2 point)
+    {
+        if (!rect.Contains(point))
+        {
+            return false;
+        }
+
+        radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2);
+        if (radius <= 0)
+        {
+            return true;
+        }
+
+        // Distance past the straight part of the edges, on each axis; only a corner's square can cut the point.
+        var dx = MathF.Max(0, MathF.Abs(point.X - rect.Center.X) - ((rect.Width / 2) - radius));
+        var dy = MathF.Max(0, MathF.Abs(point.Y - rect.Center.Y) - ((rect.Height / 2) - radius));
+        return (dx * dx) + (dy * dy) <= radius * radius;
+    }
+
     public static Rect Intersect(Rect a, Rect b)
     {
         var x = MathF.Max(a.X, b.X);

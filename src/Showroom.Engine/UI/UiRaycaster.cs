@@ -6,7 +6,8 @@ namespace Showroom.Engine.UI;
 /// <summary>
 /// Finds the front-most graphic under a screen point: canvases from the highest sort order down, and
 /// inside one the last drawn first. Inactive objects, disabled graphics, graphics that are no raycast
-/// target, and everything under a canvas group that lets the pointer pass are skipped; masks clip.
+/// target, and everything under a canvas group that lets the pointer pass are skipped; masks clip,
+/// rounded corners included.
 /// </summary>
 internal static class UiRaycaster
 {
@@ -41,7 +42,7 @@ internal static class UiRaycaster
 
         var components = node.Components;
         UiRect? uiRect = null;
-        var masked = false;
+        RectMask? mask = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -51,15 +52,15 @@ internal static class UiRaycaster
                 case UiRect rect when uiRect is null:
                     uiRect = rect;
                     break;
-                case RectMask { IsActiveAndEnabled: true }:
-                    masked = true;
+                case RectMask { IsActiveAndEnabled: true } found:
+                    mask = found;
                     break;
             }
         }
 
         var own = isRoot ? parentRect : UiGeometry.Place(uiRect, parentRect);
         var inside = own.Contains(point);
-        if (masked && !inside)
+        if (mask is not null && !UiGeometry.ContainsRounded(own, mask.cornerRadius, point))
         {
             return null;
         }

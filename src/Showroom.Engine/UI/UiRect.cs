@@ -57,6 +57,15 @@ public sealed class UiRect : Component
         anchoredPosition = new Vector2(Offset(left, right, pivot.X), Offset(bottom, top, pivot.Y));
     }
 
+    /// <summary>Covers the fraction of the parent from <paramref name="min"/> to <paramref name="max"/>, with no inset.</summary>
+    public void SetAnchors(Vector2 min, Vector2 max)
+    {
+        anchorMin = min;
+        anchorMax = max;
+        anchoredPosition = Vector2.Zero;
+        sizeDelta = Vector2.Zero;
+    }
+
     /// <summary>A fixed size at one anchor point, the pivot <paramref name="position"/> away from it.</summary>
     public void SetAnchored(Vector2 anchor, Vector2 size, Vector2 position)
     {

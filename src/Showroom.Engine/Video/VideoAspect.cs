@@ -11,4 +11,10 @@ public enum VideoAspect
 
     /// <summary>As large as fits inside the panel with the clip's proportions, centred.</summary>
     FitInside,
+
+    /// <summary>
+    /// As small as covers the whole panel with the clip's proportions, centred; what stands out is for
+    /// the image to crop (<see cref="UI.RawImage.cropToFill"/>).
+    /// </summary>
+    Cover,
 }

@@ -18,16 +18,21 @@ public static class VideoAspectLayout
             VideoAspect.StretchToFill => (panelWidth, panelHeight),
             VideoAspect.FitToWidth => (panelWidth, panelWidth * sourceHeight / sourceWidth),
             VideoAspect.FitInside => Scaled(Math.Min(panelWidth / sourceWidth, panelHeight / sourceHeight), sourceWidth, sourceHeight),
+            VideoAspect.Cover => Scaled(Math.Max(panelWidth / sourceWidth, panelHeight / sourceHeight), sourceWidth, sourceHeight),
             _ => throw new ArgumentOutOfRangeException(nameof(aspect), aspect, "Unknown aspect mode."),
         };
         return new Rect((panelWidth - width) / 2, (panelHeight - height) / 2, width, height);
     }
 
-    /// <summary>The display rectangle's size in whole pixels, at least 1x1, so frames need no further scaling.</summary>
+    /// <summary>
+    /// The display rectangle's size in whole pixels, at least 1x1, so frames need no further scaling; a
+    /// covering picture past the decoder's largest side is shrunk whole, since its crop needs its proportions.
+    /// </summary>
     public static (int Width, int Height) OutputSize(VideoAspect aspect, float panelWidth, float panelHeight, int sourceWidth, int sourceHeight)
     {
         var rect = DisplayRect(aspect, panelWidth, panelHeight, sourceWidth, sourceHeight);
-        return (Pixels(rect.Width), Pixels(rect.Height));
+        var over = aspect == VideoAspect.Cover ? MathF.Max(1, MathF.Max(rect.Width, rect.Height) / VideoDecoder.MaxOutputSide) : 1;
+        return (Pixels(rect.Width / over), Pixels(rect.Height / over));
     }
 
     private static (float Width, float Height) Scaled(float scale, int width, int height) => (width * scale, height * scale);

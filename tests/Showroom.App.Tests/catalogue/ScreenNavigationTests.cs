@@ -62,23 +62,30 @@ public sealed class ScreenNavigationTests : AsyncWorldTests, IAsyncLifetime
         var old = world.Catalogue.currentEntry!;
 
         world.Click("CardArea/CardFrame/RightButton");
-        world.Server.Host.StepSeconds(CardClips.Length / 4);
 
+        // The leaving card shows in the first part of the change, the coming one after the handover.
+        world.Server.Host.StepSeconds(CardClips.Length / 4);
+        var leaving = DrawnInsideFrame(old);
+        world.Server.Host.StepSeconds(CardClips.Length / 2);
+        DrawnInsideFrame(world.Catalogue.currentEntry!);
+
+        // The slide really does carry the old card past the frame's edge, where the clip cuts it.
+        var frame = world.Control("CardArea/CardFrame").GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(leaving.Screen.X < frame.X - 50, $"the leaving card {leaving.Screen} is still inside {frame}");
+    }
+
+    /// <summary>The card's background quad, checked to lie between the push and the pop of the clip to the card frame.</summary>
+    private DrawQuad DrawnInsideFrame(CarMenuEntry card)
+    {
         var frame = world.Control("CardArea/CardFrame").GetComponent<UiRect>()!.ScreenRect;
         var commands = world.World.Services.Get<UiSystem>().DrawList.Commands.ToList();
         var push = commands.FindIndex(c => c is PushClip clip && Near(clip.Screen, frame));
         Assert.True(push >= 0, $"no clip to the frame {frame}");
         var pop = commands.FindIndex(push, c => c is PopClip);
-        foreach (var card in new[] { old, world.Catalogue.currentEntry! })
-        {
-            var texture = card.bg!.sprite!.Texture;
-            var at = commands.FindIndex(c => c is DrawQuad quad && ReferenceEquals(quad.Texture, texture));
-            Assert.InRange(at, push + 1, pop - 1);
-        }
-
-        // The slide really does carry the old card past the frame's edge, where the clip cuts it.
-        var leaving = (DrawQuad)commands.First(c => c is DrawQuad quad && ReferenceEquals(quad.Texture, old.bg!.sprite!.Texture));
-        Assert.True(leaving.Screen.X < frame.X - 50, $"the leaving card {leaving.Screen} is still inside {frame}");
+        var texture = card.bg!.sprite!.Texture;
+        var at = commands.FindIndex(c => c is DrawQuad quad && ReferenceEquals(quad.Texture, texture));
+        Assert.InRange(at, push + 1, pop - 1);
+        return (DrawQuad)commands[at];
     }
 
     [Fact]
@@ -157,19 +164,6 @@ public sealed class ScreenNavigationTests : AsyncWorldTests, IAsyncLifetime
         Assert.Same(world.State.currentCarInfo.GetLanguageInfo("en")!.bg!.Texture, card.bg!.sprite!.Texture);
         Assert.Equal("Start experience", world.Catalogue.startButtonText!.text);
         Assert.Single(world.Catalogue.entryParent!.SceneObject.Children);
-    }
-
-    [Fact]
-    public async Task The_background_is_cropped_to_the_card_shape_instead_of_letterboxed()
-    {
-        await world.ShowAsync(world.Car("Sedan", "sedan"));
-
-        var card = world.Catalogue.currentEntry!;
-        var region = card.bg!.sprite!.PixelRect;
-        var size = card.bg.GetComponent<UiRect>()!.Size;
-        Assert.False(card.bg.preserveAspect);
-        Assert.Equal(size.X / size.Y, region.Width / region.Height, 2);
-        Assert.Equal(2f, region.Width);
     }
 
     [Theory]

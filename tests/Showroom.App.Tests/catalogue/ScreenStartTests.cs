@@ -1,6 +1,7 @@
 using Showroom.App.Catalogue;
 using Showroom.App.I18n;
 using Showroom.App.Net;
+using Showroom.App.Startup.Popup;
 using Showroom.App.Startup.State;
 using Showroom.App.Tests.Net;
 using Showroom.Engine.Core;
@@ -226,6 +227,78 @@ public sealed class ScreenStartTests : AsyncWorldTests, IAsyncLifetime
 
         Assert.False(world.LoadPanel.panel!.ActiveSelf);
         Assert.Equal(Experience_Manager.MenuScene, world.ActiveScene);
+    }
+
+    public static TheoryData<string, int, int[]> Failures => new()
+    {
+        { "missing on the server", Catalogue_Manager.downloadFailedTextID, [Catalogue_Manager.retryTextID, Catalogue_Manager.closeTextID] },
+        { "damaged", Catalogue_Manager.downloadFailedTextID, [Catalogue_Manager.retryTextID, Catalogue_Manager.closeTextID] },
+        { "template that does not load", Catalogue_Manager.unreadableCarTextID, [Catalogue_Manager.closeTextID] },
+        { "no template of the car's name", Catalogue_Manager.unreadableCarTextID, [Catalogue_Manager.closeTextID] },
+        { "version not a number", Catalogue_Manager.unreadableCarTextID, [Catalogue_Manager.closeTextID] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public async Task A_car_that_cannot_be_started_is_told_in_a_popup_and_the_user_stays_on_the_catalogue(string failure, int message, int[] buttons)
+    {
+        await world.ShowAsync(world.Car("Sedan", "sedan", version: failure == "version not a number" ? "3b" : "3"));
+        var bundle = Path.Combine(world.Server.Content.FullName, "bundles", "sedan");
+        switch (failure)
+        {
+            case "missing on the server":
+                File.Delete(bundle);
+                break;
+            case "damaged":
+                File.WriteAllBytes(bundle, BundleWorld.Damaged("sedan", "truncated"));
+                break;
+            case "template that does not load":
+                File.WriteAllBytes(bundle, BundleWorld.Bundle("sedan", component: "Nope"));
+                break;
+            case "no template of the car's name":
+                File.WriteAllBytes(bundle, BundleWorld.Bundle("sedan", "Coupe"));
+                break;
+        }
+
+        var popup = Popup_Controller.instance!;
+        world.Click("StartControls/Buttons/StartNoAR");
+        await world.Server.UntilAsync(() => popup.panel!.ActiveSelf, "the popup");
+
+        Assert.Equal(Translations.GetTranslatedText(Catalogue_Manager.loadFailedTitleTextID), popup.title!.text);
+        Assert.Equal(Translations.GetTranslatedText(message), popup.description!.text);
+        Assert.All([popup.title.text, popup.description.text], text => Assert.NotEmpty(text));
+        Assert.Equal(buttons.Select(Translations.GetTranslatedText), popup.currentButtons.Select(b => b.message!.text));
+        Assert.False(world.LoadPanel.panel!.ActiveSelf);
+        Assert.Equal(Experience_Manager.MenuScene, world.ActiveScene);
+        Assert.Null(world.State.selected_car_prefab);
+
+        // Each failure says why once: the engine's line is not repeated by the catalogue.
+        var errors = world.Server.Logged(LogLevel.Error);
+        Assert.Equal(errors.Distinct().Count(), errors.Count);
+        Assert.DoesNotContain(errors, line => line.Contains("could not be read from its bundle: sedan", StringComparison.Ordinal));
+
+        world.Server.Host.Click(popup.currentButtons[^1].SceneObject);
+        Assert.False(popup.panel!.ActiveSelf);
+        Assert.Equal(Experience_Manager.MenuScene, world.ActiveScene);
+    }
+
+    [Fact]
+    public async Task Trying_again_after_a_failed_download_fetches_the_car_and_opens_it()
+    {
+        await world.ShowAsync(world.Car("Sedan", "sedan"));
+        var bundle = Path.Combine(world.Server.Content.FullName, "bundles", "sedan");
+        var served = File.ReadAllBytes(bundle);
+        File.Delete(bundle);
+        var popup = Popup_Controller.instance!;
+        world.Click("StartControls/Buttons/StartNoAR");
+        await world.Server.UntilAsync(() => popup.panel!.ActiveSelf, "the popup");
+
+        File.WriteAllBytes(bundle, served);
+        world.Server.Host.Click(popup.currentButtons[0].SceneObject);
+        await world.Server.UntilAsync(() => world.ActiveScene == Experience_Manager.NoArScene, "the experience scene");
+
+        Assert.Equal("Sedan", world.State.selected_car_prefab!.Name);
+        Assert.Equal(2, world.Downloads("sedan"));
     }
 
     [Fact]

@@ -46,8 +46,11 @@ internal sealed class ScreenWorld : IAsyncDisposable
         return new ScreenWorld(server);
     }
 
-    /// <summary>A car with a title per language, its images, and an Android bundle unless <paramref name="bundleId"/> is empty.</summary>
-    public JsonObject Car(string name, string bundleId, bool main = false, string version = "3", string? bundleUrl = null) => new()
+    /// <summary>
+    /// A car with a title per language, its images, and an Android bundle unless <paramref name="bundleId"/> is empty;
+    /// <paramref name="description"/> gives its description in each language.
+    /// </summary>
+    public JsonObject Car(string name, string bundleId, bool main = false, string version = "3", string? bundleUrl = null, Func<string, string>? description = null) => new()
     {
         ["name"] = name,
         ["main"] = main,
@@ -57,6 +60,7 @@ internal sealed class ScreenWorld : IAsyncDisposable
         {
             ["language"] = code,
             ["title"] = $"{name} {code}",
+            ["description"] = description?.Invoke(code) ?? "",
             ["backgroundURL"] = Server.Url($"images/{name}_bg_{code}.png"),
             ["iconURL"] = Server.Url($"images/{name}_icon_{code}.png"),
         })]),

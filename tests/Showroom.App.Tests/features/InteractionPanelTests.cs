@@ -99,9 +99,9 @@ public sealed class InteractionPanelTests
     }
 
     [Theory]
-    [InlineData("", 1.78f, VideoAspect.StretchToFill)]
-    [InlineData("about the engine", 1f, VideoAspect.FitToWidth)]
-    public void A_video_page_is_stretched_over_the_description_only_when_it_has_none(string description, float right, VideoAspect aspect)
+    [InlineData("", 1.78f)]
+    [InlineData("about the engine", 1f)]
+    public void A_video_page_is_stretched_over_the_description_only_when_it_has_none_and_covers_its_frame(string description, float right)
     {
         using var studio = new StudioWorld(Template(Interaction(1, "\"Hotspot_A\"", Page(0, "Video", "video", "clip", description), Page(0, "Picture"))));
         var panel = Canvas_Manager.instance!.interaction_container!;
@@ -111,8 +111,8 @@ public sealed class InteractionPanelTests
         Assert.True(player.SceneObject.ActiveSelf);
         Assert.False(panel.image!.SceneObject.ActiveSelf);
         Assert.Equal(right, player.GetComponent<UiRect>()!.anchorMax.X);
-        Assert.Equal((aspect, "/nowhere/clip.mp4"), (player.aspectMode, player.clip));
-        Assert.Equal(aspect != VideoAspect.StretchToFill, player.targetImage!.preserveAspect);
+        Assert.Equal((VideoAspect.Cover, "/nowhere/clip.mp4"), (player.aspectMode, player.clip));
+        Assert.True(player.targetImage!.cropToFill);
 
         studio.Click($"{Card}/NextButton");
         Assert.False(player.SceneObject.ActiveSelf);

@@ -37,8 +37,8 @@ internal sealed class BundleWorld : IAsyncDisposable
         return new BundleWorld(server, customCache);
     }
 
-    /// <summary>A bundle whose manifest is named <paramref name="name"/> with one template, <paramref name="template"/>.</summary>
-    public static byte[] Bundle(string name, string template = "Sedan")
+    /// <summary>A bundle whose manifest is named <paramref name="name"/> with one template, <paramref name="template"/>, made of <paramref name="component"/>.</summary>
+    public static byte[] Bundle(string name, string template = "Sedan", string component = "Car_Manager")
     {
         var manifest = new JsonObject
         {
@@ -50,7 +50,7 @@ internal sealed class BundleWorld : IAsyncDisposable
         var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal)
         {
             ["bundle.json"] = Encoding.UTF8.GetBytes(manifest.ToJsonString()),
-            [template + ".template.json"] = Encoding.UTF8.GetBytes($$"""{ "name": "{{template}}", "components": [ { "type": "Car_Manager" } ] }"""),
+            [template + ".template.json"] = Encoding.UTF8.GetBytes($$"""{ "name": "{{template}}", "components": [ { "type": "{{component}}" } ] }"""),
         };
         using var buffer = new MemoryStream();
         BundleWriter.Write(buffer, entries);

@@ -18,7 +18,7 @@ public sealed class CarModelTests
 
         var model = GltfImporter.Load(GlbWriter.Write(CarModelBuilder.Build(car)), car.ModelAssetName, GltfImportOptions.Strict);
 
-        foreach (var path in new[] { "Body", "Body/Glass", "Body/Hood", "Body/Doors/Door_L", "Body/Doors/Door_R", "Body/HeadLights", "Body/TailLights", "Body/Bumper_Front", "Body/Bumper_Rear" })
+        foreach (var path in new[] { "Body", "Body/Glass", "Body/Hood", "Body/Doors/Door_L", "Body/Doors/Door_R", "Body/Doors/Door_L/Window_L", "Body/Doors/Door_R/Window_R", "Body/HeadLights", "Body/TailLights", "Body/Bumper_Front", "Body/Bumper_Rear" })
         {
             Assert.NotNull(model.Root.Find(path));
         }
@@ -32,6 +32,63 @@ public sealed class CarModelTests
         Assert.Contains(model.Animations, a => a.Name == CarModelBuilder.HoodOpen);
         Assert.Contains(model.Animations, a => a.Name == CarModelBuilder.DoorOpen);
         Assert.Equal(car.Parts.Order(), car.Parts.Where(p => model.Root.Find($"Body/{p}") is not null).Order());
+    }
+
+    /// <summary>Seen from the side through the middle of a door's window, the glass there is the door's own, so it swings away with the door.</summary>
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void The_side_glass_over_each_door_is_the_doors_window_and_not_the_bodys(string name)
+    {
+        var car = DemoCatalogue.Create(1).Single(c => c.Name == name);
+        var shape = car.Shape;
+        var body = new BodyGeometry(shape);
+        var openings = new BodyOpenings(shape);
+        var t = (openings.DoorStart + ((openings.DoorEnd - openings.DoorStart) * 0.4f));
+        var sight = new Vector2(shape.Z(t), shape.BeltHeight + (shape.CabinRise(t) * 0.4f));
+        var glass = body.Greenhouse().Glass;
+
+        foreach (var left in new[] { true, false })
+        {
+            var hinge = body.Door(left).Hinge;
+            var window = body.DoorWindow(left);
+            var side = left ? 1f : -1f;
+            Assert.True(Covers(window, hinge, side, sight), $"no {(left ? "left" : "right")} door window at the middle of the door");
+            Assert.False(Covers(glass, Vector3.Zero, side, sight), $"the body's glass stays over the {(left ? "left" : "right")} door");
+        }
+    }
+
+    /// <summary>Every seat stays clear of the greenhouse over it: no backrest or headrest through the roof or the rear window.</summary>
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void Seats_stay_inside_the_cabin(string name)
+    {
+        var shape = DemoCatalogue.Create(1).Single(c => c.Name == name).Shape;
+
+        var seats = new CabinGeometry(shape).Seats();
+
+        Assert.DoesNotContain(seats.Positions, p => p.Y > shape.GreenhouseTop(shape.Station(p.Z), p.X));
+    }
+
+    /// <summary>Whether a triangle of the mesh (placed at <paramref name="at"/>) on the given side of the car covers the point (z, y) seen from that side.</summary>
+    private static bool Covers(MeshData mesh, Vector3 at, float side, Vector2 point)
+    {
+        for (var i = 0; i < mesh.Indices.Count; i += 3)
+        {
+            var corners = new[] { mesh.Positions[mesh.Indices[i]], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]] }.Select(p => p + at).ToArray();
+            if (corners.All(p => p.X * side > 0) && Inside(point, [.. corners.Select(p => new Vector2(p.Z, p.Y))]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Inside(Vector2 p, Vector2[] triangle)
+    {
+        static float Edge(Vector2 a, Vector2 b, Vector2 p) => ((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X));
+        var (d0, d1, d2) = (Edge(triangle[0], triangle[1], p), Edge(triangle[1], triangle[2], p), Edge(triangle[2], triangle[0], p));
+        return (d0 >= 0 && d1 >= 0 && d2 >= 0) || (d0 <= 0 && d1 <= 0 && d2 <= 0);
     }
 
     [Fact]

@@ -15,10 +15,10 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
 {
     /// <summary>
     /// The whole folder written with <see cref="DemoContentFixture.Seed"/>, recorded from the generator
-    /// when it still ran its steps one after another. Changing the demo content on purpose (or another
-    /// ffmpeg, or a new app version in the cars document) changes it; the failure prints the new one.
+    /// when it still ran its steps one after another. Changing the demo content on purpose (the models,
+    /// the kept art, or a new app version in the cars document) changes it; the failure prints the new one.
     /// </summary>
-    private const string FolderDigest = "1B83D46E2BC72E72BC28B5892D441771A7B9D49488D37D2B914171A71FD2267C";
+    private const string FolderDigest = "4E22BB89E57F306B0520A8EE288C796C85F136D62E8A229BD7B98EDF45E7F7B5";
 
     private readonly DemoContentFixture _demo;
 
@@ -191,10 +191,10 @@ public sealed class DemoContentTests : IClassFixture<DemoContentFixture>
     }
 
     [Fact]
-    public void Progress_is_reported_per_car_and_per_video()
+    public void Progress_is_reported_per_car()
     {
         Assert.Contains("[demo] car 2/3: meshes", _demo.ProgressLines);
-        Assert.Contains(_demo.ProgressLines, l => l.StartsWith("[demo] videos 6/6", StringComparison.Ordinal));
+        Assert.Contains("[demo] catalogue images 4/4: Lumen", _demo.ProgressLines);
     }
 
     [Fact]

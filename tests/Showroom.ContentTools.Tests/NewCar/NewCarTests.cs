@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Showroom.ContentTools.Cli;
+using Showroom.ContentTools.NewCar;
 
 namespace Showroom.ContentTools.Tests.NewCar;
 
@@ -51,11 +52,30 @@ public sealed class NewCarTests : IDisposable
         Assert.Empty(BundleValidator.Validate(_folder["out/plain"]));
     }
 
+    [Fact]
+    public void A_variant_mapping_to_a_material_the_file_lacks_is_left_out_with_a_warning_as_the_engine_leaves_it()
+    {
+        var model = _folder.Write("sedan.glb", BrandCarModel.EditJson(
+            BrandCarModel.Build(),
+            json => json["meshes"]!.AsArray().First(m => (string?)m!["name"] == "Body")!["primitives"]![0]!["extensions"]![BrandModel.VariantsExtension]!["mappings"]![1]!["material"] = 99));
+
+        var (code, output, error) = Run(["new-car", model, "--name", "Sedan X", "-o", _folder["sedan-x"]]);
+
+        Assert.Equal((0, ""), (code, error));
+        Assert.Contains("  warning   Model 'sedan.glb': mesh 0 primitive 0: a variant mapping names material 99, which does not exist; the mapping is left out.", output, StringComparison.Ordinal);
+        Assert.Contains("  colors    2 from KHR_materials_variants: Ruby Red, Ocean Blue", output, StringComparison.Ordinal);
+        var materials = Document("sedan-x", "car_materials")["elements"]!.AsArray();
+        Assert.Equal(
+            ["1:Paint_Red:Body[0]", "2:Paint:Body[0]"],
+            materials.Select(m => $"{m!["requirements"]!["color_ids"]![0]}:{m["material_name"]}:{m["mesh_list"]![0]!["mesh_name"]}[{m["mesh_list"]![0]!["material_index"]}]"));
+    }
+
     public static TheoryData<string, string[], string> BadContent => new()
     {
         { "text", [], "error: model.glb is not a glb (binary glTF) file" },
         { "no-meshes", [], "error: model.glb has no meshes in its scene, so there is nothing to show" },
         { "draco", [], "error: model.glb requires the glTF extension KHR_draco_mesh_compression, which the showroom does not decode" },
+        { "sheen", [], "error: model.glb requires the glTF extension KHR_materials_sheen, which the showroom does not decode" },
         { "cut", [], "error: model.glb could not be read as glTF: the file is cut short: its header gives " },
         { "good", ["--paint", "Chrome"], "error: model.glb has no material \"Chrome\" (its materials: Paint, Trim, Tire, Paint_Red, Paint_Blue)" },
         { "good", ["--wheels", "Rim*"], "error: model.glb: no node matches --wheels \"Rim*\"" },
@@ -78,6 +98,7 @@ public sealed class NewCarTests : IDisposable
                 }
             }),
             "draco" => BrandCarModel.EditJson(good, json => json["extensionsRequired"] = new JsonArray("KHR_draco_mesh_compression")),
+            "sheen" => BrandCarModel.EditJson(good, json => json["extensionsRequired"] = new JsonArray("KHR_materials_sheen")),
             "cut" => good[..(good.Length / 2)],
             _ => good,
         });

@@ -29,7 +29,7 @@ public sealed class CarValidationTests : IDisposable
         { "json/car_meshs.json", "elements/2/requirements/wheel_ids/0", "1.0", "car_meshs: $.elements[2].requirements.wheel_ids[0]: expected an integer of 32 bits, found 1.0" },
         { "json/car_meshs.json", "elements/0/mesh_name", "\"Spoiler_X\"", "car_meshs: $.elements[0].mesh_name: no game_object element is named \"Spoiler_X\"" },
         { "json/car_materials.json", "elements/0/material_name", "\"Paint_Pink\"", "car_materials: $.elements[0].material_name: no material element is named \"Paint_Pink\"" },
-        { "json/car_materials.json", "elements/0/mesh_list/1/material_index", "3", "car_materials: $.elements[0].mesh_list[1].material_index: slot 3 is outside the 1 material slots of \"Hood\"" },
+        { "json/car_materials.json", "elements/0/mesh_list/1/material_index", "3", "car_materials: $.elements[0].mesh_list[1].material_index: slot 3 is outside the 2 material slots of \"Hood\"" },
         { "json/car_meshs.json", "elements/0/requirements/model_ids/0", "9", "car_meshs: $.elements[0].requirements.model_ids[0]: no model has id 9" },
         { "json/menu_wheels.json", "elements/1/requirements/model_ids/0", "4", "menu_wheels: $.elements[1].requirements.model_ids[0]: no model has id 4" },
         { "json/menu_models.json", "elements/0/standard_color_id", "42", "menu_models: $.elements[0].standard_color_id: no color has id 42" },

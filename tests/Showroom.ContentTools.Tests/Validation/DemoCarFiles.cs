@@ -26,6 +26,7 @@ internal static class DemoCarFiles
         bundle.AddDocuments();
         bundle.AddTemplate();
         bundle.AddSprites();
+        bundle.AddPages();
         byte[] standIn = [0, 0, 0, 12, .. "ftypisom"u8];
         bundle.AddVideo(BundleNames.EngineVideo, standIn);
         foreach (var code in LocalizedText.Codes)

@@ -1,4 +1,5 @@
 using Showroom.ContentTools.Demo.Videos;
+using Showroom.Engine.Imaging;
 
 namespace Showroom.ContentTools.Tests.Videos;
 
@@ -18,9 +19,15 @@ public sealed class FilterTextTests
     [Fact]
     public void A_caption_with_filter_syntax_encodes()
     {
+        using var frames = new TempFolder();
+        for (var i = 1; i <= 2; i++)
+        {
+            File.WriteAllBytes(frames[$"frame{i:D4}.png"], PngEncoder.Encode(new Raster(64, 48)));
+        }
+
         var videos = DemoVideos.Create();
 
-        var mp4 = videos.Interaction("x:y='z', [a];b \\ %{n}");
+        var mp4 = videos.Encode(frames["frame%04d.png"], 25, 32, "x:y='z', [a];b \\ %{n}");
 
         Assert.True(videos.HasCaptions);
         Assert.Equal("ftyp"u8.ToArray(), mp4[4..8]);

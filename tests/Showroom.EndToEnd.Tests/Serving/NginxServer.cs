@@ -87,6 +87,6 @@ internal sealed class NginxServer : ServedContent
         }
 
         var (exitCode, output, errors) = await ChildProcess.RunAsync(start);
-        Assert.True(exitCode == 0, $"serve.sh {string.Join(' ', args)} failed: {output}{errors}");
+        Assert.True(exitCode == 0, $"serve.sh {string.Join(' ', args)} failed with {exitCode}; its output:\n{output}\nits errors:\n{errors}");
     }
 }

@@ -27,7 +27,7 @@ public sealed class ServingAnswerTests(BothServers servers) : IClassFixture<Both
             data.Add(server, Bundle, "right", "bytes=0-1,5-6", 200, Versioned);
             data.Add(server, Bundle, "right", "bytes=99999999-", 416, "no-store");
             data.Add(server, Bundle, "right", "bytes=-0", 416, "no-store");
-            data.Add(server, "images/aurora_icon_pt.png", "right", "If-None-Match", 304, Versioned);
+            data.Add(server, "images/aurora_icon.png", "right", "If-None-Match", 304, Versioned);
             data.Add(server, "images/none.png", "right", null, 404, "no-store");
         }
 

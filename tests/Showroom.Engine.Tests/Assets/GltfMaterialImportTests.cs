@@ -4,6 +4,7 @@ using SharpGLTF.Schema2;
 using Showroom.Engine.Assets;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.Testing;
 using static Showroom.Engine.Tests.Assets.MaterialGlb;
 using Color = Showroom.Engine.Rendering.Color;
 using Material = Showroom.Engine.Rendering.Material;
@@ -135,6 +136,17 @@ public sealed class GltfMaterialImportTests
         Assert.Empty(model.Warnings);
         Assert.All(quad.Tangents!, t => Assert.True(Vector3.Distance(new Vector3(x, y, z), new Vector3(t.X, t.Y, t.Z)) < 1e-4f && MathF.Abs(t.W) == 1f, $"tangent {t}"));
         Assert.Equal(1f, quad.Tangents![0].W);
+    }
+
+    [Fact]
+    public void A_normal_map_whose_pixels_do_not_decode_leaves_its_mesh_without_tangents()
+    {
+        // Tangents are made while the images decode; the ones made for a map that is then left out are dropped.
+        var model = GltfImporter.Load(Build((root, m) => Texture(root, m, "Normal", png: TestPng.WithHeader(2, 2, [1, 2, 3, 4]))), "panel");
+
+        Assert.Contains("normalTexture: its image could not be decoded", Assert.Single(model.Warnings), StringComparison.Ordinal);
+        Assert.Null(model.FindMaterial("Surface")!.NormalMap);
+        Assert.Null(model.Root.Find("Panel")!.Mesh!.Slots[0].Part.Chunks[0].Tangents);
     }
 
     [Fact]

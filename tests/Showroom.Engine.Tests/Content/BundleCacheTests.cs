@@ -141,6 +141,25 @@ public sealed class BundleCacheTests : IAsyncLifetime
         Assert.True((await FetchAsync("sedan", 1)).FromCache);
     }
 
+    [Fact]
+    public async Task A_cache_index_that_cannot_be_written_fails_the_request_and_leaves_the_bundle_file_closed()
+    {
+        var file = cache.PathFor(Url("sedan"), 1);
+        Directory.CreateDirectory(Path.Join(Path.GetDirectoryName(file)!, "bundle-index.json"));
+
+        var failed = await FetchAsync("sedan", 1);
+
+        Assert.Equal(WebRequestResult.ConnectionError, failed.Result);
+        Assert.Null(failed.Bundle);
+        Assert.DoesNotContain(scope.Context.Loaded.All, bundle => bundle.Name == "sedan");
+        Assert.True(File.Exists(file));
+        Assert.DoesNotContain(Path.GetFullPath(file), OpenFiles());
+    }
+
+    /// <summary>The files this process holds open.</summary>
+    private static List<string> OpenFiles() =>
+        [.. Directory.EnumerateFileSystemEntries("/proc/self/fd").Select(fd => new FileInfo(fd).LinkTarget).OfType<string>()];
+
     private static List<string> FilesBeside(string path) =>
         [.. Directory.EnumerateFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName).Order(StringComparer.Ordinal).OfType<string>()];
 

@@ -165,6 +165,7 @@ public sealed class ContentBundleTests : IDisposable
         var request = bundle.LoadAssetAsync<TextAsset>("menu_models");
         Assert.True(request.IsDone);
         Assert.Equal("Cannot load asset 'menu_models': the bundle 'sedan' was unloaded", request.Error);
+        Assert.Equal(2, scope.Test.LogLines.Count(line => line == "[error] " + request.Error));
     }
 
     [Fact]

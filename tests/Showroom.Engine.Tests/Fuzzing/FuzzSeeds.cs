@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Showroom.Engine.Imaging;
 using Showroom.Engine.Rendering;
+using Showroom.Engine.Testing;
 using Showroom.Engine.Tests.Assets;
 using static Showroom.Engine.Tests.Assets.MaterialGlb;
 
@@ -19,6 +20,13 @@ internal static class FuzzSeeds
     public static readonly byte[][] Models = [GlbFixture.Showroom(), Layered()];
 
     public static readonly byte[] Png = PngEncoder.Encode(Gradient(8, 8));
+
+    /// <summary>Gray and alpha rows predicted from their neighbours (Paeth) and RGB rows from their left, the data in several chunks.</summary>
+    public static readonly byte[][] FilteredPngs =
+    [
+        TestPng.Filtered(6, 6, 8, 4, 0, [.. Enumerable.Range(0, 6 * 6 * 2).Select(i => (byte)(i * 37))], 2, 4, 3),
+        TestPng.Filtered(5, 4, 8, 2, 0, [.. Enumerable.Range(0, 5 * 4 * 3).Select(i => (byte)(i * 11))], 3, 1, 2),
+    ];
 
     public static readonly byte[] Jpeg = Net.TestImages.Jpeg;
 

@@ -7,6 +7,7 @@ using Showroom.Engine.Imaging;
 using Showroom.Engine.Logging;
 using Showroom.Engine.Rendering;
 using Showroom.Engine.Tests.Assets;
+using Showroom.Engine.Tests.Imaging;
 
 namespace Showroom.Engine.Tests.Fuzzing;
 
@@ -95,6 +96,17 @@ public sealed class MutationFuzzTests
             }
 
             Assert.Equal(0, budget.Used);
+        });
+
+    [Fact]
+    public Task The_fast_png_path_decodes_as_the_portable_decoder() =>
+        FuzzRun.RunAsync("plain-png", FuzzRun.Cases(3000), ImageBudget + (32 << 20), random => Mutations.Bytes(FuzzSeeds.FilteredPngs[random.Next(FuzzSeeds.FilteredPngs.Length)], random), bytes =>
+        {
+            // As the decoders' callers do: only what a header announces within the budget is decoded.
+            if (ImageDecoder.TryReadSize(bytes) is var (width, height) && (long)width * height * 4 <= ImageBudget)
+            {
+                PlainPngDecoderTests.DecodesAsThePortableDecoder(bytes);
+            }
         });
 
     [Fact]

@@ -9,6 +9,8 @@ public sealed class MipChainTests
     [InlineData(4, 4, 3)]
     [InlineData(8, 2, 4)]
     [InlineData(5, 3, 3)]
+    [InlineData(1, 6, 3)]
+    [InlineData(7, 1, 3)]
     public void Levels_halve_down_to_one_texel_each_averaging_the_texels_above(int width, int height, int levels)
     {
         var pixels = new byte[width * height * 4];
@@ -31,9 +33,17 @@ public sealed class MipChainTests
         Assert.Equal(expectedLength, chain.Length);
         if (levels > 1)
         {
-            var offset = width * height * 4;
-            var average = (pixels[0] + pixels[4] + pixels[width * 4] + pixels[(width * 4) + 4] + 2) / 4;
-            Assert.Equal(average, chain[offset]);
+            // Every channel of every texel of the second level; a side of 1 takes its one texel twice.
+            var (nextWidth, nextHeight) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+            var (dx, dy) = (width > 1 ? 4 : 0, height > 1 ? width * 4 : 0);
+            var expected = new byte[nextWidth * nextHeight * 4];
+            for (var i = 0; i < expected.Length; i++)
+            {
+                var at = ((i / 4 / nextWidth * 2) * width * 4) + ((i / 4 % nextWidth) * 2 * 4) + (i % 4);
+                expected[i] = (byte)((pixels[at] + pixels[at + dx] + pixels[at + dy] + pixels[at + dx + dy] + 2) / 4);
+            }
+
+            Assert.Equal(expected, chain[pixels.Length..(pixels.Length + expected.Length)]);
         }
     }
 }

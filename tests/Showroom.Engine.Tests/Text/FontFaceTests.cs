@@ -82,6 +82,20 @@ public sealed class FontFaceTests
     }
 
     [Fact]
+    public void A_disposed_face_refuses_to_shape_rather_than_reach_freed_native_objects()
+    {
+        var face = FontFace.Load(SystemFonts.FindRegular());
+        Assert.Equal(-131f, face.Kerning('A', 'V', 2048), 3);
+
+        face.Dispose();
+        face.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => face.Kerning('A', 'V', 2048));
+        Assert.Equal(1401f, face.Advance('A', 2048), 3);
+        Assert.Equal(-131f, Regular.Kerning('A', 'V', 2048), 3);
+    }
+
+    [Fact]
     public void Each_face_of_a_collection_is_read_by_its_index()
     {
         const string Collection = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";

@@ -145,6 +145,30 @@ public sealed class DrawListTests
         Assert.Equal(new Rect(x, y, width, height), Assert.Single(Quads()).Screen);
     }
 
+    [Theory]
+    [InlineData(200, 100, 0, 0, 1, 1, 0, 0.25f, 1, 0.5f)]
+    [InlineData(50, 100, 0, 0, 1, 1, 0.25f, 0, 0.5f, 1)]
+    // The shown part of the texture is what gets cropped.
+    [InlineData(200, 100, 0, 0.5f, 1, 0.5f, 0, 0.5f, 1, 0.5f)]
+    [InlineData(100, 100, 0, 0.5f, 1, 0.5f, 0.25f, 0.5f, 0.5f, 0.5f)]
+    public void A_raw_image_cropped_to_fill_covers_its_rect_with_the_centre_of_its_texture_and_rounds_its_corners(
+        float width, float height, float u, float v, float uWidth, float vHeight, float x, float y, float cropWidth, float cropHeight)
+    {
+        var image = UiFixture.Box(ui.Canvas(), "Video", 0, 0, width, height).SceneObject.AddComponent<RawImage>();
+        image.texture = new Texture(64, 64);
+        image.uvRect = new Rect(u, v, uWidth, vHeight);
+        image.cropToFill = true;
+        image.preserveAspect = true;
+        image.cornerRadius = 8;
+
+        ui.Step();
+
+        var quad = Assert.Single(Quads());
+        Assert.Equal(new Rect(0, 1080 - height, width, height), quad.Screen);
+        Assert.Equal(new Rect(x, y, cropWidth, cropHeight), quad.Uv);
+        Assert.Equal(8, quad.CornerRadius);
+    }
+
     [Fact]
     public void Whole_texture_sprite_follows_a_texture_decoded_later()
     {
@@ -210,6 +234,26 @@ public sealed class DrawListTests
             c => Assert.Equal(0.25f, Assert.IsType<DrawQuad>(c).Color.R),
             c => Assert.IsType<PopClip>(c),
             c => Assert.IsType<PopClip>(c));
+    }
+
+    [Fact]
+    public void A_rounded_mask_hands_its_own_rect_and_its_radius_in_pixels_to_the_renderer()
+    {
+        // Half the reference resolution: two UI units per pixel.
+        var half = new UiFixture(960, 540);
+        var canvas = half.Canvas();
+        canvas.referenceResolution = new Vector2(1920, 1080);
+        var outer = UiFixture.Box(canvas, "Outer", 0, 0, 200, 200);
+        UiFixture.With<RectMask>(outer).cornerRadius = 40;
+        var inner = UiFixture.Box(outer, "Inner", 100, 0, 200, 200);
+        UiFixture.With<RectMask>(inner).cornerRadius = 24;
+
+        half.Step();
+
+        var pushes = half.Ui.DrawList.Commands.OfType<PushClip>().ToList();
+        Assert.Equal(
+            [new PushClip(new Rect(0, 440, 100, 100), new Rect(0, 440, 100, 100), 20), new PushClip(new Rect(50, 440, 50, 100), new Rect(50, 440, 100, 100), 12)],
+            pushes);
     }
 
     [Fact]

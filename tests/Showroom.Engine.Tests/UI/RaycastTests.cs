@@ -54,6 +54,23 @@ public sealed class RaycastTests
     }
 
     [Theory]
+    [InlineData(50, 50, true)]
+    [InlineData(1, 50, true)]
+    [InlineData(12, 12, true)]
+    [InlineData(5, 5, false)]
+    [InlineData(95, 96, false)]
+    public void A_rounded_mask_lets_the_pointer_reach_a_child_only_inside_its_corners(float x, float y, bool hit)
+    {
+        var mask = UiFixture.Box(ui.Canvas(), "Mask", 0, 0, 100, 100);
+        UiFixture.With<RectMask>(mask).cornerRadius = 30;
+        var wide = UiFixture.Solid(mask, "Wide", -50, -50, 200, 200);
+
+        var found = ui.Ui.Raycast(new Vector2(x, 1080 - y));
+
+        Assert.Equal(hit ? wide : null, found);
+    }
+
+    [Theory]
     [InlineData("inactive object")]
     [InlineData("inactive parent")]
     [InlineData("disabled graphic")]

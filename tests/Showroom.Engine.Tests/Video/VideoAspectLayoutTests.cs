@@ -13,6 +13,10 @@ public sealed class VideoAspectLayoutTests
     [InlineData(VideoAspect.FitInside, 200, 200, 64, 32, 0, 50, 200, 100)]
     [InlineData(VideoAspect.FitInside, 400, 100, 64, 32, 100, 0, 200, 100)]
     [InlineData(VideoAspect.FitInside, 160, 90, 1920, 1080, 0, 0, 160, 90)]
+    // Covering: a square clip in a wide panel stands out above and below, in a tall one left and right.
+    [InlineData(VideoAspect.Cover, 200, 100, 64, 64, 0, -50, 200, 200)]
+    [InlineData(VideoAspect.Cover, 100, 300, 64, 64, -100, 0, 300, 300)]
+    [InlineData(VideoAspect.Cover, 160, 90, 1920, 1080, 0, 0, 160, 90)]
     public void Display_rect_is_centred_in_the_panel(
         VideoAspect aspect, float panelWidth, float panelHeight, int sourceWidth, int sourceHeight,
         float x, float y, float width, float height)
@@ -28,6 +32,9 @@ public sealed class VideoAspectLayoutTests
     [InlineData(VideoAspect.FitInside, 300, 300, 64, 36, 300, 169)]
     [InlineData(VideoAspect.FitInside, 0, 0, 64, 36, 1, 1)]
     [InlineData(VideoAspect.FitToWidth, 100, 10, 1, 100000, 100, VideoDecoder.MaxOutputSide)]
+    [InlineData(VideoAspect.Cover, 300, 100, 64, 64, 300, 300)]
+    // Too large to decode: shrunk whole, keeping the clip's shape for the crop.
+    [InlineData(VideoAspect.Cover, 100, 10, 1, 1000, 16, VideoDecoder.MaxOutputSide)]
     public void Output_size_is_the_display_rect_in_whole_pixels(
         VideoAspect aspect, float panelWidth, float panelHeight, int sourceWidth, int sourceHeight, int width, int height)
     {

@@ -36,6 +36,9 @@ internal static class BundleNames
     public static IReadOnlyList<(string Hotspot, string Page)> Hotspots { get; } =
         [("Hotspot_Engine", "page_engine"), ("Hotspot_Wheels", "page_wheels"), ("Hotspot_Cabin", "page_cabin")];
 
+    /// <summary>The pictures of the interaction pages: each hotspot's first, and the rear seats.</summary>
+    public static IReadOnlyList<string> Pages { get; } = [.. Hotspots.Select(h => h.Page), "page_seats"];
+
     /// <summary>The meshes that wear the paint, each in its first material slot.</summary>
     public static IReadOnlyList<string> PaintedMeshes { get; } = ["Body", "Hood", "Door_L", "Door_R"];
 

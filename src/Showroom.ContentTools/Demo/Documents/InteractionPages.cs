@@ -38,12 +38,12 @@ internal static class InteractionPages
                     new("Espelhamento sem fio do celular, carregador por indução e seis alto-falantes.",
                         "Wireless phone mirroring, an induction charger and six speakers.",
                         "Duplicación inalámbrica del móvil, cargador por inducción y seis altavoces.")),
-                ("image", "page_cabin",
+                ("image", "page_seats",
                     new("Espaço para todos", "Room for everyone", "Espacio para todos"),
                     new("Bancos traseiros bipartidos", "Split-folding rear seats", "Asientos traseros abatibles"),
-                    new("",
-                        "",
-                        ""))),
+                    new("Bancos com apoio lateral na frente e, atrás, um encosto que rebate em duas partes para levar volumes longos.",
+                        "Supportive front seats and, behind them, a backrest that folds in two parts for long loads.",
+                        "Asientos delanteros envolventes y, detrás, un respaldo que se abate en dos partes para cargas largas."))),
         };
     }
 

@@ -69,8 +69,8 @@ internal static class ServerDocuments
             ["language"] = code,
             ["title"] = car.Title[id],
             ["description"] = car.Description[id],
-            ["backgroundURL"] = addresses.For(ContentPaths.Background(car, code)),
-            ["iconURL"] = addresses.For(ContentPaths.Icon(car, code)),
+            ["backgroundURL"] = addresses.For(ContentPaths.Background(car)),
+            ["iconURL"] = addresses.For(ContentPaths.Icon(car)),
         })]),
         ["bundles"] = new JsonArray([.. new[] { "android", "ios" }.Select(hardware => new JsonObject
         {

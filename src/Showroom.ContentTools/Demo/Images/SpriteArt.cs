@@ -5,7 +5,7 @@ using Showroom.Engine.Rendering;
 
 namespace Showroom.ContentTools.Demo.Images;
 
-/// <summary>The sprites of a car's bundle: menu icons on round badges and the pictures of the interaction pages.</summary>
+/// <summary>The drawn sprites of a car's bundle: menu icons on round badges (the pages' pictures are renders, see <see cref="Art.KeptArt"/>).</summary>
 internal static class SpriteArt
 {
     public const int IconSize = 128;
@@ -57,11 +57,6 @@ internal static class SpriteArt
         foreach (var wheel in car.Wheels)
         {
             sprites[BundleNames.WheelIcon(wheel)] = WheelBadge(wheel.Design == "Sport");
-        }
-
-        foreach (var page in BundleNames.Hotspots.Select(h => h.Page).Distinct())
-        {
-            sprites[page] = Page(car, page);
         }
 
         return sprites;
@@ -122,35 +117,4 @@ internal static class SpriteArt
         PixelFont.Draw(raster, letter, 64 - (PixelFont.Measure(letter, 8) / 2f), 64 - 28, 8, Ink);
 
     private static Color Lighter(Color c) => new(Math.Min(1f, (c.R * 0.6f) + 0.4f), Math.Min(1f, (c.G * 0.6f) + 0.4f), Math.Min(1f, (c.B * 0.6f) + 0.4f));
-
-    private static Raster Page(DemoCar car, string page)
-    {
-        var raster = new Raster(PageWidth, PageHeight);
-        raster.Shade((_, y) => Color.Lerp(new Color(0.93f, 0.94f, 0.96f), new Color(0.75f, 0.78f, 0.83f), y / PageHeight));
-        var paint = car.StandardPaint.Color;
-        switch (page)
-        {
-            case "page_wheels":
-                raster.FillEllipse(new Vector2(PageWidth / 2f, 180), new Vector2(140), new Color(0.06f, 0.06f, 0.07f));
-                raster.FillEllipse(new Vector2(PageWidth / 2f, 180), new Vector2(96), new Color(0.55f, 0.1f, 0.1f));
-                SideView.DrawRim(raster, new Vector2(PageWidth / 2f, 180), 92, sport: true);
-                break;
-            case "page_cabin":
-                for (var seat = 0; seat < 2; seat++)
-                {
-                    var x = 180f + (seat * 180f);
-                    raster.FillPolygon(Shapes2D.RoundedRect(x, 80, x + 110, 220, 30), new Color(0.18f, 0.19f, 0.22f));
-                    raster.FillPolygon(Shapes2D.RoundedRect(x - 10, 210, x + 130, 280, 24), new Color(0.22f, 0.23f, 0.27f));
-                }
-
-                raster.FillPolygon(Shapes2D.RoundedRect(250, 30, 390, 70, 10), new Color(0.1f, 0.45f, 0.9f));
-                break;
-            default:
-                new SideView(car.Shape, new Vector2(PageWidth / 2f, 300), 520).Draw(raster, paint, car.StandardModel.Parts, sportRims: false);
-                raster.FillRing(new Vector2((PageWidth / 2f) + (car.Shape.AxleZ(front: true) * 520 / car.Shape.Length), 300 - (car.Shape.HoodHeight * 520 / car.Shape.Length) - 30), 28, 22, new Color(0.1f, 0.45f, 0.9f));
-                break;
-        }
-
-        return raster;
-    }
 }

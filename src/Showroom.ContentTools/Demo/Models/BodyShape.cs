@@ -102,6 +102,20 @@ internal sealed record BodyShape
     /// <summary>Half width of the greenhouse at the belt; the sides lean in (tumblehome).</summary>
     public float CabinHalfWidth(float t) => HalfWidth(t) * 0.86f;
 
+    /// <summary>How far below the belt the greenhouse's sections start, inside the body, so no gap shows at the belt.</summary>
+    public const float GreenhouseSink = 0.08f;
+
+    /// <summary>Superellipse exponent of the greenhouse's section.</summary>
+    public const float GreenhouseRoundness = 3f;
+
+    /// <summary>Height of the greenhouse's surface (glass or roof) at station t and a lateral offset; the belt where there is none.</summary>
+    public float GreenhouseTop(float t, float x)
+    {
+        var across = Math.Min(1f, MathF.Abs(x) / CabinHalfWidth(t));
+        var rise = CabinRise(t) + GreenhouseSink;
+        return BeltHeight - GreenhouseSink + (rise * MathF.Pow(1f - MathF.Pow(across, GreenhouseRoundness), 1f / GreenhouseRoundness));
+    }
+
     /// <summary>Height of the lower body's surface at a lateral offset, on the superellipse section.</summary>
     public float SurfaceTop(float t, float x)
     {

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Showroom.ContentTools.Demo.Models;
 
 /// <summary>
-/// Assembles a demo car's glb: the body with its panels, lamps and parts under "Body", four wheels
-/// with a tire and the rim of each wheel design the car offers, the cabin, the clips "hood_open",
-/// "hood_close", "door_open", "door_close", "doors_show" (open, hold, close) and "spoiler_deploy",
-/// and beside "Body" its x-ray copy "XRay".
+/// Assembles a demo car's glb: the body with its panels (each door with its window), lamps and parts
+/// under "Body", four wheels with a tire and the rim of each wheel design the car offers, the cabin,
+/// the clips "hood_open", "hood_close", "door_open", "door_close", "doors_show" (open, hold, close)
+/// and "spoiler_deploy", and beside "Body" its x-ray copy "XRay".
 /// </summary>
 internal static class CarModelBuilder
 {
@@ -17,6 +17,10 @@ internal static class CarModelBuilder
     public const string DoorsShow = "doors_show";
     public const string SpoilerDeploy = "spoiler_deploy";
     public const string SpoilerBlendShape = "Deploy";
+
+    /// <summary>The door windows, children of their doors so they swing with them.</summary>
+    public const string WindowL = "Window_L";
+    public const string WindowR = "Window_R";
 
     public static IReadOnlyList<string> WheelNames { get; } = ["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"];
 
@@ -53,20 +57,23 @@ internal static class CarModelBuilder
         var body = new BodyGeometry(shape);
         var parts = new PartGeometry(shape);
 
-        var (shellPaint, shellDark) = body.Shell();
+        var (shellPaint, shellDark, bay, cabinShell) = body.Shell();
         var (glass, roof) = body.Greenhouse();
         shellPaint.Append(roof);
-        shellDark.Append(body.ArchFlares());
-        var root = new NodeSpec("Body", mesh: new MeshSpec("Body", Primitive(surfaces.Paint, shellPaint), Primitive(surfaces.Trim, shellDark)));
+        var root = new NodeSpec("Body", mesh: new MeshSpec(
+            "Body", Primitive(surfaces.Paint, shellPaint), Primitive(surfaces.Trim, shellDark), Primitive(surfaces.Cavity, bay), Primitive(surfaces.Interior, cabinShell)));
         root.Add(new NodeSpec("Glass", mesh: new MeshSpec("Glass", Primitive(surfaces.Glass, glass))));
 
-        var (hoodMesh, hinge) = body.Hood();
-        var hood = root.Add(new NodeSpec("Hood", hinge, mesh: new MeshSpec("Hood", Primitive(surfaces.Paint, hoodMesh))));
+        var (hoodMesh, hoodUnderside, hinge) = body.Hood();
+        var hood = root.Add(new NodeSpec("Hood", hinge, mesh: new MeshSpec("Hood", Primitive(surfaces.Paint, hoodMesh), Primitive(surfaces.Cavity, hoodUnderside))));
         var doors = root.Add(new NodeSpec("Doors"));
-        var (leftMesh, leftHinge) = body.Door(left: true);
-        var (rightMesh, rightHinge) = body.Door(left: false);
-        var doorL = doors.Add(new NodeSpec("Door_L", leftHinge, mesh: new MeshSpec("Door_L", Primitive(surfaces.Paint, leftMesh))));
-        var doorR = doors.Add(new NodeSpec("Door_R", rightHinge, mesh: new MeshSpec("Door_R", Primitive(surfaces.Paint, rightMesh))));
+        var (leftMesh, leftTrim, leftHinge) = body.Door(left: true);
+        var (rightMesh, rightTrim, rightHinge) = body.Door(left: false);
+        var doorL = doors.Add(new NodeSpec("Door_L", leftHinge, mesh: new MeshSpec("Door_L", Primitive(surfaces.Paint, leftMesh), Primitive(surfaces.Interior, leftTrim))));
+        var doorR = doors.Add(new NodeSpec("Door_R", rightHinge, mesh: new MeshSpec("Door_R", Primitive(surfaces.Paint, rightMesh), Primitive(surfaces.Interior, rightTrim))));
+        var (leftWindow, rightWindow) = (body.DoorWindow(left: true), body.DoorWindow(left: false));
+        doorL.Add(new NodeSpec(WindowL, mesh: new MeshSpec(WindowL, Primitive(surfaces.Glass, leftWindow))));
+        doorR.Add(new NodeSpec(WindowR, mesh: new MeshSpec(WindowR, Primitive(surfaces.Glass, rightWindow))));
 
         var frontBumper = body.Bumper(front: true);
         var rearBumper = body.Bumper(front: false);
@@ -78,7 +85,7 @@ internal static class CarModelBuilder
         root.Add(new NodeSpec("Engine", mesh: new MeshSpec("Engine", Primitive(surfaces.EngineBlock, engine))));
         var cabin = new CabinGeometry(shape);
         var (seats, dashboard) = (cabin.Seats(), cabin.Dashboard());
-        root.Add(new NodeSpec("Cabin", mesh: new MeshSpec("Cabin", Primitive(surfaces.Upholstery, seats), Primitive(surfaces.Trim, dashboard))));
+        root.Add(new NodeSpec("Cabin", mesh: new MeshSpec("Cabin", Primitive(surfaces.Upholstery, seats), Primitive(surfaces.Trim, dashboard), Primitive(surfaces.Screen, cabin.Screen()))));
 
         NodeSpec? spoiler = null;
         foreach (var part in car.Parts)
@@ -95,7 +102,7 @@ internal static class CarModelBuilder
         }
 
         var (tire, rims) = AddWheels(root, car, surfaces);
-        var pieces = new CarPieces([shellPaint, shellDark, glass, frontBumper, rearBumper], (hoodMesh, hinge), (leftMesh, leftHinge), (rightMesh, rightHinge), engine, seats, dashboard);
+        var pieces = new CarPieces([shellPaint, shellDark, glass, frontBumper, rearBumper], (hoodMesh, hinge), (Joined(leftMesh, leftWindow), leftHinge), (Joined(rightMesh, rightWindow), rightHinge), engine, seats, dashboard);
         var xray = XRayModel.Build(pieces, tire, rims[car.Wheels[0].Design], shape);
 
         var opening = 1.2f;
@@ -164,6 +171,14 @@ internal static class CarModelBuilder
     }
 
     private static PrimitiveSpec Primitive(SurfaceSpec surface, MeshData mesh) => new(surface, mesh, []);
+
+    private static MeshData Joined(MeshData first, MeshData second)
+    {
+        var joined = new MeshData();
+        joined.Append(first);
+        joined.Append(second);
+        return joined;
+    }
 
     private static Dictionary<float, Quaternion> OpenHoldClose(Vector3 axis, float degrees, float duration)
     {

@@ -37,7 +37,16 @@ internal sealed class CarSurfaces
 
     public SurfaceSpec Chrome { get; } = new("Chrome", new Vector4(0.9f, 0.9f, 0.92f, 1f), 1f, 0.05f);
 
+    /// <summary>The engine bay, the hood's underside: seen from either side once the hood lifts.</summary>
+    public SurfaceSpec Cavity { get; } = new("Cavity", new Vector4(0.07f, 0.07f, 0.075f, 1f), 0.1f, 0.75f) { DoubleSided = true };
+
+    /// <summary>The cabin's lining and the doors' inner trim.</summary>
+    public SurfaceSpec Interior { get; } = new("Interior", new Vector4(0.2f, 0.18f, 0.16f, 1f), 0f, 0.8f) { DoubleSided = true };
+
     public SurfaceSpec Upholstery { get; } = new("Upholstery", new Vector4(0.18f, 0.16f, 0.15f, 1f), 0f, 0.9f);
+
+    /// <summary>The dashboard's touchscreen, glossy black with a faint glow of its own.</summary>
+    public SurfaceSpec Screen { get; } = new("Screen", new Vector4(0.02f, 0.025f, 0.035f, 1f), 0f, 0.12f) { Emissive = new Vector3(0.04f, 0.1f, 0.22f) };
 
     public SurfaceSpec EngineBlock { get; } = new("Engine_Block", new Vector4(0.16f, 0.16f, 0.17f, 1f), 0.7f, 0.5f);
 

@@ -109,6 +109,19 @@ internal sealed class MeshData
         SmoothNormals(start, firstIndex);
     }
 
+    /// <summary>A convex polygon as a fan from its first point, with a normal given per point.</summary>
+    public void AddFan(IReadOnlyList<Vector3> points, IReadOnlyList<Vector3> normals)
+    {
+        var start = VertexCount;
+        Positions.AddRange(points);
+        Normals.AddRange(normals);
+        Uvs.AddRange(Enumerable.Repeat(Vector2.Zero, points.Count));
+        for (var i = 1; i + 1 < points.Count; i++)
+        {
+            Indices.AddRange([start, start + i, start + i + 1]);
+        }
+    }
+
     /// <summary>A flat quad a → b → c → d, counter-clockwise seen from its front.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
