@@ -13,7 +13,8 @@ namespace Showroom.EndToEnd.Tests;
 /// the studio in a window: from the press to the car on the GPU (download, import, upload) its meshes
 /// and textures arrive over several frames while the panel stays, no frame of that load works much
 /// longer on the frame's thread than the catalogue's frames before it (processor time, which a busy
-/// machine does not stretch), and the car is then drawn.
+/// machine does not stretch), the studio's first frame makes no program the preparation did not, and
+/// the car is then drawn.
 /// </summary>
 public sealed partial class HeavyCarLoadTests
 {
@@ -43,8 +44,8 @@ public sealed partial class HeavyCarLoadTests
               {"measure": "load"},
               {"click": "{{Start}}"},
               {"waitForLog": "Prepared 'Heavy Saloon' for drawing", "timeout": 120},
-              {"measureEnd": "load"},
-              {"waitFor": "Canvas/SafeArea/Elements", "timeout": 120}, {"wait": 0.5},
+              {"measureEnd": "load"}, {"stats": "prepared"},
+              {"waitFor": "Canvas/SafeArea/Elements", "timeout": 120}, {"wait": 0.5}, {"stats": "shown"},
               {"screenshot": "{{shot}}"}
             ]
             """);
@@ -57,6 +58,7 @@ public sealed partial class HeavyCarLoadTests
         var prepared = Prepared().Match(output);
         Assert.True(prepared.Success, output);
         Assert.Equal(("9", true), (prepared.Groups["textures"].Value, int.Parse(prepared.Groups["frames"].Value, CultureInfo.InvariantCulture) >= 2));
+        Assert.Equal(Programs(output, "prepared"), Programs(output, "shown"));
         var (idle, load) = (Longest(output, "idle"), Longest(output, "load"));
         Assert.True(load <= idle + StallMilliseconds, $"the longest frame of the load worked {load:F1} ms on its thread, the idle catalogue's {idle:F1} ms");
         Assert.True(PaintedPixels(ImageDecoder.TryDecode(await File.ReadAllBytesAsync(shot))!) > 500, "the car is drawn");
@@ -67,6 +69,14 @@ public sealed partial class HeavyCarLoadTests
         var match = Regex.Match(output, $@"\[measure\] {label}: .* longest frame [0-9.]+ ms \(([0-9.]+) ms of its thread's time\)");
         Assert.True(match.Success, output);
         return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The programs the window holds at a stats step: the ones the car is drawn with are all made while the panel shows.</summary>
+    private static int Programs(string output, string label)
+    {
+        var match = Regex.Match(output, $@"\[stats\] {label}: gpu textures \d+, meshes \d+, render targets \d+, programs (\d+)");
+        Assert.True(match.Success, output);
+        return int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
     /// <summary>Pixels of the paint (a deep blue) in the window's middle, where the studio is grey.</summary>

@@ -274,6 +274,10 @@ public partial class Catalogue_Manager
             yield break;
         }
 
+        // The studio's lighting and its own programs are made while the car downloads and is read.
+        var scene = World.Services.TryGet<SceneRenderSystem>();
+        scene?.PrepareLighting(Experience_Manager.CarLighting);
+
         if (!int.TryParse(record.version, NumberStyles.None, CultureInfo.InvariantCulture, out var version))
         {
             log.Error($"The bundle version of [{car.name}] is not a decimal integer: \"{record.version}\".");
@@ -335,11 +339,11 @@ public partial class Catalogue_Manager
 
         log.Info("Extracted");
 
-        // The car's meshes and textures go to the GPU a slice per frame while the panel stays, so the
-        // experience's first frame draws the whole car without a stall.
-        if (World.Services.TryGet<SceneRenderSystem>() is { } scene)
+        // The car's meshes and textures go to the GPU a slice per frame while the panel stays, with the
+        // studio's lighting and the car's programs, so the experience's first frame draws the whole car without a stall.
+        if (scene is not null)
         {
-            yield return scene.Prepare(template.Root);
+            yield return scene.Prepare(template.Root, Experience_Manager.CarLighting);
         }
 
         state.selected_car_prefab = template;

@@ -3,6 +3,7 @@ using Showroom.App.AR;
 using Showroom.App.Display;
 using Showroom.App.Drive;
 using Showroom.App.Menus;
+using Showroom.App.Startup.State;
 using Showroom.Engine.Cameras;
 using Showroom.Engine.Core;
 using Showroom.Engine.Physics;
@@ -13,6 +14,7 @@ namespace Showroom.App.Scenes;
 /// <summary>The virtual studio around the car: a key light from above and behind the viewer (the studio environment gives the rest), and the orbit camera that frames the car when it arrives.</summary>
 public static class StudioObjects
 {
+    /// <summary>The one light of both experiences, casting the car's shadow (what <see cref="Experience_Manager.CarLighting"/> tells the renderer ahead).</summary>
     public static SceneObject Sun(World world)
     {
         var sun = world.CreateObject("Sun");

@@ -60,6 +60,17 @@ internal sealed class FloorPass : IDisposable
         }
     }
 
+    /// <summary>Draws the floor as it is drawn shown and hidden, and a blob shadow, each once (into a clipped target): their programs get ready before a frame needs them.</summary>
+    public void Rehearse(SceneProgram floor, SceneProgram blob, RenderSettings settings, bool mapShadows)
+    {
+        SetFloor(floor, settings, visible: true, mapShadows);
+        GlState.Culling(doubleSided: true, mirrored: false);
+        GlState.Opaque();
+        DrawMesh(plane, floor.Material, FloorMatrix(settings));
+        GlState.Transparent();
+        DrawMesh(plane, (mapShadows ? floor : blob).Material, FloorMatrix(settings));
+    }
+
     public void Dispose() => UnloadMesh(plane);
 
     private static void SetFloor(SceneProgram floor, RenderSettings settings, bool visible, bool mapShadows)

@@ -50,11 +50,12 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
     /// <summary>Draws lit surfaces in linear radiance, as an environment capture needs them.</summary>
     public bool LinearOutput { get; set; }
 
-    public void Draw(List<DrawItem> items, Frustum camera)
+    /// <summary>Draws the items, those outside <paramref name="camera"/> left out (none when it is null).</summary>
+    public void Draw(List<DrawItem> items, Frustum? camera)
     {
         foreach (var item in items)
         {
-            if (!camera.Intersects(item.Mesh.Bounds.Transform(item.World)) || meshes.GetWithin(item.Mesh, budget) is not { } mesh || !MapsUploaded(item))
+            if (camera?.Intersects(item.Mesh.Bounds.Transform(item.World)) == false || meshes.GetWithin(item.Mesh, budget) is not { } mesh || !MapsUploaded(item))
             {
                 continue;
             }
@@ -69,7 +70,7 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
                 continue;
             }
 
-            var features = Features(item);
+            var features = Features(item, lit.Profile.DetailedShading);
             if (features.HasFlag(SurfaceFeatures.Transmission))
             {
                 var tint = Surface(item, features | SurfaceFeatures.TransmissionTint);
@@ -82,6 +83,15 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
             DrawMesh(mesh, surface.Material, model);
         }
     }
+
+    /// <summary>
+    /// What an item is drawn through: its program (by feature set for lit surfaces) and its blending.
+    /// Items of one variant run the same compiled code.
+    /// </summary>
+    public (ShaderProgram Program, SurfaceFeatures Features, bool Solid, DrawBlend Blend) Variant(DrawItem item, bool detailed) =>
+        item.Shader.Program == ShaderProgram.Standard
+            ? (ShaderProgram.Standard, Features(item, detailed), false, item.Blend)
+            : (item.Shader.Program, SurfaceFeatures.None, IsSolid(item, textured: item.Texture is { Width: > 0, Height: > 0 }), item.Blend);
 
     /// <summary>Whether every texture the item samples is on the GPU, uploading those the budget still allows.</summary>
     private bool MapsUploaded(DrawItem item)
@@ -118,15 +128,16 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
         }
     }
 
+    private static bool IsSolid(DrawItem item, bool textured) =>
+        item.Shader.Program == ShaderProgram.Unlit && !textured && item.Mesh.Colors is null;
+
     private static bool IsSecondSet(TextureMap? map, Mesh mesh) => map is { TexCoord: 1 } && mesh.Uv1 is not null;
 
     /// <summary>The unlit and x-ray programs: base color, texture and emission.</summary>
     private SceneProgram Plain(DrawItem item)
     {
         var texture = item.Texture is { } source ? textures.Get(source) : null;
-        var program = item.Shader.Program == ShaderProgram.Unlit && texture is null && item.Mesh.Colors is null
-            ? programs.UnlitSolid
-            : programs.For(item.Shader.Program);
+        var program = IsSolid(item, textured: texture is not null) ? programs.UnlitSolid : programs.For(item.Shader.Program);
         var material = item.Material;
         var color = material.BaseColor;
         program.Set("baseColor", new Vector4(color.R, color.G, color.B, color.A));
@@ -140,11 +151,10 @@ internal sealed class ItemPass(ScenePrograms programs, MeshCache meshes, Texture
         return program;
     }
 
-    private SurfaceFeatures Features(DrawItem item)
+    private SurfaceFeatures Features(DrawItem item, bool detailed)
     {
         var material = item.Material;
         var mesh = item.Mesh;
-        var detailed = lit.Profile.DetailedShading;
         var features = SurfaceFeatures.None;
         var mapped = false;
         var second = false;

@@ -82,6 +82,39 @@ internal sealed class ShadowMap : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Makes the depth target of <paramref name="size"/> and draws <paramref name="caster"/> (when
+    /// given) into it clipped to nothing, so the depth program is ready before the first map is
+    /// rendered; false when the GL driver refused the depth target.
+    /// </summary>
+    public bool Rehearse(DrawItem? caster, int size, SceneProgram depth, MeshCache meshes, UploadBudget budget)
+    {
+        if (!Ensure(size))
+        {
+            return false;
+        }
+
+        if (caster is not { } item)
+        {
+            return true;
+        }
+
+        BeginTextureMode(new RenderTexture2D { Id = framebuffer, Texture = new Texture2D { Width = size, Height = size }, Depth = Depth });
+        Rehearsal.Begin();
+        SceneMatrices.Begin(Matrix4x4.Identity, Matrix4x4.Identity);
+        GlState.Opaque();
+        if (meshes.GetWithin(item.Mesh, budget) is { } mesh)
+        {
+            DrawMesh(mesh, depth.Material, RaylibMatrix.From(item.World));
+        }
+
+        SceneMatrices.End();
+        Rehearsal.End();
+        EndTextureMode();
+        GlState.Restore();
+        return true;
+    }
+
     public void Dispose() => Release();
 
     private bool Ensure(int size)

@@ -7,7 +7,10 @@ namespace Showroom.Engine.Rendering;
 /// the renderer uploads a slice of them each frame (see <see cref="SceneDrawList.Preparations"/>), so
 /// a large car comes up without a frame that stalls, while whatever is on screen (a wait panel) goes
 /// on. The textures are the ones the scene will draw, under the quality level's size limit, made on a
-/// worker. Done at once where no renderer draws (headless runs).
+/// worker. A renderer may also make what the objects will be drawn with beyond their meshes and
+/// textures (the lighting of <see cref="Environment"/> under <see cref="Lighting"/>, their programs),
+/// holding the preparation open while it does (<see cref="RendererWorking"/>). Done at once where no
+/// renderer draws (headless runs).
 /// </summary>
 public sealed class DrawPreparation : IAsyncOperation
 {
@@ -21,7 +24,9 @@ public sealed class DrawPreparation : IAsyncOperation
         Name = name;
         StartFrame = startFrame;
         Meshes = meshes;
+        Renderers = [];
         this.drawn = drawn;
+        RendererWorking = drawn;
         TexturesMade = Task.Run(() =>
         {
             try
@@ -46,6 +51,21 @@ public sealed class DrawPreparation : IAsyncOperation
 
     /// <summary>Every mesh chunk the objects draw, each once.</summary>
     public IReadOnlyList<Mesh> Meshes { get; }
+
+    /// <summary>The renderers of the prepared objects, active or not.</summary>
+    internal IReadOnlyList<MeshRenderer> Renderers { get; init; }
+
+    /// <summary>What the objects will be drawn as, once their textures are made (null before): for the renderer to make their programs ahead.</summary>
+    public IReadOnlyList<DrawItem>? Items { get; internal set; }
+
+    /// <summary>The environment picture the objects bring (an <see cref="EnvironmentLighting"/> among them), or null for the scene's own.</summary>
+    public EnvironmentMap? Environment { get; init; }
+
+    /// <summary>The lights the objects will be drawn under, when the caller knows them; null for the lights of the scene drawn now.</summary>
+    public LightingSetup? Lighting { get; init; }
+
+    /// <summary>Set while the renderer makes the objects' lighting and programs, from the start where one draws; the preparation is not done until the renderer clears it.</summary>
+    public bool RendererWorking { get; set; }
 
     /// <summary>The textures as they will be drawn, each once; empty until they are made.</summary>
     public IReadOnlyList<Texture> Textures => textures ?? [];
@@ -79,7 +99,7 @@ public sealed class DrawPreparation : IAsyncOperation
             }
 
             uploaded = count;
-            return count == Meshes.Count + Textures.Count;
+            return count == Meshes.Count + Textures.Count && !RendererWorking;
         }
     }
 

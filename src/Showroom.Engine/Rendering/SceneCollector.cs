@@ -90,27 +90,8 @@ internal sealed class SceneCollector(ShaderRegistry shaders, TextureLimiter text
                 continue;
             }
 
-            var world = renderer.Transform.LocalToWorld;
             var first = items.Count;
-            var slots = Math.Min(renderer.meshes.Count, renderer.sharedMaterials.Count);
-            for (var slot = 0; slot < slots; slot++)
-            {
-                if (renderer.sharedMaterials[slot] is not { } material)
-                {
-                    continue;
-                }
-
-                var shader = Resolve(material);
-                var blend = shader.BlendFor(material);
-                var prepared = Prepare(material);
-                var doubleSided = material.DoubleSided || shader.DoubleSided;
-                foreach (var chunk in renderer.GetRenderedChunks(slot))
-                {
-                    var center = chunk.Bounds.Transform(world).Center;
-                    items.Add(new DrawItem(renderer, chunk, material, shader, prepared, world, center, blend, doubleSided, 0f, items.Count));
-                }
-            }
-
+            AddItems(renderer, items);
             if (renderer.castShadows && items.Count > first)
             {
                 var casts = false;
@@ -127,6 +108,41 @@ internal sealed class SceneCollector(ShaderRegistry shaders, TextureLimiter text
                 {
                     list.ShadowBounds.Add(renderer.WorldBounds);
                 }
+            }
+        }
+    }
+
+    /// <summary>The items <paramref name="renderers"/> would draw, whether or not they are active: what objects about to be shown will be drawn as.</summary>
+    public List<DrawItem> ItemsOf(IEnumerable<MeshRenderer> renderers)
+    {
+        var found = new List<DrawItem>();
+        foreach (var renderer in renderers)
+        {
+            AddItems(renderer, found);
+        }
+
+        return found;
+    }
+
+    private void AddItems(MeshRenderer renderer, List<DrawItem> into)
+    {
+        var world = renderer.Transform.LocalToWorld;
+        var slots = Math.Min(renderer.meshes.Count, renderer.sharedMaterials.Count);
+        for (var slot = 0; slot < slots; slot++)
+        {
+            if (renderer.sharedMaterials[slot] is not { } material)
+            {
+                continue;
+            }
+
+            var shader = Resolve(material);
+            var blend = shader.BlendFor(material);
+            var prepared = Prepare(material);
+            var doubleSided = material.DoubleSided || shader.DoubleSided;
+            foreach (var chunk in renderer.GetRenderedChunks(slot))
+            {
+                var center = chunk.Bounds.Transform(world).Center;
+                into.Add(new DrawItem(renderer, chunk, material, shader, prepared, world, center, blend, doubleSided, 0f, into.Count));
             }
         }
     }

@@ -107,21 +107,39 @@ public sealed class SceneRenderSystem
 
     /// <summary>
     /// Starts putting the meshes and textures of the renderers under <paramref name="root"/> (a
-    /// template's objects, say) on the GPU before they are shown; wait for the result in a routine.
+    /// template's objects, say) on the GPU before they are shown, with the lighting and programs they
+    /// will be drawn with under <paramref name="lighting"/> (null: the lights of the scene drawn now);
+    /// wait for the result in a routine.
     /// </summary>
-    public DrawPreparation Prepare(SceneObject root)
+    public DrawPreparation Prepare(SceneObject root, LightingSetup? lighting = null)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var found = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var found = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
         var meshes = found.SelectMany(r => r.meshes).SelectMany(part => part.Chunks).Where(m => m.VertexCount > 0 && m.Indices.Length > 0).Distinct().ToArray();
-        var sources = found.SelectMany(r => r.sharedMaterials).OfType<Material>().Distinct()
-            .SelectMany(m => Enum.GetValues<MaterialMapSlot>().Select(slot => m.Map(slot)?.Texture)).OfType<Texture>().Distinct().ToArray();
+        var sources = found.SelectMany(r => r.sharedMaterials).OfType<Material>().Distinct().SelectMany(m => Enum.GetValues<MaterialMapSlot>().Select(slot => m.Map(slot)?.Texture)).OfType<Texture>().Distinct().ToArray();
         var preparation = new DrawPreparation(
             root.Name,
             world.Time.FrameCount,
             meshes,
             () => [.. sources.Select(limiter.Limit).OfType<Texture>().Where(t => t.Width > 0 && t.Height > 0).Distinct()],
-            world.Services.TryGet<IFrameRenderer>() is not null);
+            world.Services.TryGet<IFrameRenderer>() is not null)
+        {
+            Renderers = found,
+            Environment = root.GetComponentsInChildren<EnvironmentLighting>(includeInactive: true).Select(e => e.environment).FirstOrDefault(e => e is not null),
+            Lighting = lighting,
+        };
+        preparations.Add(preparation);
+        return preparation;
+    }
+
+    /// <summary>
+    /// Starts making the lighting and the scene's own programs (sky, floor, shadows) for <paramref name="lighting"/>
+    /// ahead of the objects that will be drawn under it: what a car's preparation would otherwise wait for runs
+    /// while the car is still being read.
+    /// </summary>
+    public DrawPreparation PrepareLighting(LightingSetup lighting)
+    {
+        var preparation = new DrawPreparation("the lighting", world.Time.FrameCount, [], () => [], world.Services.TryGet<IFrameRenderer>() is not null) { Lighting = lighting };
         preparations.Add(preparation);
         return preparation;
     }
@@ -152,6 +170,13 @@ public sealed class SceneRenderSystem
         for (var i = preparations.Count - 1; i >= 0; i--)
         {
             var done = preparations[i];
+
+            // Once the textures are made the items can name them as they will be drawn.
+            if (done.TexturesReady && done.Items is null)
+            {
+                done.Items = collector.ItemsOf(done.Renderers);
+            }
+
             if (done.IsDone)
             {
                 preparations.RemoveAt(i);

@@ -42,8 +42,34 @@ public sealed class DrawPreparationTests
         preparation.Textures[^1].BackendHandle = new Uploaded();
         fixture.Frame();
 
+        // Everything is uploaded, but the renderer has not yet said it made what the objects are drawn with.
+        Assert.Equal((false, 1f), (preparation.IsDone, preparation.Progress));
+        preparation.RendererWorking = false;
+        fixture.Frame();
+
         Assert.True(preparation.IsDone);
         Assert.Empty(fixture.DrawList.Preparations);
+    }
+
+    [Fact]
+    public async Task The_lighting_alone_is_done_once_the_renderer_has_made_it_and_at_once_where_none_draws()
+    {
+        var fixture = new RenderFixture();
+        fixture.World.Services.Set<IFrameRenderer>(new NoRenderer());
+        var lighting = fixture.System.PrepareLighting(new LightingSetup(1, Shadows: true));
+        await lighting.TexturesMade;
+        fixture.Frame();
+        fixture.Frame();
+
+        Assert.Equal((false, new LightingSetup(1, true), 0), (lighting.IsDone, lighting.Lighting, lighting.Meshes.Count));
+        lighting.RendererWorking = false;
+        fixture.Frame();
+        Assert.Equal((true, 0), (lighting.IsDone, fixture.DrawList.Preparations.Count));
+
+        var headless = new RenderFixture();
+        var alone = headless.System.PrepareLighting(new LightingSetup(1, Shadows: true));
+        headless.Frame();
+        Assert.True(alone.IsDone);
     }
 
     [Fact]

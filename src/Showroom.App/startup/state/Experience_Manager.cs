@@ -4,6 +4,7 @@ using Showroom.App.Analytics;
 using Showroom.App.CarConfig;
 using Showroom.App.Common;
 using Showroom.Engine.Core;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.App.Startup.State;
 
@@ -63,6 +64,9 @@ public sealed class Experience_Manager : Component, ICarSource
     }
 
     string? ICarSource.CarBundleName => currentCarInfo?.GetBundleInfo(currentPlataform)?.bundle_id;
+
+    /// <summary>The lights a car is drawn under in either experience (the sun, casting its shadow): a car can be prepared for drawing before its scene exists.</summary>
+    public static LightingSetup CarLighting => new(Lights: 1, Shadows: true);
 
     /// <summary>Loads the AR scene only when the user asked for AR and the device supports it.</summary>
     public void Start_Experience(bool withAR)

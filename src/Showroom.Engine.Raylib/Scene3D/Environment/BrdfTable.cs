@@ -32,7 +32,7 @@ internal static class BrdfTable
                 float scale = 0f, bias = 0f;
                 for (var i = 0; i < Samples; i++)
                 {
-                    var (x1, x2) = ((float)i / Samples, RadicalInverse(i));
+                    var (x1, x2) = ((float)i / Samples, LowDiscrepancy.RadicalInverse(i));
                     var phi = 2f * MathF.PI * x1;
                     var cosTheta = MathF.Sqrt((1f - x2) / (1f + (((a * a) - 1f) * x2)));
                     var sinTheta = MathF.Sqrt(1f - (cosTheta * cosTheta));
@@ -58,16 +58,5 @@ internal static class BrdfTable
             }
         });
         return texels;
-    }
-
-    private static float RadicalInverse(int i)
-    {
-        var bits = (uint)i;
-        bits = (bits << 16) | (bits >> 16);
-        bits = ((bits & 0x55555555u) << 1) | ((bits & 0xAAAAAAAAu) >> 1);
-        bits = ((bits & 0x33333333u) << 2) | ((bits & 0xCCCCCCCCu) >> 2);
-        bits = ((bits & 0x0F0F0F0Fu) << 4) | ((bits & 0xF0F0F0F0u) >> 4);
-        bits = ((bits & 0x00FF00FFu) << 8) | ((bits & 0xFF00FF00u) >> 8);
-        return bits * 2.3283064e-10f;
     }
 }

@@ -104,7 +104,9 @@ internal sealed unsafe class EnvironmentCapture : IDisposable
         Rlgl.EnableColorBlend();
         EndTextureMode();
         Rlgl.UnloadFramebuffer(framebuffer);
-        PrefilteredEnvironment.PrepareSource(target, UnrolledWidth, height);
+        int mipmaps;
+        Rlgl.GenTextureMipmaps(target, UnrolledWidth, height, PixelFormat.UncompressedR32G32B32A32, &mipmaps);
+        EnvironmentSource.SampleTrilinear(target);
         return target;
     }
 }

@@ -2,10 +2,11 @@ namespace Showroom.Engine.Raylib.Scene3D;
 
 /// <summary>
 /// The one-time programs that turn an equirectangular environment (with its own mip chain) into the
-/// cube maps the lit programs read: each renders one cube face, the face's direction per pixel taken
-/// from its position the way GL addresses cube faces. The specular cube takes GGX-weighted samples
-/// per roughness level, the irradiance cube cosine-weighted ones; both read the source at the mip
-/// level whose texels match each sample's share of the sphere, so few samples give smooth results.
+/// faces of the cube maps the lit programs read, each face drawn into its place in the prefilter's
+/// atlas, its direction per pixel taken from the pixel's position the way GL addresses cube faces. The
+/// specular faces take GGX-weighted samples per roughness level, the irradiance faces cosine-weighted
+/// ones, both from the sample table (a direction in each pixel's frame and the source mip level whose
+/// texels match the sample's share of the sphere, so few samples give smooth results).
 /// </summary>
 internal static class EnvironmentGlsl
 {
@@ -13,15 +14,17 @@ internal static class EnvironmentGlsl
         #version 330
         const float PI = 3.14159265;
         uniform sampler2D environment;
+        uniform sampler2D samples;
         uniform int face;
         uniform float faceSize;
-        uniform float sourceWidth;
+        uniform vec2 origin;
+        uniform int row;
         uniform int sampleCount;
         out vec4 finalColor;
 
         vec3 faceDirection()
         {
-            vec2 uv = gl_FragCoord.xy / faceSize * 2.0 - 1.0;
+            vec2 uv = (gl_FragCoord.xy - origin) / faceSize * 2.0 - 1.0;
             vec3 d;
             if (face == 0) d = vec3(1.0, -uv.y, -uv.x);
             else if (face == 1) d = vec3(-1.0, -uv.y, uv.x);
@@ -38,25 +41,6 @@ internal static class EnvironmentGlsl
             return textureLod(environment, uv, lod).rgb;
         }
 
-        // The source mip level whose texels cover the solid angle one sample stands for.
-        float lodFor(float sampleSolidAngle)
-        {
-            float texelSolidAngle = 8.0 * PI / (sourceWidth * sourceWidth);
-            return max(0.5 * log2(sampleSolidAngle / texelSolidAngle) + 1.0, 0.0);
-        }
-
-        float radicalInverse(int i)
-        {
-            float r = 0.0;
-            float f = 0.5;
-            for (int b = 0; b < 16; b++)
-            {
-                r += f * float((i >> b) & 1);
-                f *= 0.5;
-            }
-            return r;
-        }
-
         mat3 frame(vec3 n)
         {
             vec3 up = abs(n.z) < 0.999 ? vec3(0.0, 0.0, 1.0) : vec3(1.0, 0.0, 0.0);
@@ -65,38 +49,21 @@ internal static class EnvironmentGlsl
         }
         """;
 
+    /// <summary>Each sample is a half vector; its reflection of the pixel's direction is weighted by how far it rises above the surface.</summary>
     public const string Prefilter = Common + """
-
-        uniform float roughness;
 
         void main()
         {
             vec3 n = faceDirection();
-            if (roughness <= 0.0)
-            {
-                finalColor = vec4(source(n, lodFor(4.0 * PI / (6.0 * faceSize * faceSize)) - 1.0), 1.0);
-                return;
-            }
-            float a = roughness * roughness;
             mat3 basis = frame(n);
             vec3 sum = vec3(0.0);
             float weight = 0.0;
             for (int i = 0; i < sampleCount; i++)
             {
-                vec2 xi = vec2(float(i) / float(sampleCount), radicalInverse(i));
-                float phi = 2.0 * PI * xi.x;
-                float cosTheta = sqrt((1.0 - xi.y) / (1.0 + (a * a - 1.0) * xi.y));
-                float sinTheta = sqrt(1.0 - cosTheta * cosTheta);
-                vec3 h = basis * vec3(cos(phi) * sinTheta, sin(phi) * sinTheta, cosTheta);
-                vec3 l = 2.0 * dot(n, h) * h - n;
-                float nl = dot(n, l);
-                if (nl > 0.0)
-                {
-                    float dd = cosTheta * cosTheta * (a * a - 1.0) + 1.0;
-                    float pdf = a * a / (PI * dd * dd) / 4.0;
-                    sum += source(l, lodFor(1.0 / (float(sampleCount) * pdf + 1e-6))) * nl;
-                    weight += nl;
-                }
+                vec4 s = texelFetch(samples, ivec2(i, row), 0);
+                float nl = 2.0 * s.z * s.z - 1.0;
+                sum += source(2.0 * s.z * (basis * s.xyz) - n, s.w) * nl;
+                weight += nl;
             }
             finalColor = vec4(sum / max(weight, 1e-6), 1.0);
         }
@@ -130,13 +97,8 @@ internal static class EnvironmentGlsl
             vec3 sum = vec3(0.0);
             for (int i = 0; i < sampleCount; i++)
             {
-                vec2 xi = vec2((float(i) + 0.5) / float(sampleCount), radicalInverse(i));
-                float phi = 2.0 * PI * xi.x;
-                float cosTheta = sqrt(1.0 - xi.y);
-                float sinTheta = sqrt(xi.y);
-                vec3 l = basis * vec3(cos(phi) * sinTheta, sin(phi) * sinTheta, cosTheta);
-                float pdf = max(cosTheta, 1e-3) / PI;
-                sum += source(l, lodFor(1.0 / (float(sampleCount) * pdf)));
+                vec4 s = texelFetch(samples, ivec2(i, row), 0);
+                sum += source(basis * s.xyz, s.w);
             }
             finalColor = vec4(sum / float(sampleCount), 1.0);
         }
