@@ -32,7 +32,7 @@ public sealed class ContentBundle : ITemplateAssetSource
     private bool releaseAssets;
     private volatile bool closed;
 
-    private ContentBundle(BundleArchive archive, string? filePath, ContentLoadContext context)
+    internal ContentBundle(BundleArchive archive, string? filePath, ContentLoadContext context)
     {
         this.archive = archive;
         this.context = context;
@@ -60,10 +60,18 @@ public sealed class ContentBundle : ITemplateAssetSource
         }
     }
 
-    /// <summary>Opens the bundle file; null (with an error line) when a bundle of the same name is loaded.</summary>
+    /// <summary>
+    /// Opens the bundle file; null (with an error line) when a bundle of the same name is loaded. A
+    /// read-ahead of the same, unchanged file is taken over with what it has read (see <see cref="BundleReadAhead"/>).
+    /// </summary>
     /// <exception cref="BundleLoadException">The file is not a readable bundle.</exception>
-    public static ContentBundle? LoadFromFile(string path, ContentLoadContext context) =>
-        Register(BundleArchive.Open(path, context.ReadOptions), Path.GetFullPath(path), context, out _);
+    public static ContentBundle? LoadFromFile(string path, ContentLoadContext context)
+    {
+        var fullPath = Path.GetFullPath(path);
+        return BundleReadAhead.Take(context, fullPath) is { } ahead
+            ? Register(ahead, context, out _)
+            : Register(BundleArchive.Open(path, context.ReadOptions), fullPath, context, out _);
+    }
 
     /// <inheritdoc cref="LoadFromMemory(Stream, string, ContentLoadContext)"/>
     public static ContentBundle? LoadFromMemory(byte[] data, string name, ContentLoadContext context) =>
@@ -94,6 +102,25 @@ public sealed class ContentBundle : ITemplateAssetSource
     /// <exception cref="BundleLoadException">The asset is there but cannot be read.</exception>
     public T? LoadAsset<T>(string name)
         where T : class => Use(name, () => Find(typeof(T), name)) as T;
+
+    /// <summary>The asset as <see cref="LoadAsset{T}"/> gives it, or null without an error line when the bundle is closed.</summary>
+    internal T? LoadIfOpen<T>(string name)
+        where T : class
+    {
+        if (!TryBeginUse(name, out _))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Find(typeof(T), name) as T;
+        }
+        finally
+        {
+            EndUse();
+        }
+    }
 
     /// <summary>Loads the asset on a worker thread; the request's asset is a <typeparamref name="T"/> or null. A failure is logged here, once.</summary>
     public BundleAssetRequest LoadAssetAsync<T>(string name)
@@ -163,22 +190,47 @@ public sealed class ContentBundle : ITemplateAssetSource
 
     public override string ToString() => Name;
 
+    /// <summary>Closes a bundle never counted as loaded, disposing what it read; a load still running closes it when it ends.</summary>
+    internal void Discard()
+    {
+        bool closeNow;
+        lock (useGate)
+        {
+            if (unloaded)
+            {
+                return;
+            }
+
+            unloaded = true;
+            releaseAssets = true;
+            closeNow = users == 0;
+        }
+
+        if (closeNow)
+        {
+            Close();
+        }
+    }
+
     // Called while a template of this bundle is read, so the archive is open.
     object? ITemplateAssetSource.Load(string type, string name, Type fieldType) =>
         Load(new AssetKey(type, name, IsImage(type) && fieldType == typeof(Sprite)));
 
     /// <summary>Wraps an opened archive; null with <paramref name="error"/> (also logged) when its name is taken.</summary>
-    internal static ContentBundle? Register(BundleArchive archive, string? filePath, ContentLoadContext context, out string? error)
+    internal static ContentBundle? Register(BundleArchive archive, string? filePath, ContentLoadContext context, out string? error) =>
+        Register(new ContentBundle(archive, filePath, context), context, out error);
+
+    /// <summary>Counts the bundle as loaded; null with <paramref name="error"/> (also logged) when its name is taken, the bundle then closed with what it read.</summary>
+    private static ContentBundle? Register(ContentBundle bundle, ContentLoadContext context, out string? error)
     {
-        var bundle = new ContentBundle(archive, filePath, context);
         if (context.Loaded.TryAdd(bundle))
         {
             error = null;
             return bundle;
         }
 
-        archive.Dispose();
-        error = $"Cannot load bundle '{archive.Name}' from '{archive.DisplayName}': a bundle with that name is already loaded";
+        bundle.Discard();
+        error = $"Cannot load bundle '{bundle.Name}' from '{bundle.archive.DisplayName}': a bundle with that name is already loaded";
         context.Log.Error(error);
         return null;
     }

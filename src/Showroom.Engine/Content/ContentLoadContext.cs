@@ -41,4 +41,7 @@ public sealed class ContentLoadContext
 
     /// <summary>Where video entries are extracted to; without one a bundle's videos cannot be loaded.</summary>
     public MediaCache? Media { get; init; }
+
+    /// <summary>The bundle file read ahead for a load that may come (see <see cref="BundleReadAhead"/>); main thread only.</summary>
+    internal BundleReadAhead? ReadAhead { get; set; }
 }

@@ -1,0 +1,135 @@
+using Showroom.Engine.Core;
+
+namespace Showroom.Engine.Content;
+
+/// <summary>
+/// A bundle file opened, and one of its templates read on a worker, before a load asks for it: a
+/// program that expects the load (the car on show, its bundle cached) starts one so that the load
+/// finds the work done. <see cref="ContentBundle.LoadFromFile"/> takes it over for the same file
+/// while the file is unchanged; one not taken is closed with what it read when another starts or it
+/// is cancelled. One per load context, and only of archives that expand to at most the size given,
+/// so what it holds stays bounded. Start, take and cancel on the main thread.
+/// </summary>
+public sealed class BundleReadAhead
+{
+    private readonly ContentBundle bundle;
+    private readonly (long Length, DateTime Written) stamp;
+    private volatile ObjectTemplate? template;
+    private volatile bool done;
+
+    private BundleReadAhead(ContentBundle bundle, (long Length, DateTime Written) stamp, string templateName)
+    {
+        this.bundle = bundle;
+        this.stamp = stamp;
+        TemplateName = templateName;
+    }
+
+    public string FilePath => bundle.FilePath!;
+
+    public string TemplateName { get; }
+
+    /// <summary>Whether the reading has ended, with the template or without.</summary>
+    public bool IsDone => done;
+
+    /// <summary>The template once read; null before, and when it could not be read (the load that takes the bundle over reports why).</summary>
+    public ObjectTemplate? Template => template;
+
+    /// <summary>
+    /// Starts reading <paramref name="templateName"/> from the bundle file, or returns the read-ahead
+    /// of it that runs already; any other one is cancelled. Null when the file is not there, does not
+    /// open as a bundle (the load reports that), expands to more than <paramref name="maxExpandedBytes"/>
+    /// or holds a bundle loaded already.
+    /// </summary>
+    public static BundleReadAhead? Start(ContentLoadContext context, string path, string templateName, long maxExpandedBytes)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var fullPath = Path.GetFullPath(path);
+        if (context.ReadAhead is { } running && running.FilePath == fullPath && running.TemplateName == templateName && running.IsUnchanged())
+        {
+            return running;
+        }
+
+        Cancel(context);
+        if (Stamp(fullPath) is not { } stamp)
+        {
+            return null;
+        }
+
+        BundleArchive? archive = null;
+        try
+        {
+            archive = BundleArchive.Open(fullPath, context.ReadOptions);
+            if (archive.ExpandedBytes > maxExpandedBytes || context.Loaded.All.Any(b => b.Name == archive.Name))
+            {
+                return null;
+            }
+
+            var ahead = new BundleReadAhead(new ContentBundle(archive, fullPath, context), stamp, templateName);
+            archive = null;
+            context.ReadAhead = ahead;
+            _ = Task.Run(ahead.Read);
+            return ahead;
+        }
+        catch (BundleLoadException)
+        {
+            return null;
+        }
+        finally
+        {
+            archive?.Dispose();
+        }
+    }
+
+    /// <summary>Drops the context's read-ahead, if any, with what it read; a read still running ends first.</summary>
+    public static void Cancel(ContentLoadContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (context.ReadAhead is { } ahead)
+        {
+            context.ReadAhead = null;
+            ahead.bundle.Discard();
+        }
+    }
+
+    /// <summary>The read-ahead bundle of that file, handed over; null when there is none or the file has changed since (that one is dropped).</summary>
+    internal static ContentBundle? Take(ContentLoadContext context, string fullPath)
+    {
+        if (context.ReadAhead is not { } ahead || ahead.FilePath != fullPath)
+        {
+            return null;
+        }
+
+        context.ReadAhead = null;
+        if (ahead.IsUnchanged())
+        {
+            return ahead.bundle;
+        }
+
+        ahead.bundle.Discard();
+        return null;
+    }
+
+    private static (long Length, DateTime Written)? Stamp(string path)
+    {
+        var file = new FileInfo(path);
+        return file.Exists ? (file.Length, file.LastWriteTimeUtc) : null;
+    }
+
+    private bool IsUnchanged() => Stamp(FilePath) == stamp;
+
+    private void Read()
+    {
+        try
+        {
+            template = bundle.LoadIfOpen<ObjectTemplate>(TemplateName);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Not reported here: the load that takes the bundle over meets the same fault and reports it then.
+        }
+        finally
+        {
+            done = true;
+        }
+    }
+}
