@@ -31,6 +31,9 @@ public sealed class BundleReadAhead
     /// <summary>Whether the reading has ended, with the template or without.</summary>
     public bool IsDone => done;
 
+    /// <summary>Completes when the reading ends, for code that awaits instead of polling.</summary>
+    public Task Completion { get; private set; } = Task.CompletedTask;
+
     /// <summary>The template once read; null before, and when it could not be read (the load that takes the bundle over reports why).</summary>
     public ObjectTemplate? Template => template;
 
@@ -67,7 +70,7 @@ public sealed class BundleReadAhead
             var ahead = new BundleReadAhead(new ContentBundle(archive, fullPath, context), stamp, templateName);
             archive = null;
             context.ReadAhead = ahead;
-            _ = Task.Run(ahead.Read);
+            ahead.Completion = Task.Run(ahead.Read);
             return ahead;
         }
         catch (BundleLoadException)
