@@ -46,9 +46,9 @@ public partial class Catalogue_Manager
             yield return null;
         }
 
-        if (ahead.Template is { } template)
+        if (ahead.Template is { } template && scene is not null)
         {
-            scene?.Prepare(template.Root, Experience_Manager.CarLighting);
+            ahead.KeepWhile(scene.Prepare(template.Root, Experience_Manager.CarLighting));
         }
     }
 

@@ -7,8 +7,9 @@ namespace Showroom.Engine.Content;
 /// program that expects the load (the car on show, its bundle cached) starts one so that the load
 /// finds the work done. <see cref="ContentBundle.LoadFromFile"/> takes it over for the same file
 /// while the file is unchanged; one not taken is closed with what it read when another starts or it
-/// is cancelled. One per load context, and only of archives that expand to at most the size given,
-/// so what it holds stays bounded. Start, take and cancel on the main thread.
+/// is cancelled, or, when work on what it read still runs (see <see cref="KeepWhile"/>), at the first
+/// start, take or cancel after that work ends. One per load context, and only of archives that expand
+/// to at most the size given, so what it holds stays bounded. Start, take and cancel on the main thread.
 /// </summary>
 public sealed class BundleReadAhead
 {
@@ -16,6 +17,7 @@ public sealed class BundleReadAhead
     private readonly (long Length, DateTime Written) stamp;
     private volatile ObjectTemplate? template;
     private volatile bool done;
+    private IAsyncOperation? user;
 
     private BundleReadAhead(ContentBundle bundle, (long Length, DateTime Written) stamp, string templateName)
     {
@@ -37,6 +39,9 @@ public sealed class BundleReadAhead
     /// <summary>The template once read; null before, and when it could not be read (the load that takes the bundle over reports why).</summary>
     public ObjectTemplate? Template => template;
 
+    /// <summary>Work on what was read (its upload, say) that must end before the read assets may be disposed.</summary>
+    public void KeepWhile(IAsyncOperation operation) => user = operation;
+
     /// <summary>
     /// Starts reading <paramref name="templateName"/> from the bundle file, or returns the read-ahead
     /// of it that runs already; any other one is cancelled. Null when the file is not there, does not
@@ -46,6 +51,7 @@ public sealed class BundleReadAhead
     public static BundleReadAhead? Start(ContentLoadContext context, string path, string templateName, long maxExpandedBytes)
     {
         ArgumentNullException.ThrowIfNull(context);
+        DiscardDropped(context);
         var fullPath = Path.GetFullPath(path);
         if (context.ReadAhead is { } running && running.FilePath == fullPath && running.TemplateName == templateName && running.IsUnchanged())
         {
@@ -90,13 +96,16 @@ public sealed class BundleReadAhead
         if (context.ReadAhead is { } ahead)
         {
             context.ReadAhead = null;
-            ahead.bundle.Discard();
+            context.DroppedReadAheads.Add(ahead);
         }
+
+        DiscardDropped(context);
     }
 
     /// <summary>The read-ahead bundle of that file, handed over; null when there is none or the file has changed since (that one is dropped).</summary>
     internal static ContentBundle? Take(ContentLoadContext context, string fullPath)
     {
+        DiscardDropped(context);
         if (context.ReadAhead is not { } ahead || ahead.FilePath != fullPath)
         {
             return null;
@@ -108,9 +117,21 @@ public sealed class BundleReadAhead
             return ahead.bundle;
         }
 
-        ahead.bundle.Discard();
+        context.DroppedReadAheads.Add(ahead);
+        DiscardDropped(context);
         return null;
     }
+
+    private static void DiscardDropped(ContentLoadContext context) => context.DroppedReadAheads.RemoveAll(ahead =>
+    {
+        if (ahead.user is { IsDone: false })
+        {
+            return false;
+        }
+
+        ahead.bundle.Discard();
+        return true;
+    });
 
     private static (long Length, DateTime Written)? Stamp(string path)
     {

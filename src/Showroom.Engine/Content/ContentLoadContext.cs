@@ -44,4 +44,7 @@ public sealed class ContentLoadContext
 
     /// <summary>The bundle file read ahead for a load that may come (see <see cref="BundleReadAhead"/>); main thread only.</summary>
     internal BundleReadAhead? ReadAhead { get; set; }
+
+    /// <summary>Read-aheads let go whose assets wait for work on them to end before they are disposed.</summary>
+    internal List<BundleReadAhead> DroppedReadAheads { get; } = [];
 }

@@ -84,6 +84,23 @@ public sealed class BundleReadAheadTests : IDisposable
     }
 
     [Fact]
+    public async Task What_was_read_ahead_is_disposed_only_once_the_work_kept_on_it_has_ended()
+    {
+        var ahead = BundleReadAhead.Start(scope.Context, scope.Folder.Pack(), "Sedan", Limit)!;
+        await ahead.Completion;
+        var upload = new Upload();
+        ahead.KeepWhile(upload);
+
+        BundleReadAhead.Cancel(scope.Context);
+        BundleReadAhead.Cancel(scope.Context);
+        Assert.False(PaintTexture(ahead.Template!).IsDisposed);
+
+        upload.IsDone = true;
+        BundleReadAhead.Cancel(scope.Context);
+        Assert.True(PaintTexture(ahead.Template!).IsDisposed);
+    }
+
+    [Fact]
     public void A_bundle_larger_than_the_limit_or_loaded_already_is_not_read_ahead()
     {
         var file = scope.Folder.Pack();
@@ -91,6 +108,13 @@ public sealed class BundleReadAheadTests : IDisposable
 
         ContentBundle.LoadFromFile(file, scope.Context);
         Assert.Null(BundleReadAhead.Start(scope.Context, file, "Sedan", Limit));
+    }
+
+    private sealed class Upload : IAsyncOperation
+    {
+        public bool IsDone { get; set; }
+
+        public float Progress => IsDone ? 1 : 0;
     }
 
     private static Texture PaintTexture(ObjectTemplate template) => template.GetComponent<Linker>()!.paint!.BaseTexture!;
