@@ -9,22 +9,26 @@ using Showroom.Engine.Rendering;
 namespace Showroom.App.Catalogue;
 
 /// <summary>
-/// The car on show, when its bundle is cached and small, is read ahead of a start: the bundle opened
-/// and the car's template read on a worker as the card comes in, then, once the card has settled, its
-/// meshes, textures and programs made ready for drawing with the studio's lighting, so that a press
-/// of start finds the car prepared. Another card, a deletion or leaving the screen lets it go.
+/// The car on show, when its bundle is cached, is read ahead of a start: the bundle opened and, when
+/// small, the car's template read on a worker as the card comes in, then, once the card has settled,
+/// its meshes, textures and programs made ready for drawing with the studio's lighting, so that a press
+/// of start finds the car prepared; of a large bundle only the model's bytes are read ahead, and the
+/// lighting made. Another card, a deletion or leaving the screen lets it go.
 /// </summary>
 public partial class Catalogue_Manager
 {
-    /// <summary>Bundles that expand to more are read only when started, so a card on show holds little.</summary>
+    /// <summary>Bundles that expand to more are not read whole ahead of a start, so a card on show holds little.</summary>
     public const long readAheadLimit = 32L << 20;
+
+    /// <summary>Of a larger bundle, models that expand to more than this together are not read ahead either.</summary>
+    public const long modelReadAheadLimit = 128L << 20;
 
     /// <summary>Starts reading the car on show, dropping any other car read ahead; null when it is not read ahead.</summary>
     private BundleReadAhead? ReadAhead()
     {
         if (CachedCarFile() is var (file, carName))
         {
-            return BundleReadAhead.Start(ContentServices.Context(World), file, carName, readAheadLimit);
+            return BundleReadAhead.Start(ContentServices.Context(World), file, carName, readAheadLimit, modelReadAheadLimit);
         }
 
         CancelReadAhead();

@@ -165,6 +165,9 @@ public sealed class BundleArchive : IDisposable
 
     public bool ContainsEntry(string entryPath) => _entries.ContainsKey(entryPath);
 
+    /// <summary>What the entry expands to, in bytes.</summary>
+    public long EntryLength(string entryPath) => Entry(entryPath).Length;
+
     /// <summary>A stream over the entry that refuses to yield more or fewer bytes than declared.</summary>
     public Stream OpenEntry(string entryPath)
     {

@@ -8,8 +8,10 @@ namespace Showroom.Engine.Content;
 /// finds the work done. <see cref="ContentBundle.LoadFromFile"/> takes it over for the same file
 /// while the file is unchanged; one not taken is closed with what it read when another starts or it
 /// is cancelled, or, when work on what it read still runs (see <see cref="KeepWhile"/>), at the first
-/// start, take or cancel after that work ends. One per load context, and only of archives that expand
-/// to at most the size given, so what it holds stays bounded. Start, take and cancel on the main thread.
+/// start, take or cancel after that work ends. One per load context. Only an archive that expands to
+/// at most the size given is read whole; of a larger one only its models' entries are read (their
+/// inflating is most of a large car's reading), when they fit their own limit, so what it holds stays
+/// bounded. Start, take and cancel on the main thread.
 /// </summary>
 public sealed class BundleReadAhead
 {
@@ -19,10 +21,13 @@ public sealed class BundleReadAhead
     private volatile bool done;
     private IAsyncOperation? user;
 
-    private BundleReadAhead(ContentBundle bundle, (long Length, DateTime Written) stamp, string templateName)
+    private readonly bool whole;
+
+    private BundleReadAhead(ContentBundle bundle, (long Length, DateTime Written) stamp, string templateName, bool whole)
     {
         this.bundle = bundle;
         this.stamp = stamp;
+        this.whole = whole;
         TemplateName = templateName;
     }
 
@@ -36,19 +41,20 @@ public sealed class BundleReadAhead
     /// <summary>Completes when the reading ends, for code that awaits instead of polling.</summary>
     public Task Completion { get; private set; } = Task.CompletedTask;
 
-    /// <summary>The template once read; null before, and when it could not be read (the load that takes the bundle over reports why).</summary>
+    /// <summary>The template once read; null before, when only the models are read ahead, and when it could not be read (the load that takes the bundle over reports why).</summary>
     public ObjectTemplate? Template => template;
 
     /// <summary>Work on what was read (its upload, say) that must end before the read assets may be disposed.</summary>
     public void KeepWhile(IAsyncOperation operation) => user = operation;
 
     /// <summary>
-    /// Starts reading <paramref name="templateName"/> from the bundle file, or returns the read-ahead
-    /// of it that runs already; any other one is cancelled. Null when the file is not there, does not
-    /// open as a bundle (the load reports that), expands to more than <paramref name="maxExpandedBytes"/>
-    /// or holds a bundle loaded already.
+    /// Starts reading <paramref name="templateName"/> from the bundle file, or only its models' entries
+    /// when the archive expands to more than <paramref name="maxExpandedBytes"/>, or returns the
+    /// read-ahead of it that runs already; any other one is cancelled. Null when the file is not there,
+    /// does not open as a bundle (the load reports that), has models of more than <paramref name="maxModelBytes"/>
+    /// besides being larger than the first limit, or holds a bundle loaded already.
     /// </summary>
-    public static BundleReadAhead? Start(ContentLoadContext context, string path, string templateName, long maxExpandedBytes)
+    public static BundleReadAhead? Start(ContentLoadContext context, string path, string templateName, long maxExpandedBytes, long maxModelBytes)
     {
         ArgumentNullException.ThrowIfNull(context);
         DiscardDropped(context);
@@ -68,13 +74,27 @@ public sealed class BundleReadAhead
         try
         {
             archive = BundleArchive.Open(fullPath, context.ReadOptions);
-            if (archive.ExpandedBytes > maxExpandedBytes || context.Loaded.All.Any(b => b.Name == archive.Name))
+            if (context.Loaded.All.Any(b => b.Name == archive.Name))
             {
                 return null;
             }
 
-            var ahead = new BundleReadAhead(new ContentBundle(archive, fullPath, context), stamp, templateName);
+            var whole = archive.ExpandedBytes <= maxExpandedBytes;
+            var bundle = new ContentBundle(archive, fullPath, context);
             archive = null;
+            var models = bundle.ModelEntries();
+            if (!whole && models.Bytes > maxModelBytes)
+            {
+                bundle.Discard();
+                return null;
+            }
+
+            if (!whole)
+            {
+                bundle.ExpectModels(models.Paths);
+            }
+
+            var ahead = new BundleReadAhead(bundle, stamp, templateName, whole);
             context.ReadAhead = ahead;
             ahead.Completion = Task.Run(ahead.Read);
             return ahead;
@@ -145,7 +165,14 @@ public sealed class BundleReadAhead
     {
         try
         {
-            template = bundle.LoadIfOpen<ObjectTemplate>(TemplateName);
+            if (whole)
+            {
+                template = bundle.LoadIfOpen<ObjectTemplate>(TemplateName);
+            }
+            else
+            {
+                bundle.ReadModelsAhead();
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

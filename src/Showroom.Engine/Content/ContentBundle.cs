@@ -20,6 +20,9 @@ public sealed class ContentBundle : ITemplateAssetSource
     private readonly ContentLoadContext context;
     private readonly ConcurrentDictionary<AssetKey, Lazy<object>> cache = new();
 
+    // Models' entries read ahead of their first load, which takes each once.
+    private readonly ConcurrentDictionary<string, Lazy<byte[]>> modelsAhead = new(StringComparer.Ordinal);
+
     // Templates refer to other assets and maybe to other templates; reading them one at a time on one
     // reentrant lock keeps a cycle an error rather than a deadlock between two loading threads.
     private readonly Lock templateGate = new();
@@ -288,11 +291,56 @@ public sealed class ContentBundle : ITemplateAssetSource
             archive, Name, entry, context.Shaders, textureName => Load(new AssetKey(BundleAssetTypes.Texture, textureName)) as Texture),
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture when key.AsSprite => Sprite.FromTexture((Texture)Load(key with { AsSprite = false })!),
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture => BundleAssetDecoder.Texture(archive, Name, entry, context.ImageBudget),
-        BundleAssetTypes.Model => Logged(BundleAssetDecoder.Model(archive, Name, entry, context.ImageBudget, context.MaxTextureSize)),
+        BundleAssetTypes.Model => Logged(BundleAssetDecoder.Model(ModelBytes(entry.Path), Name, entry, context.ImageBudget, context.MaxTextureSize)),
         BundleAssetTypes.Video => BundleAssetDecoder.Video(archive, Name, entry, context.Media),
         BundleAssetTypes.Environment => BundleAssetDecoder.Environment(archive, Name, entry, context.ImageBudget),
         _ => throw new BundleLoadException(Name, entry.Path, $"assets of type '{key.Type}' cannot be loaded"),
     };
+
+    /// <summary>The model entries' paths, each once, and what they expand to together.</summary>
+    internal (IReadOnlyList<string> Paths, long Bytes) ModelEntries()
+    {
+        var paths = archive.Assets.Where(a => a.Type == BundleAssetTypes.Model).Select(a => a.Path).Distinct(StringComparer.Ordinal).ToArray();
+        return (paths, paths.Sum(archive.EntryLength));
+    }
+
+    /// <summary>
+    /// Has the models' first loads take their entries from <see cref="ReadModelsAhead"/>: whichever
+    /// comes first reads an entry, once, and a load that comes first waits for no other.
+    /// </summary>
+    internal void ExpectModels(IReadOnlyList<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            modelsAhead.TryAdd(path, new Lazy<byte[]>(() => archive.ReadBytes(path), LazyThreadSafetyMode.ExecutionAndPublication));
+        }
+    }
+
+    /// <summary>Reads, on the calling thread, the expected models' entries no load has taken yet; a read that fails is left to the load to report.</summary>
+    internal void ReadModelsAhead()
+    {
+        foreach (var (path, bytes) in modelsAhead)
+        {
+            if (!TryBeginUse(path, out _))
+            {
+                return;
+            }
+
+            try
+            {
+                _ = bytes.Value;
+            }
+            catch (BundleLoadException)
+            {
+            }
+            finally
+            {
+                EndUse();
+            }
+        }
+    }
+
+    private byte[] ModelBytes(string path) => modelsAhead.TryRemove(path, out var bytes) ? bytes.Value : archive.ReadBytes(path);
 
     /// <summary>Logs what the model's import worked around, once, when the model is first loaded.</summary>
     private ModelAsset Logged(ModelAsset model)
@@ -408,6 +456,7 @@ public sealed class ContentBundle : ITemplateAssetSource
     private void Close()
     {
         archive.Dispose();
+        modelsAhead.Clear();
         closed = true;
         if (releaseAssets)
         {

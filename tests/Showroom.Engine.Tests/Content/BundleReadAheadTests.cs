@@ -1,3 +1,4 @@
+using Showroom.Engine.Assets;
 using Showroom.Engine.Content;
 using Showroom.Engine.Core;
 using Showroom.Engine.Rendering;
@@ -29,10 +30,10 @@ public sealed class BundleReadAheadTests : IDisposable
     public async Task The_load_of_the_same_file_takes_over_the_bundle_with_the_template_it_read()
     {
         var file = scope.Folder.Pack();
-        var ahead = BundleReadAhead.Start(scope.Context, file, "Sedan", Limit)!;
+        var ahead = BundleReadAhead.Start(scope.Context, file, "Sedan", Limit, 0)!;
         await ahead.Completion;
 
-        Assert.Same(ahead, BundleReadAhead.Start(scope.Context, file, "Sedan", Limit));
+        Assert.Same(ahead, BundleReadAhead.Start(scope.Context, file, "Sedan", Limit, 0));
         var bundle = ContentBundle.LoadFromFile(file, scope.Context)!;
 
         Assert.NotNull(ahead.Template);
@@ -46,7 +47,7 @@ public sealed class BundleReadAheadTests : IDisposable
     public async Task A_load_taken_over_while_the_template_is_still_read_gets_the_same_template()
     {
         var file = scope.Folder.Pack();
-        var ahead = BundleReadAhead.Start(scope.Context, file, "Sedan", Limit)!;
+        var ahead = BundleReadAhead.Start(scope.Context, file, "Sedan", Limit, 0)!;
 
         var template = ContentBundle.LoadFromFile(file, scope.Context)!.LoadAsset<ObjectTemplate>("Sedan");
         await ahead.Completion;
@@ -61,7 +62,7 @@ public sealed class BundleReadAheadTests : IDisposable
     public async Task What_was_read_ahead_and_not_taken_is_disposed_and_the_load_reads_the_file_anew(string what)
     {
         var file = scope.Folder.Pack();
-        var ahead = BundleReadAhead.Start(scope.Context, file, "Sedan", Limit)!;
+        var ahead = BundleReadAhead.Start(scope.Context, file, "Sedan", Limit, 0)!;
         await ahead.Completion;
         switch (what)
         {
@@ -72,7 +73,7 @@ public sealed class BundleReadAheadTests : IDisposable
                 BundleReadAhead.Cancel(scope.Context);
                 break;
             default:
-                Assert.Null(BundleReadAhead.Start(scope.Context, file + ".absent", "Sedan", Limit));
+                Assert.Null(BundleReadAhead.Start(scope.Context, file + ".absent", "Sedan", Limit, 0));
                 break;
         }
 
@@ -86,7 +87,7 @@ public sealed class BundleReadAheadTests : IDisposable
     [Fact]
     public async Task What_was_read_ahead_is_disposed_only_once_the_work_kept_on_it_has_ended()
     {
-        var ahead = BundleReadAhead.Start(scope.Context, scope.Folder.Pack(), "Sedan", Limit)!;
+        var ahead = BundleReadAhead.Start(scope.Context, scope.Folder.Pack(), "Sedan", Limit, 0)!;
         await ahead.Completion;
         var upload = new Upload();
         ahead.KeepWhile(upload);
@@ -101,13 +102,29 @@ public sealed class BundleReadAheadTests : IDisposable
     }
 
     [Fact]
-    public void A_bundle_larger_than_the_limit_or_loaded_already_is_not_read_ahead()
+    public async Task Of_a_bundle_larger_than_the_limit_only_the_models_are_read_and_the_load_imports_from_them()
     {
         var file = scope.Folder.Pack();
-        Assert.Null(BundleReadAhead.Start(scope.Context, file, "Sedan", 1024));
+        var ahead = BundleReadAhead.Start(scope.Context, file, "Sedan", 1024, Limit)!;
+        await ahead.Completion;
+
+        var bundle = ContentBundle.LoadFromFile(file, scope.Context)!;
+
+        Assert.Null(ahead.Template);
+        var model = bundle.LoadAsset<ModelAsset>("car")!;
+        Assert.NotNull(model.FindAnimation("door_open"));
+        Assert.Same(model, bundle.LoadAsset<ModelAsset>("car"));
+        Assert.NotNull(bundle.LoadAsset<ObjectTemplate>("Sedan"));
+    }
+
+    [Fact]
+    public void A_bundle_larger_than_both_limits_or_loaded_already_is_not_read_ahead()
+    {
+        var file = scope.Folder.Pack();
+        Assert.Null(BundleReadAhead.Start(scope.Context, file, "Sedan", 1024, 1024));
 
         ContentBundle.LoadFromFile(file, scope.Context);
-        Assert.Null(BundleReadAhead.Start(scope.Context, file, "Sedan", Limit));
+        Assert.Null(BundleReadAhead.Start(scope.Context, file, "Sedan", Limit, 0));
     }
 
     private sealed class Upload : IAsyncOperation
