@@ -11,7 +11,7 @@ namespace Showroom.Engine.Content;
 /// start, take or cancel after that work ends. One per load context. Only an archive that expands to
 /// at most the size given is read whole; of a larger one only its models' entries are read (their
 /// inflating is most of a large car's reading), when they fit their own limit, so what it holds stays
-/// bounded. Start, take and cancel on the main thread.
+/// bounded. Start, take and cancel from any thread, one at a time.
 /// </summary>
 public sealed class BundleReadAhead
 {
@@ -57,6 +57,33 @@ public sealed class BundleReadAhead
     public static BundleReadAhead? Start(ContentLoadContext context, string path, string templateName, long maxExpandedBytes, long maxModelBytes)
     {
         ArgumentNullException.ThrowIfNull(context);
+        lock (context.ReadAheadGate)
+        {
+            return StartHeld(context, path, templateName, maxExpandedBytes, maxModelBytes);
+        }
+    }
+
+    /// <summary>Drops the context's read-ahead, if any, with what it read; a read still running ends first.</summary>
+    public static void Cancel(ContentLoadContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        lock (context.ReadAheadGate)
+        {
+            CancelHeld(context);
+        }
+    }
+
+    /// <summary>The read-ahead bundle of that file, handed over; null when there is none or the file has changed since (that one is dropped).</summary>
+    internal static ContentBundle? Take(ContentLoadContext context, string fullPath)
+    {
+        lock (context.ReadAheadGate)
+        {
+            return TakeHeld(context, fullPath);
+        }
+    }
+
+    private static BundleReadAhead? StartHeld(ContentLoadContext context, string path, string templateName, long maxExpandedBytes, long maxModelBytes)
+    {
         DiscardDropped(context);
         var fullPath = Path.GetFullPath(path);
         if (context.ReadAhead is { } running && running.FilePath == fullPath && running.TemplateName == templateName && running.IsUnchanged())
@@ -64,7 +91,7 @@ public sealed class BundleReadAhead
             return running;
         }
 
-        Cancel(context);
+        CancelHeld(context);
         if (Stamp(fullPath) is not { } stamp)
         {
             return null;
@@ -109,10 +136,8 @@ public sealed class BundleReadAhead
         }
     }
 
-    /// <summary>Drops the context's read-ahead, if any, with what it read; a read still running ends first.</summary>
-    public static void Cancel(ContentLoadContext context)
+    private static void CancelHeld(ContentLoadContext context)
     {
-        ArgumentNullException.ThrowIfNull(context);
         if (context.ReadAhead is { } ahead)
         {
             context.ReadAhead = null;
@@ -122,8 +147,7 @@ public sealed class BundleReadAhead
         DiscardDropped(context);
     }
 
-    /// <summary>The read-ahead bundle of that file, handed over; null when there is none or the file has changed since (that one is dropped).</summary>
-    internal static ContentBundle? Take(ContentLoadContext context, string fullPath)
+    private static ContentBundle? TakeHeld(ContentLoadContext context, string fullPath)
     {
         DiscardDropped(context);
         if (context.ReadAhead is not { } ahead || ahead.FilePath != fullPath)
