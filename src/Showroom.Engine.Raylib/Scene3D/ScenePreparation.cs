@@ -34,8 +34,12 @@ internal sealed class ScenePreparation(SceneEnvironment environment, MeshCache m
         var rehearsed = false;
         foreach (var preparation in preparations)
         {
-            var lit = sliced ? environment.IsReady(scene.Settings, preparation.Environment) : environment.Prepare(scene.Settings, preparation.Environment);
-            sliced |= !lit;
+            var wasLit = environment.IsReady(scene.Settings, preparation.Environment);
+            var lit = sliced || wasLit ? wasLit : environment.Prepare(scene.Settings, preparation.Environment);
+
+            // A frame that works on the lighting rehearses nothing: its last slice and the fixed passes' programs are a frame's worth each.
+            sliced |= !wasLit;
+            rehearsed |= !wasLit;
             var uploaded = Upload(preparation);
             var ready = lit && uploaded && screenWidth > 0 && screenHeight > 0 && Rehearse(scene, preparation, screenWidth, screenHeight, ref rehearsed);
             preparation.RendererWorking = !ready;

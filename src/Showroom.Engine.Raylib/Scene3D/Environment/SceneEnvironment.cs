@@ -113,19 +113,19 @@ internal sealed class SceneEnvironment(Log log) : IDisposable
             return false;
         }
 
-        var drawn = false;
+        // The atlas is read back a frame after its last faces were drawn, so that frame does not also wait for them.
+        if (run is { AllDrawn: true })
+        {
+            Finish();
+            return true;
+        }
+
         seconds += PrefilteredEnvironment.Timed(() =>
         {
             run ??= Started(making!.GetAwaiter().GetResult());
             run.Step(SliceSamples);
-            drawn = run.AllDrawn;
         });
-        if (drawn)
-        {
-            Finish();
-        }
-
-        return drawn;
+        return false;
     }
 
     /// <summary>Whether the lighting <see cref="Prepare"/> would make is made, without working on it.</summary>
@@ -171,20 +171,22 @@ internal sealed class SceneEnvironment(Log log) : IDisposable
 
         wanted = key;
         seconds = 0;
-        if (map is not null)
-        {
-            wantedName = $"'{map.Name}' ({map.Width} x {map.Height})";
-            making = Task.Run(() => EnvironmentSource.From(map));
-            return;
-        }
-
         var snapshot = new RenderSettings { AmbientSky = settings.AmbientSky, Background = settings.Background, AmbientGround = settings.AmbientGround };
-        wantedName = $"'studio' ({StudioEnvironment.DefaultWidth} x {StudioEnvironment.DefaultWidth / 2})";
+        wantedName = map is not null
+            ? $"'{map.Name}' ({map.Width} x {map.Height})"
+            : $"'studio' ({StudioEnvironment.DefaultWidth} x {StudioEnvironment.DefaultWidth / 2})";
         making = Task.Run(() =>
         {
-            using var picture = StudioEnvironment.Render(snapshot);
-            return EnvironmentSource.From(picture);
+            // The split-sum table is integrated once, here rather than in the frame that takes up the cubes.
+            _ = BrdfTable.Texels;
+            return map is not null ? EnvironmentSource.From(map) : Studio(snapshot);
         });
+    }
+
+    private static EnvironmentSource Studio(RenderSettings colors)
+    {
+        using var picture = StudioEnvironment.Render(colors);
+        return EnvironmentSource.From(picture);
     }
 
     private PrefilterRun Started(EnvironmentSource source) => prefiltered.Start(source.Upload(), source.Width, ownsSource: true);
