@@ -1,4 +1,5 @@
 using Showroom.App.I18n;
+using Showroom.App.Startup.Popup;
 using Showroom.Engine.Core;
 using Showroom.Engine.Input;
 using Showroom.Engine.UI;
@@ -26,7 +27,8 @@ public sealed class ExperienceKeys : Component
 
     protected override void OnUpdate()
     {
-        pending |= World.Services.Get<InputService>().GetKeyDown(Key.Escape);
+        // An Esc meant for the popup in front is not also a step back behind it.
+        pending |= World.Services.Get<InputService>().GetKeyDown(Key.Escape) && Popup_Controller.instance?.IsShown != true;
         var hub = Canvas_Manager.instance;
         if (!pending || hub?.wait_panel?.ActiveSelf == true)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Showroom.App.Scenes;
 using Showroom.App.Startup.Popup;
 using Showroom.App.Startup.State;
+using Showroom.Engine.Input;
 using Showroom.Engine.Rendering;
 
 namespace Showroom.App.Tests.Startup;
@@ -152,5 +153,29 @@ public sealed class PopupTests
         Assert.True(IsShown);
         ui.Click(popup.currentButtons[0].SceneObject);
         Assert.False(IsShown);
+    }
+
+    [Fact]
+    public void Esc_does_what_a_tap_beside_the_box_does()
+    {
+        var runs = new List<string>();
+        popup.Show("t", "m", () => runs.Add("outside"), new PopupButtonInfo("Avaliar", default, () => runs.Add("rate")));
+        ui.Frames();
+        PressEscape();
+        Assert.Equal(["outside"], runs);
+        Assert.False(IsShown);
+
+        popup.Show("t", "m", null, new PopupButtonInfo("Ok", default));
+        ui.Frames();
+        PressEscape();
+        Assert.True(IsShown);
+    }
+
+    private void PressEscape()
+    {
+        ui.Input.KeyDown(Key.Escape);
+        ui.Frames();
+        ui.Input.KeyUp(Key.Escape);
+        ui.Frames();
     }
 }

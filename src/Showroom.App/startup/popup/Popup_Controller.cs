@@ -1,12 +1,15 @@
 using Showroom.App.Common;
 using Showroom.Engine.Core;
+using Showroom.Engine.Input;
 using Showroom.Engine.UI;
 
 namespace Showroom.App.Startup.Popup;
 
 /// <summary>
 /// The one modal popup of the app, kept across scene loads. Buttons are built per <see cref="Show"/>;
-/// every button hides the popup before its action runs, so an action may show the next popup.
+/// every button hides the popup before its action runs, so an action may show the next popup. Esc
+/// does what a tap beside the box does: the outside action when there is one, else nothing, as the
+/// popup then asks for a choice.
 /// </summary>
 public sealed class Popup_Controller : Component
 {
@@ -23,6 +26,9 @@ public sealed class Popup_Controller : Component
     public PopupButton? buttonPrefab;
     public Button? bgButton;
     public List<PopupButton> currentButtons = [];
+
+    /// <summary>True while the popup is up: keys meant for the screen behind it wait.</summary>
+    public bool IsShown => panel is { ActiveInHierarchy: true };
 
     /// <summary>
     /// Shows the popup with one button per option, or one "Ok" button when there are none. Buttons
@@ -107,6 +113,15 @@ public sealed class Popup_Controller : Component
 
         currentButtons.Clear();
         panel?.SetActive(false);
+    }
+
+    // After the updates, so a screen behind that reads the same Esc still sees the popup up.
+    protected override void OnLateUpdate()
+    {
+        if (IsShown && bgButton is not null && World.Services.Get<InputService>().GetKeyDown(Key.Escape))
+        {
+            bgButton.onClick.Invoke();
+        }
     }
 
     /// <summary>When the component is created: the first copy is kept across scene loads, later ones remove themselves.</summary>
