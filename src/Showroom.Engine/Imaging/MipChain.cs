@@ -5,34 +5,78 @@ namespace Showroom.Engine.Imaging;
 /// <summary>
 /// The mipmap levels of an RGBA8 picture, made on the CPU: each level averages 2 x 2 texels of the one
 /// above (a side of 1 stays 1), all levels one after another from the full size down to 1 x 1, as a
-/// GPU takes them in one upload.
+/// GPU takes them in one upload. The levels live in native memory, freed when disposed: a chain is
+/// held only from its making to its upload, and the collector would keep the room of a large array
+/// committed long after it is dropped.
 /// </summary>
-public static class MipChain
+public sealed unsafe class MipChain : IDisposable
 {
-    /// <summary>The chain and its number of levels; the first level is a copy of <paramref name="pixels"/>.</summary>
-    public static (byte[] Chain, int Levels) Build(byte[] pixels, int width, int height)
+    private byte* levels;
+
+    private MipChain(long length, int count)
     {
-        ArgumentNullException.ThrowIfNull(pixels);
-        var levels = 1;
+        levels = (byte*)NativeMemory.Alloc((nuint)length);
+        Length = checked((int)length);
+        Levels = count;
+    }
+
+    ~MipChain() => Free();
+
+    /// <summary>The number of levels, the full size included.</summary>
+    public int Levels { get; }
+
+    /// <summary>The bytes of all levels.</summary>
+    public int Length { get; }
+
+    /// <summary>All levels, the full size first.</summary>
+    /// <exception cref="ObjectDisposedException">The chain was disposed.</exception>
+    public ReadOnlySpan<byte> Bytes => Span;
+
+    private Span<byte> Span
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(levels is null, this);
+            return new Span<byte>(levels, Length);
+        }
+    }
+
+    /// <summary>The chain of <paramref name="pixels"/> (width * height * 4 bytes at least); its first level is a copy of them.</summary>
+    public static MipChain Build(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        var count = 1;
         long total = (long)width * height * 4;
-        for (var (w, h) = (width, height); w > 1 || h > 1; levels++)
+        for (var (w, h) = (width, height); w > 1 || h > 1; count++)
         {
             (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
             total += (long)w * h * 4;
         }
 
-        var chain = new byte[total];
-        pixels.AsSpan(0, width * height * 4).CopyTo(chain);
+        var made = new MipChain(total, count);
+        var chain = made.Span;
+        pixels[..(width * height * 4)].CopyTo(chain);
         var (from, fromWidth, fromHeight) = (0, width, height);
-        for (var level = 1; level < levels; level++)
+        for (var level = 1; level < count; level++)
         {
             var (toWidth, toHeight) = (Math.Max(1, fromWidth / 2), Math.Max(1, fromHeight / 2));
             var to = from + (fromWidth * fromHeight * 4);
-            Halve(chain.AsSpan(from, fromWidth * fromHeight * 4), fromWidth, fromHeight, chain.AsSpan(to, toWidth * toHeight * 4), toWidth, toHeight);
+            Halve(chain.Slice(from, fromWidth * fromHeight * 4), fromWidth, fromHeight, chain.Slice(to, toWidth * toHeight * 4), toWidth, toHeight);
             (from, fromWidth, fromHeight) = (to, toWidth, toHeight);
         }
 
-        return (chain, levels);
+        return made;
+    }
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Free()
+    {
+        NativeMemory.Free(levels);
+        levels = null;
     }
 
     /// <remarks>

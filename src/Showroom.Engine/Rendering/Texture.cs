@@ -25,7 +25,7 @@ public sealed class Texture : IBackendResource
     private readonly Action? released;
 
     // Set on a worker by PrepareAhead; read once its task completed.
-    private (byte[] Chain, int Levels)? mipChain;
+    private MipChain? mipChain;
 
     private readonly int sourceWidth;
     private readonly int sourceHeight;
@@ -128,18 +128,13 @@ public sealed class Texture : IBackendResource
             var made = decode?.Value ?? decoded;
             if (Sampler.Mipmaps != MipmapFilter.None && made.Length == width * height * 4 && made.Length > 0)
             {
-                mipChain = Imaging.MipChain.Build(made, width, height);
+                Interlocked.Exchange(ref mipChain, MipChain.Build(made, width, height))?.Dispose();
             }
         });
     }
 
-    /// <summary>The mipmap levels <see cref="PrepareAhead"/> made, all in one buffer, or null; a backend takes them once.</summary>
-    public (byte[] Chain, int Levels)? TakeMipChain()
-    {
-        var chain = mipChain;
-        mipChain = null;
-        return chain;
-    }
+    /// <summary>The mipmap levels <see cref="PrepareAhead"/> made, all in one buffer, or null; a backend takes them once and disposes them after the upload.</summary>
+    public MipChain? TakeMipChain() => Interlocked.Exchange(ref mipChain, null);
 
     /// <summary>
     /// False for images that are only drawn: nothing reads, changes or downsamples their pixels later,
@@ -197,6 +192,7 @@ public sealed class Texture : IBackendResource
         }
 
         GiveBackRoom();
+        Interlocked.Exchange(ref mipChain, null)?.Dispose();
         pixels = [];
         Width = sourceWidth;
         Height = sourceHeight;
@@ -216,6 +212,7 @@ public sealed class Texture : IBackendResource
         }
 
         Interlocked.Exchange(ref derived, null)?.Dispose();
+        Interlocked.Exchange(ref mipChain, null)?.Dispose();
         GiveBackRoom();
         Lease?.Dispose();
         pixels = [];

@@ -19,7 +19,8 @@ public sealed class MipChainTests
             pixels[i] = (byte)(i * 37 % 256);
         }
 
-        var (chain, made) = MipChain.Build(pixels, width, height);
+        using var built = MipChain.Build(pixels, width, height);
+        var (chain, made) = (built.Bytes.ToArray(), built.Levels);
 
         Assert.Equal(levels, made);
         Assert.Equal(pixels, chain[..pixels.Length]);
