@@ -50,6 +50,18 @@ public sealed class Texture : IBackendResource
     }
 
     /// <summary>
+    /// A texture over the first level of <paramref name="chain"/>, which it takes (and disposes), so that
+    /// a window uploads the levels as they are; the pixels are copied out only when read.
+    /// </summary>
+    internal Texture(MipChain chain)
+    {
+        Width = chain.Width;
+        Height = chain.Height;
+        pixels = [];
+        mipChain = chain;
+    }
+
+    /// <summary>
     /// A texture of this size whose pixels <paramref name="decode"/> makes when first read (or
     /// ahead, through <see cref="DecodeAhead"/>) and again after <see cref="ReleasePixels"/>; it must
     /// return Width * Height * 4 bytes, or null when there is no room for them: the texture then has
@@ -101,6 +113,11 @@ public sealed class Texture : IBackendResource
                 }
             }
 
+            if (pixels.Length == 0 && mipChain is { } chain)
+            {
+                pixels = chain.FirstLevel.ToArray();
+            }
+
             return pixels;
         }
     }
@@ -121,6 +138,11 @@ public sealed class Texture : IBackendResource
     /// </summary>
     public Task PrepareAhead()
     {
+        if (mipChain is not null)
+        {
+            return Task.CompletedTask;
+        }
+
         var decode = pending;
         var (width, height, decoded) = (Width, Height, pixels);
         return Task.Run(() =>
@@ -134,7 +156,16 @@ public sealed class Texture : IBackendResource
     }
 
     /// <summary>The mipmap levels <see cref="PrepareAhead"/> made, all in one buffer, or null; a backend takes them once and disposes them after the upload.</summary>
-    public MipChain? TakeMipChain() => Interlocked.Exchange(ref mipChain, null);
+    public MipChain? TakeMipChain()
+    {
+        if (Readable && pixels.Length == 0 && mipChain is { } chain)
+        {
+            // The only copy of the pixels of a texture made over a chain.
+            pixels = chain.FirstLevel.ToArray();
+        }
+
+        return Interlocked.Exchange(ref mipChain, null);
+    }
 
     /// <summary>
     /// False for images that are only drawn: nothing reads, changes or downsamples their pixels later,
@@ -172,6 +203,7 @@ public sealed class Texture : IBackendResource
         Height = height;
         this.pixels = pixels;
         pending = null;
+        Interlocked.Exchange(ref mipChain, null)?.Dispose();
         PixelsFreed = false;
         Lease?.Dispose();
         MarkChanged();
@@ -280,6 +312,7 @@ public sealed class Texture : IBackendResource
     {
         if (!Readable)
         {
+            Interlocked.Exchange(ref mipChain, null)?.Dispose();
             pixels = [];
             pending = null;
             PixelsFreed = true;
