@@ -59,8 +59,8 @@ public sealed class InteractionPageArrangement : Component
         {
             // The media as wide as the card at the shape of a video, never more than half the height; all of it for a video without text.
             var share = text.Length == 0 ? 1f : Math.Min(box.X * 9f / 16f, box.Y * 0.5f) / MathF.Max(1, box.Y);
-            Place(media, new Vector2(0, 1 - share), Vector2.One);
-            Place(description, Vector2.Zero, new Vector2(1, 1 - share));
+            media.SetAnchors(new Vector2(0, 1 - share), Vector2.One);
+            description.SetAnchors(Vector2.Zero, new Vector2(1, 1 - share));
             description.sizeDelta = new Vector2(0, -Gap);
             description.anchoredPosition = new Vector2(0, -Gap / 2);
             if (video is not null && video.anchorMax.X > 1)
@@ -71,8 +71,8 @@ public sealed class InteractionPageArrangement : Component
         else
         {
             var split = 1f / Interaction_Container.StretchedVideoWidth;
-            Place(media, Vector2.Zero, new Vector2(split, 1));
-            Place(description, new Vector2(split, 0), Vector2.One);
+            media.SetAnchors(Vector2.Zero, new Vector2(split, 1));
+            description.SetAnchors(new Vector2(split, 0), Vector2.One);
             description.sizeDelta = new Vector2(-Gap, 0);
             description.anchoredPosition = new Vector2(Gap / 2, 0);
             if (video is { SceneObject.ActiveSelf: true })
@@ -85,12 +85,4 @@ public sealed class InteractionPageArrangement : Component
 
     /// <summary>Every frame before the layout pass while the page is shown.</summary>
     protected override void OnLateUpdate() => Arrange();
-
-    private static void Place(UiRect rect, Vector2 min, Vector2 max)
-    {
-        rect.anchorMin = min;
-        rect.anchorMax = max;
-        rect.sizeDelta = Vector2.Zero;
-        rect.anchoredPosition = Vector2.Zero;
-    }
 }
