@@ -21,11 +21,14 @@ internal static class DrawBenchmark
         try
         {
             var frames = created.ToDictionary(path => path, _ => new List<double>());
+            var processor = created.ToDictionary(path => path, _ => new List<double>());
             for (var round = 1; round <= options.Runs; round++)
             {
                 foreach (var path in created)
                 {
+                    var before = Process.GetCurrentProcess().TotalProcessorTime;
                     var measured = Measure(path, options);
+                    processor[path].Add((Process.GetCurrentProcess().TotalProcessorTime - before).TotalMilliseconds / (options.WarmupFrames + options.Frames));
                     frames[path].AddRange(measured);
                     Console.WriteLine($"round {round}, {path.Name}: median {Samples.Median(measured):0.00} ms");
                 }
@@ -39,7 +42,7 @@ internal static class DrawBenchmark
                 }
             }
 
-            return Report(options, created, frames, $"load average {loadAtStart} at the start, {LoadAverage.Now()} at the end ({Environment.ProcessorCount} cores)");
+            return Report(options, created, frames, processor, $"load average {loadAtStart} at the start, {LoadAverage.Now()} at the end ({Environment.ProcessorCount} cores)");
         }
         finally
         {
@@ -50,17 +53,18 @@ internal static class DrawBenchmark
         }
     }
 
-    private static MarkdownReport Report(WindowOptions options, IDrawPath[] paths, Dictionary<IDrawPath, List<double>> frames, string load)
+    private static MarkdownReport Report(WindowOptions options, IDrawPath[] paths, Dictionary<IDrawPath, List<double>> frames, Dictionary<IDrawPath, List<double>> processor, string load)
     {
         var anchor = Samples.Median(frames[paths[^1]]);
         var report = new MarkdownReport()
             .Line("# Frame time drawing the model")
             .Line()
             .Line($"{DateTime.UtcNow:yyyy-MM-dd}, {Environment.ProcessorCount} cores, {Path.GetFileName(options.ModelPath)}, window {options.Width}x{options.Height}, no vsync, no frame cap, {(options.Multisample ? "4x multisampling" : "no multisampling")}, {WindowFacts.Describe()}.")
-            .Line($"{options.Runs} rounds, paths taking turns; each round measures {options.Frames} frames of a path after {options.WarmupFrames} warm-up frames; {load}. Ratio: median frame over the median frame of the last path, the anchor.")
+            .Line($"{options.Runs} rounds, paths taking turns; each round measures {options.Frames} frames of a path after {options.WarmupFrames} warm-up frames; {load}. Ratio: median frame over the median frame of the last path, the anchor. Processor: this process's processor time on all its threads (software GL shades on threads of its own) per frame, warm-up included, median over the rounds; an outside viewer's is not counted.")
             .Line()
-            .Row("Path", "Min ms", "Median ms", "Mean ms", "p95 ms", "Max ms", "Ratio (median)", "Meshes", "Triangles")
-            .Row("---", "---:", "---:", "---:", "---:", "---:", "---:", "---:", "---:");
+            .Row("Path", "Min ms", "Median ms", "Mean ms", "p95 ms", "Max ms", "Ratio (median)", "Processor ms", "Processor ratio", "Meshes", "Triangles")
+            .Row("---", "---:", "---:", "---:", "---:", "---:", "---:", "---:", "---:", "---:", "---:");
+        var anchorProcessor = Samples.Median(processor[paths[^1]]);
         foreach (var path in paths)
         {
             var times = frames[path];
@@ -72,6 +76,8 @@ internal static class DrawBenchmark
                 $"{Samples.Percentile(times, 95):0.00}",
                 $"{times.Max():0.00}",
                 $"{Samples.Median(times) / anchor:0.00}",
+                path is IFrameSource ? "-" : $"{Samples.Median(processor[path]):0.0}",
+                path is IFrameSource || paths[^1] is IFrameSource ? "-" : $"{Samples.Median(processor[path]) / anchorProcessor:0.00}",
                 $"{path.Meshes}",
                 $"{path.Triangles}");
         }

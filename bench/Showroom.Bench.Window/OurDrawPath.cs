@@ -40,6 +40,11 @@ internal sealed class OurDrawPath : IDrawPath
 
         scene.Prepare(model);
         root = scene.Add(model);
+        foreach (var hidden in root.SelfAndDescendants().Where(o => this.view.Hidden.Hides(o.Name)).ToArray())
+        {
+            hidden.SetActive(false);
+        }
+
         var chunks = root.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.meshes).SelectMany(p => p.Chunks).ToArray();
         Meshes = chunks.Length;
         Triangles = chunks.Sum(c => c.TriangleCount);

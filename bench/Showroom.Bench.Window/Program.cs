@@ -50,7 +50,7 @@ internal static class Program
                     ArDrawBenchmark.Run(arOptions).Publish(arOptions.ReportPath);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--orbit A,E[,D]] [--fov F] [--turn DEG] [--msaa] [--paths LIST] [--report FILE] | empty-window --seconds N | catalogue-scene --background PNG --icon PNG --seconds N [--marker FILE] | heavy-car --cache DIR [--small] | reference-models DIR | reference-compare MODELS OURS REFERENCE MONTAGES");
+                    Console.Error.WriteLine("usage: make-glb FILE [--segments N] | load FILE [--runs N] [--report FILE] | draw|ar FILE [--frames N] [--warmup-frames N] [--width W] [--height H] [--orbit A,E[,D]] [--fov F] [--turn DEG] [--msaa] [--paths LIST] [--hide NAMES] [--report FILE] | empty-window --seconds N | catalogue-scene --background PNG --icon PNG --seconds N [--marker FILE] | heavy-car --cache DIR [--small] | reference-models DIR | reference-compare MODELS OURS REFERENCE MONTAGES");
                     return 2;
             }
         }

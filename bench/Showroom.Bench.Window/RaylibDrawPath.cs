@@ -14,6 +14,7 @@ internal sealed class RaylibDrawPath : IDrawPath
     private readonly Model model;
     private readonly Camera3D camera;
     private readonly BenchView view;
+    private readonly HashSet<int> hidden;
     private int frame;
 
     public unsafe RaylibDrawPath(string path, BenchView? view = null)
@@ -21,10 +22,14 @@ internal sealed class RaylibDrawPath : IDrawPath
         this.view = view ?? BenchView.Default;
         model = LoadModel(path);
         camera = new Camera3D(this.view.Position, this.view.Target, Vector3.UnitY, this.view.FieldOfView, CameraProjection.Perspective);
-        Meshes = model.MeshCount;
+        hidden = this.view.Hidden.RaylibMeshes(path);
         for (var i = 0; i < model.MeshCount; i++)
         {
-            Triangles += model.Meshes[i].TriangleCount;
+            if (!hidden.Contains(i))
+            {
+                Meshes++;
+                Triangles += model.Meshes[i].TriangleCount;
+            }
         }
     }
 
@@ -43,6 +48,11 @@ internal sealed class RaylibDrawPath : IDrawPath
         var placement = Matrix4x4.Transpose(view.Turn(frame++));
         for (var i = 0; i < model.MeshCount; i++)
         {
+            if (hidden.Contains(i))
+            {
+                continue;
+            }
+
             DrawMesh(model.Meshes[i], model.Materials[model.MeshMaterial[i]], placement);
         }
 

@@ -6,7 +6,7 @@ namespace Showroom.Bench.Window;
 /// <summary>
 /// Options shared by the window benchmarks: load|draw MODEL.glb [--runs N] [--frames N] [--width W]
 /// [--height H] [--report FILE] [--screenshots DIR]; for draw also the view (--orbit AZIMUTH,ELEVATION[,DISTANCE]
-/// --fov DEGREES --turn DEGREES-PER-FRAME), --msaa (a multisampled window, as the High profile opens)
+/// --fov DEGREES --turn DEGREES-PER-FRAME, --hide NAME-START,... for nodes left out), --msaa (a multisampled window, as the High profile opens)
 /// and --paths high,low,lit,plain,raylib,model-viewer (the last is the anchor).
 /// </summary>
 internal sealed record WindowOptions
@@ -41,9 +41,12 @@ internal sealed record WindowOptions
 
     public IReadOnlyList<string> Paths { get; init; } = ["high", "low", "lit", "plain", "raylib"];
 
-    public BenchView View => Orbit is { } orbit
+    /// <summary>Starts of the names of nodes no path draws.</summary>
+    public IReadOnlyList<string> Hidden { get; init; } = [];
+
+    public BenchView View => (Orbit is { } orbit
         ? BenchView.Around(ModelPath, orbit with { FieldOfView = FieldOfView ?? orbit.FieldOfView }, Distance, (float)Width / Height, TurnDegreesPerFrame)
-        : BenchView.Default with { FieldOfView = FieldOfView ?? BenchView.Default.FieldOfView, TurnDegreesPerFrame = TurnDegreesPerFrame };
+        : BenchView.Default with { FieldOfView = FieldOfView ?? BenchView.Default.FieldOfView, TurnDegreesPerFrame = TurnDegreesPerFrame }) with { Hidden = new HiddenNodes(Hidden) };
 
     public static WindowOptions Parse(IReadOnlyList<string> args)
     {
@@ -75,6 +78,7 @@ internal sealed record WindowOptions
                 "--fov" => options with { FieldOfView = Number(value) },
                 "--turn" => options with { TurnDegreesPerFrame = Number(value) },
                 "--paths" => options with { Paths = value.Split(',') },
+                "--hide" => options with { Hidden = value.Split(',') },
                 _ => throw new ArgumentException($"Unknown option {args[i]}."),
             };
             i++;

@@ -3,14 +3,18 @@ using System.Text.RegularExpressions;
 
 namespace Showroom.EndToEnd.Tests;
 
-/// <summary>Ten visits to the studio in one window run: each return to the catalogue frees every GPU object the studio made.</summary>
+/// <summary>
+/// Ten visits to the studio in one window run: each return to the catalogue frees every GPU object the
+/// studio made. The catalogue then reads the car on show ahead again (its bundle is cached by now), so
+/// every return holds what the first one held: the catalogue's own objects and that car.
+/// </summary>
 public sealed partial class RoundTripTests
 {
     private const string Start = "Canvas/SafeArea/Catalogue/StartControls/Buttons/StartNoAR";
     private const int Trips = 10;
 
     [Fact]
-    public async Task Every_return_to_the_catalogue_holds_the_gpu_objects_the_catalogue_held_before_the_first_visit()
+    public async Task Every_return_to_the_catalogue_holds_the_gpu_objects_of_the_first_return()
     {
         using var data = new TempFolder();
         var script = data.File("script.json");
@@ -20,8 +24,9 @@ public sealed partial class RoundTripTests
 
         Assert.True(exitCode == 0, output + errors);
         var gpu = GpuLine().Matches(output).ToDictionary(m => m.Groups["label"].Value, m => m.Groups["counts"].Value);
-        var catalogue = gpu["catalogue 0"];
-        Assert.Contains("meshes 0, render targets 0, programs 0", catalogue);
+        Assert.Contains("meshes 0, render targets 0, programs 0", gpu["catalogue 0"]);
+        var catalogue = gpu["catalogue 1"];
+        Assert.DoesNotContain("meshes 0", catalogue);
         for (var trip = 1; trip <= Trips; trip++)
         {
             Assert.DoesNotContain("meshes 0", gpu[$"studio {trip}"]);
@@ -38,7 +43,9 @@ public sealed partial class RoundTripTests
         for (var trip = 1; trip <= Trips; trip++)
         {
             steps.Append($$""", {"click": "{{Start}}"}, {"waitFor": "Canvas/SafeArea/Elements", "timeout": 60}, {"wait": 0.2}, {"stats": "studio {{trip}}"}""");
-            steps.Append($$""", {"key": "Escape"}, {"waitFor": "{{Start}}", "timeout": 60}, {"wait": 0.5}, {"stats": "catalogue {{trip}}"}""");
+
+            // Each visit prepares the car once when started and once more when read ahead on the return.
+            steps.Append($$""", {"key": "Escape"}, {"waitFor": "{{Start}}", "timeout": 60}, {"waitForLog": "Prepared 'Aurora' for drawing", "count": {{2 * trip}}, "timeout": 60}, {"stats": "catalogue {{trip}}"}""");
 
             // The first return asks once for a rating.
             if (trip == 1)

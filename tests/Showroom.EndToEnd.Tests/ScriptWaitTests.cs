@@ -42,16 +42,18 @@ public sealed class ScriptWaitTests
     }
 
     [Theory]
-    [InlineData("Prepared 'Car'", null)]
-    [InlineData("Never written", "Script step 1 ({\"waitForLog\":\"Never written\",\"timeout\":0.5}) failed: no log line with \"Never written\" within 0.5 s")]
-    public void A_wait_for_a_log_line_ends_in_the_frame_after_it_is_written_or_fails_at_its_timeout(string text, string? failure)
+    [InlineData("Prepared 'Car'", "", null, 11)]
+    [InlineData("Never written", "", "Script step 1 ({\"waitForLog\":\"Never written\",\"timeout\":0.5}) failed: no log line with \"Never written\" within 0.5 s", 32)]
+    [InlineData("Prepared 'Car'", ", \"count\": 2", null, 21)]
+    [InlineData("Prepared 'Car'", ", \"count\": 3", "Script step 1 ({\"waitForLog\":\"Prepared \\u0027Car\\u0027\",\"timeout\":0.5,\"count\":3}) failed: fewer than 3 log lines with \"Prepared 'Car'\" within 0.5 s", 32)]
+    public void A_wait_for_log_lines_ends_in_the_frame_after_the_last_is_written_or_fails_at_its_timeout(string text, string count, string? failure, int endFrame)
     {
         using var host = new TestHost(frameSeconds: 1.0 / 60);
-        var runner = new ScriptRunner(ScriptParser.Parse($$"""[{"waitForLog": "{{text}}", "timeout": 0.5}]"""), host.World, host.Engine.ScriptedInput, saveScreenshot: null);
+        var runner = new ScriptRunner(ScriptParser.Parse($$"""[{"waitForLog": "{{text}}", "timeout": 0.5{{count}}}]"""), host.World, host.Engine.ScriptedInput, saveScreenshot: null);
         var frames = 0;
         while (!runner.IsFinished && frames < 100)
         {
-            if (frames == 10)
+            if (frames is 10 or 20)
             {
                 host.World.Log.Info("Prepared 'Car' for drawing: 3 meshes and 1 textures in 2 frames.");
             }
@@ -62,6 +64,6 @@ public sealed class ScriptWaitTests
         }
 
         Assert.Equal(failure, runner.Failure);
-        Assert.Equal(failure is null ? 11 : 32, frames);
+        Assert.Equal(endFrame, frames);
     }
 }

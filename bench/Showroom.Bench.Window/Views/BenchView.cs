@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Showroom.Bench.Window.Views;
 
 /// <summary>
-/// What every draw path of one run shows: the camera, the floor's height, and how far the model turns
-/// each frame round the vertical through the middle of its box.
+/// What every draw path of one run shows: the camera, the floor's height, how far the model turns
+/// each frame round the vertical through the middle of its box, and the nodes left out.
 /// </summary>
 internal sealed record BenchView(Vector3 Position, Vector3 Target, float FieldOfView, float FloorHeight, float TurnDegreesPerFrame = 0f)
 {
@@ -24,4 +24,6 @@ internal sealed record BenchView(Vector3 Position, Vector3 Target, float FieldOf
         TurnDegreesPerFrame == 0f
             ? Matrix4x4.Identity
             : Matrix4x4.CreateRotationY(frame * TurnDegreesPerFrame * MathF.PI / 180f, new Vector3(Target.X, 0f, Target.Z));
+
+    public HiddenNodes Hidden { get; init; } = HiddenNodes.None;
 }

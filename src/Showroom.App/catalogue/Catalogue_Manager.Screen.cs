@@ -102,7 +102,8 @@ public partial class Catalogue_Manager
 
         StopAllRoutines();
         loadRoutine = null;
-        StartRoutine(LockButtonsRoutine());
+        var ahead = ReadAhead();
+        StartRoutine(LockButtonsRoutine(ahead));
     }
 
     /// <summary>Shows the current car on the card and offers deletion when its bundle is in the cache.</summary>
@@ -169,6 +170,7 @@ public partial class Catalogue_Manager
             && CurrentBundle(car)?.bundle_id is { Length: > 0 } bundleId
             && AssetBundle_Manager.instance.IsLive())
         {
+            CancelReadAhead();
             AssetBundle_Manager.instance.DeleteBundle(bundleId);
         }
 
@@ -203,6 +205,9 @@ public partial class Catalogue_Manager
     /// <summary>Each time the screen is shown.</summary>
     protected override void OnEnabled() => ResetInfo();
 
+    /// <summary>Each time the screen is hidden: a car read ahead and not started is let go.</summary>
+    protected override void OnDisabled() => CancelReadAhead();
+
     /// <summary>When destroyed, with the menu scene.</summary>
     protected override void OnDestroyed()
     {
@@ -224,7 +229,7 @@ public partial class Catalogue_Manager
         loadRoutine = StartRoutine(LoadBundleRoutine());
     }
 
-    private IEnumerator LockButtonsRoutine()
+    private IEnumerator LockButtonsRoutine(BundleReadAhead? ahead)
     {
         if (startButton is not null)
         {
@@ -244,6 +249,7 @@ public partial class Catalogue_Manager
         }
 
         UpdateButtonText();
+        yield return PrepareReadAhead(ahead);
     }
 
     private IEnumerator LoadBundleRoutine()

@@ -161,6 +161,22 @@ public sealed partial class AssetBundle_Manager
         }
     }
 
+    /// <summary>
+    /// The file a start of that version would open from "BundleCache", when it is there and listed at
+    /// that version; null in the engine's cache mode and for a bundle loaded already. Logs nothing.
+    /// </summary>
+    public string? CachedFileFor(string bundleName, float version)
+    {
+        if (!useCustomCache || cachePath.Length == 0 || IsBundleLoaded(bundleName) || BundleFileNames.Refusal(bundleName) is not null
+            || !BundleExists(bundleName, IndexVersion(ToVersion(version))))
+        {
+            return null;
+        }
+
+        var file = Path.Combine(cachePath, bundleName);
+        return File.Exists(file) ? file : null;
+    }
+
     /// <summary>Opens the cached file; a file that is not a readable bundle is deleted and unlisted so the next request downloads it again.</summary>
     private ContentBundle? LoadFromFile(string bundleName, uint version, string file)
     {

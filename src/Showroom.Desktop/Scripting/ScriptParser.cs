@@ -48,7 +48,7 @@ internal static class ScriptParser
         var allowed = kind switch
         {
             "waitFor" => new[] { "waitFor", "timeout" },
-            "waitForLog" => ["waitForLog", "timeout"],
+            "waitForLog" => ["waitForLog", "timeout", "count"],
             "hold" => ["hold", "seconds"],
             "drag" => ["drag", "by", "seconds", "hold"],
             _ => [kind],
@@ -65,7 +65,8 @@ internal static class ScriptParser
             "waitFor" => new WaitForStep(number, source, Text(step["waitFor"], number, source),
                 step["timeout"] is null ? DefaultTimeoutSeconds : Seconds(step["timeout"], number, source)),
             "waitForLog" => new WaitForLogStep(number, source, Text(step["waitForLog"], number, source),
-                step["timeout"] is null ? DefaultTimeoutSeconds : Seconds(step["timeout"], number, source)),
+                step["timeout"] is null ? DefaultTimeoutSeconds : Seconds(step["timeout"], number, source),
+                step["count"] is null ? 1 : Lines(step["count"], number, source)),
             "click" => new ClickStep(number, source, Text(step["click"], number, source)),
             "clickText" => new ClickTextStep(number, source, Text(step["clickText"], number, source)),
             "key" => new KeyStep(number, source, KeyOf(Text(step["key"], number, source), number, source)),
@@ -96,6 +97,11 @@ internal static class ScriptParser
         value is JsonValue v && v.TryGetValue<int>(out var count) && count >= 0
             ? count
             : throw new ScriptFormatException($"step {number} ({source}) needs a whole number of frames of 0 or more");
+
+    private static int Lines(JsonNode? value, int number, string source) =>
+        value is JsonValue v && v.TryGetValue<int>(out var count) && count >= 1
+            ? count
+            : throw new ScriptFormatException($"step {number} ({source}) needs a whole number of log lines of 1 or more");
 
     private static double Number(JsonNode? value, int number, string source) =>
         value is JsonValue v && v.TryGetValue<double>(out var n) && double.IsFinite(n)

@@ -106,13 +106,15 @@ internal sealed class ScriptRunner
                     : Outcome.Waiting;
 
             case WaitForLogStep waitForLog:
-                if (logged.Lines.Any(line => line.Contains(waitForLog.Text, StringComparison.Ordinal)))
+                if (logged.Lines.Count(line => line.Contains(waitForLog.Text, StringComparison.Ordinal)) >= waitForLog.Count)
                 {
                     return Outcome.Done;
                 }
 
                 return elapsed > waitForLog.TimeoutSeconds
-                    ? Fail(step, $"no log line with \"{waitForLog.Text}\" within {waitForLog.TimeoutSeconds:0.###} s")
+                    ? Fail(step, waitForLog.Count == 1
+                        ? $"no log line with \"{waitForLog.Text}\" within {waitForLog.TimeoutSeconds:0.###} s"
+                        : $"fewer than {waitForLog.Count} log lines with \"{waitForLog.Text}\" within {waitForLog.TimeoutSeconds:0.###} s")
                     : Outcome.Waiting;
             case ClickStep click:
                 return Click(click, elapsed);

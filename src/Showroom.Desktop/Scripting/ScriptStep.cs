@@ -12,7 +12,7 @@ internal sealed record WaitFramesStep(int Number, string Source, int Frames) : S
 internal sealed record WaitForStep(int Number, string Source, string Path, double TimeoutSeconds) : ScriptStep(Number, Source);
 
 /// <summary>Waits for a log line that holds the text, written since the script started.</summary>
-internal sealed record WaitForLogStep(int Number, string Source, string Text, double TimeoutSeconds) : ScriptStep(Number, Source);
+internal sealed record WaitForLogStep(int Number, string Source, string Text, double TimeoutSeconds, int Count = 1) : ScriptStep(Number, Source);
 
 internal sealed record ClickStep(int Number, string Source, string Path) : ScriptStep(Number, Source);
 

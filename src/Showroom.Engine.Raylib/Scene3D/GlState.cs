@@ -14,9 +14,14 @@ internal static class GlState
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>
+    /// Writes without blending: opaque programs put out alpha 1, so blending would give the same
+    /// pixel, and software GL would read every covered pixel back to get it.
+    /// </summary>
     public static void Opaque()
     {
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
@@ -29,6 +34,7 @@ internal static class GlState
     {
         Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
     }
@@ -38,6 +44,7 @@ internal static class GlState
     {
         Rlgl.SetBlendFactorsSeparate(One, One, Zero, One, Add, Add);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
     }
@@ -47,6 +54,7 @@ internal static class GlState
     {
         Rlgl.SetBlendFactorsSeparate(Zero, SourceColor, Zero, One, Add, Add);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
     }
@@ -68,6 +76,7 @@ internal static class GlState
     public static void Restore()
     {
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();

@@ -6,10 +6,10 @@ using static Raylib_cs.Raylib;
 namespace Showroom.Engine.Raylib.Scene3D;
 
 /// <summary>
-/// Draws a frame's <see cref="SceneDrawList"/> with raylib, before the UI: per camera the sky or
-/// clear color, the floor, opaque items, floor shadows, then blended items. The render profile
-/// chooses a shadow map or blob shadows and the resolution (below 1, the scene is drawn off-screen
-/// and stretched). Programs and GPU buffers are made on first use, or ahead while objects are
+/// Draws a frame's <see cref="SceneDrawList"/> with raylib, before the UI: per camera the clear,
+/// opaque items, the floor, the sky where neither covers a pixel, floor shadows, then blended items.
+/// The render profile chooses a shadow map or blob shadows and the resolution (below 1, the scene is
+/// drawn off-screen and stretched). Programs and GPU buffers are made on first use, or ahead while objects are
 /// prepared for drawing (<see cref="ScenePreparation"/>), so the window must be open, and kept for
 /// the next frames until <see cref="ReleaseCaches"/>.
 /// </summary>
@@ -124,11 +124,11 @@ public sealed class Scene3DRenderer : IDisposable
         programs.Use(LightingUniforms.DrawnLights(scene), shadow is not null);
         lit.Begin(scene, camera.Position, shadow, shadowLight);
         programs.XRay.Set("viewPos", camera.Position);
+        var sky = camera.ClearFlags == CameraClearFlags.Sky;
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Sky:
                 Raylib_cs.Rlgl.ClearScreenBuffers();
-                SkyPass.Draw(lit.Prepare(programs.Sky(environment.SkyFromEnvironment)), camera.View * projection, width, height, environment.Prefiltered.Specular);
                 break;
             case CameraClearFlags.SolidColor:
                 ClearBackground(camera.ClearColor.ToRaylib());
@@ -137,9 +137,17 @@ public sealed class Scene3DRenderer : IDisposable
 
         SceneMatrices.Begin(camera.View, projection);
         frustum.Set(camera.View * projection);
+        items.Draw(view.Opaque, frustum);
         var floorProgram = lit.Prepare(programs.Floor(environment.SkyFromEnvironment));
         floor.DrawFloor(floorProgram, scene.Settings, shadow is not null);
-        items.Draw(view.Opaque, frustum);
+        if (sky)
+        {
+            // Drawn behind everything opaque, the sky shades only the pixels nothing else covers.
+            SceneMatrices.End();
+            SkyPass.Draw(lit.Prepare(programs.Sky(environment.SkyFromEnvironment)), camera.View * projection, width, height, environment.Prefiltered.Specular);
+            SceneMatrices.Begin(camera.View, projection);
+        }
+
         floor.DrawShadows(floorProgram, programs.BlobShadow, scene, shadow is not null);
         items.Draw(view.Transparent, frustum);
         SceneMatrices.End();

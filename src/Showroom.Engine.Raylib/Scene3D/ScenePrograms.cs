@@ -62,7 +62,7 @@ internal sealed class ScenePrograms : IDisposable
     {
         if (!skies.TryGetValue(environment, out var program))
         {
-            program = new SceneProgram("sky", PositionVertexGlsl.Source, LightingGlsl.Header(0, shadowMap: false, defines: Defines(environment)) + SkyGlsl.Body);
+            program = new SceneProgram("sky", SkyGlsl.Vertex, LightingGlsl.Header(0, shadowMap: false, defines: Defines(environment)) + SkyGlsl.Body);
             skies[environment] = program;
         }
 

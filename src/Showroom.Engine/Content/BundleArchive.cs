@@ -25,7 +25,7 @@ public sealed class BundleArchive : IDisposable
         _zip = zip;
         DisplayName = displayName;
         _maxTextBytes = options.MaxTextBytes;
-        _entries = CheckEntries(zip, displayName, options);
+        (_entries, ExpandedBytes) = CheckEntries(zip, displayName, options);
         if (!_entries.ContainsKey(BundleManifest.EntryPath))
         {
             throw new BundleLoadException(displayName, BundleManifest.EntryPath, "the manifest is missing");
@@ -63,6 +63,9 @@ public sealed class BundleArchive : IDisposable
     public string Name { get; }
 
     public int FormatVersion { get; }
+
+    /// <summary>What all its entries expand to, in bytes.</summary>
+    public long ExpandedBytes { get; }
 
     public IReadOnlyList<BundleAssetEntry> Assets { get; }
 
@@ -161,6 +164,9 @@ public sealed class BundleArchive : IDisposable
     public BundleAssetEntry? Find(string name, string type) => _assets.GetValueOrDefault((type, name));
 
     public bool ContainsEntry(string entryPath) => _entries.ContainsKey(entryPath);
+
+    /// <summary>What the entry expands to, in bytes.</summary>
+    public long EntryLength(string entryPath) => Entry(entryPath).Length;
 
     /// <summary>A stream over the entry that refuses to yield more or fewer bytes than declared.</summary>
     public Stream OpenEntry(string entryPath)
@@ -269,7 +275,7 @@ public sealed class BundleArchive : IDisposable
         }
     }
 
-    private static Dictionary<string, ZipArchiveEntry> CheckEntries(ZipArchive zip, string bundle, BundleReadOptions options)
+    private static (Dictionary<string, ZipArchiveEntry> Files, long Total) CheckEntries(ZipArchive zip, string bundle, BundleReadOptions options)
     {
         var entries = zip.Entries;
         if (entries.Count > options.MaxEntries)
@@ -306,7 +312,7 @@ public sealed class BundleArchive : IDisposable
             files.Add(path, entry);
         }
 
-        return files;
+        return (files, total);
     }
 
     private static void CheckSize(ZipArchiveEntry entry, string bundle, BundleReadOptions options, ref long total)

@@ -49,12 +49,12 @@ internal static class BundleAssetDecoder
             : throw new BundleLoadException(bundleName, entry.Path, $"the shader '{material.ShaderName}' is not one this program has");
     }
 
-    public static ModelAsset Model(BundleArchive archive, string bundleName, BundleAssetEntry entry, DecodeBudget budget, int maxTextureSize)
+    public static ModelAsset Model(byte[] glb, string bundleName, BundleAssetEntry entry, DecodeBudget budget, int maxTextureSize)
     {
         try
         {
             var options = GltfImportOptions.Runtime with { ImageBudget = budget, MaxTextureSize = maxTextureSize };
-            return GltfImporter.Load(archive.ReadBytes(entry.Path), entry.Name, options);
+            return GltfImporter.Load(glb, entry.Name, options);
         }
         catch (ModelImportException e)
         {

@@ -20,6 +20,9 @@ public sealed class ContentBundle : ITemplateAssetSource
     private readonly ContentLoadContext context;
     private readonly ConcurrentDictionary<AssetKey, Lazy<object>> cache = new();
 
+    // Models' entries read ahead of their first load, which takes each once.
+    private readonly ConcurrentDictionary<string, Lazy<byte[]>> modelsAhead = new(StringComparer.Ordinal);
+
     // Templates refer to other assets and maybe to other templates; reading them one at a time on one
     // reentrant lock keeps a cycle an error rather than a deadlock between two loading threads.
     private readonly Lock templateGate = new();
@@ -32,7 +35,7 @@ public sealed class ContentBundle : ITemplateAssetSource
     private bool releaseAssets;
     private volatile bool closed;
 
-    private ContentBundle(BundleArchive archive, string? filePath, ContentLoadContext context)
+    internal ContentBundle(BundleArchive archive, string? filePath, ContentLoadContext context)
     {
         this.archive = archive;
         this.context = context;
@@ -60,10 +63,18 @@ public sealed class ContentBundle : ITemplateAssetSource
         }
     }
 
-    /// <summary>Opens the bundle file; null (with an error line) when a bundle of the same name is loaded.</summary>
+    /// <summary>
+    /// Opens the bundle file; null (with an error line) when a bundle of the same name is loaded. A
+    /// read-ahead of the same, unchanged file is taken over with what it has read (see <see cref="BundleReadAhead"/>).
+    /// </summary>
     /// <exception cref="BundleLoadException">The file is not a readable bundle.</exception>
-    public static ContentBundle? LoadFromFile(string path, ContentLoadContext context) =>
-        Register(BundleArchive.Open(path, context.ReadOptions), Path.GetFullPath(path), context, out _);
+    public static ContentBundle? LoadFromFile(string path, ContentLoadContext context)
+    {
+        var fullPath = Path.GetFullPath(path);
+        return BundleReadAhead.Take(context, fullPath) is { } ahead
+            ? Register(ahead, context, out _)
+            : Register(BundleArchive.Open(path, context.ReadOptions), fullPath, context, out _);
+    }
 
     /// <inheritdoc cref="LoadFromMemory(Stream, string, ContentLoadContext)"/>
     public static ContentBundle? LoadFromMemory(byte[] data, string name, ContentLoadContext context) =>
@@ -94,6 +105,25 @@ public sealed class ContentBundle : ITemplateAssetSource
     /// <exception cref="BundleLoadException">The asset is there but cannot be read.</exception>
     public T? LoadAsset<T>(string name)
         where T : class => Use(name, () => Find(typeof(T), name)) as T;
+
+    /// <summary>The asset as <see cref="LoadAsset{T}"/> gives it, or null without an error line when the bundle is closed.</summary>
+    internal T? LoadIfOpen<T>(string name)
+        where T : class
+    {
+        if (!TryBeginUse(name, out _))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Find(typeof(T), name) as T;
+        }
+        finally
+        {
+            EndUse();
+        }
+    }
 
     /// <summary>Loads the asset on a worker thread; the request's asset is a <typeparamref name="T"/> or null. A failure is logged here, once.</summary>
     public BundleAssetRequest LoadAssetAsync<T>(string name)
@@ -163,22 +193,47 @@ public sealed class ContentBundle : ITemplateAssetSource
 
     public override string ToString() => Name;
 
+    /// <summary>Closes a bundle never counted as loaded, disposing what it read; a load still running closes it when it ends.</summary>
+    internal void Discard()
+    {
+        bool closeNow;
+        lock (useGate)
+        {
+            if (unloaded)
+            {
+                return;
+            }
+
+            unloaded = true;
+            releaseAssets = true;
+            closeNow = users == 0;
+        }
+
+        if (closeNow)
+        {
+            Close();
+        }
+    }
+
     // Called while a template of this bundle is read, so the archive is open.
     object? ITemplateAssetSource.Load(string type, string name, Type fieldType) =>
         Load(new AssetKey(type, name, IsImage(type) && fieldType == typeof(Sprite)));
 
     /// <summary>Wraps an opened archive; null with <paramref name="error"/> (also logged) when its name is taken.</summary>
-    internal static ContentBundle? Register(BundleArchive archive, string? filePath, ContentLoadContext context, out string? error)
+    internal static ContentBundle? Register(BundleArchive archive, string? filePath, ContentLoadContext context, out string? error) =>
+        Register(new ContentBundle(archive, filePath, context), context, out error);
+
+    /// <summary>Counts the bundle as loaded; null with <paramref name="error"/> (also logged) when its name is taken, the bundle then closed with what it read.</summary>
+    private static ContentBundle? Register(ContentBundle bundle, ContentLoadContext context, out string? error)
     {
-        var bundle = new ContentBundle(archive, filePath, context);
         if (context.Loaded.TryAdd(bundle))
         {
             error = null;
             return bundle;
         }
 
-        archive.Dispose();
-        error = $"Cannot load bundle '{archive.Name}' from '{archive.DisplayName}': a bundle with that name is already loaded";
+        bundle.Discard();
+        error = $"Cannot load bundle '{bundle.Name}' from '{bundle.archive.DisplayName}': a bundle with that name is already loaded";
         context.Log.Error(error);
         return null;
     }
@@ -236,11 +291,56 @@ public sealed class ContentBundle : ITemplateAssetSource
             archive, Name, entry, context.Shaders, textureName => Load(new AssetKey(BundleAssetTypes.Texture, textureName)) as Texture),
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture when key.AsSprite => Sprite.FromTexture((Texture)Load(key with { AsSprite = false })!),
         BundleAssetTypes.Sprite or BundleAssetTypes.Texture => BundleAssetDecoder.Texture(archive, Name, entry, context.ImageBudget),
-        BundleAssetTypes.Model => Logged(BundleAssetDecoder.Model(archive, Name, entry, context.ImageBudget, context.MaxTextureSize)),
+        BundleAssetTypes.Model => Logged(BundleAssetDecoder.Model(ModelBytes(entry.Path), Name, entry, context.ImageBudget, context.MaxTextureSize)),
         BundleAssetTypes.Video => BundleAssetDecoder.Video(archive, Name, entry, context.Media),
         BundleAssetTypes.Environment => BundleAssetDecoder.Environment(archive, Name, entry, context.ImageBudget),
         _ => throw new BundleLoadException(Name, entry.Path, $"assets of type '{key.Type}' cannot be loaded"),
     };
+
+    /// <summary>The model entries' paths, each once, and what they expand to together.</summary>
+    internal (IReadOnlyList<string> Paths, long Bytes) ModelEntries()
+    {
+        var paths = archive.Assets.Where(a => a.Type == BundleAssetTypes.Model).Select(a => a.Path).Distinct(StringComparer.Ordinal).ToArray();
+        return (paths, paths.Sum(archive.EntryLength));
+    }
+
+    /// <summary>
+    /// Has the models' first loads take their entries from <see cref="ReadModelsAhead"/>: whichever
+    /// comes first reads an entry, once, and a load that comes first waits for no other.
+    /// </summary>
+    internal void ExpectModels(IReadOnlyList<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            modelsAhead.TryAdd(path, new Lazy<byte[]>(() => archive.ReadBytes(path), LazyThreadSafetyMode.ExecutionAndPublication));
+        }
+    }
+
+    /// <summary>Reads, on the calling thread, the expected models' entries no load has taken yet; a read that fails is left to the load to report.</summary>
+    internal void ReadModelsAhead()
+    {
+        foreach (var (path, bytes) in modelsAhead)
+        {
+            if (!TryBeginUse(path, out _))
+            {
+                return;
+            }
+
+            try
+            {
+                _ = bytes.Value;
+            }
+            catch (BundleLoadException)
+            {
+            }
+            finally
+            {
+                EndUse();
+            }
+        }
+    }
+
+    private byte[] ModelBytes(string path) => modelsAhead.TryRemove(path, out var bytes) ? bytes.Value : archive.ReadBytes(path);
 
     /// <summary>Logs what the model's import worked around, once, when the model is first loaded.</summary>
     private ModelAsset Logged(ModelAsset model)
@@ -356,6 +456,7 @@ public sealed class ContentBundle : ITemplateAssetSource
     private void Close()
     {
         archive.Dispose();
+        modelsAhead.Clear();
         closed = true;
         if (releaseAssets)
         {

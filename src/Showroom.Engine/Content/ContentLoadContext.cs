@@ -41,4 +41,13 @@ public sealed class ContentLoadContext
 
     /// <summary>Where video entries are extracted to; without one a bundle's videos cannot be loaded.</summary>
     public MediaCache? Media { get; init; }
+
+    /// <summary>Held while <see cref="ReadAhead"/> and <see cref="DroppedReadAheads"/> are looked at or changed.</summary>
+    internal Lock ReadAheadGate { get; } = new();
+
+    /// <summary>The bundle file read ahead for a load that may come (see <see cref="BundleReadAhead"/>).</summary>
+    internal BundleReadAhead? ReadAhead { get; set; }
+
+    /// <summary>Read-aheads let go whose assets wait for work on them to end before they are disposed.</summary>
+    internal List<BundleReadAhead> DroppedReadAheads { get; } = [];
 }

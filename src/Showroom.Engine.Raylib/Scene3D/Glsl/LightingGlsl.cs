@@ -202,9 +202,15 @@ internal static class LightingGlsl
             return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c));
         }
 
+        // The curve's power fitted from three square roots, within a quarter of a display level: every pixel
+        // of every program ends here, and software GL's pow is far dearer than its square root.
         vec3 linearToSrgb(vec3 c)
         {
-            return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c));
+            vec3 s1 = sqrt(c);
+            vec3 s2 = sqrt(s1);
+            vec3 s3 = sqrt(s2);
+            vec3 curve = 0.662002687 * s1 + 0.684122060 * s2 - 0.323583601 * s3 - 0.0225411470 * c;
+            return mix(c * 12.92, curve, step(0.0031308, c));
         }
 
         // Khronos PBR Neutral: a base color lit by white light of radiance 1 comes out as itself.

@@ -1,6 +1,6 @@
 namespace Showroom.Engine.Raylib.Scene3D;
 
-/// <summary>The vertex stage of the programs that need only the clip position: the shadow map's depth and the sky.</summary>
+/// <summary>The vertex stage of the programs that need only the clip position: the shadow map's depth.</summary>
 internal static class PositionVertexGlsl
 {
     public const string Source = """

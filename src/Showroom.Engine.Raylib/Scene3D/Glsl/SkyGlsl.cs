@@ -6,6 +6,19 @@ namespace Showroom.Engine.Raylib.Scene3D;
 /// </summary>
 internal static class SkyGlsl
 {
+    /// <summary>The clip position pinned to the far plane, where it passes the depth test only over cleared depth.</summary>
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+
+        void main()
+        {
+            vec4 position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(position.xy, position.w, position.w);
+        }
+        """;
+
     public const string Body = """
         uniform mat4 invViewProj;
         uniform vec2 targetSize;
