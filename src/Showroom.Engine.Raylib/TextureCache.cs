@@ -58,20 +58,23 @@ internal sealed class TextureCache(GpuReleaseQueue releases) : IDisposable
 
     private static unsafe Texture2D Upload(EngineTexture texture)
     {
-        if (texture.Sampler.Mipmaps != MipmapFilter.None && texture.TakeMipChain() is var (chain, levels))
+        if (texture.Sampler.Mipmaps != MipmapFilter.None && texture.TakeMipChain() is { } chain)
         {
             // Levels made on a worker: one copy, no mipmaps to make on the frame's thread.
             Texture2D made;
-            fixed (byte* data = chain)
+            using (chain)
             {
-                made = new Texture2D
+                fixed (byte* data = chain.Bytes)
                 {
-                    Id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels),
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = levels,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
+                    made = new Texture2D
+                    {
+                        Id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, chain.Levels),
+                        Width = texture.Width,
+                        Height = texture.Height,
+                        Mipmaps = chain.Levels,
+                        Format = PixelFormat.UncompressedR8G8B8A8,
+                    };
+                }
             }
 
             texture.FreePixelsIfUnreadable();

@@ -35,7 +35,7 @@ internal static class RunStats
         using var process = Process.GetCurrentProcess();
         yield return string.Create(
             CultureInfo.InvariantCulture,
-            $"[stats] {label}: objects {objects}, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, working set {process.WorkingSet64 / 1048576.0:0.0} MB, peak {process.PeakWorkingSet64 / 1048576.0:0.0} MB, at {(at - process.StartTime).TotalSeconds:0.000} s");
+            $"[stats] {label}: objects {objects}, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB), working set {process.WorkingSet64 / 1048576.0:0.0} MB, peak {process.PeakWorkingSet64 / 1048576.0:0.0} MB, at {(at - process.StartTime).TotalSeconds:0.000} s");
         if (world.Services.TryGet<IFrameRenderer>() is RaylibRenderer renderer)
         {
             yield return $"[stats] {label}: gpu {renderer.LiveGpuObjects}";

@@ -60,14 +60,17 @@ internal sealed class GltfTextureReader
     public IReadOnlyList<Texture> Textures => all;
 
     /// <summary>
-    /// Gives back the budget's room of every decoded image (<paramref name="all"/>: for an import that
-    /// failed), or of those no texture took (a map left out after its image was decoded).
+    /// Lets go of the decoded pixels (the textures hold their own shares) and gives back the budget's
+    /// room of every decoded image (<paramref name="all"/>: for an import that failed), or of those no
+    /// texture took (a map left out after its image was decoded).
     /// </summary>
     public void ReleaseImages(bool all)
     {
         var kept = all ? [] : this.all.Select(t => t.Lease).OfType<PixelLease>().ToHashSet();
         foreach (var image in decoded.Values)
         {
+            // The textures hold shares of their own.
+            image.Dispose();
             if (image.Lease is { } lease && !kept.Contains(lease))
             {
                 lease.Dispose();
@@ -185,7 +188,7 @@ internal sealed class GltfTextureReader
         if (!textures.TryGetValue((image.LogicalIndex, sampler), out var texture))
         {
             // Only drawn: a window frees the pixels, and their room in the budget, once they are on the GPU.
-            texture = new Texture(pixels.Width, pixels.Height, pixels.Pixels) { Name = ImageName(image), Sampler = sampler, Lease = pixels.Lease, Readable = false };
+            texture = new Texture(pixels.Pixels!.Share()) { Name = ImageName(image), Sampler = sampler, Lease = pixels.Lease, Readable = false };
             textures.Add((image.LogicalIndex, sampler), texture);
             all.Add(texture);
         }

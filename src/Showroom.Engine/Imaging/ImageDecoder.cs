@@ -65,11 +65,32 @@ public static class ImageDecoder
     /// </summary>
     internal static (byte[] Pixels, int Width, int Height) DecodeRgba(ReadOnlyMemory<byte> data)
     {
-        if (PlainPngDecoder.TryDecode(data) is { } plain)
+        return PlainPngDecoder.TryDecode(data) is { } plain ? plain : DecodePortable(data);
+    }
+
+    /// <summary>
+    /// As <see cref="DecodeRgba"/>, into <paramref name="pixels"/>: the common PNG straight in, the rest
+    /// copied from the portable decoder's result; throws as that does, and for a size other than
+    /// <paramref name="width"/> x <paramref name="height"/>.
+    /// </summary>
+    internal static void DecodeRgbaInto(ReadOnlyMemory<byte> data, int width, int height, Span<byte> pixels)
+    {
+        if (PlainPngDecoder.TryDecodeInto(data, width, height, pixels))
         {
-            return plain;
+            return;
         }
 
+        var (decoded, decodedWidth, decodedHeight) = DecodePortable(data);
+        if (decodedWidth != width || decodedHeight != height)
+        {
+            throw new InvalidDataException("the decoded size differs from the header's");
+        }
+
+        decoded.CopyTo(pixels);
+    }
+
+    private static (byte[] Pixels, int Width, int Height) DecodePortable(ReadOnlyMemory<byte> data)
+    {
         var bytes = MemoryMarshal.TryGetArray(data, out var whole) && whole.Offset == 0 && whole.Count == whole.Array!.Length ? whole.Array : data.ToArray();
         var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
         return (image.Data, image.Width, image.Height);

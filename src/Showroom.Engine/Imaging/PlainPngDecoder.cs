@@ -18,16 +18,27 @@ internal static class PlainPngDecoder
             return null;
         }
 
+        // Every byte is written before the pixels are given out.
+        var pixels = GC.AllocateUninitializedArray<byte>(layout.Width * layout.Height * 4);
+        return Decode(png, layout, pixels) ? (pixels, layout.Width, layout.Height) : null;
+    }
+
+    /// <summary>As <see cref="TryDecode"/>, into <paramref name="pixels"/> (width * height * 4 bytes of the size the header must give); false where that gives null.</summary>
+    public static bool TryDecodeInto(ReadOnlyMemory<byte> png, int width, int height, Span<byte> pixels) =>
+        Layout(png.Span) is { } layout && layout.Width == width && layout.Height == height && pixels.Length == width * height * 4 && Decode(png, layout, pixels);
+
+    private static bool Decode(ReadOnlyMemory<byte> png, (int Width, int Height, int Channels, List<Range> Data) layout, Span<byte> pixels)
+    {
         try
         {
             var data = new ChunkDataStream(png, layout.Data);
             using var zlib = new ZLibStream(data, CompressionMode.Decompress);
-            return Rows(zlib, layout.Width, layout.Height, layout.Channels, data.Trailer());
+            return Rows(zlib, layout.Width, layout.Height, layout.Channels, data.Trailer(), pixels);
         }
         catch (InvalidDataException)
         {
             // A broken stream, or a checksum the portable decoder does not insist on: it decides.
-            return null;
+            return false;
         }
     }
 
@@ -98,27 +109,25 @@ internal static class PlainPngDecoder
     /// The runtime's zlib ends a cut stream as if it were whole, where the portable decoder refuses it,
     /// so the stream counts as whole only when its checksum is the data's last four bytes.
     /// </remarks>
-    private static (byte[], int, int)? Rows(Stream zlib, int width, int height, int channels, uint? trailer)
+    private static bool Rows(Stream zlib, int width, int height, int channels, uint? trailer, Span<byte> pixels)
     {
         var stride = width * channels;
         var (row, above) = (new byte[stride + 1], new byte[stride + 1]);
-        // Every byte is written below before the pixels are given out.
-        var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
         var checksum = new Adler32();
         for (var y = 0; y < height; y++)
         {
             if (zlib.ReadAtLeast(row, row.Length, throwOnEndOfStream: false) != row.Length)
             {
-                return null;
+                return false;
             }
 
             checksum.Append(row);
             if (!Unfilter(row[0], row.AsSpan(1), above.AsSpan(1), channels))
             {
-                return null;
+                return false;
             }
 
-            Expand(row.AsSpan(1), pixels.AsSpan(y * width * 4, width * 4), channels);
+            Expand(row.AsSpan(1), pixels.Slice(y * width * 4, width * 4), channels);
             (row, above) = (above, row);
         }
 
@@ -128,7 +137,7 @@ internal static class PlainPngDecoder
             checksum.Append(row.AsSpan(0, read));
         }
 
-        return checksum.Value == trailer ? (pixels, width, height) : null;
+        return checksum.Value == trailer;
     }
 
     /// <summary>Undoes the row's filter in place; the row above is all zeros for the first row. False for an unknown filter.</summary>

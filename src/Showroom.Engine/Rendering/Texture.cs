@@ -25,7 +25,7 @@ public sealed class Texture : IBackendResource
     private readonly Action? released;
 
     // Set on a worker by PrepareAhead; read once its task completed.
-    private (byte[] Chain, int Levels)? mipChain;
+    private MipChain? mipChain;
 
     private readonly int sourceWidth;
     private readonly int sourceHeight;
@@ -47,6 +47,18 @@ public sealed class Texture : IBackendResource
         {
             throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
         }
+    }
+
+    /// <summary>
+    /// A texture over the first level of <paramref name="chain"/>, which it takes (and disposes), so that
+    /// a window uploads the levels as they are; the pixels are copied out only when read.
+    /// </summary>
+    internal Texture(MipChain chain)
+    {
+        Width = chain.Width;
+        Height = chain.Height;
+        pixels = [];
+        mipChain = chain;
     }
 
     /// <summary>
@@ -101,6 +113,11 @@ public sealed class Texture : IBackendResource
                 }
             }
 
+            if (pixels.Length == 0 && mipChain is { } chain)
+            {
+                pixels = chain.FirstLevel.ToArray();
+            }
+
             return pixels;
         }
     }
@@ -121,6 +138,11 @@ public sealed class Texture : IBackendResource
     /// </summary>
     public Task PrepareAhead()
     {
+        if (mipChain is not null)
+        {
+            return Task.CompletedTask;
+        }
+
         var decode = pending;
         var (width, height, decoded) = (Width, Height, pixels);
         return Task.Run(() =>
@@ -128,17 +150,21 @@ public sealed class Texture : IBackendResource
             var made = decode?.Value ?? decoded;
             if (Sampler.Mipmaps != MipmapFilter.None && made.Length == width * height * 4 && made.Length > 0)
             {
-                mipChain = Imaging.MipChain.Build(made, width, height);
+                Interlocked.Exchange(ref mipChain, MipChain.Build(made, width, height))?.Dispose();
             }
         });
     }
 
-    /// <summary>The mipmap levels <see cref="PrepareAhead"/> made, all in one buffer, or null; a backend takes them once.</summary>
-    public (byte[] Chain, int Levels)? TakeMipChain()
+    /// <summary>The mipmap levels <see cref="PrepareAhead"/> made, all in one buffer, or null; a backend takes them once and disposes them after the upload.</summary>
+    public MipChain? TakeMipChain()
     {
-        var chain = mipChain;
-        mipChain = null;
-        return chain;
+        if (Readable && pixels.Length == 0 && mipChain is { } chain)
+        {
+            // The only copy of the pixels of a texture made over a chain.
+            pixels = chain.FirstLevel.ToArray();
+        }
+
+        return Interlocked.Exchange(ref mipChain, null);
     }
 
     /// <summary>
@@ -177,6 +203,7 @@ public sealed class Texture : IBackendResource
         Height = height;
         this.pixels = pixels;
         pending = null;
+        Interlocked.Exchange(ref mipChain, null)?.Dispose();
         PixelsFreed = false;
         Lease?.Dispose();
         MarkChanged();
@@ -197,6 +224,7 @@ public sealed class Texture : IBackendResource
         }
 
         GiveBackRoom();
+        Interlocked.Exchange(ref mipChain, null)?.Dispose();
         pixels = [];
         Width = sourceWidth;
         Height = sourceHeight;
@@ -216,6 +244,7 @@ public sealed class Texture : IBackendResource
         }
 
         Interlocked.Exchange(ref derived, null)?.Dispose();
+        Interlocked.Exchange(ref mipChain, null)?.Dispose();
         GiveBackRoom();
         Lease?.Dispose();
         pixels = [];
@@ -283,6 +312,7 @@ public sealed class Texture : IBackendResource
     {
         if (!Readable)
         {
+            Interlocked.Exchange(ref mipChain, null)?.Dispose();
             pixels = [];
             pending = null;
             PixelsFreed = true;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 using Showroom.Engine.Assets;
@@ -63,7 +65,12 @@ public sealed class GltfMaterialImportTests
 
         // One picture under two samplers: two textures over the same decoded pixels.
         Assert.Equal(2, model.Textures.Count);
-        Assert.Same(model.Textures[0].Pixels, model.Textures[1].Pixels);
+        using (var first = model.Textures[0].TakeMipChain())
+        using (var second = model.Textures[1].TakeMipChain())
+        {
+            Assert.True(Unsafe.AreSame(ref MemoryMarshal.GetReference(first!.Bytes), ref MemoryMarshal.GetReference(second!.Bytes)));
+        }
+
         Assert.Equal((4, 2), (baseMap.Texture.Width, baseMap.Texture.Height));
     }
 

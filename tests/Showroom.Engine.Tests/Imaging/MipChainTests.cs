@@ -1,4 +1,5 @@
 using Showroom.Engine.Imaging;
+using Showroom.Engine.Rendering;
 
 namespace Showroom.Engine.Tests.Imaging;
 
@@ -19,7 +20,8 @@ public sealed class MipChainTests
             pixels[i] = (byte)(i * 37 % 256);
         }
 
-        var (chain, made) = MipChain.Build(pixels, width, height);
+        using var built = MipChain.Build(pixels, width, height);
+        var (chain, made) = (built.Bytes.ToArray(), built.Levels);
 
         Assert.Equal(levels, made);
         Assert.Equal(pixels, chain[..pixels.Length]);
@@ -45,5 +47,26 @@ public sealed class MipChainTests
 
             Assert.Equal(expected, chain[pixels.Length..(pixels.Length + expected.Length)]);
         }
+    }
+
+    [Fact]
+    public void A_share_keeps_the_levels_after_the_first_holder_is_disposed_and_a_texture_over_it_reads_its_first_level()
+    {
+        byte[] pixels = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16];
+        var made = MipChain.Make(2, 2, level => pixels.CopyTo(level));
+        using var texture = new Texture(made.Share()) { Readable = false };
+        made.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => made.Bytes.Length);
+        Assert.Equal((2, 2), (texture.Width, texture.Height));
+        Assert.Equal(pixels, texture.Pixels);
+        using var taken = texture.TakeMipChain();
+        Assert.Equal([.. pixels, 7, 8, 9, 10], taken!.Bytes.ToArray());
+    }
+
+    [Fact]
+    public void A_fill_that_throws_leaves_no_chain()
+    {
+        Assert.Throws<InvalidDataException>(() => MipChain.Make(2, 2, _ => throw new InvalidDataException("not an image")));
     }
 }
